@@ -1,0 +1,8 @@
+namespace Barkeep.Engine;
+
+/// <summary>Opens a web address in the system's browser.</summary>
+public interface IUrlOpener
+{
+    /// <summary>Opens an absolute http or https address; false when it could not be opened.</summary>
+    bool Open(Uri address);
+}

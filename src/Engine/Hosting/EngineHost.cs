@@ -1,0 +1,260 @@
+namespace Barkeep.Engine;
+
+/// <summary>
+/// Runs the frame loop over one active scene. The desktop backend calls <see cref="Step"/> once per window frame;
+/// tests call it with a fixed delta and script the input.
+/// </summary>
+/// <remarks>
+/// All hooks, routines and callbacks run on the thread that calls <see cref="Step"/>. The most recently created or
+/// stepped host is <see cref="Current"/>, which static helpers (the log, <see cref="SceneObject.Create"/>) use.
+/// </remarks>
+public sealed partial class EngineHost : IDisposable
+{
+    private readonly List<EngineSystem> _systems = new();
+    private float _physicsAccumulator;
+    private bool _disposed;
+
+    public EngineHost(EngineHostOptions? options = null)
+    {
+        options ??= new EngineHostOptions();
+        Logger = new Logger();
+        if (options.LogToConsole)
+        {
+            Logger.AddSink(new ConsoleLogSink());
+        }
+
+        Rng = new Rng(options.Seed);
+        Preferences = options.Preferences ?? new MemoryPreferenceStore();
+        AssetsFolder = options.AssetsFolder ?? AssetPaths.FindAssetsFolder();
+        Routines = new RoutineScheduler(this);
+        Lifecycle = new Lifecycle(this, Routines);
+        App = new AppServices(this) { IsDebugBuild = options.IsDebugBuild };
+        Physics = AddSystem(new PhysicsWorld());
+        Animation = AddSystem(new AnimationSystem());
+        ActiveScene = new Scene("Empty") { Host = this };
+        Current = this;
+    }
+
+    /// <summary>The host that was created or stepped last on any thread.</summary>
+    public static EngineHost? Current { get; private set; }
+
+    public Time Time { get; } = new();
+
+    public Rng Rng { get; }
+
+    public Logger Logger { get; }
+
+    public InputState Input { get; } = new();
+
+    public AppServices App { get; }
+
+    public ScreenInfo Screen { get; } = new();
+
+    /// <summary>Work posted from other threads, run at the start of the next frame.</summary>
+    public MainThreadQueue MainThread { get; } = new();
+
+    public IPreferenceStore Preferences { get; set; }
+
+    /// <summary>The folder with the game's data files.</summary>
+    public string AssetsFolder { get; }
+
+    public PhysicsWorld Physics { get; }
+
+    public AnimationSystem Animation { get; }
+
+    /// <summary>Draws each frame; null when headless.</summary>
+    public IFrameRenderer? Renderer { get; set; }
+
+    public Scene ActiveScene { get; private set; }
+
+    public IReadOnlyList<EngineSystem> Systems => _systems;
+
+    /// <summary>Routines that have not ended.</summary>
+    public int RunningRoutineCount => Routines.RunningCount;
+
+    /// <summary>Raised after a scene was loaded, with the previous and the new scene.</summary>
+    public event Action<Scene, Scene>? ActiveSceneChanged;
+
+    internal RoutineScheduler Routines { get; }
+
+    internal Lifecycle Lifecycle { get; }
+
+    /// <summary>Adds a subsystem that the frame loop steps.</summary>
+    public T AddSystem<T>(T system) where T : EngineSystem
+    {
+        system.Host = this;
+        _systems.Add(system);
+        return system;
+    }
+
+    /// <summary>First registered system of type <typeparamref name="T"/>, or null.</summary>
+    public T? GetSystem<T>() where T : EngineSystem
+    {
+        foreach (var s in _systems)
+        {
+            if (s is T t)
+            {
+                return t;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>
+    /// Makes <paramref name="scene"/> the active scene: the objects of the old one are dropped (except those kept
+    /// across scenes, which move over), then the creation and enable hooks of the new scene run.
+    /// </summary>
+    public void LoadScene(Scene scene)
+    {
+        if (scene.Host != null && scene.Host != this)
+        {
+            throw new InvalidOperationException($"Scene '{scene.Name}' is loaded in another host.");
+        }
+
+        Current = this;
+        var previous = ActiveScene;
+        if (previous != scene)
+        {
+            Lifecycle.DropScene(previous);
+            foreach (var kept in previous.Objects.ToArray())
+            {
+                if (!kept.IsDestroyed)
+                {
+                    previous.Forget(kept);
+                    scene.Adopt(kept);
+                }
+            }
+        }
+
+        ActiveScene = scene;
+        scene.Host = this;
+        Lifecycle.Activate(scene.Objects);
+        ActiveSceneChanged?.Invoke(previous, scene);
+    }
+
+    /// <summary>First component of type <typeparamref name="T"/> on an active object of the active scene.</summary>
+    public T? FindFirst<T>() where T : class => ActiveScene.FindFirst<T>();
+
+    /// <summary>Pauses (true) or resumes (false) the app: raises the pause notification and the pause hooks.</summary>
+    public void SetPaused(bool paused)
+    {
+        Current = this;
+        App.SetPaused(paused);
+    }
+
+    /// <summary>Asks the game whether it may quit (window closed); true when every handler agreed.</summary>
+    public bool RequestQuit()
+    {
+        Current = this;
+        return App.RequestQuit();
+    }
+
+    /// <summary>Runs one frame of <paramref name="deltaTime"/> seconds (cut to <see cref="Time.MaxDeltaTime"/>).</summary>
+    public void Step(float deltaTime)
+    {
+        ObjectDisposedException.ThrowIf(_disposed, this);
+        Current = this;
+
+        // 1. Time and input.
+        var dt = Time.BeginFrame(deltaTime);
+        Input.BeginFrame(Time.GameTimeAsDouble);
+        MainThread.Drain(Logger);
+
+        // 2. Fixed physics steps.
+        _physicsAccumulator += dt;
+        while (_physicsAccumulator >= Time.FixedStep - 1e-6f)
+        {
+            _physicsAccumulator -= Time.FixedStep;
+            Time.EnterPhysicsStep();
+            Lifecycle.RunPhysicsHooks();
+            Routines.ResumePhysicsStep();
+            for (var i = 0; i < _systems.Count; i++)
+            {
+                _systems[i].PhysicsStep(Time.FixedStep);
+            }
+
+            Time.LeavePhysicsStep();
+        }
+
+        if (_physicsAccumulator < 0f)
+        {
+            _physicsAccumulator = 0f;
+        }
+
+        // 3.–5. Start, update, routines.
+        Lifecycle.RunPendingStarts();
+        Lifecycle.RunUpdates();
+        Routines.ResumeFrame();
+
+        // 6. Animation and IK.
+        for (var i = 0; i < _systems.Count; i++)
+        {
+            _systems[i].Animate(dt);
+        }
+
+        // 7. After all updates.
+        Lifecycle.RunLateUpdates();
+
+        // 8. Drawing.
+        for (var i = 0; i < _systems.Count; i++)
+        {
+            _systems[i].BeforeDraw(dt);
+        }
+
+        if (Renderer != null)
+        {
+            try
+            {
+                Renderer.Render(this);
+            }
+            catch (Exception ex)
+            {
+                Logger.Exception(ex, "Drawing the frame failed");
+            }
+        }
+
+        // 9. End of frame.
+        Routines.ResumeEndOfFrame();
+        Lifecycle.RemoveDead();
+        Routines.Compact();
+        for (var i = 0; i < _systems.Count; i++)
+        {
+            _systems[i].FrameEnd();
+        }
+    }
+
+    /// <summary>Delivers a contact or trigger hook to one behaviour (used by the physics world).</summary>
+    internal void DeliverCollision(Behaviour behaviour, Collider other, bool trigger) => Lifecycle.Deliver(behaviour, other, trigger);
+
+    /// <summary>Runs the IK hooks of the behaviours on <paramref name="obj"/> (used by animators).</summary>
+    internal void DeliverAnimatorIK(SceneObject obj, int layer) => Lifecycle.DeliverAnimatorIK(obj, layer);
+
+    public void Dispose()
+    {
+        if (_disposed)
+        {
+            return;
+        }
+
+        _disposed = true;
+        foreach (var obj in ActiveScene.Objects.ToArray())
+        {
+            if (!obj.IsDestroyed && obj.Transform.Parent == null)
+            {
+                SceneObject.Destroy(obj);
+            }
+        }
+
+        Lifecycle.RemoveDead();
+        foreach (var s in _systems)
+        {
+            (s as IDisposable)?.Dispose();
+        }
+
+        if (Current == this)
+        {
+            Current = null;
+        }
+    }
+}

@@ -1,0 +1,20 @@
+namespace Barkeep.Engine;
+
+/// <summary>How a host is set up.</summary>
+public sealed class EngineHostOptions
+{
+    /// <summary>Seed of the shared random generator; null for a random seed.</summary>
+    public int? Seed { get; init; }
+
+    /// <summary>The preference store; an in-memory store when null.</summary>
+    public IPreferenceStore? Preferences { get; init; }
+
+    /// <summary>Folder that holds the data files (Resources/, shaders/, settings.json); found next to the program when null.</summary>
+    public string? AssetsFolder { get; init; }
+
+    /// <summary>True for a development build.</summary>
+    public bool IsDebugBuild { get; init; }
+
+    /// <summary>Whether log lines also go to the console.</summary>
+    public bool LogToConsole { get; init; }
+}

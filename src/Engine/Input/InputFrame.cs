@@ -1,0 +1,36 @@
+using System.Numerics;
+
+namespace Barkeep.Engine;
+
+/// <summary>What an <see cref="IInputSource"/> reports for one frame.</summary>
+public sealed class InputFrame
+{
+    internal readonly List<(int Id, Vector2 Position)> Fingers = new(4);
+    internal readonly List<int> Canceled = new(2);
+    internal readonly List<string> KeysPressed = new(4);
+    internal readonly List<string> KeysHeld = new(4);
+
+    /// <summary>Pointer position for hover effects, or null when there is none.</summary>
+    public Vector2? Pointer { get; set; }
+
+    /// <summary>A finger that is down now, at this position.</summary>
+    public void Finger(int id, Vector2 position) => Fingers.Add((id, position));
+
+    /// <summary>A finger that was taken away by the system (not lifted by the player).</summary>
+    public void Cancel(int id) => Canceled.Add(id);
+
+    /// <summary>A key that went down since the last frame, by name ("space", "escape", "f2").</summary>
+    public void KeyPressed(string name) => KeysPressed.Add(name);
+
+    /// <summary>A key that is held now.</summary>
+    public void KeyHeld(string name) => KeysHeld.Add(name);
+
+    internal void Clear()
+    {
+        Fingers.Clear();
+        Canceled.Clear();
+        KeysPressed.Clear();
+        KeysHeld.Clear();
+        Pointer = null;
+    }
+}

@@ -1,0 +1,130 @@
+using System.Numerics;
+
+namespace Barkeep.Engine;
+
+/// <summary>The touches and keys of the current frame, derived from what the input source reported.</summary>
+public sealed class InputState
+{
+    private readonly InputFrame _frame = new();
+    private readonly List<Touch> _touches = new(4);
+    private readonly List<FingerTrack> _tracks = new(4);
+    private readonly HashSet<string> _keysDown = new(StringComparer.OrdinalIgnoreCase);
+    private readonly HashSet<string> _keysHeld = new(StringComparer.OrdinalIgnoreCase);
+
+    /// <summary>The source polled at the start of each frame; a script by default.</summary>
+    public IInputSource Source { get; set; } = new ScriptedInput();
+
+    /// <summary>The script, when the source is one (tests, autoplay).</summary>
+    public ScriptedInput? Script => Source as ScriptedInput;
+
+    /// <summary>Number of touches this frame, including those that ended this frame.</summary>
+    public int TouchCount => _touches.Count;
+
+    /// <summary>Pointer position for hover effects, if the source has a pointer.</summary>
+    public Vector2? Pointer { get; private set; }
+
+    public Touch GetTouch(int index) => _touches[index];
+
+    /// <summary>True in the frame in which the named key went down.</summary>
+    public bool GetKeyDown(string name) => _keysDown.Contains(name);
+
+    /// <summary>True while the named key is held.</summary>
+    public bool GetKey(string name) => _keysHeld.Contains(name) || _keysDown.Contains(name);
+
+    // Shortcuts for scripts: tests and autoplay drive the default scripted source.
+    public void TouchDown(float x, float y, int finger = 0) => RequireScript().TouchDown(x, y, finger);
+    public void TouchMove(float x, float y, int finger = 0) => RequireScript().TouchMove(x, y, finger);
+    public void TouchUp(int finger = 0) => RequireScript().TouchUp(finger);
+    public void TouchCancel(int finger = 0) => RequireScript().TouchCancel(finger);
+    public void PressKey(string name) => RequireScript().PressKey(name);
+
+    internal void BeginFrame(double now)
+    {
+        _frame.Clear();
+        Source.Poll(_frame);
+        Pointer = _frame.Pointer;
+        _keysDown.Clear();
+        foreach (var k in _frame.KeysPressed)
+        {
+            _keysDown.Add(k);
+        }
+
+        _keysHeld.Clear();
+        foreach (var k in _frame.KeysHeld)
+        {
+            _keysHeld.Add(k);
+        }
+
+        _touches.Clear();
+
+        // Fingers that ended last frame are gone now.
+        _tracks.RemoveAll(static t => t.Gone);
+
+        for (var i = 0; i < _tracks.Count; i++)
+        {
+            var track = _tracks[i];
+            var found = false;
+            var position = track.Position;
+            foreach (var f in _frame.Fingers)
+            {
+                if (f.Id == track.Id)
+                {
+                    found = true;
+                    position = f.Position;
+                    break;
+                }
+            }
+
+            var canceled = _frame.Canceled.Contains(track.Id);
+            var dt = (float)(now - track.LastChange);
+            if (canceled || !found)
+            {
+                track.Gone = true;
+                _touches.Add(new Touch(track.Id, position, position - track.Position, dt, canceled ? TouchPhase.Canceled : TouchPhase.Ended));
+                track.Position = position;
+            }
+            else if (position != track.Position)
+            {
+                _touches.Add(new Touch(track.Id, position, position - track.Position, dt, TouchPhase.Moved));
+                track.Position = position;
+                track.LastChange = now;
+            }
+            else
+            {
+                _touches.Add(new Touch(track.Id, position, Vector2.Zero, dt, TouchPhase.Stationary));
+            }
+
+            _tracks[i] = track;
+        }
+
+        foreach (var f in _frame.Fingers)
+        {
+            var known = false;
+            foreach (var t in _tracks)
+            {
+                if (t.Id == f.Id)
+                {
+                    known = true;
+                    break;
+                }
+            }
+
+            if (!known)
+            {
+                _tracks.Add(new FingerTrack { Id = f.Id, Position = f.Position, LastChange = now });
+                _touches.Add(new Touch(f.Id, f.Position, Vector2.Zero, 0f, TouchPhase.Began));
+            }
+        }
+    }
+
+    private ScriptedInput RequireScript() =>
+        Script ?? throw new InvalidOperationException("The input source is not a script.");
+
+    private struct FingerTrack
+    {
+        public int Id;
+        public Vector2 Position;
+        public double LastChange;
+        public bool Gone;
+    }
+}

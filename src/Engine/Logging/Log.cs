@@ -1,0 +1,13 @@
+namespace Barkeep.Engine;
+
+/// <summary>Writes to the log of the running host (the console when none runs).</summary>
+public static class Log
+{
+    private static Logger Target => EngineHost.Current?.Logger ?? Logger.Fallback;
+
+    public static void Info(string message) => Target.Info(message);
+
+    public static void Error(string message) => Target.Error(message);
+
+    public static void Exception(Exception exception, string? context = null) => Target.Exception(exception, context);
+}

@@ -1,0 +1,7 @@
+namespace Barkeep.Engine;
+
+public enum LogLevel
+{
+    Info,
+    Error,
+}

@@ -1,0 +1,65 @@
+using System.Diagnostics;
+
+namespace Barkeep.Engine;
+
+/// <summary>The engine log: information and error lines, sent to every sink.</summary>
+public sealed class Logger
+{
+    private ILogSink[] _sinks = Array.Empty<ILogSink>();
+
+    /// <summary>Log used when no host is running: the console only.</summary>
+    public static Logger Fallback { get; } = CreateConsole();
+
+    /// <summary>When on, plain info and error lines carry the stack trace of the caller.</summary>
+    public bool StackTraceForMessages { get; set; }
+
+    public void AddSink(ILogSink sink)
+    {
+        lock (this)
+        {
+            _sinks = [.. _sinks, sink];
+        }
+    }
+
+    public void RemoveSink(ILogSink sink)
+    {
+        lock (this)
+        {
+            _sinks = _sinks.Where(s => s != sink).ToArray();
+        }
+    }
+
+    public void Info(string message) => Write(LogLevel.Info, message, StackTraceForMessages ? new StackTrace(2, true).ToString() : null);
+
+    public void Error(string message) => Write(LogLevel.Error, message, StackTraceForMessages ? new StackTrace(2, true).ToString() : null);
+
+    /// <summary>Logs an exception as an error, always with its stack trace.</summary>
+    public void Exception(Exception exception, string? context = null)
+    {
+        var message = context == null ? $"{exception.GetType().Name}: {exception.Message}" : $"{context}: {exception.GetType().Name}: {exception.Message}";
+        Write(LogLevel.Error, message, exception.ToString());
+    }
+
+    private void Write(LogLevel level, string message, string? stackTrace)
+    {
+        var entry = new LogEntry(level, message, stackTrace);
+        foreach (var sink in _sinks)
+        {
+            try
+            {
+                sink.Write(entry);
+            }
+            catch (Exception ex) when (ex is IOException or ObjectDisposedException)
+            {
+                // A broken sink must not break the game.
+            }
+        }
+    }
+
+    private static Logger CreateConsole()
+    {
+        var log = new Logger();
+        log.AddSink(new ConsoleLogSink());
+        return log;
+    }
+}

@@ -1,0 +1,10 @@
+namespace Barkeep.Engine;
+
+internal enum WaitKind
+{
+    NextFrame,
+    Seconds,
+    EndOfFrame,
+    PhysicsStep,
+    Routine,
+}
