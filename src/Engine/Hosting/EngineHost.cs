@@ -160,6 +160,10 @@ public sealed partial class EngineHost : IDisposable
         var dt = Time.BeginFrame(deltaTime);
         Input.BeginFrame(Time.GameTimeAsDouble);
         MainThread.Drain(Logger);
+        for (var i = 0; i < _systems.Count; i++)
+        {
+            _systems[i].FrameStart();
+        }
 
         // 2. Fixed physics steps.
         _physicsAccumulator += dt;

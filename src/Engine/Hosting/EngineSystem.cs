@@ -9,6 +9,11 @@ public abstract class EngineSystem
     /// <summary>The host that owns this system.</summary>
     public EngineHost Host { get; internal set; } = null!;
 
+    /// <summary>Right after the frame's input was read (step 1): UI pointer handling, gesture tracking.</summary>
+    protected internal virtual void FrameStart()
+    {
+    }
+
     /// <summary>Inside a physics step, after the step hooks and physics-step routines: push, step, pull, report.</summary>
     protected internal virtual void PhysicsStep(float step)
     {
