@@ -26,6 +26,7 @@ public sealed partial class EngineHost : IDisposable
         Rng = new Rng(options.Seed);
         Preferences = options.Preferences ?? new MemoryPreferenceStore();
         AssetsFolder = options.AssetsFolder ?? AssetPaths.FindAssetsFolder();
+        Assets = new AssetLoader(this, AssetsFolder);
         Routines = new RoutineScheduler(this);
         Lifecycle = new Lifecycle(this, Routines);
         App = new AppServices(this) { IsDebugBuild = options.IsDebugBuild };
@@ -57,6 +58,9 @@ public sealed partial class EngineHost : IDisposable
 
     /// <summary>The folder with the game's data files.</summary>
     public string AssetsFolder { get; }
+
+    /// <summary>Loads the data assets under <see cref="AssetsFolder"/>/Resources.</summary>
+    public AssetLoader Assets { get; }
 
     public PhysicsWorld Physics { get; }
 
