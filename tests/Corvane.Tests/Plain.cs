@@ -1,0 +1,6 @@
+namespace Corvane.Tests;
+
+/// <summary>A bare script to run delays on.</summary>
+internal sealed class Plain : Script
+{
+}
