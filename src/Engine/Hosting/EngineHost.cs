@@ -32,6 +32,7 @@ public sealed partial class EngineHost : IDisposable
         App = new AppServices(this) { IsDebugBuild = options.IsDebugBuild };
         Physics = AddSystem(new PhysicsWorld());
         Animation = AddSystem(new AnimationSystem());
+        UI = AddSystem(new UISystem());
         ActiveScene = new Scene("Empty") { Host = this };
         Current = this;
     }
@@ -65,6 +66,9 @@ public sealed partial class EngineHost : IDisposable
     public PhysicsWorld Physics { get; }
 
     public AnimationSystem Animation { get; }
+
+    /// <summary>The UI event system: layout, hit tests, presses and keyboard focus.</summary>
+    public UISystem UI { get; }
 
     /// <summary>Draws each frame; null when headless.</summary>
     public IFrameRenderer? Renderer { get; set; }

@@ -9,6 +9,7 @@ public sealed class InputFrame
     internal readonly List<int> Canceled = new(2);
     internal readonly List<string> KeysPressed = new(4);
     internal readonly List<string> KeysHeld = new(4);
+    internal readonly List<char> Typed = new(8);
 
     /// <summary>Pointer position for hover effects, or null when there is none.</summary>
     public Vector2? Pointer { get; set; }
@@ -25,12 +26,16 @@ public sealed class InputFrame
     /// <summary>A key that is held now.</summary>
     public void KeyHeld(string name) => KeysHeld.Add(name);
 
+    /// <summary>A character typed since the last frame, for text fields (after the keyboard layout was applied).</summary>
+    public void TypeChar(char c) => Typed.Add(c);
+
     internal void Clear()
     {
         Fingers.Clear();
         Canceled.Clear();
         KeysPressed.Clear();
         KeysHeld.Clear();
+        Typed.Clear();
         Pointer = null;
     }
 }

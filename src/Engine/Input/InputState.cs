@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 
 namespace Barkeep.Engine;
 
@@ -10,6 +11,7 @@ public sealed class InputState
     private readonly List<FingerTrack> _tracks = new(4);
     private readonly HashSet<string> _keysDown = new(StringComparer.OrdinalIgnoreCase);
     private readonly HashSet<string> _keysHeld = new(StringComparer.OrdinalIgnoreCase);
+    private readonly List<char> _typed = new(8);
 
     /// <summary>The source polled at the start of each frame; a script by default.</summary>
     public IInputSource Source { get; set; } = new ScriptedInput();
@@ -25,6 +27,9 @@ public sealed class InputState
 
     public Touch GetTouch(int index) => _touches[index];
 
+    /// <summary>The characters typed since the last frame, in order (for the focused text field).</summary>
+    public ReadOnlySpan<char> TypedText => CollectionsMarshal.AsSpan(_typed);
+
     /// <summary>True in the frame in which the named key went down.</summary>
     public bool GetKeyDown(string name) => _keysDown.Contains(name);
 
@@ -37,6 +42,7 @@ public sealed class InputState
     public void TouchUp(int finger = 0) => RequireScript().TouchUp(finger);
     public void TouchCancel(int finger = 0) => RequireScript().TouchCancel(finger);
     public void PressKey(string name) => RequireScript().PressKey(name);
+    public void TypeText(string text) => RequireScript().TypeText(text);
 
     internal void BeginFrame(double now)
     {
@@ -54,6 +60,9 @@ public sealed class InputState
         {
             _keysHeld.Add(k);
         }
+
+        _typed.Clear();
+        _typed.AddRange(_frame.Typed);
 
         _touches.Clear();
 

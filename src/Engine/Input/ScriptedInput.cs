@@ -28,6 +28,9 @@ public sealed class ScriptedInput : IInputSource
 
     public void PressKey(string name) => _ops.Enqueue(new Op(OpKind.Key, -1, default, name));
 
+    /// <summary>Types <paramref name="text"/> in the next frame, as the keyboard would.</summary>
+    public void TypeText(string text) => _ops.Enqueue(new Op(OpKind.Text, -1, default, text));
+
     public void Poll(InputFrame frame)
     {
         _changedThisFrame.Clear();
@@ -35,7 +38,7 @@ public sealed class ScriptedInput : IInputSource
         while (_ops.Count > 0)
         {
             var op = _ops.Peek();
-            if (op.Kind != OpKind.Key && _changedThisFrame.Contains(op.Finger))
+            if (op.Kind is not (OpKind.Key or OpKind.Text) && _changedThisFrame.Contains(op.Finger))
             {
                 break;
             }
@@ -61,6 +64,13 @@ public sealed class ScriptedInput : IInputSource
                 case OpKind.Key:
                     frame.KeyPressed(op.Key!);
                     break;
+                case OpKind.Text:
+                    foreach (var c in op.Key!)
+                    {
+                        frame.TypeChar(c);
+                    }
+
+                    break;
             }
         }
 
@@ -80,6 +90,7 @@ public sealed class ScriptedInput : IInputSource
         Up,
         Cancel,
         Key,
+        Text,
     }
 
     private readonly record struct Op(OpKind Kind, int Finger, Vector2 Position, string? Key);

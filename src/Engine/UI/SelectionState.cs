@@ -1,0 +1,10 @@
+namespace Barkeep.Engine;
+
+/// <summary>The look a button or field shows this frame.</summary>
+public enum SelectionState
+{
+    Normal,
+    Hover,
+    Pressed,
+    Disabled,
+}

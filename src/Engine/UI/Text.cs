@@ -1,0 +1,36 @@
+namespace Barkeep.Engine;
+
+/// <summary>
+/// A text label drawn with the UI font. Sizes are in canvas units, so the text scales with the canvas. Labels do
+/// not catch touches unless <see cref="Graphic.RaycastTarget"/> is set.
+/// </summary>
+public sealed class Text : Graphic
+{
+    public Text()
+    {
+        RaycastTarget = false;
+    }
+
+    /// <summary>The string shown; line breaks start new lines.</summary>
+    public string Value { get; set; } = "";
+
+    /// <summary>Height of a line in canvas units.</summary>
+    public float FontSize { get; set; } = 40f;
+
+    public TextAnchor Alignment { get; set; } = TextAnchor.MiddleCenter;
+
+    /// <summary>Breaks lines at spaces to fit the width; otherwise lines run past the rectangle.</summary>
+    public bool Wrap { get; set; } = true;
+
+    /// <summary>Draws with the bold face of the font.</summary>
+    public bool Bold { get; set; }
+
+    /// <summary>Line height as a multiple of the font size.</summary>
+    public float LineSpacing { get; set; } = 1.15f;
+
+    /// <summary>A font file name or family the backend looks for; null for the game's UI font.</summary>
+    public string? Font { get; set; }
+
+    /// <summary>The input field that shows its text through this label, if any (for the caret).</summary>
+    public InputField? OwnerField { get; internal set; }
+}

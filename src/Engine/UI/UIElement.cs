@@ -1,0 +1,33 @@
+namespace Barkeep.Engine;
+
+/// <summary>
+/// Base of every UI component: it lives on an object with a <see cref="Engine.RectTransform"/> under a
+/// <see cref="Canvas"/>, and knows where the last layout pass put it on the screen.
+/// </summary>
+public abstract class UIElement : Behaviour
+{
+    /// <summary>The object's rect transform; UI objects are made with <see cref="Scene.CreateUIObject"/>.</summary>
+    public RectTransform RectTransform =>
+        Transform as RectTransform ?? throw new InvalidOperationException($"'{Name}' has no rect transform; make UI objects with Scene.CreateUIObject.");
+
+    /// <summary>The canvas that laid the element out last, or null before the first layout.</summary>
+    public Canvas? Canvas { get; internal set; }
+
+    /// <summary>Where the last layout pass put the element, in screen pixels from the top-left corner.</summary>
+    public Rect ScreenRect { get; internal set; }
+
+    /// <summary>Product of the alphas of the panel groups above (and on) this element at the last layout.</summary>
+    public float GroupAlpha { get; internal set; } = 1f;
+
+    /// <summary>Whether every panel group above lets touches reach this element, at the last layout.</summary>
+    public bool GroupBlocksInput { get; internal set; } = true;
+
+    /// <summary>Whether every panel group above is interactable, at the last layout.</summary>
+    public bool GroupInteractable { get; internal set; } = true;
+
+    /// <summary>The screen rectangle computed now from the current layout values (no pass needed).</summary>
+    public Rect ComputeScreenRect() => UILayout.GetScreenRect(RectTransform);
+
+    /// <summary>Backend data (a text layout, a cached texture); never read by the engine.</summary>
+    internal object? BackendCache { get; set; }
+}
