@@ -7,4 +7,7 @@ namespace Project.Platform;
 public static class PlatformServices
 {
     public static IVibrationService Vibration { get; set; } = new NoVibration();
+
+    /// <summary>Settings from settings.json; the shipped defaults until the executable loads the file.</summary>
+    public static AppSettings Settings { get; set; } = AppSettings.Default;
 }
