@@ -1,0 +1,164 @@
+using System.Runtime.Serialization;
+using Barkeep.Engine;
+
+namespace Project.Progress;
+
+/// <summary>
+/// The player's progress and settings, plus the score of the round being played. Loaded from the preference
+/// store on the first use of any member; written back only by <see cref="SaveAll"/> (when the app is paused
+/// or the window is closed). Setting a property changes memory only.
+/// </summary>
+public static class Profile
+{
+    private const string PROFILE_INITED_KEY = "ProfileInited";
+    private const string STARS_KEY = "Stars";
+    private const string CURRENT_LEVEL_INDEX_KEY = "CurrentLevelIndex";
+    private const string LEVELS_QUEUE_KEY = "LevelsQueue";
+    private const string IS_TUTOR_COMPLETED_KEY = "IsTutorCompleted";
+    private const string IS_VIBRO_OFF_KEY = "IsVibroOff";
+
+    private static bool mLoaded;
+    private static bool profileInited;
+    private static int mStars;
+    private static int mCurrentLevelIndex;
+    private static int[] mLevelsQueue = [];
+    private static bool mIsTutorCompleted;
+    private static bool mIsVibroOff;
+    private static int mCurLevelBest;
+    private static int mCurLevelVal;
+    private static bool mIsInterstitalShownLastTime;
+
+    public static int Stars
+    {
+        get { Load(); return mStars; }
+        set { Load(); mStars = value; }
+    }
+
+    /// <summary>Position in <see cref="LevelsQueue"/> of the level being played.</summary>
+    public static int CurrentLevelIndex
+    {
+        get { Load(); return mCurrentLevelIndex; }
+        set { Load(); mCurrentLevelIndex = value; }
+    }
+
+    /// <summary>Level numbers in the order of play; empty for a new player.</summary>
+    public static int[] LevelsQueue
+    {
+        get { Load(); return mLevelsQueue; }
+        set { Load(); mLevelsQueue = value; }
+    }
+
+    public static bool IsTutorCompleted
+    {
+        get { Load(); return mIsTutorCompleted; }
+        set { Load(); mIsTutorCompleted = value; }
+    }
+
+    public static bool IsVibroOff
+    {
+        get { Load(); return mIsVibroOff; }
+        set { Load(); mIsVibroOff = value; }
+    }
+
+    /// <summary>Best score the current level allows: one per layer and one for the delivered drink. Not stored.</summary>
+    public static int CurLevelBest
+    {
+        get { Load(); return mCurLevelBest; }
+        set { Load(); mCurLevelBest = value; }
+    }
+
+    /// <summary>Score reached in the current round. Not stored.</summary>
+    public static int CurLevelVal
+    {
+        get { Load(); return mCurLevelVal; }
+        set { Load(); mCurLevelVal = value; }
+    }
+
+    /// <summary>Share of the round's best score that was reached, <see cref="CurLevelVal"/> / <see cref="CurLevelBest"/>.</summary>
+    public static float LastLevelResult
+    {
+        get { Load(); return (float)mCurLevelVal / (float)mCurLevelBest; }
+    }
+
+    /// <summary>Whether the result screen showed an interstitial after the previous guest. Not stored.</summary>
+    public static bool IsInterstitalShownLastTime
+    {
+        get { Load(); return mIsInterstitalShownLastTime; }
+        set { Load(); mIsInterstitalShownLastTime = value; }
+    }
+
+    /// <summary>Writes every stored entry, then flushes the store.</summary>
+    public static void SaveAll()
+    {
+        Load();
+        DataSaver.SetBool(PROFILE_INITED_KEY, profileInited);
+        DataSaver.SetInt(STARS_KEY, mStars);
+        DataSaver.SetInt(CURRENT_LEVEL_INDEX_KEY, mCurrentLevelIndex);
+        DataSaver.SetString(LEVELS_QUEUE_KEY, Convert.ToBase64String(Serializer.Serialize(mLevelsQueue)));
+        DataSaver.SetBool(IS_TUTOR_COMPLETED_KEY, mIsTutorCompleted);
+        DataSaver.SetBool(IS_VIBRO_OFF_KEY, mIsVibroOff);
+        DataSaver.SaveAll();
+    }
+
+    /// <summary>Forgets the loaded profile, so the next use loads it again from the running host's store.</summary>
+    internal static void Unload() => mLoaded = false;
+
+    private static void Load()
+    {
+        if (mLoaded)
+        {
+            return;
+        }
+
+        var inited = DataSaver.GetBool(PROFILE_INITED_KEY);
+        mIsInterstitalShownLastTime = false;
+        if (inited)
+        {
+            mStars = DataSaver.GetInt(STARS_KEY);
+            mCurrentLevelIndex = DataSaver.GetInt(CURRENT_LEVEL_INDEX_KEY);
+            mLevelsQueue = ReadLevelsQueue(DataSaver.GetString(LEVELS_QUEUE_KEY));
+            mIsTutorCompleted = DataSaver.GetBool(IS_TUTOR_COMPLETED_KEY);
+            mIsVibroOff = DataSaver.GetBool(IS_VIBRO_OFF_KEY);
+        }
+        else
+        {
+            // A new player: nothing reaches the store until the first save.
+            mIsTutorCompleted = false;
+            mIsVibroOff = false;
+            mStars = 0;
+            mCurrentLevelIndex = 0;
+            mLevelsQueue = [];
+        }
+
+        profileInited = true;
+        mCurLevelBest = 0;
+        mCurLevelVal = 0;
+        mLoaded = true;
+    }
+
+    // A damaged queue must not cost the player the rest of the profile: it is dropped, and the level queue
+    // deals a fresh one at the next round.
+    private static int[] ReadLevelsQueue(string stored)
+    {
+        if (stored.Length == 0)
+        {
+            Log.Error("The stored level queue is empty; a new queue will be dealt.");
+            return [];
+        }
+
+        try
+        {
+            return Serializer.Deserialize<int[]>(Convert.FromBase64String(stored));
+        }
+        catch (FormatException)
+        {
+            Log.Error("The stored level queue is not Base64 text; a new queue will be dealt.");
+        }
+        catch (SerializationException ex)
+        {
+            Log.Error($"The stored level queue could not be read ({ex.Message}); a new queue will be dealt.");
+        }
+
+        return [];
+    }
+}
