@@ -1,0 +1,9 @@
+namespace Project.Platform;
+
+/// <summary>A social SDK that does nothing.</summary>
+public sealed class NoSocial : ISocialService
+{
+    public void Initialize()
+    {
+    }
+}
