@@ -33,6 +33,7 @@ public sealed partial class EngineHost : IDisposable
         Physics = AddSystem(new PhysicsWorld());
         Animation = AddSystem(new AnimationSystem());
         UI = AddSystem(new UISystem());
+        Graphics = AddSystem(new GraphicsSystem());
         ActiveScene = new Scene("Empty") { Host = this };
         Current = this;
     }
@@ -69,6 +70,9 @@ public sealed partial class EngineHost : IDisposable
 
     /// <summary>The UI event system: layout, hit tests, presses and keyboard focus.</summary>
     public UISystem UI { get; }
+
+    /// <summary>The rendering model: cameras, renderers, particles, render targets and screen capture.</summary>
+    public GraphicsSystem Graphics { get; }
 
     /// <summary>Draws each frame; null when headless.</summary>
     public IFrameRenderer? Renderer { get; set; }

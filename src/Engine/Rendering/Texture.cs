@@ -4,6 +4,7 @@ namespace Barkeep.Engine;
 /// Anything that can be drawn as a picture: a texture with pixels, or a render texture a camera draws into.
 /// The desktop renderer keeps the GPU side; the engine keeps only the description.
 /// </summary>
+/// <remarks>Pixel coordinates of every texture start at the top-left corner, like screen points.</remarks>
 public abstract class Texture
 {
     /// <summary>Width in pixels.</summary>
@@ -11,4 +12,44 @@ public abstract class Texture
 
     /// <summary>Height in pixels.</summary>
     public abstract int Height { get; }
+
+    /// <summary>Optional name, for logs.</summary>
+    public string Name { get; set; } = "";
+
+    /// <summary>How the picture is sampled between pixels; bilinear unless changed.</summary>
+    public FilterMode FilterMode
+    {
+        get => _filterMode;
+        set
+        {
+            if (_filterMode != value)
+            {
+                _filterMode = value;
+                SamplerVersion++;
+            }
+        }
+    }
+
+    /// <summary>True once <see cref="Destroy"/> was called; a destroyed texture draws nothing.</summary>
+    public bool IsDestroyed { get; private set; }
+
+    private FilterMode _filterMode = FilterMode.Bilinear;
+
+    /// <summary>Bumped when the sampling state changes, so the backend can update its copy.</summary>
+    internal int SamplerVersion { get; private set; }
+
+    /// <summary>What the drawing backend keeps for this texture (its GPU handle); null until first drawn.</summary>
+    internal object? DeviceData { get; set; }
+
+    /// <summary>Frees the texture's GPU memory; the texture is unusable afterwards.</summary>
+    public void Destroy()
+    {
+        if (IsDestroyed)
+        {
+            return;
+        }
+
+        IsDestroyed = true;
+        EngineHost.Current?.Graphics.Device.Release(this);
+    }
 }
