@@ -1,0 +1,26 @@
+using Barkeep.Engine;
+
+namespace Project.Progress;
+
+/// <summary>Loads the game's data assets by resource path ("Levels/12", "MobileAdsSettings") through the engine.</summary>
+public static class ResourceLoader
+{
+    static ResourceLoader()
+    {
+        // The level files are parsed from generated metadata rather than by reflection.
+        AssetLoader.Register(ProgressJsonContext.Default.LiquidSettings);
+    }
+
+    /// <summary>
+    /// Starts loading the asset at <paramref name="path"/> as a <typeparamref name="T"/>. <paramref name="done"/> runs
+    /// on the main thread in a later frame, never before this call returns (also for an asset loaded before), with
+    /// the asset or with null when there is none at the path. A file that is not a <typeparamref name="T"/> is logged
+    /// as an error and <paramref name="done"/> is not called.
+    /// </summary>
+    public static void LoadAsync<T>(string path, Action<T?>? done)
+        where T : class
+    {
+        var host = EngineHost.Current ?? throw new InvalidOperationException("There is no engine host to load assets with.");
+        host.Assets.LoadAsync(path, done);
+    }
+}

@@ -1,0 +1,60 @@
+using Project.Progress;
+
+namespace Game.Tests.Progress;
+
+public class ResourceLoaderTests
+{
+    [Fact]
+    public void A_level_arrives_in_a_later_frame_after_the_caller_has_moved_on_also_when_cached()
+    {
+        using var p = new ProfileHost();
+        var order = new List<string>();
+        LiquidSettings? loaded = null;
+
+        ResourceLoader.LoadAsync<LiquidSettings>(LiquidSettings.PathOf(1), s =>
+        {
+            loaded = s;
+            order.Add("first load done");
+        });
+        order.Add("after first call");
+        p.Host.Assets.WaitForWorkers(TimeSpan.FromSeconds(5));
+        Assert.True(p.Host.RunUntil(() => loaded != null, 1f), string.Join("\n", p.Log.Errors));
+
+        LiquidSettings? again = null;
+        ResourceLoader.LoadAsync<LiquidSettings>(LiquidSettings.PathOf(1), s =>
+        {
+            again = s;
+            order.Add("cached load done");
+        });
+        order.Add("after cached call");
+        Assert.True(p.Host.RunUntil(() => again != null, 5f));
+
+        Assert.Equal(new[] { "after first call", "first load done", "after cached call", "cached load done" }, order);
+        Assert.NotEmpty(loaded!.Levels);
+        Assert.Same(loaded, again);
+    }
+
+    [Fact]
+    public void A_missing_asset_gives_null_and_one_of_another_kind_is_logged_and_never_delivered()
+    {
+        using var p = new ProfileHost();
+        var missingCalls = 0;
+        LiquidSettings? missing = new();
+        var wrongCalls = 0;
+
+        ResourceLoader.LoadAsync<LiquidSettings>("Levels/9999", s =>
+        {
+            missing = s;
+            missingCalls++;
+        });
+        ResourceLoader.LoadAsync<LiquidSettings>("MobileAdsSettings", _ => wrongCalls++);
+        ResourceLoader.LoadAsync<LiquidSettings>(LiquidSettings.PathOf(2), null);
+        p.Host.Assets.WaitForWorkers(TimeSpan.FromSeconds(5));
+        p.Host.RunFrames(3);
+
+        Assert.Equal(1, missingCalls);
+        Assert.Null(missing);
+        Assert.Equal(0, wrongCalls);
+        Assert.Contains(p.Log.Errors, e => e.Contains("MobileAdsSettings", StringComparison.Ordinal));
+    }
+}
