@@ -53,14 +53,22 @@ public abstract class Collider : Behaviour
     public float Friction
     {
         get => _friction;
-        set => _friction = MathF.Max(0f, value);
+        set
+        {
+            _friction = MathF.Max(0f, value);
+            Owner?.ApplySurface();
+        }
     }
 
     /// <summary>How much of the speed into a contact comes back out, 0 to 1. Default 0.</summary>
     public float Bounciness
     {
         get => _bounciness;
-        set => _bounciness = Math.Clamp(value, 0f, 1f);
+        set
+        {
+            _bounciness = Math.Clamp(value, 0f, 1f);
+            Owner?.ApplySurface();
+        }
     }
 
     /// <summary>Offset of the shape's centre in the object's local space.</summary>

@@ -25,6 +25,7 @@ internal sealed class PhysicsBody
         Jitter.Tag = this;
         Jitter.Damping = (0f, 0f);
         Jitter.DeactivationThreshold = (PhysicsWorld.SleepAngularSpeed, PhysicsWorld.SleepSpeed);
+        Jitter.DeactivationTime = TimeSpan.FromSeconds(0.5);
         if (component == null)
         {
             Jitter.MotionType = MotionType.Static;
@@ -160,6 +161,17 @@ internal sealed class PhysicsBody
         bounciness = 0f;
     }
 
+    /// <summary>Gives the simulated body the surface of its colliders.</summary>
+    public void ApplySurface()
+    {
+        if (!IsRemoved)
+        {
+            SurfaceOf(out var friction, out var bounciness);
+            Jitter.Friction = friction;
+            Jitter.Restitution = bounciness;
+        }
+    }
+
     /// <summary>The frame's pose from the object's transform.</summary>
     public void ReadFrame(out Vector3 position, out Quaternion rotation)
     {
@@ -241,6 +253,7 @@ internal sealed class PhysicsBody
         }
 
         LocalCenterOfMass = center;
+        ApplySurface();
         if (Component != null)
         {
             var mass = Component.Mass;

@@ -154,21 +154,26 @@ public sealed partial class PhysicsWorld
             return;
         }
 
+        // Only touch the velocities when something changes them: setting them keeps a body from falling asleep,
+        // so drag also leaves a body alone once it is slower than the sleep speed.
         var velocity = PhysicsMath.ToV(jitter.Velocity);
+        var dragged = rb.Drag > 0f && velocity.LengthSquared() >= SleepSpeed * SleepSpeed;
+        if (dragged || push)
+        {
+            if (dragged)
+            {
+                velocity /= 1f + rb.Drag * step;
+            }
+
+            jitter.Velocity = PhysicsMath.ToJ(velocity + pendingAcceleration * step + pendingChange);
+        }
+
         var angular = PhysicsMath.ToV(jitter.AngularVelocity);
-        if (rb.Drag > 0f)
+        if (rb.AngularDrag > 0f && angular.LengthSquared() >= SleepAngularSpeed * SleepAngularSpeed)
         {
-            velocity /= 1f + rb.Drag * step;
+            jitter.AngularVelocity = PhysicsMath.ToJ(angular / (1f + rb.AngularDrag * step));
         }
 
-        if (rb.AngularDrag > 0f)
-        {
-            angular /= 1f + rb.AngularDrag * step;
-        }
-
-        velocity += pendingAcceleration * step + pendingChange;
-        jitter.Velocity = PhysicsMath.ToJ(velocity);
-        jitter.AngularVelocity = PhysicsMath.ToJ(angular);
         if (push)
         {
             jitter.SetActivationState(true);

@@ -12,7 +12,8 @@ namespace Barkeep.Engine;
 /// there before the next step, keeping its velocity.</para>
 /// <para>Drag: at the start of every step, before forces are applied, the velocity is divided by
 /// (1 + <see cref="Drag"/> × step) and the angular velocity by (1 + <see cref="AngularDrag"/> × step). Left alone,
-/// a body launched at speed v therefore comes to rest v ÷ drag further on (the continuous law dv/dt = −drag·v).</para>
+/// a body launched at speed v therefore comes to rest v ÷ drag further on (the continuous law dv/dt = −drag·v).
+/// Below the sleep speed (0.05 units or radians per second) drag is left out, so that a body can fall asleep.</para>
 /// <para>Kinematic bodies, and bodies whose transform an enabled <see cref="Animator"/> on their object or an
 /// ancestor poses, follow their transform. An animated body moves to the posed transform during each step with
 /// the velocity that move implies, so it pushes the bodies in its way; once the animator is disabled the body is

@@ -1,0 +1,119 @@
+using System.Numerics;
+using Barkeep.Engine;
+
+namespace Engine.Tests.Physics;
+
+public class ColliderTests
+{
+    public static TheoryData<string, float> Shapes => new()
+    {
+        { "box 0.4 tall", 0.2f },
+        { "sphere r 0.3", 0.3f },
+        { "capsule 1.2 upright", 0.6f },
+        { "capsule 1.2 lying along x", 0.25f },
+        { "cylinder 0.8 upright", 0.4f },
+        { "cylinder lying along z", 0.35f },
+        { "box scaled by 2", 0.5f },
+    };
+
+    private static void AddShape(SceneObject obj, string shape)
+    {
+        switch (shape)
+        {
+            case "box 0.4 tall":
+                obj.AddComponent<BoxCollider>().Size = new Vector3(1f, 0.4f, 1f);
+                break;
+            case "sphere r 0.3":
+                obj.AddComponent<SphereCollider>().Radius = 0.3f;
+                break;
+            case "capsule 1.2 upright":
+                var upright = obj.AddComponent<CapsuleCollider>();
+                upright.Radius = 0.25f;
+                upright.Height = 1.2f;
+                break;
+            case "capsule 1.2 lying along x":
+                var lying = obj.AddComponent<CapsuleCollider>();
+                lying.Radius = 0.25f;
+                lying.Height = 1.2f;
+                lying.Direction = 0;
+                break;
+            case "cylinder 0.8 upright":
+                var can = obj.AddComponent<CylinderCollider>();
+                can.Radius = 0.3f;
+                can.Height = 0.8f;
+                break;
+            case "cylinder lying along z":
+                var log = obj.AddComponent<CylinderCollider>();
+                log.Radius = 0.35f;
+                log.Height = 2f;
+                log.Direction = 2;
+                break;
+            case "box scaled by 2":
+                obj.Transform.LocalScale = new Vector3(2f, 2f, 2f);
+                obj.AddComponent<BoxCollider>().Size = new Vector3(0.5f, 0.5f, 0.5f);
+                break;
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(Shapes))]
+    public void Each_shape_comes_to_rest_on_the_floor_at_its_own_half_height(string shape, float restHeight)
+    {
+        using var s = new PhysicsScene();
+        s.Floor();
+        var obj = s.Object("Prop", new Vector3(0f, 1.5f, 0f));
+        AddShape(obj, shape);
+        var body = obj.AddComponent<RigidBody>();
+        body.AngularDrag = 5f;
+
+        s.Seconds(4f);
+
+        Assert.Equal(restHeight, obj.Transform.Position.Y, 0.02f);
+        Assert.True(body.Velocity.Length() < 0.1f);
+    }
+
+    [Fact]
+    public void A_bouncy_ball_comes_back_up_and_a_dead_one_does_not()
+    {
+        float Peak(float bounciness)
+        {
+            using var s = new PhysicsScene();
+            s.Floor().Bounciness = bounciness;
+            var ball = s.Object("Ball", new Vector3(0f, 2f, 0f));
+            var sphere = ball.AddComponent<SphereCollider>();
+            sphere.Radius = 0.2f;
+            sphere.Bounciness = bounciness;
+            ball.AddComponent<RigidBody>();
+            s.Seconds(0.8f);
+            var peak = float.MinValue;
+            for (var i = 0; i < 50; i++)
+            {
+                s.Steps(1);
+                peak = MathF.Max(peak, ball.Transform.Position.Y);
+            }
+
+            return peak;
+        }
+
+        Assert.True(Peak(0.9f) > 1.2f);
+        Assert.True(Peak(0f) < 0.25f);
+    }
+
+    [Theory]
+    [InlineData(0f, 0.5f, 2.5f)]
+    [InlineData(0.5f, 0.5f, 1.137f)]
+    [InlineData(1f, 0.25f, 1.137f)]
+    public void Friction_of_both_surfaces_slows_a_slide(float floorFriction, float boxFriction, float travel)
+    {
+        using var s = new PhysicsScene();
+        s.Floor(friction: floorFriction);
+        var box = s.Box("Crate", new Vector3(0f, 0.5f, 0f), friction: boxFriction);
+        box.Drag = 2f;
+        box.Velocity = new Vector3(5f, 0f, 0f);
+
+        s.Seconds(4f);
+
+        // Under dv/dt = −drag·v − μg, with μ the geometric mean of the two frictions.
+        Assert.Equal(travel, box.Transform.Position.X, 0.05f);
+    }
+}
