@@ -17,9 +17,10 @@ public class LevelController : SingleScript<LevelController>
     /// The level number at the current position of the queue, refilling and reshuffling the queue first when it
     /// is used up. The position itself is left alone; the launch-glass phase moves it after each glass run.
     /// </summary>
+    /// <remarks>A negative position can only come from a damaged store; it is dealt a new pass rather than crashing the round.</remarks>
     public int GetNextLevel()
     {
-        if (Profile.CurrentLevelIndex >= Profile.LevelsQueue.Length)
+        if (Profile.CurrentLevelIndex < 0 || Profile.CurrentLevelIndex >= Profile.LevelsQueue.Length)
         {
             if (levelsCount < 1)
             {

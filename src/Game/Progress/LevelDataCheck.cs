@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text.Json;
+using Barkeep.Engine;
 
 namespace Project.Progress;
 
@@ -12,6 +13,13 @@ public static class LevelDataCheck
 {
     /// <summary>Narrowest half-band a layer may have; anything thinner cannot be hit at the pour speed.</summary>
     public const float MinDelta = 0.025f;
+
+    /// <summary>Checks the level files in the running host's assets folder; see the overload.</summary>
+    public static List<string> Check(int levelsCount, float emptyLevel, float fullLevel)
+    {
+        var host = EngineHost.Current ?? throw new InvalidOperationException("There is no engine host whose assets to check.");
+        return Check(host.AssetsFolder, levelsCount, emptyLevel, fullLevel);
+    }
 
     /// <summary>
     /// Every problem found, one line each, naming the file; empty when all levels are fine.

@@ -55,6 +55,26 @@ public class LevelControllerTests
         Assert.Equal(4, Profile.CurrentLevelIndex);
     }
 
+    [Theory]
+    [InlineData(3)]
+    [InlineData(7)]
+    [InlineData(-2)]
+    public void A_stored_position_outside_the_queue_deals_a_new_pass_from_its_start(int storedIndex)
+    {
+        using var p = new ProfileHost(s =>
+        {
+            s.SetInt("ProfileInited", 1);
+            s.SetInt("CurrentLevelIndex", storedIndex);
+            s.SetString("LevelsQueue", Convert.ToBase64String(Serializer.Serialize(new[] { 5, 6, 7 })));
+        });
+
+        var level = Controller(4).GetNextLevel();
+
+        Assert.Equal(0, Profile.CurrentLevelIndex);
+        Assert.Equal(new[] { 1, 2, 3, 4 }, Profile.LevelsQueue.Order());
+        Assert.Equal(Profile.LevelsQueue[0], level);
+    }
+
     [Fact]
     public void A_single_level_is_dealt_every_round()
     {

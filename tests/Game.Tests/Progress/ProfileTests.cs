@@ -102,6 +102,9 @@ public class ProfileTests
         { "not Base64", "this is not base64!" },
         { "Base64 of a few stray bytes", Convert.ToBase64String([1, 2, 3]) },
         { "Base64 of a cut-off array", Convert.ToBase64String(Serializer.Serialize(new[] { 3, 1, 2 })[..30]) },
+        { "Base64 of an array with a byte after its end", Convert.ToBase64String([.. Serializer.Serialize(new[] { 3, 1, 2 }), 0x0B]) },
+        { "Base64 of an array counting more elements than it holds", Convert.ToBase64String(SerializerTests.Bytes(
+            "00 01 00 00 00 FF FF FF FF 01 00 00 00 00 00 00 00 0F 01 00 00 00 05 00 00 00 08 03 00 00 00 0B")) },
         { "Base64 of a string record", Convert.ToBase64String(SerializerTests.Bytes(
             "00 01 00 00 00 FF FF FF FF 01 00 00 00 00 00 00 00 06 01 00 00 00 02 68 69 0B")) },
     };
