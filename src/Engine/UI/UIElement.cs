@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Barkeep.Engine;
 
 /// <summary>
@@ -15,6 +17,9 @@ public abstract class UIElement : Behaviour
 
     /// <summary>Where the last layout pass put the element, in screen pixels from the top-left corner.</summary>
     public Rect ScreenRect { get; internal set; }
+
+    /// <summary>The scale that the local scales of this element and its parents add on top of the canvas scale.</summary>
+    public Vector2 LayoutScale { get; internal set; } = Vector2.One;
 
     /// <summary>Product of the alphas of the panel groups above (and on) this element at the last layout.</summary>
     public float GroupAlpha { get; internal set; } = 1f;

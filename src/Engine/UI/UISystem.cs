@@ -356,6 +356,7 @@ public sealed class UISystem : EngineSystem
 
             e.Canvas = canvas;
             e.ScreenRect = screenRect;
+            e.LayoutScale = new Vector2(MathF.Abs(frame.Sx), MathF.Abs(frame.Sy));
             e.GroupAlpha = group.Alpha;
             e.GroupInteractable = group.Interactable;
             e.GroupBlocksInput = group.Blocks;
