@@ -72,6 +72,9 @@ public sealed class InputField : Selectable
     /// <summary>Shows the text but takes no typing.</summary>
     public bool ReadOnly { get; set; }
 
+    /// <summary>Game time of the last caret move or edit; the caret stays lit for a moment after it, then blinks.</summary>
+    public double CaretMovedAt { get; private set; }
+
     /// <summary>True while the keyboard edits this field.</summary>
     public bool IsFocused => Host?.UI.FocusedField == this;
 
@@ -103,7 +106,11 @@ public sealed class InputField : Selectable
 
     internal override void PressedElsewhere() => Unfocus();
 
-    internal void OnFocused() => _caret = _text.Length;
+    internal void OnFocused()
+    {
+        _caret = _text.Length;
+        CaretMovedAt = Host?.Time.GameTimeAsDouble ?? 0.0;
+    }
 
     internal void OnUnfocused() => Raise(EndEdit);
 
@@ -116,6 +123,7 @@ public sealed class InputField : Selectable
         }
 
         var before = _text;
+        var caretBefore = _caret;
         var typed = input.TypedText;
         for (var i = 0; i < typed.Length; i++)
         {
@@ -151,6 +159,11 @@ public sealed class InputField : Selectable
         if (input.GetKeyDown("end"))
         {
             _caret = _text.Length;
+        }
+
+        if (_caret != caretBefore || !ReferenceEquals(before, _text))
+        {
+            CaretMovedAt = Host?.Time.GameTimeAsDouble ?? 0.0;
         }
 
         if (!ReferenceEquals(before, _text))

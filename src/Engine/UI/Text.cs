@@ -25,6 +25,12 @@ public sealed class Text : Graphic
     /// <summary>Draws with the bold face of the font.</summary>
     public bool Bold { get; set; }
 
+    /// <summary>Shrinks the font, down to <see cref="MinFontSize"/>, until the text fits its rectangle.</summary>
+    public bool BestFit { get; set; }
+
+    /// <summary>The smallest size best fit may choose, in canvas units.</summary>
+    public float MinFontSize { get; set; } = 10f;
+
     /// <summary>Line height as a multiple of the font size.</summary>
     public float LineSpacing { get; set; } = 1.15f;
 
@@ -33,4 +39,18 @@ public sealed class Text : Graphic
 
     /// <summary>The input field that shows its text through this label, if any (for the caret).</summary>
     public InputField? OwnerField { get; internal set; }
+
+    /// <summary>
+    /// The lines of the text in the rectangle of the last layout pass, measured with the host's text measurer;
+    /// made anew only when something changed.
+    /// </summary>
+    public TextLayout GetLayout()
+    {
+        var measurer = Host?.UI.TextMeasurer ?? ApproximateTextMeasurer.Instance;
+        var size = LocalSize;
+        _layout.Update(this, measurer, size.X, size.Y);
+        return _layout;
+    }
+
+    private readonly TextLayout _layout = new();
 }

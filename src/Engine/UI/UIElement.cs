@@ -21,6 +21,21 @@ public abstract class UIElement : Behaviour
     /// <summary>The scale that the local scales of this element and its parents add on top of the canvas scale.</summary>
     public Vector2 LayoutScale { get; internal set; } = Vector2.One;
 
+    /// <summary>The element's size in its own units (canvas units before the parents' scale), at the last layout.</summary>
+    public Vector2 LocalSize
+    {
+        get
+        {
+            var perUnit = PixelsPerUnit;
+            return new Vector2(
+                perUnit.X > 0f ? ScreenRect.Width / perUnit.X : 0f,
+                perUnit.Y > 0f ? ScreenRect.Height / perUnit.Y : 0f);
+        }
+    }
+
+    /// <summary>Screen pixels per own unit on each axis at the last layout: the canvas scale times the parents' scale.</summary>
+    public Vector2 PixelsPerUnit => (Canvas?.ScaleFactor ?? 1f) * LayoutScale;
+
     /// <summary>Product of the alphas of the panel groups above (and on) this element at the last layout.</summary>
     public float GroupAlpha { get; internal set; } = 1f;
 

@@ -32,6 +32,9 @@ public sealed class UISystem : EngineSystem
     /// <summary>The event system of the current host, or null.</summary>
     public static UISystem? Current => EngineHost.Current?.UI;
 
+    /// <summary>Measures text for line breaks, best fit and the caret; the desktop painter sets the real font's.</summary>
+    public ITextMeasurer TextMeasurer { get; set; } = ApproximateTextMeasurer.Instance;
+
     /// <summary>The field that the keyboard edits, or null.</summary>
     public InputField? FocusedField { get; private set; }
 

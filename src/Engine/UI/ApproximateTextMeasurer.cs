@@ -1,0 +1,31 @@
+namespace Barkeep.Engine;
+
+/// <summary>
+/// Widths close to a common sans face, for hosts without a window (tests, tools). The desktop painter replaces it
+/// with the real font's advances.
+/// </summary>
+public sealed class ApproximateTextMeasurer : ITextMeasurer
+{
+    public static ApproximateTextMeasurer Instance { get; } = new();
+
+    public float MeasureWidth(ReadOnlySpan<char> text, float fontSize, bool bold, string? font)
+    {
+        var em = 0f;
+        for (var i = 0; i < text.Length; i++)
+        {
+            em += Advance(text[i]);
+        }
+
+        return em * fontSize * (bold ? 1.06f : 1f);
+    }
+
+    private static float Advance(char c) => c switch
+    {
+        ' ' => 0.27f,
+        'i' or 'l' or 'j' or '.' or ',' or '\'' or '!' or '|' or ':' or ';' => 0.24f,
+        'm' or 'w' or 'M' or 'W' => 0.8f,
+        >= '0' and <= '9' => 0.55f,
+        >= 'A' and <= 'Z' => 0.6f,
+        _ => 0.52f,
+    };
+}

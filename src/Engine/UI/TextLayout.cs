@@ -1,0 +1,273 @@
+namespace Barkeep.Engine;
+
+/// <summary>
+/// Where the lines of a <see cref="Text"/> go inside its rectangle: line breaks (at line feeds, and at spaces when the
+/// label wraps; a word wider than the whole line is cut between letters), the font size after best fit, and the
+/// offset of each line and of the caret. Units are the label's own (canvas units before any parent scale), with
+/// offsets measured from the top-left corner of the rectangle and y pointing down, as on the screen.
+/// </summary>
+/// <remarks>
+/// A label keeps one layout and only lays out again when its text, size, rectangle or style changed, so a label
+/// that stays the same costs nothing per frame and one that changes reuses its line list.
+/// </remarks>
+public sealed class TextLayout
+{
+    private readonly List<TextLine> _lines = new(4);
+    private string _text = "";
+    private TextAnchor _alignment;
+
+    // What the current lines were made from.
+    private ITextMeasurer? _keyMeasurer;
+    private float _keyFontSize = -1f;
+    private float _keyMinSize;
+    private float _keyWidth = -1f;
+    private float _keyHeight = -1f;
+    private float _keySpacing;
+    private bool _keyWrap;
+    private bool _keyBestFit;
+    private bool _keyBold;
+    private string? _keyFont;
+
+    /// <summary>The lines, top to bottom; an empty text has one empty line.</summary>
+    public IReadOnlyList<TextLine> Lines => _lines;
+
+    /// <summary>The font size the lines were made for: the label's own, or smaller after best fit.</summary>
+    public float FontSize { get; private set; }
+
+    /// <summary>Distance from one line's top to the next.</summary>
+    public float LineHeight { get; private set; }
+
+    /// <summary>Height of all lines together: the first line's font size plus a line height per further line.</summary>
+    public float BlockHeight => _lines.Count == 0 ? 0f : FontSize + (_lines.Count - 1) * LineHeight;
+
+    /// <summary>Width of the widest line.</summary>
+    public float BlockWidth { get; private set; }
+
+    /// <summary>The rectangle size the lines were made for.</summary>
+    public float Width => _keyWidth;
+
+    public float Height => _keyHeight;
+
+    /// <summary>True when every line fits the rectangle, in width and in height.</summary>
+    public bool Fits { get; private set; }
+
+    /// <summary>Lays the label out for a rectangle of <paramref name="width"/> × <paramref name="height"/>; nothing happens when nothing changed.</summary>
+    /// <returns>True when the lines were made anew.</returns>
+    public bool Update(Text label, ITextMeasurer measurer, float width, float height)
+    {
+        var text = label.Value ?? "";
+        _alignment = label.Alignment;
+        var fontSize = MathF.Max(label.FontSize, 0f);
+        if (string.Equals(text, _text, StringComparison.Ordinal) && ReferenceEquals(measurer, _keyMeasurer)
+            && fontSize == _keyFontSize && label.MinFontSize == _keyMinSize && width == _keyWidth && height == _keyHeight
+            && label.LineSpacing == _keySpacing && label.Wrap == _keyWrap && label.BestFit == _keyBestFit
+            && label.Bold == _keyBold && string.Equals(label.Font, _keyFont, StringComparison.Ordinal))
+        {
+            return false;
+        }
+
+        _text = text;
+        _keyMeasurer = measurer;
+        _keyFontSize = fontSize;
+        _keyMinSize = label.MinFontSize;
+        _keyWidth = width;
+        _keyHeight = height;
+        _keySpacing = label.LineSpacing;
+        _keyWrap = label.Wrap;
+        _keyBestFit = label.BestFit;
+        _keyBold = label.Bold;
+        _keyFont = label.Font;
+
+        if (Build(fontSize) || !label.BestFit)
+        {
+            return true;
+        }
+
+        // The largest whole size between the minimum and the label's own that fits; the minimum when none does.
+        var low = (int)MathF.Ceiling(MathF.Max(MathF.Min(label.MinFontSize, fontSize), 1f));
+        var high = (int)MathF.Floor(fontSize) - 1;
+        var best = low;
+        while (low <= high)
+        {
+            var mid = (low + high) / 2;
+            if (Build(mid))
+            {
+                best = mid;
+                low = mid + 1;
+            }
+            else
+            {
+                high = mid - 1;
+            }
+        }
+
+        if (FontSize != best)
+        {
+            Build(best);
+        }
+
+        return true;
+    }
+
+    /// <summary>Offset of line <paramref name="index"/>'s top-left corner from the rectangle's top-left corner.</summary>
+    public (float X, float Y) GetLineOffset(int index)
+    {
+        var line = _lines[index];
+        var x = (_keyWidth - line.Width) * HorizontalFactor(_alignment);
+        var y = (_keyHeight - BlockHeight) * VerticalFactor(_alignment) + index * LineHeight;
+        return (x, y);
+    }
+
+    /// <summary>The line that holds the caret before character <paramref name="index"/>, and the caret's offset.</summary>
+    public (int Line, float X, float Y) GetCaretOffset(int index)
+    {
+        index = Math.Clamp(index, 0, _text.Length);
+        var lineIndex = _lines.Count - 1;
+        for (var i = 0; i < _lines.Count - 1; i++)
+        {
+            if (index < _lines[i + 1].Start)
+            {
+                lineIndex = i;
+                break;
+            }
+        }
+
+        var line = _lines[lineIndex];
+        var (x, y) = GetLineOffset(lineIndex);
+        var upTo = Math.Min(index, line.End) - line.Start;
+        if (upTo > 0 && _keyMeasurer != null)
+        {
+            x += _keyMeasurer.MeasureWidth(_text.AsSpan(line.Start, upTo), FontSize, _keyBold, _keyFont);
+        }
+
+        return (lineIndex, x, y);
+    }
+
+    /// <summary>Left (0), centre (0.5) or right (1) of an alignment.</summary>
+    public static float HorizontalFactor(TextAnchor a) => a switch
+    {
+        TextAnchor.UpperCenter or TextAnchor.MiddleCenter or TextAnchor.LowerCenter => 0.5f,
+        TextAnchor.UpperRight or TextAnchor.MiddleRight or TextAnchor.LowerRight => 1f,
+        _ => 0f,
+    };
+
+    /// <summary>Top (0), middle (0.5) or bottom (1) of an alignment.</summary>
+    public static float VerticalFactor(TextAnchor a) => a switch
+    {
+        TextAnchor.MiddleLeft or TextAnchor.MiddleCenter or TextAnchor.MiddleRight => 0.5f,
+        TextAnchor.LowerLeft or TextAnchor.LowerCenter or TextAnchor.LowerRight => 1f,
+        _ => 0f,
+    };
+
+    /// <summary>Makes the lines at <paramref name="size"/>; true when they fit the rectangle without cutting a word.</summary>
+    private bool Build(float size)
+    {
+        _lines.Clear();
+        FontSize = size;
+        LineHeight = size * _keySpacing;
+        BlockWidth = 0f;
+        var cutWord = false;
+        var text = _text.AsSpan();
+        var start = 0;
+        while (true)
+        {
+            var feed = text[start..].IndexOf('\n');
+            var end = feed < 0 ? text.Length : start + feed;
+            cutWord |= BreakParagraph(start, end, feed >= 0 ? end + 1 : end, size);
+            if (feed < 0)
+            {
+                break;
+            }
+
+            start = end + 1;
+        }
+
+        for (var i = 0; i < _lines.Count; i++)
+        {
+            BlockWidth = MathF.Max(BlockWidth, _lines[i].Width);
+        }
+
+        const float Slack = 0.01f;
+        Fits = !cutWord && BlockHeight <= _keyHeight + Slack && BlockWidth <= _keyWidth + Slack;
+        return Fits;
+    }
+
+    /// <summary>Breaks the characters from <paramref name="start"/> to <paramref name="end"/> into lines; true when a word had to be cut.</summary>
+    private bool BreakParagraph(int start, int end, int next, float size)
+    {
+        var text = _text.AsSpan();
+        if (!_keyWrap || start == end)
+        {
+            AddLine(start, end - start, next, size);
+            return false;
+        }
+
+        var cut = false;
+        var lineStart = start;
+        var i = start;
+        while (i < end)
+        {
+            var wordEnd = i;
+            while (wordEnd < end && text[wordEnd] != ' ')
+            {
+                wordEnd++;
+            }
+
+            var width = Measure(lineStart, wordEnd - lineStart, size);
+            if (width <= _keyWidth || (lineStart == i && wordEnd == i))
+            {
+                i = SkipSpaces(wordEnd, end);
+                continue;
+            }
+
+            if (lineStart != i)
+            {
+                // The word goes to the next line; the spaces before it stay behind.
+                AddLine(lineStart, TrimEnd(lineStart, i), i, size);
+                lineStart = i;
+                continue;
+            }
+
+            // A word wider than a whole line: as many letters as fit (at least one) per line.
+            cut = true;
+            var fit = lineStart + 1;
+            while (fit < wordEnd && Measure(lineStart, fit + 1 - lineStart, size) <= _keyWidth)
+            {
+                fit++;
+            }
+
+            AddLine(lineStart, fit - lineStart, fit, size);
+            lineStart = fit;
+            i = fit;
+        }
+
+        AddLine(lineStart, TrimEnd(lineStart, end), next, size);
+        return cut;
+    }
+
+    private int SkipSpaces(int i, int end)
+    {
+        while (i < end && _text[i] == ' ')
+        {
+            i++;
+        }
+
+        return i;
+    }
+
+    private int TrimEnd(int start, int end)
+    {
+        while (end > start && _text[end - 1] == ' ')
+        {
+            end--;
+        }
+
+        return end - start;
+    }
+
+    private void AddLine(int start, int length, int next, float size) =>
+        _lines.Add(new TextLine(start, length, next, Measure(start, length, size)));
+
+    private float Measure(int start, int length, float size) =>
+        length <= 0 ? 0f : _keyMeasurer!.MeasureWidth(_text.AsSpan(start, length), size, _keyBold, _keyFont);
+}

@@ -1,0 +1,117 @@
+using System.Numerics;
+using Barkeep.Engine;
+
+namespace Engine.Tests.UI;
+
+public class TextLayoutTests
+{
+    [Theory]
+    [InlineData("one two three", 40f, true, "one two|three")]
+    [InlineData("one two three", 1000f, true, "one two three")]
+    [InlineData("one   two", 20f, true, "one|two")] // the spaces at a break are dropped from both lines
+    [InlineData("abcdefghij", 20f, true, "abcd|efgh|ij")] // a word wider than the line is cut between letters
+    [InlineData("go abcdefghij", 20f, true, "go|abcd|efgh|ij")]
+    [InlineData("first\nsecond line", 1000f, false, "first|second line")]
+    [InlineData("one two three", 10f, false, "one two three")] // no wrapping: only line feeds break
+    [InlineData("a\n\nb", 100f, true, "a||b")]
+    [InlineData("", 100f, true, "")]
+    public void Lines_break_at_line_feeds_and_when_wrapping_at_spaces(string value, float width, bool wrap, string expected)
+    {
+        var label = new Text { Value = value, FontSize = 10f, Wrap = wrap };
+        var layout = new TextLayout();
+        layout.Update(label, new FixedWidth(), width, 100f);
+
+        Assert.Equal(expected, string.Join("|", layout.Lines.Select(l => value.Substring(l.Start, l.Length))));
+        Assert.All(layout.Lines, l => Assert.Equal(l.Length * 5f, l.Width));
+    }
+
+    [Theory]
+    [InlineData(100f, 60f, true, 30f, 2, true)] // two lines of 30 beat one line of 18
+    [InlineData(100f, 60f, false, 18f, 1, true)] // one line: the width decides
+    [InlineData(100f, 10f, true, 12f, 1, false)] // nothing fits: the minimum size, reported as not fitting
+    [InlineData(1000f, 1000f, true, 40f, 1, true)] // fits at its own size: never grows
+    public void Best_fit_picks_the_largest_size_that_fits(float width, float height, bool wrap, float size, int lines, bool fits)
+    {
+        var label = new Text { Value = "Hello world", FontSize = 40f, BestFit = true, MinFontSize = 12f, Wrap = wrap, LineSpacing = 1f };
+        var layout = new TextLayout();
+        layout.Update(label, new FixedWidth(), width, height);
+
+        Assert.Equal(size, layout.FontSize);
+        Assert.Equal(lines, layout.Lines.Count);
+        Assert.Equal(fits, layout.Fits);
+    }
+
+    [Theory]
+    [InlineData(TextAnchor.UpperLeft, 0f, 0f)]
+    [InlineData(TextAnchor.MiddleCenter, 45f, 15f)]
+    [InlineData(TextAnchor.LowerRight, 90f, 30f)]
+    [InlineData(TextAnchor.LowerCenter, 45f, 30f)]
+    public void Alignment_places_the_block_of_lines_in_the_rectangle(TextAnchor alignment, float x, float y)
+    {
+        // Two lines "ab" of size 10 with a line height of 10: a block 10 wide and 20 high in 100 x 50.
+        var label = new Text { Value = "ab\nab", FontSize = 10f, LineSpacing = 1f, Alignment = alignment };
+        var layout = new TextLayout();
+        layout.Update(label, new FixedWidth(), 100f, 50f);
+
+        Assert.Equal((x, y), layout.GetLineOffset(0));
+        Assert.Equal((x, y + 10f), layout.GetLineOffset(1));
+    }
+
+    [Theory]
+    [InlineData(0, 0, 0f)]
+    [InlineData(7, 0, 35f)] // after "two", before the space where the line breaks
+    [InlineData(8, 1, 0f)] // before "three"
+    [InlineData(13, 1, 25f)] // the end
+    [InlineData(99, 1, 25f)] // past the end is the end
+    public void The_caret_sits_after_the_characters_before_it_on_its_line(int index, int line, float x)
+    {
+        var label = new Text { Value = "one two three", FontSize = 10f, LineSpacing = 1f, Alignment = TextAnchor.UpperLeft };
+        var layout = new TextLayout();
+        layout.Update(label, new FixedWidth(), 40f, 100f);
+
+        var caret = layout.GetCaretOffset(index);
+        Assert.Equal((line, x, line * 10f), caret);
+    }
+
+    [Fact]
+    public void A_label_lays_out_again_only_when_it_changed_and_in_its_own_units()
+    {
+        using var ui = new UITestScene();
+        var measurer = new FixedWidth();
+        ui.Host.UI.TextMeasurer = measurer;
+        var panel = ui.Box("Panel", ui.Canvas.Transform, Vector2.Zero, new Vector2(800f, 800f));
+        panel.Transform.LocalScale = new Vector3(0.5f, 0.5f, 1f);
+        var label = ui.Scene.CreateUIObject("Label", panel.Transform).AddComponent<Text>();
+        label.RectTransform.SizeDelta = new Vector2(400f, 100f);
+        label.FontSize = 40f;
+        label.Value = "Shake it";
+        ui.Start();
+
+        // Canvas scale 0.5 times the panel's 0.5: a quarter pixel per unit, but the label lays out in its own units.
+        Assert.Equal(new Vector2(0.25f, 0.25f), label.PixelsPerUnit);
+        Assert.Equal(new Vector2(400f, 100f), label.LocalSize);
+        var layout = label.GetLayout();
+        Assert.Equal(160f, layout.Lines[0].Width);
+        var calls = measurer.Calls;
+
+        ui.Host.RunFrames(3);
+        Assert.Same(layout, label.GetLayout());
+        Assert.Equal(calls, measurer.Calls);
+
+        label.Value = "Shake it again and again";
+        Assert.Equal(2, label.GetLayout().Lines.Count);
+        Assert.True(measurer.Calls > calls);
+    }
+
+    /// <summary>Every character half the font size wide, so the expected widths are easy to work out.</summary>
+    private sealed class FixedWidth : ITextMeasurer
+    {
+        public int Calls { get; private set; }
+
+        public float MeasureWidth(ReadOnlySpan<char> text, float fontSize, bool bold, string? font)
+        {
+            Calls++;
+            return text.Length * fontSize * 0.5f;
+        }
+    }
+}
