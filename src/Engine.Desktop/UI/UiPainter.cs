@@ -1,0 +1,471 @@
+using System.Numerics;
+using Raylib_cs;
+using RlColor = Raylib_cs.Color;
+
+namespace Barkeep.Engine.Desktop.UI;
+
+/// <summary>
+/// Draws the engine's UI canvases in the window: shapes from a distance-field shader (smooth rounded corners,
+/// outlines and soft shadows), sprites, raw images (render textures the right way up) and text from glyph atlases
+/// made at the size each label is drawn, so it stays sharp. Colours carry the panel groups' alpha.
+/// </summary>
+/// <remarks>
+/// Create it after the window is open (it needs the GL context) and dispose it before the window closes. It makes
+/// the host's text measurer its fonts, so line breaks and the caret match the picture. Nothing is allocated per
+/// frame once the fonts for the sizes on screen are made.
+/// </remarks>
+public sealed unsafe class UiPainter : IUiPainter
+{
+    private const string ShaderName = "ui_shape.fs";
+    private const float CaretBlinkHalfPeriod = 0.53f;
+
+    private readonly EngineHost _host;
+    private readonly IUiTextureSource? _textures;
+    private readonly UiFonts _fonts;
+    private readonly List<Canvas> _drawn = new(8);
+    private readonly Texture2D _white;
+    private readonly Shader _shader;
+    private readonly bool _hasShader;
+    private readonly int _locUv, _locQuad, _locShape, _locShadow, _locParams, _locFill, _locOutline, _locShadowColor;
+    private long _frame = -1;
+    private bool _atlasMadeThisFrame;
+    private bool _inShapeMode;
+    private float _dpi = 1f;
+    private bool _disposed;
+
+    /// <param name="host">The host whose canvases are drawn.</param>
+    /// <param name="textures">The renderer's textures, for sprites and raw images; without it those draw nothing.</param>
+    /// <param name="shaderFolder">Folder with <c>ui_shape.fs</c>; the host's assets/shaders by default.</param>
+    public UiPainter(EngineHost host, IUiTextureSource? textures = null, string? shaderFolder = null)
+    {
+        _host = host;
+        _textures = textures;
+        _fonts = new UiFonts(host.Logger);
+        host.UI.TextMeasurer = _fonts;
+
+        var pixel = Raylib.GenImageColor(1, 1, new RlColor(255, 255, 255, 255));
+        _white = Raylib.LoadTextureFromImage(pixel);
+        Raylib.UnloadImage(pixel);
+
+        var shaderPath = Path.Combine(shaderFolder ?? Path.Combine(host.AssetsFolder, "shaders"), ShaderName);
+        if (File.Exists(shaderPath))
+        {
+            _shader = Raylib.LoadShaderFromMemory(null, File.ReadAllText(shaderPath));
+            _hasShader = Raylib.IsShaderValid(_shader) && _shader.Id != Rlgl.GetShaderIdDefault();
+        }
+
+        if (_hasShader)
+        {
+            _locUv = Raylib.GetShaderLocation(_shader, "uvRect");
+            _locQuad = Raylib.GetShaderLocation(_shader, "quadSize");
+            _locShape = Raylib.GetShaderLocation(_shader, "shapeRect");
+            _locShadow = Raylib.GetShaderLocation(_shader, "shadowRect");
+            _locParams = Raylib.GetShaderLocation(_shader, "shapeParams");
+            _locFill = Raylib.GetShaderLocation(_shader, "fillColor");
+            _locOutline = Raylib.GetShaderLocation(_shader, "outlineColor");
+            _locShadowColor = Raylib.GetShaderLocation(_shader, "shadowColor");
+        }
+        else
+        {
+            host.Logger.Error($"UI: shape shader '{shaderPath}' could not be loaded; rounded shapes are drawn without smoothing");
+        }
+    }
+
+    public void DrawCanvasesAfterCamera(float depth)
+    {
+        BeginFrameIfNew();
+        var canvases = _host.UI.Canvases;
+        for (var i = 0; i < canvases.Count; i++)
+        {
+            var canvas = canvases[i];
+            if (canvas.CameraDepth == depth && !_drawn.Contains(canvas))
+            {
+                Draw(canvas);
+            }
+        }
+    }
+
+    public void DrawRemainingCanvases()
+    {
+        BeginFrameIfNew();
+        var canvases = _host.UI.Canvases;
+        for (var i = 0; i < canvases.Count; i++)
+        {
+            if (!_drawn.Contains(canvases[i]))
+            {
+                Draw(canvases[i]);
+            }
+        }
+
+        _drawn.Clear();
+        _frame = -1;
+    }
+
+    public void Dispose()
+    {
+        if (_disposed)
+        {
+            return;
+        }
+
+        _disposed = true;
+        if (_host.UI.TextMeasurer == _fonts)
+        {
+            _host.UI.TextMeasurer = ApproximateTextMeasurer.Instance;
+        }
+
+        _fonts.Dispose();
+        Raylib.UnloadTexture(_white);
+        if (_hasShader)
+        {
+            Raylib.UnloadShader(_shader);
+        }
+    }
+
+    private void BeginFrameIfNew()
+    {
+        var frame = _host.Time.FrameCount;
+        if (frame != _frame)
+        {
+            _frame = frame;
+            _drawn.Clear();
+            _atlasMadeThisFrame = false;
+            _dpi = MathF.Max(_host.Screen.DpiScale, 0.25f);
+        }
+    }
+
+    private void Draw(Canvas canvas)
+    {
+        _drawn.Add(canvas);
+        var graphics = canvas.Graphics;
+        for (var i = 0; i < graphics.Count; i++)
+        {
+            switch (graphics[i])
+            {
+                case Image image:
+                    DrawImage(image);
+                    break;
+                case RawImage raw:
+                    DrawRawImage(raw);
+                    break;
+                case Text text:
+                    DrawText(text);
+                    break;
+            }
+        }
+
+        LeaveShapeMode();
+    }
+
+    private void DrawImage(Image image)
+    {
+        var rect = image.ScreenRect;
+        if (rect.Width <= 0f || rect.Height <= 0f)
+        {
+            return;
+        }
+
+        var ppu = image.PixelsPerUnit;
+        var unit = MathF.Min(ppu.X, ppu.Y);
+        var fill = image.DrawColor;
+        var groupAlpha = image.GroupAlpha;
+        var outlineColor = image.OutlineColor;
+        outlineColor = outlineColor with { A = outlineColor.A * groupAlpha };
+        var shadowColor = image.ShadowColor;
+        shadowColor = shadowColor with { A = shadowColor.A * groupAlpha * MathF.Min(1f, image.Color.A) };
+        var radius = MathF.Min(image.CornerRadius * unit, MathF.Min(rect.Width, rect.Height) * 0.5f);
+        var outline = image.OutlineWidth > 0f ? MathF.Max(image.OutlineWidth * unit, 1f) : 0f;
+        var softness = image.ShadowSoftness * unit;
+        var shadowOffset = new Vector2(image.ShadowOffset.X * ppu.X, -image.ShadowOffset.Y * ppu.Y);
+        if (!image.FillCenter)
+        {
+            fill = fill with { A = 0f };
+        }
+
+        var hasShadow = softness > 0f && shadowColor.A > 0f;
+        var hasOutline = outline > 0f && outlineColor.A > 0f;
+        if (fill.A <= 0f && !hasOutline && !hasShadow)
+        {
+            return;
+        }
+
+        var sprite = image.DrawSprite;
+        Texture2D texture = default;
+        var flipY = false;
+        var hasTexture = sprite != null && _textures != null && _textures.TryGetTexture(sprite.Texture, out texture, out flipY);
+        if (sprite != null && !hasTexture)
+        {
+            return;
+        }
+
+        if (hasTexture)
+        {
+            var dest = image.PreserveAspect ? FitAspect(rect, sprite!.Rect.Width, sprite.Rect.Height) : rect;
+            var source = SourceRect(texture, sprite!.Rect, flipY);
+            if (hasShadow)
+            {
+                DrawShape(_white, new Rectangle(0f, 0f, 1f, 1f), dest, radius, 0f, Color.Clear, Color.Clear, softness, shadowOffset, shadowColor);
+            }
+
+            if (radius <= 0f && !hasOutline)
+            {
+                LeaveShapeMode();
+                Raylib.DrawTexturePro(texture, source, ToRaylib(dest), Vector2.Zero, 0f, ToRaylib(fill));
+                return;
+            }
+
+            DrawShape(texture, source, dest, radius, outline, fill, outlineColor, 0f, Vector2.Zero, Color.Clear);
+            return;
+        }
+
+        if (radius <= 0f && !hasOutline && !hasShadow)
+        {
+            LeaveShapeMode();
+            Raylib.DrawRectangleRec(ToRaylib(rect), ToRaylib(fill));
+            return;
+        }
+
+        DrawShape(_white, new Rectangle(0f, 0f, 1f, 1f), rect, radius, outline, fill, outlineColor, softness, shadowOffset, shadowColor);
+    }
+
+    private void DrawRawImage(RawImage raw)
+    {
+        var rect = raw.ScreenRect;
+        if (raw.Texture == null || _textures == null || rect.Width <= 0f || rect.Height <= 0f
+            || !_textures.TryGetTexture(raw.Texture, out var texture, out var flipY) || texture.Width <= 0 || texture.Height <= 0)
+        {
+            return;
+        }
+
+        var uv = raw.UvRect;
+        var source = flipY
+            ? new Rectangle(uv.X * texture.Width, (1f - uv.Y - uv.Height) * texture.Height, uv.Width * texture.Width, -uv.Height * texture.Height)
+            : new Rectangle(uv.X * texture.Width, uv.Y * texture.Height, uv.Width * texture.Width, uv.Height * texture.Height);
+        LeaveShapeMode();
+        Raylib.DrawTexturePro(texture, source, ToRaylib(rect), Vector2.Zero, 0f, ToRaylib(raw.DrawColor));
+    }
+
+    private void DrawText(Text text)
+    {
+        var rect = text.ScreenRect;
+        var color = text.DrawColor;
+        var field = text.OwnerField;
+        var showCaret = field != null && field.IsFocused && CaretLit(field);
+        if ((text.Value.Length == 0 && !showCaret) || color.A <= 0f)
+        {
+            return;
+        }
+
+        var layout = text.GetLayout();
+        var ppu = text.PixelsPerUnit;
+        var pixelSize = layout.FontSize * ppu.Y;
+        if (pixelSize < 1f)
+        {
+            return;
+        }
+
+        var face = _fonts.FaceFor(text.Bold, text.Font);
+        var font = face.GetAtlas(AtlasSize(pixelSize * _dpi), _frame, ref _atlasMadeThisFrame);
+        var glyphScale = pixelSize / font.BaseSize;
+        var emToPixels = layout.FontSize * ppu.X;
+        var tint = ToRaylib(color);
+
+        // A field keeps its caret in view: text longer than the box slides left, and the box clips it.
+        var shift = 0f;
+        var clip = false;
+        if (field != null)
+        {
+            var (_, caretX, _) = layout.GetCaretOffset(field.CaretPosition);
+            var caretPixels = caretX * ppu.X;
+            var room = rect.Width - 2f;
+            if (caretPixels > room)
+            {
+                shift = caretPixels - room;
+            }
+
+            clip = shift > 0f || layout.BlockWidth * ppu.X > rect.Width;
+        }
+
+        LeaveShapeMode();
+        if (clip)
+        {
+            Raylib.BeginScissorMode((int)MathF.Floor(rect.X), (int)MathF.Floor(rect.Y), (int)MathF.Ceiling(rect.Width), (int)MathF.Ceiling(rect.Height));
+        }
+
+        var value = text.Value;
+        var lines = layout.Lines;
+        for (var l = 0; l < lines.Count; l++)
+        {
+            var line = lines[l];
+            var (ox, oy) = layout.GetLineOffset(l);
+            var pen = rect.X + ox * ppu.X - shift;
+            var top = Snap(rect.Y + oy * ppu.Y);
+            for (var i = line.Start; i < line.Start + line.Length; i++)
+            {
+                var c = value[i];
+                if (c != ' ')
+                {
+                    DrawGlyph(font, face.GlyphOf(c), Snap(pen), top, glyphScale, tint);
+                }
+
+                pen += face.AdvanceEm(c) * emToPixels;
+            }
+        }
+
+        if (showCaret)
+        {
+            var (_, cx, cy) = layout.GetCaretOffset(field!.CaretPosition);
+            var width = MathF.Max(MathF.Round(pixelSize * 0.07f * _dpi) / _dpi, 1f / _dpi);
+            var caret = new Rectangle(Snap(rect.X + cx * ppu.X - shift), Snap(rect.Y + cy * ppu.Y), width, pixelSize);
+            Raylib.DrawRectangleRec(caret, tint);
+        }
+
+        if (clip)
+        {
+            Raylib.EndScissorMode();
+        }
+    }
+
+    private bool CaretLit(InputField field)
+    {
+        var since = _host.Time.GameTimeAsDouble - field.CaretMovedAt;
+        return since < CaretBlinkHalfPeriod || (long)(since / CaretBlinkHalfPeriod) % 2 == 0;
+    }
+
+    private static void DrawGlyph(Font font, int index, float x, float y, float scale, RlColor tint)
+    {
+        if (index < 0 || index >= font.GlyphCount)
+        {
+            return;
+        }
+
+        var rec = font.Recs[index];
+        var glyph = font.Glyphs[index];
+        var pad = (float)font.GlyphPadding;
+        var source = new Rectangle(rec.X - pad, rec.Y - pad, rec.Width + 2f * pad, rec.Height + 2f * pad);
+        var dest = new Rectangle(x + (glyph.OffsetX - pad) * scale, y + (glyph.OffsetY - pad) * scale, source.Width * scale, source.Height * scale);
+        Raylib.DrawTexturePro(font.Texture, source, dest, Vector2.Zero, 0f, tint);
+    }
+
+    /// <summary>One quad through the shape shader; lengths in screen points, turned into framebuffer pixels here.</summary>
+    private void DrawShape(
+        Texture2D texture, Rectangle source, Rect shape, float radius, float outline, Color fill, Color outlineColor,
+        float softness, Vector2 shadowOffset, Color shadowColor)
+    {
+        if (!_hasShader)
+        {
+            DrawShapeWithoutShader(shape, radius, outline, fill, outlineColor, softness, shadowOffset, shadowColor);
+            return;
+        }
+
+        // Room around the shape for its shadow and the smoothed edge; a textured quad maps the texture onto the shape itself.
+        var textured = texture.Id != _white.Id;
+        var margin = textured ? 0f : softness > 0f ? softness * 2f + MathF.Max(MathF.Abs(shadowOffset.X), MathF.Abs(shadowOffset.Y)) + 1f : 1f;
+        var quad = new Rect(shape.X - margin, shape.Y - margin, shape.Width + 2f * margin, shape.Height + 2f * margin);
+
+        EnterShapeMode();
+        var d = _dpi;
+        var uv = new Vector4(
+            source.X / texture.Width,
+            source.Y / texture.Height,
+            source.Width / texture.Width,
+            MathF.Abs(source.Height) / texture.Height);
+        Raylib.SetShaderValue(_shader, _locUv, uv, ShaderUniformDataType.Vec4);
+        Raylib.SetShaderValue(_shader, _locQuad, new Vector2(quad.Width * d, quad.Height * d), ShaderUniformDataType.Vec2);
+        Raylib.SetShaderValue(_shader, _locShape, new Vector4(margin * d, margin * d, shape.Width * d, shape.Height * d), ShaderUniformDataType.Vec4);
+        Raylib.SetShaderValue(
+            _shader, _locShadow,
+            new Vector4((margin + shadowOffset.X) * d, (margin + shadowOffset.Y) * d, shape.Width * d, shape.Height * d),
+            ShaderUniformDataType.Vec4);
+        Raylib.SetShaderValue(_shader, _locParams, new Vector3(radius * d, outline * d, softness * d), ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(_shader, _locFill, fill.ToVector4(), ShaderUniformDataType.Vec4);
+        Raylib.SetShaderValue(_shader, _locOutline, outlineColor.ToVector4(), ShaderUniformDataType.Vec4);
+        Raylib.SetShaderValue(_shader, _locShadowColor, shadowColor.ToVector4(), ShaderUniformDataType.Vec4);
+        Raylib.DrawTexturePro(texture, source, ToRaylib(quad), Vector2.Zero, 0f, RlColor.White);
+    }
+
+    /// <summary>The library's own rounded rectangles, when the shader is missing: less smooth, same layout.</summary>
+    private void DrawShapeWithoutShader(Rect shape, float radius, float outline, Color fill, Color outlineColor, float softness, Vector2 shadowOffset, Color shadowColor)
+    {
+        LeaveShapeMode();
+        var roundness = radius <= 0f ? 0f : radius / (MathF.Min(shape.Width, shape.Height) * 0.5f);
+        if (softness > 0f)
+        {
+            var s = new Rect(shape.X + shadowOffset.X, shape.Y + shadowOffset.Y, shape.Width, shape.Height);
+            Raylib.DrawRectangleRounded(ToRaylib(s), roundness, 12, ToRaylib(shadowColor));
+        }
+
+        if (fill.A > 0f)
+        {
+            Raylib.DrawRectangleRounded(ToRaylib(shape), roundness, 12, ToRaylib(fill));
+        }
+
+        if (outline > 0f)
+        {
+            Raylib.DrawRectangleRoundedLinesEx(ToRaylib(shape.Inset(outline * 0.5f)), roundness, 12, outline, ToRaylib(outlineColor));
+        }
+    }
+
+    private void EnterShapeMode()
+    {
+        if (_inShapeMode)
+        {
+            // The uniforms are about to change: draw what was queued with the old ones first.
+            Rlgl.DrawRenderBatchActive();
+            return;
+        }
+
+        Raylib.BeginShaderMode(_shader);
+        _inShapeMode = true;
+    }
+
+    private void LeaveShapeMode()
+    {
+        if (_inShapeMode)
+        {
+            Raylib.EndShaderMode();
+            _inShapeMode = false;
+        }
+    }
+
+    /// <summary>Atlas sizes: every pixel size up to 48, then coarser steps, so a few atlases serve large titles.</summary>
+    private static int AtlasSize(float pixels)
+    {
+        var p = (int)MathF.Round(pixels);
+        if (p <= 48)
+        {
+            return Math.Max(p, 6);
+        }
+
+        var step = p <= 96 ? 2 : 4;
+        return Math.Min((p + step / 2) / step * step, 320);
+    }
+
+    private float Snap(float v) => MathF.Round(v * _dpi) / _dpi;
+
+    private static Rect FitAspect(Rect rect, float width, float height)
+    {
+        if (width <= 0f || height <= 0f)
+        {
+            return rect;
+        }
+
+        var scale = MathF.Min(rect.Width / width, rect.Height / height);
+        var w = width * scale;
+        var h = height * scale;
+        return new Rect(rect.X + (rect.Width - w) * 0.5f, rect.Y + (rect.Height - h) * 0.5f, w, h);
+    }
+
+    private static Rectangle SourceRect(Texture2D texture, Rect region, bool flipY) =>
+        flipY
+            ? new Rectangle(region.X, texture.Height - region.Y - region.Height, region.Width, -region.Height)
+            : new Rectangle(region.X, region.Y, region.Width, region.Height);
+
+    private static Rectangle ToRaylib(Rect r) => new(r.X, r.Y, r.Width, r.Height);
+
+    private static RlColor ToRaylib(Color c)
+    {
+        var (r, g, b, a) = c.ToBytes();
+        return new RlColor(r, g, b, a);
+    }
+}
