@@ -114,8 +114,8 @@ public sealed class ShowcasePanel
         TipField.Text = "12.5";
 
         ServedLabel = Label(scene, "Served", c, "", 40f, Ink, TextAnchor.MiddleLeft, bold: false);
-        Place(ServedLabel, new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0f, -514f), new Vector2(-112f, 60f));
-        ServedLabel.RectTransform.Pivot = new Vector2(0.5f, 1f);
+        Place(ServedLabel, new Vector2(0f, 0f), new Vector2(0.6f, 0f), new Vector2(56f, 280f), new Vector2(-84f, 60f));
+        ServedLabel.RectTransform.Pivot = new Vector2(0f, 0.5f);
         ShowServed();
 
         // The main action: a rounded amber button with dark bold text.

@@ -316,7 +316,8 @@ public sealed unsafe class UiPainter : IUiPainter
         {
             var (_, cx, cy) = layout.GetCaretOffset(field!.CaretPosition);
             var width = MathF.Max(MathF.Round(pixelSize * 0.07f * _dpi) / _dpi, 1f / _dpi);
-            var caret = new Rectangle(Snap(rect.X + cx * ppu.X - shift), Snap(rect.Y + cy * ppu.Y), width, pixelSize);
+            var gap = MathF.Max(pixelSize * 0.04f, 1f);
+            var caret = new Rectangle(Snap(rect.X + cx * ppu.X - shift + gap), Snap(rect.Y + cy * ppu.Y + pixelSize * 0.06f), width, Snap(pixelSize * 0.88f));
             Raylib.DrawRectangleRec(caret, tint);
         }
 

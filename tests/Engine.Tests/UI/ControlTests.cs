@@ -184,6 +184,37 @@ public class ControlTests
         Assert.Equal(new[] { "1.5", "" }, ends);
     }
 
+    [Theory]
+    [InlineData(InputContentType.Standard, 0, "", "Gin & tonic!", "Gin & tonic!")]
+    [InlineData(InputContentType.Standard, 5, "", "Negroni", "Negro")]
+    [InlineData(InputContentType.IntegerNumber, 0, "", "-12a3-4.5", "-12345")]
+    [InlineData(InputContentType.IntegerNumber, 0, "7", "-", "7")] // a minus only in front
+    [InlineData(InputContentType.DecimalNumber, 0, "", "-0,5.5", "-0,55")] // one separator, either kind
+    [InlineData(InputContentType.DecimalNumber, 3, "1.", "25", "1.2")]
+    public void A_field_takes_only_the_characters_its_content_type_and_limit_allow(
+        InputContentType type, int limit, string start, string typed, string expected)
+    {
+        using var ui = new UITestScene();
+        var field = ui.Box("Field", ui.Canvas.Transform, Vector2.Zero, new Vector2(400f, 100f)).SceneObject.AddComponent<InputField>();
+        field.ContentType = type;
+        field.CharacterLimit = limit;
+        field.Text = start;
+        ui.Start();
+
+        field.Focus();
+        ui.Host.Input.TypeText(typed + "\t\b");
+        ui.Host.Step(EngineHost.DefaultStep);
+        Assert.Equal(expected, field.Text);
+        Assert.Equal(expected.Length, field.CaretPosition);
+
+        // Read-only fields show the text but take nothing.
+        field.ReadOnly = true;
+        ui.Host.Input.TypeText("9");
+        ui.Host.Input.PressKey("backspace");
+        ui.Host.Step(EngineHost.DefaultStep);
+        Assert.Equal(expected, field.Text);
+    }
+
     private sealed class FakeTexture : Texture
     {
         public override int Width => 4;
