@@ -1,4 +1,5 @@
 using Raylib_cs;
+using RlTexture = Raylib_cs.Texture2D;
 
 namespace Barkeep.Engine.Desktop.UI;
 
@@ -9,5 +10,5 @@ public interface IUiTextureSource
     /// The GPU texture of <paramref name="texture"/>, uploaded if needed. <paramref name="flipY"/> is true for render
     /// textures, whose rows are stored bottom-up.
     /// </summary>
-    bool TryGetTexture(Texture texture, out Texture2D gpuTexture, out bool flipY);
+    bool TryGetTexture(Texture texture, out RlTexture gpuTexture, out bool flipY);
 }

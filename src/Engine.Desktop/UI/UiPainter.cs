@@ -1,6 +1,8 @@
 using System.Numerics;
 using Raylib_cs;
 using RlColor = Raylib_cs.Color;
+using RlShader = Raylib_cs.Shader;
+using RlTexture = Raylib_cs.Texture2D;
 
 namespace Barkeep.Engine.Desktop.UI;
 
@@ -23,8 +25,8 @@ public sealed unsafe class UiPainter : IUiPainter
     private readonly IUiTextureSource? _textures;
     private readonly UiFonts _fonts;
     private readonly List<Canvas> _drawn = new(8);
-    private readonly Texture2D _white;
-    private readonly Shader _shader;
+    private readonly RlTexture _white;
+    private readonly RlShader _shader;
     private readonly bool _hasShader;
     private readonly int _locUv, _locQuad, _locShape, _locShadow, _locParams, _locFill, _locOutline, _locShadowColor;
     private long _frame = -1;
@@ -190,7 +192,7 @@ public sealed unsafe class UiPainter : IUiPainter
         }
 
         var sprite = image.DrawSprite;
-        Texture2D texture = default;
+        RlTexture texture = default;
         var flipY = false;
         var hasTexture = sprite != null && _textures != null && _textures.TryGetTexture(sprite.Texture, out texture, out flipY);
         if (sprite != null && !hasTexture)
@@ -350,7 +352,7 @@ public sealed unsafe class UiPainter : IUiPainter
 
     /// <summary>One quad through the shape shader; lengths in screen points, turned into framebuffer pixels here.</summary>
     private void DrawShape(
-        Texture2D texture, Rectangle source, Rect shape, float radius, float outline, Color fill, Color outlineColor,
+        RlTexture texture, Rectangle source, Rect shape, float radius, float outline, Color fill, Color outlineColor,
         float softness, Vector2 shadowOffset, Color shadowColor)
     {
         if (!_hasShader)
@@ -457,7 +459,7 @@ public sealed unsafe class UiPainter : IUiPainter
         return new Rect(rect.X + (rect.Width - w) * 0.5f, rect.Y + (rect.Height - h) * 0.5f, w, h);
     }
 
-    private static Rectangle SourceRect(Texture2D texture, Rect region, bool flipY) =>
+    private static Rectangle SourceRect(RlTexture texture, Rect region, bool flipY) =>
         flipY
             ? new Rectangle(region.X, texture.Height - region.Y - region.Height, region.Width, -region.Height)
             : new Rectangle(region.X, region.Y, region.Width, region.Height);
