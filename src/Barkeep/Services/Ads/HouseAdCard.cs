@@ -1,0 +1,6 @@
+using Barkeep.Engine;
+
+namespace Barkeep.Services.Ads;
+
+/// <summary>One house ad: a drink or a feature of the game, with the drink's layers for the picture.</summary>
+internal sealed record HouseAdCard(string Title, string Line, Color Accent, Color[] Layers);

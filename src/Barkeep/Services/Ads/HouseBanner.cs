@@ -1,0 +1,88 @@
+using Barkeep.Engine;
+using Project.Platform.Ads;
+
+namespace Barkeep.Services.Ads;
+
+/// <summary>A house-ad banner strip; it refreshes its card now and then, raising the loaded event each time.</summary>
+internal sealed class HouseBanner(HouseAdsSdk sdk, string adUnitId, AdSize size, AdPosition position) : IBannerView
+{
+    private volatile HouseAdCard? _card;
+    private volatile bool _visible;
+    private volatile bool _destroyed;
+    private int _loading;
+    private SceneObject? _view;
+    private HouseAdCard? _viewCard;
+
+    public event EventHandler? OnAdLoaded;
+
+    public event EventHandler<AdFailedToLoadEventArgs>? OnAdFailedToLoad;
+
+    public string AdUnitId { get; } = adUnitId;
+
+    public void LoadAd(AdRequest request)
+    {
+        if (_destroyed || Interlocked.Exchange(ref _loading, 1) == 1)
+        {
+            return;
+        }
+
+        sdk.LoadLater(Loaded);
+    }
+
+    public void Show()
+    {
+        _visible = true;
+        sdk.Host.MainThread.Post(Refresh);
+    }
+
+    public void Hide()
+    {
+        _visible = false;
+        sdk.Host.MainThread.Post(Refresh);
+    }
+
+    public void Destroy()
+    {
+        _destroyed = true;
+        _visible = false;
+        sdk.Host.MainThread.Post(Refresh);
+    }
+
+    private void Loaded(bool filled)
+    {
+        Volatile.Write(ref _loading, 0);
+        if (_destroyed)
+        {
+            return;
+        }
+
+        if (!filled)
+        {
+            OnAdFailedToLoad?.Invoke(this, new AdFailedToLoadEventArgs("No house ad to fill the banner."));
+            return;
+        }
+
+        _card = HouseAdCatalog.Pick();
+        OnAdLoaded?.Invoke(this, EventArgs.Empty);
+        sdk.Host.MainThread.Post(Refresh);
+        _ = Task.Delay(sdk.Options.BannerRefresh).ContinueWith(_ => LoadAd(new AdRequestBuilder().Build()), TaskScheduler.Default);
+    }
+
+    // Main thread: brings the strip on screen in line with the banner's state.
+    private void Refresh()
+    {
+        var card = _card;
+        var wanted = _visible && !_destroyed && card != null;
+        if (_view != null && (!wanted || !_view.IsAlive() || _viewCard != card))
+        {
+            SceneObject.Destroy(_view);
+            _view = null;
+        }
+
+        if (wanted && _view == null)
+        {
+            _view = HouseAdViews.BuildBanner(sdk.Host, card!, size, position, sdk.Host.App.IsDebugBuild);
+            _viewCard = card;
+        }
+    }
+}

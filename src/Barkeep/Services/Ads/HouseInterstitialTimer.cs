@@ -1,0 +1,51 @@
+using System.Globalization;
+using Barkeep.Engine;
+
+namespace Barkeep.Services.Ads;
+
+/// <summary>Counts down on the interstitial and brings out its close button when the time is up.</summary>
+internal sealed class HouseInterstitialTimer : Behaviour
+{
+    private float _left;
+    private int _shownSecond = -1;
+    private SceneObject? _close;
+    private Text? _countdown;
+
+    public void Begin(float seconds, SceneObject close, Text countdown)
+    {
+        _left = MathF.Max(0f, seconds);
+        _close = close;
+        _countdown = countdown;
+        Show();
+    }
+
+    protected override void OnUpdate()
+    {
+        if (_close == null)
+        {
+            return;
+        }
+
+        _left -= Time.DeltaTime;
+        Show();
+    }
+
+    private void Show()
+    {
+        if (_left <= 0f)
+        {
+            _close!.SetActive(true);
+            _countdown!.Value = string.Empty;
+            _close = null;
+            return;
+        }
+
+        // The label changes once a second, so the string is made once a second.
+        var second = (int)MathF.Ceiling(_left);
+        if (second != _shownSecond)
+        {
+            _shownSecond = second;
+            _countdown!.Value = second.ToString(CultureInfo.InvariantCulture);
+        }
+    }
+}
