@@ -1,0 +1,131 @@
+using System.Text.Json;
+using Barkeep.Engine;
+using Project.Platform;
+using Project.Progress;
+using Project.Services;
+
+namespace Barkeep.Services;
+
+/// <summary>
+/// The app platform on the desktop. Its dependency check verifies the installation on a worker thread: every level
+/// file and the ads settings parse and pass their checks, and every shader file the scene and the desktop draw with
+/// is present.
+/// </summary>
+internal sealed class DesktopAppPlatform(EngineHost host, DesktopAppPlatformOptions options) : IAppPlatform
+{
+    private readonly Lazy<AppInstance> _instance = new(() => new AppInstance("Barkeep"), LazyThreadSafetyMode.ExecutionAndPublication);
+
+    public AppInstance DefaultInstance => _instance.Value;
+
+    /// <summary>Call on the main thread: what to check is read from the scene here; the files are read on a worker.</summary>
+    public Task<DependencyCheckResult> CheckAndFixDependenciesAsync()
+    {
+        var assets = host.AssetsFolder;
+        var levels = host.FindFirst<LevelController>()?.levelsCount ?? CountLevelFiles(assets);
+        var shaderFiles = ShaderFilesInUse();
+        return Task.Run(async () =>
+        {
+            await Task.Delay(options.Delay).ConfigureAwait(false);
+            return Check(assets, levels, shaderFiles);
+        });
+    }
+
+    private DependencyCheckResult Check(string assets, int levels, List<string> shaderFiles)
+    {
+        var missing = new List<string>();
+        var invalid = new List<string>();
+        foreach (var problem in LevelDataCheck.Check(assets, levels, options.EmptyLevel, options.FullLevel))
+        {
+            // The level check words a missing file this way; everything else it finds is a broken file.
+            (problem.EndsWith("the file is missing.", StringComparison.Ordinal) ? missing : invalid).Add(problem);
+        }
+
+        CheckAdsSettings(assets, missing, invalid);
+        foreach (var file in shaderFiles)
+        {
+            if (!File.Exists(Path.Combine(assets, "shaders", file)))
+            {
+                missing.Add($"shaders/{file}: the file is missing.");
+            }
+        }
+
+        var problems = new List<string>(missing.Count + invalid.Count + 1);
+        problems.AddRange(missing);
+        problems.AddRange(invalid);
+        if (options.ForceFailure)
+        {
+            problems.Add($"the check was made to fail ({DesktopAppPlatformOptions.FailVariable}=1).");
+            return new DependencyCheckResult(DependencyStatus.UnavailableOther, problems);
+        }
+
+        if (missing.Count > 0)
+        {
+            return new DependencyCheckResult(DependencyStatus.UnavailableMissing, problems);
+        }
+
+        return invalid.Count > 0 ? new DependencyCheckResult(DependencyStatus.UnavailableInvalid, problems) : DependencyCheckResult.Success;
+    }
+
+    private static void CheckAdsSettings(string assets, List<string> missing, List<string> invalid)
+    {
+        var name = $"{MobileAdsSettings.PATH}.json";
+        var file = Path.Combine(assets, AssetLoader.ResourcesFolderName, name);
+        if (!File.Exists(file))
+        {
+            missing.Add($"{name}: the file is missing.");
+            return;
+        }
+
+        try
+        {
+            var blank = MobileAdsSettings.FromJson(File.ReadAllText(file)).BlankIds();
+            if (blank.Count > 0)
+            {
+                invalid.Add($"{name}: blank ids {string.Join(", ", blank)}.");
+            }
+        }
+        catch (JsonException ex)
+        {
+            invalid.Add($"{name}: does not parse at {ex.Path ?? "$"}: {ex.Message}");
+        }
+        catch (IOException ex)
+        {
+            invalid.Add($"{name}: cannot be read: {ex.Message}");
+        }
+    }
+
+    // Shaders of the scene's materials (each a .vs and an .fs) and the ones the desktop draws its UI with.
+    private List<string> ShaderFilesInUse()
+    {
+        var names = new SortedSet<string>(StringComparer.Ordinal);
+        foreach (var renderer in host.Graphics.Renderers)
+        {
+            var shader = renderer.SharedMaterial?.Shader;
+            if (shader is { Folder: not null })
+            {
+                names.Add(shader.Name + ".vs");
+                names.Add(shader.Name + ".fs");
+            }
+        }
+
+        foreach (var file in options.DesktopShaderFiles)
+        {
+            names.Add(file);
+        }
+
+        return [.. names];
+    }
+
+    // Without a level controller in the scene, the levels are the files 1.json, 2.json, ... in a row.
+    private static int CountLevelFiles(string assets)
+    {
+        var folder = Path.Combine(assets, AssetLoader.ResourcesFolderName, "Levels");
+        var n = 0;
+        while (File.Exists(Path.Combine(folder, (n + 1).ToString(System.Globalization.CultureInfo.InvariantCulture) + ".json")))
+        {
+            n++;
+        }
+
+        return Math.Max(n, 1);
+    }
+}

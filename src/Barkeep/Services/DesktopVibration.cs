@@ -1,0 +1,39 @@
+using Barkeep.Engine;
+using Project.Platform;
+
+namespace Barkeep.Services;
+
+/// <summary>
+/// Vibration on a machine without a motor: the main camera gives a short nudge whose strength follows the requested
+/// milliseconds. The game's vibrate call already drops requests while the player has vibration switched off.
+/// </summary>
+internal sealed class DesktopVibration(EngineHost host) : IVibrationService
+{
+    private CameraNudge? _nudge;
+
+    /// <summary>Vibration requests so far.</summary>
+    public int Calls { get; private set; }
+
+    /// <summary>The length of the last request.</summary>
+    public long LastMilliseconds { get; private set; }
+
+    public void Vibrate(long milliseconds)
+    {
+        Calls++;
+        LastMilliseconds = milliseconds;
+        var camera = Camera.Main;
+        if (milliseconds <= 0 || camera == null)
+        {
+            return;
+        }
+
+        if (!_nudge.IsAlive())
+        {
+            var obj = host.ActiveScene.CreateObject("CameraNudge");
+            SceneObject.KeepAcrossScenes(obj);
+            _nudge = obj.AddComponent<CameraNudge>();
+        }
+
+        _nudge!.Kick(camera.Transform, milliseconds);
+    }
+}
