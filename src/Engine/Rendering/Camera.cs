@@ -143,6 +143,13 @@ public sealed class Camera : Component
         return ray.GetPoint((screen.Z - along) / cos);
     }
 
+    /// <summary>Draws the camera once, now, into its target, apart from the frame's own drawing (for captures).</summary>
+    public void Render()
+    {
+        var host = Host ?? throw new InvalidOperationException("Rendering a camera needs a loaded scene.");
+        host.Graphics.Device.RenderCamera(this);
+    }
+
     /// <summary>Order of discovery in the scene, the tie-break among equal depths.</summary>
     internal int Sequence { get; set; }
 

@@ -35,6 +35,15 @@ public sealed class HeadlessGraphicsDevice : IGraphicsDevice
         }
     }
 
+    public void RenderCamera(Camera camera)
+    {
+        // As in a headless frame: a clearing camera leaves its clear colour in its render texture.
+        if (camera.ClearFlags == CameraClearFlags.SolidColor && camera.TargetTexture is { } target)
+        {
+            target.HeadlessContent = camera.BackgroundColor;
+        }
+    }
+
     public void Release(Texture texture)
     {
     }

@@ -12,6 +12,12 @@ public interface IGraphicsDevice
     /// </summary>
     void ReadPixels(RenderTexture? target, Rect source, Texture2D destination, int destX, int destY);
 
+    /// <summary>
+    /// Draws <paramref name="camera"/> once, now, into its target (the screen when it has none), outside the
+    /// frame's own drawing; for one-off captures such as the blurred backdrop.
+    /// </summary>
+    void RenderCamera(Camera camera);
+
     /// <summary>Frees what the device keeps for <paramref name="texture"/>.</summary>
     void Release(Texture texture);
 

@@ -1,0 +1,54 @@
+using Barkeep.Engine;
+
+namespace Project.UI.Blur;
+
+/// <summary>
+/// A picture as a grid of float colours, indexed by column x and row y in the same pixel coordinates as the
+/// engine's textures. The blur works on it because it needs more precision than 8-bit channels give.
+/// </summary>
+public class TextureInt
+{
+    private readonly Color[,] mPixels;
+
+    /// <summary>A picture of the given size, every pixel transparent black.</summary>
+    public TextureInt(int width, int height)
+    {
+        mPixels = new Color[width, height];
+    }
+
+    /// <summary>A picture of the texture's size with each pixel read from it.</summary>
+    public TextureInt(Texture2D texture)
+        : this(texture.Width, texture.Height)
+    {
+        for (var x = 0; x < width; x++)
+        {
+            for (var y = 0; y < height; y++)
+            {
+                mPixels[x, y] = texture.GetPixel(x, y);
+            }
+        }
+    }
+
+    public int width => mPixels.GetLength(0);
+
+    public int height => mPixels.GetLength(1);
+
+    public Color GetPixel(int x, int y) => mPixels[x, y];
+
+    public void SetPixel(int x, int y, Color value) => mPixels[x, y] = value;
+
+    /// <summary>A new texture of the same size with every pixel written from the grid; the caller applies it.</summary>
+    public Texture2D GetTexture2D()
+    {
+        var texture = new Texture2D(width, height);
+        for (var x = 0; x < width; x++)
+        {
+            for (var y = 0; y < height; y++)
+            {
+                texture.SetPixel(x, y, mPixels[x, y]);
+            }
+        }
+
+        return texture;
+    }
+}

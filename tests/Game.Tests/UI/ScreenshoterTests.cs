@@ -1,0 +1,94 @@
+using Barkeep.Engine;
+using Project.UI;
+
+namespace Game.Tests.UI;
+
+public sealed class ScreenshoterTests : IDisposable
+{
+    private readonly string _folder = Path.Combine(Path.GetTempPath(), "barkeep-shots-" + Guid.NewGuid().ToString("N"));
+    private readonly EngineHost _host = new(new EngineHostOptions { Seed = 1 });
+    private readonly CapturingLogSink _log = new();
+    private readonly Screenshoter _shooter;
+    private readonly CaptureProbe _probe;
+
+    public ScreenshoterTests()
+    {
+        _host.Logger.AddSink(_log);
+        var scene = new Barkeep.Engine.Scene("Shots");
+        _shooter = scene.CreateObject("Screenshoter").AddComponent<Screenshoter>();
+        _shooter._Folder = _folder;
+        _probe = scene.CreateObject("Probe").AddComponent<CaptureProbe>();
+        _host.LoadScene(scene);
+        _host.Step(EngineHost.DefaultStep);
+    }
+
+    public void Dispose()
+    {
+        _host.Dispose();
+        if (Directory.Exists(_folder))
+        {
+            Directory.Delete(_folder, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void Each_press_of_space_asks_for_one_numbered_file_and_logs_it()
+    {
+        for (var i = 0; i < 3; i++)
+        {
+            _host.Input.PressKey("space");
+            _host.RunFrames(5);
+        }
+
+        _host.Input.PressKey("enter");
+        _host.RunFrames(2);
+
+        var expected = new[] { "Screenshot0.png", "Screenshot1.png", "Screenshot2.png" }.Select(n => Path.Combine(_folder, n));
+        Assert.Equal(expected, _probe.Requests);
+        Assert.Equal(3, _log.Messages.Count(m => m == "Screenshot!"));
+        Assert.Equal(3, _shooter._StartNum);
+    }
+
+    [Fact]
+    public void Numbering_starts_at_the_scene_value()
+    {
+        _shooter._ScreenshotName = "Bar";
+        _shooter._StartNum = 7;
+
+        _host.Input.PressKey("space");
+        _host.RunFrames(2);
+
+        Assert.Equal(new[] { Path.Combine(_folder, "Bar7.png") }, _probe.Requests);
+    }
+
+    [Theory]
+    [InlineData("../../escaped", "escaped0.png")]
+    [InlineData("/etc/rooted", "rooted0.png")]
+    [InlineData("..", "..0.png")]
+    [InlineData("album/Shot", "album/Shot0.png")]
+    public void A_prefix_never_leads_out_of_the_screenshots_folder(string prefix, string landsAs)
+    {
+        _shooter._ScreenshotName = prefix;
+
+        _host.Input.PressKey("space");
+        _host.RunFrames(2);
+
+        var path = Assert.Single(_probe.Requests);
+        Assert.Equal(Path.GetFullPath(Path.Combine(_folder, landsAs)), path);
+        Assert.True(Directory.Exists(Path.GetDirectoryName(path)));
+    }
+
+    /// <summary>Reads the capture request after the frame's updates, before the frame ends and drops it.</summary>
+    private sealed class CaptureProbe : Behaviour
+    {
+        public List<string> Requests { get; } = new();
+
+        protected override void OnLateUpdate()
+        {
+            if (Host!.Graphics.PendingCapturePath is { } path)
+            {
+                Requests.Add(path);
+            }
+        }
+    }
+}
