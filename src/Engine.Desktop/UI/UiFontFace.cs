@@ -158,6 +158,13 @@ internal sealed unsafe class UiFontFace : IDisposable
         }
 
         var font = Raylib.LoadFontFromMemory(".ttf", _fileData!, pixelSize, _codepoints, _codepoints.Length);
+        if (font.GlyphCount != _codepoints.Length || font.Texture.Id == Raylib.GetFontDefault().Texture.Id)
+        {
+            // The library hands back its own font when it cannot rasterise; its glyphs do not match our table.
+            Raylib.UnloadFont(font);
+            return best >= 0 ? _atlases[best].Font : default;
+        }
+
         Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
         _atlases.Add(new SizedAtlas(pixelSize, font, frame));
         return font;

@@ -268,6 +268,11 @@ public sealed unsafe class UiPainter : IUiPainter
 
         var face = _fonts.FaceFor(text.Bold, text.Font);
         var font = face.GetAtlas(AtlasSize(pixelSize * _dpi), _frame, ref _atlasMadeThisFrame);
+        if (font.GlyphCount == 0)
+        {
+            return;
+        }
+
         var glyphScale = pixelSize / font.BaseSize;
         var emToPixels = layout.FontSize * ppu.X;
         var tint = ToRaylib(color);

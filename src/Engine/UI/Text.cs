@@ -12,7 +12,11 @@ public sealed class Text : Graphic
     }
 
     /// <summary>The string shown; line breaks start new lines.</summary>
-    public string Value { get; set; } = "";
+    public string Value
+    {
+        get => _value;
+        set => _value = value ?? "";
+    }
 
     /// <summary>Height of a line in canvas units.</summary>
     public float FontSize { get; set; } = 40f;
@@ -53,4 +57,5 @@ public sealed class Text : Graphic
     }
 
     private readonly TextLayout _layout = new();
+    private string _value = "";
 }
