@@ -116,16 +116,23 @@ internal sealed class DesktopAppPlatform(EngineHost host, DesktopAppPlatformOpti
         return [.. names];
     }
 
-    // Without a level controller in the scene, the levels are the files 1.json, 2.json, ... in a row.
+    // Without a level controller in the scene the levels run up to the highest numbered file, so a gap in the
+    // numbers shows up as a missing file.
     private static int CountLevelFiles(string assets)
     {
         var folder = Path.Combine(assets, AssetLoader.ResourcesFolderName, "Levels");
-        var n = 0;
-        while (File.Exists(Path.Combine(folder, (n + 1).ToString(System.Globalization.CultureInfo.InvariantCulture) + ".json")))
+        var highest = 0;
+        if (Directory.Exists(folder))
         {
-            n++;
+            foreach (var file in Directory.EnumerateFiles(folder, "*.json"))
+            {
+                if (int.TryParse(Path.GetFileNameWithoutExtension(file), System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var n))
+                {
+                    highest = Math.Max(highest, n);
+                }
+            }
         }
 
-        return Math.Max(n, 1);
+        return Math.Max(highest, 1);
     }
 }

@@ -1,5 +1,4 @@
 using Barkeep.Engine;
-using Corvane;
 using Game.Tests.Doubles;
 using Project.Platform;
 using Project.Services;
@@ -270,26 +269,5 @@ public sealed class MobileAdsManagerTests : IDisposable
         Assert.Equal(mainThread, screen.HandlerThread);
         Assert.True(shown.Destroyed);
         Assert.NotSame(shown, Interstitial);
-    }
-
-    /// <summary>The result screen's hand-over: the ad's done only raises a flag, the frame update consumes it.</summary>
-    private sealed class AdClosedFlag : Script
-    {
-        private int mFlag;
-
-        public int HandledOnMain { get; private set; }
-
-        public int HandlerThread { get; private set; }
-
-        public void Raise() => Interlocked.Exchange(ref mFlag, 1);
-
-        protected override void OnUpdate()
-        {
-            if (Interlocked.Exchange(ref mFlag, 0) == 1)
-            {
-                HandledOnMain++;
-                HandlerThread = Environment.CurrentManagedThreadId;
-            }
-        }
     }
 }
