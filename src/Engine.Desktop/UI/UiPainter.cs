@@ -280,16 +280,9 @@ public sealed unsafe class UiPainter : IUiPainter
         // A field keeps its caret in view: text longer than the box slides left, and the box clips it.
         var shift = 0f;
         var clip = false;
-        if (field != null)
+        if (field != null && field.TextComponent == text)
         {
-            var (_, caretX, _) = layout.GetCaretOffset(field.CaretPosition);
-            var caretPixels = caretX * ppu.X;
-            var room = rect.Width - 2f;
-            if (caretPixels > room)
-            {
-                shift = caretPixels - room;
-            }
-
+            shift = field.GetTextScroll();
             clip = shift > 0f || layout.BlockWidth * ppu.X > rect.Width;
         }
 

@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Barkeep.Engine;
 
 /// <summary>
@@ -103,6 +105,49 @@ public sealed class InputField : Selectable
     }
 
     internal override void Click() => Focus();
+
+    /// <summary>The first click focuses the field with the caret at the end; a click while editing puts the caret there.</summary>
+    internal override void ClickAt(Vector2 screenPoint)
+    {
+        if (!IsFocused)
+        {
+            Focus();
+            return;
+        }
+
+        if (_textComponent is not { } label)
+        {
+            return;
+        }
+
+        var rect = label.ScreenRect;
+        var perUnit = label.PixelsPerUnit;
+        if (perUnit.X <= 0f || perUnit.Y <= 0f)
+        {
+            return;
+        }
+
+        var layout = label.GetLayout();
+        _caret = Math.Clamp(layout.GetIndexAt((screenPoint.X - rect.X + GetTextScroll()) / perUnit.X, (screenPoint.Y - rect.Y) / perUnit.Y), 0, _text.Length);
+        CaretMovedAt = Host?.Time.GameTimeAsDouble ?? 0.0;
+    }
+
+    /// <summary>
+    /// How far, in screen pixels, the text is slid to the left so that the caret stays inside the label's box; 0
+    /// while the text up to the caret fits.
+    /// </summary>
+    public float GetTextScroll()
+    {
+        if (_textComponent is not { } label)
+        {
+            return 0f;
+        }
+
+        var (_, x, _) = label.GetLayout().GetCaretOffset(_caret);
+        var pixels = x * label.PixelsPerUnit.X;
+        var room = label.ScreenRect.Width - 2f;
+        return pixels > room ? pixels - room : 0f;
+    }
 
     internal override void PressedElsewhere() => Unfocus();
 

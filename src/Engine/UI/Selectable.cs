@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Barkeep.Engine;
 
 /// <summary>
@@ -109,6 +111,9 @@ public abstract class Selectable : UIElement
 
     /// <summary>A press that began on this control ended on it.</summary>
     internal abstract void Click();
+
+    /// <summary>A press that began on this control ended on it at <paramref name="screenPoint"/>.</summary>
+    internal virtual void ClickAt(Vector2 screenPoint) => Click();
 
     /// <summary>Another place was pressed (fields stop editing).</summary>
     internal virtual void PressedElsewhere()

@@ -143,6 +143,34 @@ public sealed class TextLayout
         return (lineIndex, x, y);
     }
 
+    /// <summary>The caret index nearest to the point (<paramref name="x"/>, <paramref name="y"/>) from the rectangle's top-left corner.</summary>
+    public int GetIndexAt(float x, float y)
+    {
+        if (_lines.Count == 0)
+        {
+            return 0;
+        }
+
+        var (_, top) = GetLineOffset(0);
+        var lineIndex = LineHeight > 0f ? (int)MathF.Floor((y - top) / LineHeight) : 0;
+        lineIndex = Math.Clamp(lineIndex, 0, _lines.Count - 1);
+        var line = _lines[lineIndex];
+        var (left, _) = GetLineOffset(lineIndex);
+        var pen = left;
+        for (var i = 0; i < line.Length; i++)
+        {
+            var advance = _keyMeasurer!.MeasureWidth(_text.AsSpan(line.Start + i, 1), FontSize, _keyBold, _keyFont);
+            if (x < pen + advance * 0.5f)
+            {
+                return line.Start + i;
+            }
+
+            pen += advance;
+        }
+
+        return line.Start + line.Length;
+    }
+
     /// <summary>Left (0), centre (0.5) or right (1) of an alignment.</summary>
     public static float HorizontalFactor(TextAnchor a) => a switch
     {

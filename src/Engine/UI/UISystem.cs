@@ -230,7 +230,7 @@ public sealed class UISystem : EngineSystem
         _presses.RemoveAt(i);
         if (click && PressTargetAt(touch.Position) == target)
         {
-            target.Click();
+            target.ClickAt(touch.Position);
         }
     }
 

@@ -215,6 +215,39 @@ public class ControlTests
         Assert.Equal(expected, field.Text);
     }
 
+    [Fact]
+    public void A_click_in_a_focused_field_moves_the_caret_and_long_text_slides_to_keep_it_in_view()
+    {
+        using var ui = new UITestScene();
+        ui.Host.UI.TextMeasurer = new TextLayoutTests.FixedWidth();
+        var field = ui.Box("Field", ui.Canvas.Transform, Vector2.Zero, new Vector2(400f, 100f)).SceneObject.AddComponent<InputField>();
+        var label = ui.Scene.CreateUIObject("Text", field.Transform).AddComponent<Text>();
+        label.RectTransform.Stretch();
+        (label.Alignment, label.Wrap, label.FontSize) = (TextAnchor.MiddleLeft, false, 40f);
+        field.TextComponent = label;
+        field.Text = "abcdef";
+        ui.Start();
+
+        // The box spans x 170..370 on screen and each letter is 10 pixels wide.
+        ui.Tap(new Vector2(192f, 480f));
+        Assert.True(field.IsFocused);
+        Assert.Equal(6, field.CaretPosition);
+        ui.Tap(new Vector2(192f, 480f));
+        Assert.Equal(2, field.CaretPosition);
+        ui.Host.Input.TypeText("X");
+        ui.Host.Step(EngineHost.DefaultStep);
+        Assert.Equal("abXcdef", field.Text);
+        Assert.Equal(0f, field.GetTextScroll());
+
+        field.Text = "abcdefghijklmnopqrstuvwxyz";
+        Assert.Equal(260f - 198f, field.GetTextScroll(), 3);
+        ui.Tap(new Vector2(175f, 480f));
+        Assert.Equal(7, field.CaretPosition); // 5 pixels in, plus the 62 the text was slid by
+        ui.Host.Input.PressKey("home");
+        ui.Host.Step(EngineHost.DefaultStep);
+        Assert.Equal(0f, field.GetTextScroll());
+    }
+
     private sealed class FakeTexture : Texture
     {
         public override int Width => 4;

@@ -73,6 +73,22 @@ public class TextLayoutTests
         Assert.Equal((line, x, line * 10f), caret);
     }
 
+    [Theory]
+    [InlineData(12f, 2f, 2)] // nearer the boundary after "on"
+    [InlineData(13f, 2f, 3)]
+    [InlineData(-50f, 2f, 0)]
+    [InlineData(100f, 2f, 7)] // right of the first line: its end, before the break
+    [InlineData(2f, 12f, 8)]
+    [InlineData(100f, 500f, 13)] // below the last line: the last line
+    public void A_point_maps_to_the_nearest_caret_index(float x, float y, int index)
+    {
+        var label = new Text { Value = "one two three", FontSize = 10f, LineSpacing = 1f, Alignment = TextAnchor.UpperLeft };
+        var layout = new TextLayout();
+        layout.Update(label, new FixedWidth(), 40f, 100f);
+
+        Assert.Equal(index, layout.GetIndexAt(x, y));
+    }
+
     [Fact]
     public void A_label_lays_out_again_only_when_it_changed_and_in_its_own_units()
     {
@@ -104,7 +120,7 @@ public class TextLayoutTests
     }
 
     /// <summary>Every character half the font size wide, so the expected widths are easy to work out.</summary>
-    private sealed class FixedWidth : ITextMeasurer
+    internal sealed class FixedWidth : ITextMeasurer
     {
         public int Calls { get; private set; }
 
