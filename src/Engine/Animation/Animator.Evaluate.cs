@@ -1,0 +1,463 @@
+using System.Numerics;
+
+namespace Barkeep.Engine;
+
+public sealed partial class Animator
+{
+    /// <summary>One frame: state machines, pose, events, IK. Called by the animation system.</summary>
+    internal void Evaluate(float deltaTime)
+    {
+        if (!_bound)
+        {
+            return;
+        }
+
+        RestoreIKPose();
+        var dt = MathF.Max(0f, deltaTime * Speed);
+        if (!_started)
+        {
+            StartLayers();
+        }
+        else
+        {
+            for (var li = 0; li < _layers.Length; li++)
+            {
+                Advance(li, dt);
+            }
+        }
+
+        for (var li = 0; li < _layers.Length; li++)
+        {
+            CheckTransitions(li);
+        }
+
+        SampleAndWrite();
+        FireEvents();
+        RunIK();
+    }
+
+    private void StartLayers()
+    {
+        _started = true;
+        _pendingEvents.Clear();
+        var layers = _controller!.LayerList;
+        for (var li = 0; li < _layers.Length; li++)
+        {
+            _layers[li].Enter(layers[li].DefaultState, 0f);
+            CollectEvents(li, _layers[li].State, 0f, 0f, includeStart: true);
+        }
+    }
+
+    private void Advance(int li, float dt)
+    {
+        var playback = _layers[li];
+        var states = _controller!.LayerList[li].StateList;
+        playback.PreviousTime = playback.Time;
+        playback.Time += Step(states[playback.State], dt);
+        if (playback.InTransition)
+        {
+            playback.NextPreviousTime = playback.NextTime;
+            playback.NextTime += Step(states[playback.Next], dt);
+        }
+
+        CollectEvents(li, playback.State, playback.PreviousTime, playback.Time, includeStart: false);
+        if (playback.InTransition)
+        {
+            CollectEvents(li, playback.Next, playback.NextPreviousTime, playback.NextTime, includeStart: false);
+            playback.Elapsed += dt;
+            if (playback.Elapsed >= playback.Duration - 1e-5f)
+            {
+                playback.State = playback.Next;
+                playback.Time = playback.NextTime;
+                playback.PreviousTime = playback.NextPreviousTime;
+                playback.Next = -1;
+            }
+        }
+    }
+
+    /// <summary>Normalised time a state moves on in <paramref name="dt"/> seconds.</summary>
+    private float Step(AnimatorState state, float dt)
+    {
+        var length = StateLength(state);
+        if (length <= 1e-6f)
+        {
+            // A clip without length is a pose: it has played through as soon as time moves.
+            return dt > 0f ? 1f : 0f;
+        }
+
+        return dt * state.Speed / length;
+    }
+
+    private float StateLength(AnimatorState state)
+    {
+        var indices = state.ClipIndices;
+        if (indices.Length == 0)
+        {
+            return 0f;
+        }
+
+        var clips = _controller!.ClipList;
+        if (state.BlendParameter < 0)
+        {
+            return clips[indices[0]].Length;
+        }
+
+        var weights = BlendWeights(state);
+        var length = 0f;
+        for (var i = 0; i < indices.Length; i++)
+        {
+            length += weights[i] * clips[indices[i]].Length;
+        }
+
+        return length;
+    }
+
+    private Span<float> BlendWeights(AnimatorState state)
+    {
+        var weights = _blendWeights.AsSpan(0, state.ClipIndices.Length);
+        ((BlendTree1D)state.Motion!).Weights(_parameters[state.BlendParameter], weights);
+        return weights;
+    }
+
+    private void CheckTransitions(int li)
+    {
+        var playback = _layers[li];
+        var layer = _controller!.LayerList[li];
+        var any = layer.AnyStateList;
+        for (var i = 0; i < any.Length; i++)
+        {
+            var t = any[i];
+            var target = playback.InTransition ? playback.Next : playback.State;
+            if (t.Destination == target && !t.CanTransitionToSelf)
+            {
+                continue;
+            }
+
+            if (CanTake(t, layer.StateList[playback.State], playback.PreviousTime, playback.Time))
+            {
+                Take(li, t);
+                return;
+            }
+        }
+
+        if (playback.InTransition)
+        {
+            return;
+        }
+
+        var own = layer.StateList[playback.State].TransitionList;
+        for (var i = 0; i < own.Length; i++)
+        {
+            if (CanTake(own[i], layer.StateList[playback.State], playback.PreviousTime, playback.Time))
+            {
+                Take(li, own[i]);
+                return;
+            }
+        }
+    }
+
+    private bool CanTake(AnimatorTransition t, AnimatorState from, float previous, float now)
+    {
+        if (t.ExitTime is { } exit)
+        {
+            if (IsLooping(from))
+            {
+                // In a loop the exit point comes round once per pass; it counts in the frame that crosses it.
+                if (MathF.Floor(now - exit) <= MathF.Floor(previous - exit))
+                {
+                    return false;
+                }
+            }
+            else if (now < exit)
+            {
+                return false;
+            }
+        }
+
+        var conditions = t.ConditionList;
+        for (var i = 0; i < conditions.Length; i++)
+        {
+            if (!Holds(conditions[i], _parameters[conditions[i].Parameter]))
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
+    private bool IsLooping(AnimatorState state)
+    {
+        var indices = state.ClipIndices;
+        return indices.Length > 0 && _controller!.ClipList[indices[0]].Loop;
+    }
+
+    private void Take(int li, AnimatorTransition t)
+    {
+        var conditions = t.ConditionList;
+        var defs = _controller!.ParameterList;
+        for (var i = 0; i < conditions.Length; i++)
+        {
+            if (defs[conditions[i].Parameter].Type == AnimatorParameterType.Trigger)
+            {
+                _parameters[conditions[i].Parameter] = 0f;
+            }
+        }
+
+        var playback = _layers[li];
+        if (t.Duration <= 0f)
+        {
+            playback.Enter(t.Destination, 0f);
+        }
+        else
+        {
+            if (playback.InTransition)
+            {
+                // Cut short: the state that was fading in becomes the one faded out.
+                playback.State = playback.Next;
+                playback.Time = playback.NextTime;
+                playback.PreviousTime = playback.NextPreviousTime;
+            }
+
+            playback.Next = t.Destination;
+            playback.NextTime = 0f;
+            playback.NextPreviousTime = 0f;
+            playback.Elapsed = 0f;
+            playback.Duration = t.Duration;
+        }
+
+        CollectEvents(li, t.Destination, 0f, 0f, includeStart: true);
+    }
+
+    private void SampleAndWrite()
+    {
+        var slots = _final.Length;
+        Array.Clear(_hasFinal);
+        var layers = _controller!.LayerList;
+        for (var li = 0; li < _layers.Length; li++)
+        {
+            var playback = _layers[li];
+            var weight = li == 0 ? 1f : playback.Weight;
+            if (weight <= 0f)
+            {
+                continue;
+            }
+
+            Array.Clear(_layerSum);
+            Array.Clear(_layerWeight);
+            var states = layers[li].StateList;
+            if (playback.InTransition)
+            {
+                var p = playback.Progress;
+                AccumulateState(states[playback.State], playback.Time, 1f - p);
+                AccumulateState(states[playback.Next], playback.NextTime, p);
+            }
+            else
+            {
+                AccumulateState(states[playback.State], playback.Time, 1f);
+            }
+
+            for (var s = 0; s < slots; s++)
+            {
+                var w = _layerWeight[s];
+                if (w <= 0f)
+                {
+                    continue;
+                }
+
+                var kind = _slotKinds[s];
+                var value = Normalized(kind, _layerSum[s], w);
+
+                // Where the layer covers a value only in part (a cross-fade from a state that leaves it alone),
+                // the rest comes from what lies below: an earlier layer, or the value written last frame.
+                var cover = MathF.Min(w, 1f) * weight;
+                if (_hasFinal[s])
+                {
+                    _final[s] = AnimationValues.Blend(kind, _final[s], value, cover);
+                }
+                else if (_hasLast[s])
+                {
+                    _final[s] = AnimationValues.Blend(kind, _last[s], value, cover);
+                }
+                else
+                {
+                    _final[s] = value;
+                }
+
+                _hasFinal[s] = true;
+            }
+        }
+
+        for (var s = 0; s < slots; s++)
+        {
+            if (!_hasFinal[s])
+            {
+                continue;
+            }
+
+            _last[s] = _final[s];
+            _hasLast[s] = true;
+            _writers[s]?.Write(_final[s]);
+        }
+    }
+
+    private void AccumulateState(AnimatorState state, float normalizedTime, float weight)
+    {
+        if (weight <= 0f)
+        {
+            return;
+        }
+
+        var indices = state.ClipIndices;
+        if (indices.Length == 0)
+        {
+            return;
+        }
+
+        if (state.BlendParameter < 0)
+        {
+            AccumulateClip(indices[0], normalizedTime, weight);
+            return;
+        }
+
+        var weights = BlendWeights(state);
+        for (var i = 0; i < indices.Length; i++)
+        {
+            if (weights[i] > 0f)
+            {
+                AccumulateClip(indices[i], normalizedTime, weight * weights[i]);
+            }
+        }
+    }
+
+    private void AccumulateClip(int clipIndex, float normalizedTime, float weight)
+    {
+        var clip = _controller!.ClipList[clipIndex];
+        var time = ClipTime(clip, normalizedTime);
+        var tracks = clip.Tracks;
+        var slots = _clipSlots[clipIndex];
+        for (var ti = 0; ti < slots.Length; ti++)
+        {
+            var s = slots[ti];
+            var v = tracks[ti].Sample(time);
+            if (_slotKinds[s] == AnimatedValueKind.Rotation && _layerWeight[s] > 0f && Vector4.Dot(_layerSum[s], v) < 0f)
+            {
+                v = -v;
+            }
+
+            _layerSum[s] += v * weight;
+            _layerWeight[s] += weight;
+        }
+    }
+
+    private static float ClipTime(AnimationClip clip, float normalizedTime)
+    {
+        var length = clip.Length;
+        if (!clip.Loop)
+        {
+            return MathF.Min(normalizedTime, 1f) * length;
+        }
+
+        return (normalizedTime - MathF.Floor(normalizedTime)) * length;
+    }
+
+    /// <summary>Queues the events a state passes between two normalised times (its dominant clip's, for a blend).</summary>
+    private void CollectEvents(int li, int stateIndex, float from, float to, bool includeStart)
+    {
+        var state = _controller!.LayerList[li].StateList[stateIndex];
+        var indices = state.ClipIndices;
+        if (indices.Length == 0)
+        {
+            return;
+        }
+
+        var clipIndex = indices[0];
+        if (state.BlendParameter >= 0)
+        {
+            var weights = BlendWeights(state);
+            var best = 0;
+            for (var i = 1; i < weights.Length; i++)
+            {
+                if (weights[i] > weights[best])
+                {
+                    best = i;
+                }
+            }
+
+            clipIndex = indices[best];
+        }
+
+        var clip = _controller.ClipList[clipIndex];
+        var events = clip.Events;
+        if (events.Count == 0)
+        {
+            return;
+        }
+
+        var length = clip.Length;
+        if (!clip.Loop || length <= 1e-6f)
+        {
+            QueueEvents(clipIndex, MathF.Min(from, 1f) * length, MathF.Min(to, 1f) * length, includeStart);
+            return;
+        }
+
+        var firstPass = MathF.Floor(from);
+        var lastPass = MathF.Floor(to);
+
+        // A frame long enough to loop many times fires each event a few times at most.
+        if (lastPass - firstPass > 3f)
+        {
+            firstPass = lastPass - 3f;
+            includeStart = true;
+            from = firstPass;
+        }
+
+        for (var pass = firstPass; pass <= lastPass; pass++)
+        {
+            var lo = pass == firstPass ? (from - pass) * length : 0f;
+            var hi = pass == lastPass ? (to - pass) * length : length;
+            QueueEvents(clipIndex, lo, hi, pass == firstPass ? includeStart : true);
+        }
+    }
+
+    private void QueueEvents(int clipIndex, float lo, float hi, bool includeLo)
+    {
+        var events = _controller!.ClipList[clipIndex].Events;
+        var handlers = _clipEvents[clipIndex];
+        for (var i = 0; i < events.Count; i++)
+        {
+            var t = events[i].Time;
+            if (t > hi)
+            {
+                break;
+            }
+
+            if (t > lo || (includeLo && t >= lo))
+            {
+                _pendingEvents.Add(handlers[i]);
+            }
+        }
+    }
+
+    private void FireEvents()
+    {
+        // A handler may rebind or disable this animator; the list is cleared by a rebind.
+        for (var i = 0; i < _pendingEvents.Count; i++)
+        {
+            var handlers = _pendingEvents[i];
+            for (var h = 0; h < handlers.Length; h++)
+            {
+                try
+                {
+                    handlers[h]();
+                }
+                catch (Exception ex)
+                {
+                    Log.Exception(ex, $"Animation event {handlers[h].Method.Name} on '{SceneObjectName}' failed");
+                }
+            }
+        }
+
+        _pendingEvents.Clear();
+    }
+}

@@ -1,0 +1,4 @@
+namespace Barkeep.Engine;
+
+/// <summary>A named input of a controller, with the value it starts with.</summary>
+public sealed record AnimatorParameter(string Name, AnimatorParameterType Type, float DefaultValue);

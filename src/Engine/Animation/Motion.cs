@@ -1,0 +1,12 @@
+namespace Barkeep.Engine;
+
+/// <summary>What a state plays: a clip, or a blend of clips.</summary>
+public abstract class Motion
+{
+    private protected Motion(string name)
+    {
+        Name = name;
+    }
+
+    public string Name { get; }
+}
