@@ -109,16 +109,16 @@ public sealed class AnimationTrack
             case Interpolation.Step:
                 return a;
             case Interpolation.Smooth:
-            {
-                var u2 = u * u;
-                var u3 = u2 * u;
-                var h00 = 2f * u3 - 3f * u2 + 1f;
-                var h10 = u3 - 2f * u2 + u;
-                var h01 = -2f * u3 + 3f * u2;
-                var h11 = u3 - u2;
-                v = a * h00 + _tangents[lo] * (h10 * span) + b * h01 + _tangents[hi] * (h11 * span);
-                break;
-            }
+                {
+                    var u2 = u * u;
+                    var u3 = u2 * u;
+                    var h00 = 2f * u3 - 3f * u2 + 1f;
+                    var h10 = u3 - 2f * u2 + u;
+                    var h01 = -2f * u3 + 3f * u2;
+                    var h11 = u3 - u2;
+                    v = a * h00 + _tangents[lo] * (h10 * span) + b * h01 + _tangents[hi] * (h11 * span);
+                    break;
+                }
 
             default:
                 v = a + (b - a) * u;

@@ -2,7 +2,10 @@ using Barkeep.Engine;
 
 namespace Engine.Tests.Animation;
 
-/// <summary>A host with one animated object ("Root") and whatever children a test gives it, stepped at 50 frames a second.</summary>
+/// <summary>
+/// A host with one animated object ("Root") and whatever children a test gives it, stepped at 50 frames a second.
+/// The first frame shows the clips at time 0, so after n frames they stand at (n − 1) × 0.02 s.
+/// </summary>
 internal sealed class AnimatedScene : IDisposable
 {
     public const float Frame = 0.02f;
