@@ -10,19 +10,26 @@ namespace Barkeep.Services;
 /// Without the right to open raw sockets .NET runs the system's <c>ping</c> program instead; when neither works the
 /// ping simply ends unanswered, which the game reads as "not online". The socket is freed once the echo has ended
 /// and the game has let go of it, whichever comes last.
+/// <para>An echo to the loopback address can be answered inside the send call itself. The answer is only shown
+/// from the frame after the one the ping was made in, as a phone's ping reports between frames, so the connectivity
+/// check never reports inside the call that starts it and listeners that subscribe right after hear the result.</para>
 /// </remarks>
 internal sealed class DesktopPing : IPing
 {
     private static int _failureLogged;
 
     private readonly Ping _ping = new();
+    private readonly Engine.Time _clock;
+    private readonly long _madeInFrame;
     private volatile bool _done;
     private volatile int _time = -1;
     private int _released;
     private int _ends;
 
-    public DesktopPing(string address, int timeoutMilliseconds)
+    public DesktopPing(Engine.Time clock, string address, int timeoutMilliseconds)
     {
+        _clock = clock;
+        _madeInFrame = clock.FrameCount;
         Task<PingReply> sending;
         try
         {
@@ -38,9 +45,9 @@ internal sealed class DesktopPing : IPing
         sending.ContinueWith(t => Finish(address, t), CancellationToken.None, TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
     }
 
-    public bool IsDone => _done;
+    public bool IsDone => _done && _clock.FrameCount > _madeInFrame;
 
-    public int Time => _time;
+    public int Time => IsDone ? _time : -1;
 
     public void Release()
     {

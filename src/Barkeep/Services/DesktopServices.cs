@@ -20,7 +20,7 @@ public static class DesktopServices
         ArgumentNullException.ThrowIfNull(host);
         var settings = AppSettings.Load(Path.Combine(host.AssetsFolder, AppSettings.FILE_NAME));
         PlatformServices.Settings = settings;
-        PlatformServices.Ping = new DesktopPingService(settings.PingTimeoutSeconds);
+        PlatformServices.Ping = new DesktopPingService(host.Time, settings.PingTimeoutSeconds);
         PlatformServices.Ads = new HouseAdsSdk(host, new HouseAdsOptions { FailLoads = Environment.GetEnvironmentVariable(FailAdsVariable) == "1" });
         PlatformServices.Analytics = new DesktopAnalytics(host);
         PlatformServices.Social = new DesktopSocial(host);

@@ -77,7 +77,7 @@ internal static class HouseAdViews
         face.ShadowOffset = new Vector2(0f, -16f);
         face.ShadowColor = new Color(0f, 0f, 0f, 0.55f);
 
-        var header = Label(cardBox, "Kicker", "TONIGHT AT THE BAR", 36f, card.Accent, TextAnchor.MiddleCenter, bold: true);
+        var header = Label(cardBox, "Kicker", "TONIGHT AT THE BAR", 36f, Color.Lerp(card.Accent, Paper, 0.35f), TextAnchor.MiddleCenter, bold: true);
         header.RectTransform.SetAnchored(new Vector2(0.5f, 1f), new Vector2(0f, -110f), new Vector2(760f, 60f));
 
         var glass = Node(cardBox, "Glass");
