@@ -6,8 +6,10 @@ namespace Barkeep.Engine.Desktop.UI;
 /// is drawn once a frame, by the first call that claims it.
 /// </summary>
 /// <remarks>
-/// The calls draw in screen pixels on the target that is bound (the window), outside any 3D mode, between
-/// BeginDrawing and EndDrawing.
+/// The calls draw on the target that is bound (the window), outside any 3D mode, between BeginDrawing and
+/// EndDrawing, in the host's screen units (<see cref="ScreenInfo"/>): those must be the units drawing coordinates
+/// use. On a high-DPI window, <see cref="ScreenInfo.DpiScale"/> (framebuffer pixels per unit) makes glyph atlases and
+/// shape edges match the physical pixels.
 /// </remarks>
 public interface IUiPainter : IDisposable
 {

@@ -1,3 +1,5 @@
+using System.Diagnostics;
+
 namespace Barkeep.Engine.Desktop.UI;
 
 /// <summary>
@@ -55,8 +57,8 @@ internal sealed class UiFonts : ITextMeasurer, IDisposable
     public UiFonts(Logger logger)
     {
         _logger = logger;
-        Regular = LoadFirst(RegularCandidates) ?? BuiltInFace();
-        Bold = LoadFirst(BoldCandidates) ?? Regular;
+        Regular = LoadFirst(RegularCandidates) ?? LoadMatch("sans-serif:style=Regular") ?? BuiltInFace();
+        Bold = LoadFirst(BoldCandidates) ?? (Regular.IsBuiltIn ? null : LoadMatch("sans-serif:style=Bold")) ?? Regular;
         if (Regular.IsBuiltIn)
         {
             logger.Info("UI: no TrueType sans font found on the system; drawing text with the built-in font");
@@ -122,6 +124,42 @@ internal sealed class UiFonts : ITextMeasurer, IDisposable
         }
 
         return null;
+    }
+
+    /// <summary>Asks fontconfig for the system's face matching <paramref name="pattern"/>, where it is installed.</summary>
+    private UiFontFace? LoadMatch(string pattern)
+    {
+        try
+        {
+            var start = new ProcessStartInfo("fc-match")
+            {
+                RedirectStandardOutput = true,
+                RedirectStandardError = true,
+                UseShellExecute = false,
+            };
+            start.ArgumentList.Add("-f");
+            start.ArgumentList.Add("%{file}");
+            start.ArgumentList.Add(pattern);
+            using var process = Process.Start(start);
+            if (process == null)
+            {
+                return null;
+            }
+
+            var path = process.StandardOutput.ReadToEnd().Trim();
+            if (!process.WaitForExit(2000))
+            {
+                process.Kill();
+                return null;
+            }
+
+            return path.EndsWith(".ttf", StringComparison.OrdinalIgnoreCase) && File.Exists(path) ? UiFontFace.Load(path, _codepoints) : null;
+        }
+        catch (Exception ex) when (ex is System.ComponentModel.Win32Exception or InvalidOperationException or IOException)
+        {
+            // No fontconfig here: the built-in font it is.
+            return null;
+        }
     }
 
     /// <summary>A label's font by path, or by file name in the system's font folders ("Ubuntu-B", "FreeSans.ttf").</summary>
