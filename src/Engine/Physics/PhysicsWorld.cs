@@ -60,6 +60,13 @@ public sealed partial class PhysicsWorld : EngineSystem, IDisposable
         set => _world.Gravity = PhysicsMath.ToJ(value);
     }
 
+    /// <summary>Whether bodies that have come to rest may fall asleep (and cost nothing until something wakes them). Default true.</summary>
+    public bool AllowSleep
+    {
+        get => _world.AllowDeactivation;
+        set => _world.AllowDeactivation = value;
+    }
+
     /// <summary>Whether ray casts report trigger colliders. Default true.</summary>
     public bool RaycastsHitTriggers { get; set; } = true;
 
