@@ -1,0 +1,97 @@
+#version 330
+// @queue transparent
+// @cull off
+// Layer i fills from the line of layer i-1 up to LiquidLevel<i>. LiquidMix 0.508 keeps the layers sharply apart,
+// 0 blends them into one colour, and values between soften the seams into visible gradients. FinalColorMix then
+// fades the whole drink towards FinalLiquidColor. Back faces seen through the cut-off top draw the surface.
+
+in float fragHeight;
+in vec3 fragViewNormal;
+in vec3 fragViewPos;
+in vec2 fragSide;
+
+uniform float LiquidLevel1 = 0.0;
+uniform float LiquidLevel2 = 0.0;
+uniform float LiquidLevel3 = 0.0;
+uniform float LiquidLevel4 = 0.0;
+uniform vec4 LiquidColor1 = vec4(0.9, 0.5, 0.2, 1.0);
+uniform vec4 LiquidColor2 = vec4(0.9, 0.3, 0.3, 1.0);
+uniform vec4 LiquidColor3 = vec4(0.3, 0.6, 0.9, 1.0);
+uniform vec4 LiquidColor4 = vec4(0.9, 0.9, 0.5, 1.0);
+uniform float LiquidMix = 0.508;
+uniform float FinalColorMix = 0.0;
+uniform vec4 FinalLiquidColor = vec4(0.9, 0.6, 0.3, 1.0);
+uniform float LiquidBottom = 0.05;
+uniform float LiquidAlpha = 0.92;
+uniform float SurfaceRadius = 0.36;
+
+out vec4 finalColor;
+
+const float SHARP = 0.508;
+
+// Colour of the sharp stack at height y, the seams widened to a soft ramp of half-width w.
+vec3 stackColor(float y, float w, float l1, float l2, float l3, float l4)
+{
+    vec3 c = LiquidColor1.rgb;
+    // A layer only exists where its line stands above the one below it.
+    if (l2 > l1) c = mix(c, LiquidColor2.rgb, smoothstep(l1 - w, l1 + w, y));
+    if (l3 > max(l1, l2)) c = mix(c, LiquidColor3.rgb, smoothstep(max(l1, l2) - w, max(l1, l2) + w, y));
+    if (l4 > max(max(l1, l2), l3)) c = mix(c, LiquidColor4.rgb, smoothstep(max(max(l1, l2), l3) - w, max(max(l1, l2), l3) + w, y));
+    return c;
+}
+
+void main()
+{
+    float bottom = LiquidBottom;
+    float l1 = max(LiquidLevel1, bottom);
+    float l2 = max(LiquidLevel2, l1);
+    float l3 = max(LiquidLevel3, l2);
+    float l4 = max(LiquidLevel4, l3);
+    float top = max(max(LiquidLevel1, LiquidLevel2), max(LiquidLevel3, LiquidLevel4));
+    if (top <= bottom + 0.002 || fragHeight > top)
+    {
+        discard;
+    }
+
+    float blend = clamp(1.0 - LiquidMix / SHARP, 0.0, 1.0);
+
+    // The fully blended colour weighs each layer by its thickness.
+    float t1 = l1 - bottom;
+    float t2 = l2 - l1;
+    float t3 = l3 - l2;
+    float t4 = l4 - l3;
+    float total = max(t1 + t2 + t3 + t4, 0.0001);
+    vec3 average = (LiquidColor1.rgb * t1 + LiquidColor2.rgb * t2 + LiquidColor3.rgb * t3 + LiquidColor4.rgb * t4) / total;
+
+    float width = 0.004 + blend * 0.3;
+    vec3 layered = stackColor(fragHeight, width, l1, l2, l3, l4);
+    vec3 color = mix(layered, average, smoothstep(0.35, 1.0, blend));
+    color = mix(color, FinalLiquidColor.rgb, clamp(FinalColorMix, 0.0, 1.0));
+
+    vec3 n = normalize(fragViewNormal);
+    vec3 v = normalize(-fragViewPos);
+    float alpha = LiquidAlpha;
+    if (!gl_FrontFacing)
+    {
+        // The surface seen from above: a lighter disc with a bright meniscus towards the wall.
+        float r = clamp(length(fragSide) / SurfaceRadius, 0.0, 1.0);
+        color = mix(color * 1.18 + 0.06, color * 1.35 + 0.15, smoothstep(0.75, 1.0, r));
+        alpha = 0.96;
+    }
+    else
+    {
+        float facing = clamp(dot(n, v), 0.0, 1.0);
+        float rim = pow(1.0 - facing, 2.0);
+        // Light from the top left of the bar, a soft wrap so the drink glows rather than looks flat.
+        vec3 lightDir = normalize(vec3(-0.4, 0.8, 0.45));
+        float wrap = clamp((dot(n, lightDir) + 0.6) / 1.6, 0.0, 1.0);
+        color = color * (0.72 + 0.38 * wrap) + rim * 0.18;
+        // A thin bright line where the drink meets the air.
+        color += smoothstep(top - 0.018, top, fragHeight) * 0.22;
+        // Darker towards the bottom, as light travels through more drink.
+        color *= 0.86 + 0.14 * smoothstep(bottom, bottom + 0.25, fragHeight);
+        alpha = mix(LiquidAlpha, 1.0, rim * 0.5);
+    }
+
+    finalColor = vec4(clamp(color, 0.0, 1.0), alpha);
+}
