@@ -21,7 +21,7 @@ public sealed class BottleTests : IDisposable
         _bottle.visual = _visual;
         _visual.bottleAnim = root.AddComponent<Animator>();
         var glass = scene.CreateObject("Glass", root.Transform).AddComponent<MeshRenderer>();
-        glass.SharedMaterial = new Material("bottle");
+        glass.SharedMaterial = new Material("bar_glass");
         _visual.bottleRenderer = glass;
         var jet = scene.CreateObject("Jet", root.Transform).AddComponent<ParticleEmitter>();
         jet.PlayOnStart = false;
@@ -91,7 +91,7 @@ public sealed class BottleTests : IDisposable
         _bottle.SetColor(colour);
 
         Assert.Equal(colour, _visual.bottleRenderer.Material!.GetColor("Color_6B30AEDF"));
-        Assert.False(shared.HasProperty("Color_6B30AEDF"));
+        Assert.NotEqual(colour, shared.GetColor("Color_6B30AEDF"));
         var block = new MaterialPropertyBlock();
         _visual.jetParticles.GetComponent<Renderer>()!.GetPropertyBlock(block);
         Assert.Equal(colour, block.GetColor("_BaseColor"));

@@ -25,7 +25,7 @@ public sealed class ShakerVisualTests : IDisposable
         Assert.Equal(colour, _rig.Liquid.GetColor("LiquidColor10"));
         Assert.Equal(0.25f, _rig.Liquid.GetFloat("LiquidLevel123"));
         Assert.False(ReferenceEquals(shared, _rig.Liquid));
-        Assert.False(shared.HasProperty("LiquidLevel3"));
+        Assert.NotEqual(0.5f, shared.GetFloat("LiquidLevel3"));
     }
 
     [Theory]

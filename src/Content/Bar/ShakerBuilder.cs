@@ -1,0 +1,162 @@
+using System.Numerics;
+using Barkeep.Engine;
+using Project.Bar;
+
+namespace Barkeep.Content.Bar;
+
+/// <summary>
+/// The mixing shaker: a clear tumbler with a metal lid, its layered drink, the target ring, the splash at the
+/// liquid line, the jet it pours into the glass and the burst of a perfect layer. The model is authored in its own
+/// liquid space (an empty drink at 0.05, a full one at 0.75, the rim at 0.9) and scaled down to the counter.
+/// </summary>
+public static class ShakerBuilder
+{
+    public const float RimHeight = 0.9f;
+
+    public static ShakerParts Build(Scene scene, Vector3 position, int layer = SceneLayers.MixingActors)
+    {
+        var root = BarKit.Node(scene, null, "Shaker", position, layer);
+        root.Transform.LocalScale = new Vector3(BarTuning.ShakerScale);
+
+        // The animated body: everything the show, shake and pour move.
+        var model = BarKit.Node(scene, root.Transform, "Model", Vector3.Zero, layer);
+
+        var tumbler = LatheMesh.Build("Tumbler", LatheMesh.Profile(
+            0f, 0f,
+            0.29f, 0f,
+            0.305f, 0.012f,
+            0.31f, 0.04f,
+            0.372f, 0.86f,
+            0.385f, 0.885f,
+            0.392f, RimHeight));
+        var glass = BarMaterials.Glass("Tumbler glass", new Color(0.86f, 0.93f, 1f, 0.12f), BarMaterials.Cream);
+        BarKit.Piece(scene, model.Transform, "Tumbler", tumbler, glass, Vector3.Zero, layer).CastShadows = false;
+
+        var liquidMesh = LatheMesh.Build("Liquid", LatheMesh.Profile(
+            0f, BarTuning.LiquidBottom,
+            RadiusAt(BarTuning.LiquidBottom, -0.018f), BarTuning.LiquidBottom,
+            RadiusAt(BarTuning.LiquidTop, -0.018f), BarTuning.LiquidTop,
+            0f, BarTuning.LiquidTop));
+        var liquidMat = new Material("liquid") { Name = "Layered drink" };
+        liquidMat.SetFloat("LiquidBottom", BarTuning.LiquidBottom);
+        liquidMat.SetFloat("SurfaceRadius", RadiusAt(BarTuning.LiquidTop, -0.018f));
+        for (var i = 1; i <= 4; i++)
+        {
+            liquidMat.SetFloat("LiquidLevel" + i, 0f);
+        }
+
+        liquidMat.SetFloat("LiquidMix", ShakerVisual.SEPARATE_MIX);
+        var liquid = BarKit.Piece(scene, model.Transform, "Liquid", liquidMesh, liquidMat, Vector3.Zero, layer);
+        liquid.CastShadows = false;
+
+        // The ring's wall stops short of 0.8, where a hidden border is parked.
+        var borderMesh = LatheMesh.Build("Border wall", LatheMesh.Profile(
+            RadiusAt(BarTuning.LiquidBottom, 0.004f), BarTuning.LiquidBottom,
+            RadiusAt(0.78f, 0.004f), 0.78f));
+        var borderMat = new Material("liquid_border") { Name = "Target ring" };
+        borderMat.SetFloat("BorderLevel", ShakerVisual.HIDDEN_BORDER_LEVEL);
+        var border = BarKit.Piece(scene, model.Transform, "Border", borderMesh, borderMat, Vector3.Zero, layer);
+        border.CastShadows = false;
+
+        var lidMesh = LatheMesh.Build("Lid", LatheMesh.Profile(
+            0.398f, 0.78f,
+            0.41f, 0.79f,
+            0.415f, 0.96f,
+            0.39f, 1.0f,
+            0.3f, 1.05f,
+            0.16f, 1.075f,
+            0.09f, 1.08f,
+            0.085f, 1.13f,
+            0.05f, 1.16f,
+            0f, 1.165f));
+        var lid = BarKit.Node(scene, model.Transform, "Lid", Vector3.Zero, layer);
+        BarKit.Piece(scene, lid.Transform, "Cap", lidMesh, BarMaterials.Lit("Shaker lid", BarMaterials.Steel), Vector3.Zero, layer);
+        var band = Mesh.Torus(0.415f, 0.018f, 48, 12);
+        BarKit.Piece(scene, lid.Transform, "Band", band, BarMaterials.Lit("Lid band", BarMaterials.Brass), new Vector3(0f, 0.83f, 0f), layer);
+        lid.SetActive(false);
+
+        // The splash's parent sits at 0.875 of liquid space, so the visual's "level − 0.875" lands it on the line.
+        var splashAnchor = BarKit.Node(scene, model.Transform, "SplashAnchor", new Vector3(0f, BarTuning.SplashAnchorHeight, 0f), layer);
+        var splash = BarKit.Emitter(scene, splashAnchor.Transform, "Splash", new Vector3(0f, BarTuning.LiquidBottom - BarTuning.SplashAnchorHeight, 0f), layer,
+            BarMaterials.Particles("Splash drops", Color.White));
+        splash.Looping = true;
+        splash.Duration = 1f;
+        splash.RateOverTime = 70f;
+        splash.Shape = EmitterShape.Cone;
+        splash.ShapeRadius = 0.12f;
+        splash.ConeAngle = 35f;
+        splash.StartSpeed = new FloatRange(0.12f, 0.3f);
+        splash.StartLifetime = new FloatRange(0.25f, 0.45f);
+        splash.StartSize = new FloatRange(0.008f, 0.018f);
+        splash.Gravity = new Vector3(0f, -2.2f, 0f);
+        splash.EndColor = new Color(1f, 1f, 1f, 0f);
+
+        // The pour jet leaves the rim on the glass's side; the pour clip plays it while the shaker is tipped.
+        var spout = BarKit.Emitter(scene, model.Transform, "Jet", new Vector3(-0.37f, RimHeight + 0.01f, 0f), layer,
+            BarMaterials.Particles("Pour jet", Color.White));
+        spout.Looping = true;
+        spout.Duration = 1f;
+        spout.RateOverTime = 160f;
+        spout.Shape = EmitterShape.Cone;
+        spout.Direction = new Vector3(-1f, 0.15f, 0f);
+        spout.ConeAngle = 6f;
+        spout.ShapeRadius = 0.05f;
+        spout.StartSpeed = new FloatRange(0.25f, 0.35f);
+        spout.StartLifetime = new FloatRange(0.35f, 0.45f);
+        spout.StartSize = new FloatRange(0.018f, 0.026f);
+        spout.EndSizeFactor = 0.7f;
+        spout.Gravity = new Vector3(0f, -3.2f, 0f);
+        spout.StartColor = Color.White;
+        spout.EndColor = new Color(1f, 1f, 1f, 0.85f);
+        spout.MaxParticles = 200;
+
+        // The perfect-layer burst: its animator's "Blend" lifts the burst to the layer's height.
+        var perfectFx = BarKit.Node(scene, model.Transform, "PerfectFx", Vector3.Zero, layer);
+        var perfectAnimator = perfectFx.AddComponent<Animator>();
+        var burst = BarKit.Emitter(scene, perfectFx.Transform, "Burst", new Vector3(0f, 0.4f, 0f), layer,
+            BarMaterials.Particles("Perfect burst", Color.White, additive: true));
+        burst.Duration = 0.5f;
+        burst.RateOverTime = 0f;
+        burst.Bursts.Add(new ParticleBurst(0f, 36));
+        burst.Shape = EmitterShape.Sphere;
+        burst.ShapeRadius = 0.36f;
+        burst.StartSpeed = new FloatRange(0.12f, 0.3f);
+        burst.StartLifetime = new FloatRange(0.45f, 0.8f);
+        burst.StartSize = new FloatRange(0.012f, 0.03f);
+        burst.Drag = 2.5f;
+        burst.EndSizeFactor = 0.2f;
+        var glints = BarKit.Emitter(scene, burst.Transform, "Glints", Vector3.Zero, layer,
+            BarMaterials.Particles("Perfect glints", new Color(1f, 0.97f, 0.85f), additive: true));
+        glints.Duration = 0.6f;
+        glints.RateOverTime = 0f;
+        glints.Bursts.Add(new ParticleBurst(0.05f, 8));
+        glints.Shape = EmitterShape.Sphere;
+        glints.ShapeRadius = 0.42f;
+        glints.StartSpeed = new FloatRange(0.02f, 0.06f);
+        glints.StartLifetime = new FloatRange(0.5f, 0.9f);
+        glints.StartSize = new FloatRange(0.035f, 0.06f);
+        glints.StartSpin = new FloatRange(1f, 3f);
+        glints.EndSizeFactor = 0f;
+
+        var animator = root.AddComponent<Animator>();
+        ShakerAnimation.Setup(animator, perfectAnimator);
+
+        var visual = root.AddComponent<ShakerVisual>();
+        visual.shakerAnim = animator;
+        visual.splash = splash;
+        visual.jet = spout;
+        visual.liquid = liquid;
+        visual.liquidMesh = liquid;
+        visual.border = border;
+        visual._LiqParticleAnimator = perfectAnimator;
+        visual._LiquidPerfectParticles = burst;
+
+        var controller = root.AddComponent<ShakerController>();
+        controller.visual = visual;
+        controller.maxLiquidLevel = BarTuning.MaxLiquidLevel;
+        return new ShakerParts(controller, visual, root.Transform);
+    }
+
+    // The tumbler's inner wall widens from 0.31 at the base to 0.372 just below the rim.
+    private static float RadiusAt(float height, float inset) => 0.31f + (0.372f - 0.31f) * (height - 0.04f) / (0.86f - 0.04f) + inset;
+}
