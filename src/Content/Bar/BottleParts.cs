@@ -1,0 +1,7 @@
+using Barkeep.Engine;
+using Project.Bar;
+
+namespace Barkeep.Content.Bar;
+
+/// <summary>What <see cref="BottleBuilder"/> made.</summary>
+public sealed record BottleParts(BottleController Controller, BottleVisual Visual, Transform Root);

@@ -1,0 +1,190 @@
+using System.Numerics;
+using Barkeep.Engine;
+using Project.Bar;
+
+namespace Barkeep.Content.Bar;
+
+/// <summary>
+/// The guest: a friendly stylised figure standing at the far end of the counter, built facing +z in its own space
+/// and turned to face the player. Its bones carry the ragdoll's bodies and colliders on the layer "Man", jointed to
+/// their parents; the meshes hang under the bones on the default layer. A speech bubble above it shows the drink.
+/// </summary>
+public static class GuestBuilder
+{
+    /// <param name="glass">The glass the guest looks at and reaches for.</param>
+    public static GuestParts Build(Scene scene, Vector3 position, Transform glass)
+    {
+        var root = BarKit.Node(scene, null, "Guest", position, SceneLayers.Default);
+        root.Transform.LocalRotation = BarKit.Euler(0f, 180f, 0f);
+
+        // The animator's object is the character root that a reset puts back at (0, 0, 0).
+        var body = BarKit.Node(scene, root.Transform, "Body", Vector3.Zero, SceneLayers.Default);
+        var rig = BarKit.Node(scene, body.Transform, "Rig", Vector3.Zero, SceneLayers.Default);
+
+        var skin = BarMaterials.Lit("Guest skin", BarMaterials.Skin);
+        var shirt = BarMaterials.Lit("Guest shirt", BarMaterials.Shirt);
+        var vest = BarMaterials.Lit("Guest vest", BarMaterials.Vest);
+        var trousers = BarMaterials.Lit("Guest trousers", BarMaterials.Trousers);
+        var shoes = BarMaterials.Lit("Guest shoes", BarMaterials.Shoes);
+        var hair = BarMaterials.Lit("Guest hair", BarMaterials.Hair);
+        var dark = BarMaterials.Lit("Guest eyes", new Color(0.12f, 0.09f, 0.08f));
+        var blush = BarMaterials.Lit("Guest cheeks", new Color(0.98f, 0.6f, 0.55f));
+
+        var hips = Bone(scene, rig.Transform, "Hips", new Vector3(0f, 0.95f, 0f), 10f);
+        Box(hips, new Vector3(0.34f, 0.18f, 0.22f), new Vector3(0f, 0f, 0f));
+        Mesh(scene, hips, "Pelvis", Engine.Mesh.RoundedBox(new Vector3(0.34f, 0.2f, 0.22f), 0.07f), trousers, Vector3.Zero);
+        Mesh(scene, hips, "Belt", Engine.Mesh.RoundedBox(new Vector3(0.35f, 0.04f, 0.23f), 0.02f), BarMaterials.Lit("Guest belt", BarMaterials.Walnut), new Vector3(0f, 0.08f, 0f));
+
+        var chest = Bone(scene, hips.Transform, "Chest", new Vector3(0f, 0.08f, 0f), 15f);
+        Capsule(chest, 0.17f, 0.46f, new Vector3(0f, 0.22f, 0f), direction: 1);
+        Joint(chest, hips, Vector3.UnitY, 25f, 15f);
+        Mesh(scene, chest, "Torso", Engine.Mesh.RoundedBox(new Vector3(0.4f, 0.46f, 0.24f), 0.1f), shirt, new Vector3(0f, 0.22f, 0f));
+        Mesh(scene, chest, "Vest", Engine.Mesh.RoundedBox(new Vector3(0.36f, 0.34f, 0.06f), 0.03f), vest, new Vector3(0f, 0.16f, 0.1f));
+        Mesh(scene, chest, "Bow", Engine.Mesh.RoundedBox(new Vector3(0.1f, 0.045f, 0.03f), 0.015f), BarMaterials.Lit("Guest bow", BarMaterials.Terracotta), new Vector3(0f, 0.4f, 0.125f));
+        Mesh(scene, chest, "Neck", Engine.Mesh.Cylinder(0.055f, 0.12f, 20), skin, new Vector3(0f, 0.48f, 0f));
+
+        var head = Bone(scene, chest.Transform, "Head", new Vector3(0f, 0.52f, 0f), 5f);
+        Sphere(head, 0.14f, new Vector3(0f, 0.14f, 0f));
+        Joint(head, chest, Vector3.UnitY, 40f, 35f);
+        Mesh(scene, head, "Face", Engine.Mesh.Sphere(0.14f, 32, 16), skin, new Vector3(0f, 0.14f, 0f));
+        var hairCap = Mesh(scene, head, "Hair", Engine.Mesh.Sphere(0.148f, 32, 16), hair, new Vector3(0f, 0.175f, -0.022f));
+        hairCap.Transform.LocalScale = new Vector3(1f, 0.82f, 1f);
+        Mesh(scene, head, "Quiff", Engine.Mesh.Sphere(0.07f, 20, 10), hair, new Vector3(0.04f, 0.28f, 0.06f));
+        Mesh(scene, head, "Eye.L", Engine.Mesh.Sphere(0.018f, 12, 8), dark, new Vector3(0.05f, 0.15f, 0.128f));
+        Mesh(scene, head, "Eye.R", Engine.Mesh.Sphere(0.018f, 12, 8), dark, new Vector3(-0.05f, 0.15f, 0.128f));
+        Mesh(scene, head, "Nose", Engine.Mesh.Sphere(0.024f, 12, 8), skin, new Vector3(0f, 0.115f, 0.142f));
+        Mesh(scene, head, "Cheek.L", Engine.Mesh.Sphere(0.025f, 12, 8), blush, new Vector3(0.085f, 0.095f, 0.105f));
+        Mesh(scene, head, "Cheek.R", Engine.Mesh.Sphere(0.025f, 12, 8), blush, new Vector3(-0.085f, 0.095f, 0.105f));
+        var smile = Mesh(scene, head, "Smile", Engine.Mesh.Torus(0.035f, 0.007f, 24, 8), dark, new Vector3(0f, 0.085f, 0.13f));
+        smile.Transform.LocalRotation = BarKit.Euler(80f, 0f, 0f);
+        smile.Transform.LocalScale = new Vector3(1f, 1f, 0.5f);
+        Mesh(scene, head, "Ear.L", Engine.Mesh.Sphere(0.03f, 12, 8), skin, new Vector3(0.138f, 0.13f, 0f));
+        Mesh(scene, head, "Ear.R", Engine.Mesh.Sphere(0.03f, 12, 8), skin, new Vector3(-0.138f, 0.13f, 0f));
+
+        var arms = new Transform[2][];
+        for (var side = 0; side < 2; side++)
+        {
+            // Built facing +z, the guest's left is +x.
+            var sign = side == 0 ? 1f : -1f;
+            var tag = side == 0 ? ".L" : ".R";
+            var upper = Bone(scene, chest.Transform, "UpperArm" + tag, new Vector3(0.235f * sign, 0.4f, 0f), 2.5f);
+            Capsule(upper, 0.055f, 0.32f, new Vector3(0f, -0.14f, 0f), direction: 1);
+            Joint(upper, chest, -Vector3.UnitY, 85f, 40f);
+            Mesh(scene, upper, "Sleeve", Engine.Mesh.Capsule(0.058f, 0.34f, 20, 10), shirt, new Vector3(0f, -0.14f, 0f));
+
+            var fore = Bone(scene, upper.Transform, "Forearm" + tag, new Vector3(0f, -0.29f, 0f), 1.8f);
+            Capsule(fore, 0.045f, 0.28f, new Vector3(0f, -0.12f, 0f), direction: 1);
+            Joint(fore, upper, -Vector3.UnitY, 70f, 20f);
+            Mesh(scene, fore, "Arm", Engine.Mesh.Capsule(0.046f, 0.28f, 20, 10), skin, new Vector3(0f, -0.12f, 0f));
+            Mesh(scene, fore, "Cuff", Engine.Mesh.Cylinder(0.058f, 0.05f, 20), shirt, new Vector3(0f, -0.005f, 0f));
+
+            var hand = BarKit.Node(scene, fore.Transform, "Hand" + tag, new Vector3(0f, -0.26f, 0f), SceneLayers.Default);
+            var palm = Mesh(scene, hand, "Palm", Engine.Mesh.Sphere(0.055f, 16, 10), skin, new Vector3(0f, -0.04f, 0f));
+            palm.Transform.LocalScale = new Vector3(0.85f, 1f, 0.7f);
+            arms[side] = [upper.Transform, fore.Transform, hand.Transform];
+        }
+
+        for (var side = 0; side < 2; side++)
+        {
+            var sign = side == 0 ? 1f : -1f;
+            var tag = side == 0 ? ".L" : ".R";
+            var thigh = Bone(scene, hips.Transform, "Thigh" + tag, new Vector3(0.095f * sign, -0.06f, 0f), 7f);
+            Capsule(thigh, 0.075f, 0.46f, new Vector3(0f, -0.2f, 0f), direction: 1);
+            Joint(thigh, hips, -Vector3.UnitY, 60f, 20f);
+            Mesh(scene, thigh, "Leg", Engine.Mesh.Capsule(0.078f, 0.48f, 20, 10), trousers, new Vector3(0f, -0.2f, 0f));
+
+            var shin = Bone(scene, thigh.Transform, "Shin" + tag, new Vector3(0f, -0.43f, 0f), 4f);
+            Capsule(shin, 0.065f, 0.44f, new Vector3(0f, -0.2f, 0f), direction: 1);
+            Joint(shin, thigh, -Vector3.UnitY, 50f, 10f);
+            Mesh(scene, shin, "Leg", Engine.Mesh.Capsule(0.066f, 0.44f, 20, 10), trousers, new Vector3(0f, -0.2f, 0f));
+            Mesh(scene, shin, "Shoe", Engine.Mesh.RoundedBox(new Vector3(0.12f, 0.08f, 0.24f), 0.035f), shoes, new Vector3(0f, -0.42f, 0.045f));
+        }
+
+        var leftHand = arms[0][2];
+        var connect = BarKit.Node(scene, leftHand, "GlassPoint", new Vector3(0f, -0.07f, 0.05f), SceneLayers.Default);
+
+        var speech = BuildSpeech(scene, root.Transform, out var speechAnimator, out var drinkSprite);
+
+        var animator = body.AddComponent<Animator>();
+        GuestAnimation.Setup(animator, head.Transform, arms[0][0], arms[0][1], leftHand);
+
+        var guest = root.AddComponent<GuestController>();
+        guest._Animator = animator;
+        guest._SpeechAnimator = speechAnimator;
+        guest._IKTarget = glass;
+        guest._GlassTransform = glass;
+        guest._IKDelta = BarTuning.ReachDelta;
+        guest._GlassConnectPoint = connect.Transform;
+        guest._SpeechLiquidSprite = drinkSprite;
+        guest._SpeechObj = speech;
+        return new GuestParts(guest, root.Transform, body.Transform, leftHand, connect.Transform, speech);
+    }
+
+    private static SceneObject BuildSpeech(Scene scene, Transform root, out Animator animator, out SpriteRenderer drink)
+    {
+        // Up and to the guest's right of its head; turned back round so the pictures face the player.
+        var speech = BarKit.Node(scene, root, "Speech", new Vector3(-0.42f, 2.02f, 0f), SceneLayers.Default);
+        speech.Transform.LocalRotation = BarKit.Euler(0f, 180f, 0f);
+        var pop = BarKit.Node(scene, speech.Transform, "Pop", Vector3.Zero, SceneLayers.Default);
+        var bubble = BarKit.Node(scene, pop.Transform, "Bubble", Vector3.Zero, SceneLayers.Default).AddComponent<SpriteRenderer>();
+        bubble.Sprite = SpeechSprites.Bubble();
+        bubble.PixelsPerUnit = 256f;
+        bubble.CastShadows = false;
+        drink = BarKit.Node(scene, pop.Transform, "Drink", new Vector3(0f, 0.035f, -0.005f), SceneLayers.Default).AddComponent<SpriteRenderer>();
+        drink.Sprite = SpeechSprites.DrinkIcon();
+        drink.PixelsPerUnit = 300f;
+        drink.SortingOrder = 1;
+        drink.CastShadows = false;
+        animator = speech.AddComponent<Animator>();
+        GuestAnimation.SetupSpeech(animator);
+        return speech;
+    }
+
+    private static SceneObject Bone(Scene scene, Transform parent, string name, Vector3 localPosition, float mass)
+    {
+        var bone = BarKit.Node(scene, parent, name, localPosition, SceneLayers.Man);
+        var body = bone.AddComponent<RigidBody>();
+        body.Mass = mass;
+        body.Drag = 0.1f;
+        body.AngularDrag = 0.6f;
+        return bone;
+    }
+
+    private static void Box(SceneObject bone, Vector3 size, Vector3 center)
+    {
+        var c = bone.AddComponent<BoxCollider>();
+        c.Size = size;
+        c.Center = center;
+    }
+
+    private static void Capsule(SceneObject bone, float radius, float height, Vector3 center, int direction)
+    {
+        var c = bone.AddComponent<CapsuleCollider>();
+        c.Radius = radius;
+        c.Height = height;
+        c.Center = center;
+        c.Direction = direction;
+        c.Friction = 0.7f;
+    }
+
+    private static void Sphere(SceneObject bone, float radius, Vector3 center)
+    {
+        var c = bone.AddComponent<SphereCollider>();
+        c.Radius = radius;
+        c.Center = center;
+    }
+
+    private static void Joint(SceneObject bone, SceneObject parent, Vector3 axis, float swing, float twist)
+    {
+        var joint = bone.AddComponent<BallSocketJoint>();
+        joint.ConnectedBody = parent.GetComponent<RigidBody>();
+        joint.Anchor = Vector3.Zero;
+        joint.Axis = axis;
+        joint.SwingLimit = swing;
+        joint.TwistMin = -twist;
+        joint.TwistMax = twist;
+    }
+
+    private static MeshRenderer Mesh(Scene scene, SceneObject bone, string name, Mesh mesh, Material material, Vector3 localPosition) =>
+        BarKit.Piece(scene, bone.Transform, name, mesh, material, localPosition, SceneLayers.Default);
+}
