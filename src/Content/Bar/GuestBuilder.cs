@@ -32,34 +32,34 @@ public static class GuestBuilder
 
         var hips = Bone(scene, rig.Transform, "Hips", new Vector3(0f, 0.95f, 0f), 10f);
         Box(hips, new Vector3(0.34f, 0.18f, 0.22f), new Vector3(0f, 0f, 0f));
-        Mesh(scene, hips, "Pelvis", Engine.Mesh.RoundedBox(new Vector3(0.34f, 0.2f, 0.22f), 0.07f), trousers, Vector3.Zero);
-        Mesh(scene, hips, "Belt", Engine.Mesh.RoundedBox(new Vector3(0.35f, 0.04f, 0.23f), 0.02f), BarMaterials.Lit("Guest belt", BarMaterials.Walnut), new Vector3(0f, 0.08f, 0f));
+        Part(scene, hips, "Pelvis", Engine.Mesh.RoundedBox(new Vector3(0.34f, 0.2f, 0.22f), 0.07f), trousers, Vector3.Zero);
+        Part(scene, hips, "Belt", Engine.Mesh.RoundedBox(new Vector3(0.35f, 0.04f, 0.23f), 0.02f), BarMaterials.Lit("Guest belt", BarMaterials.Walnut), new Vector3(0f, 0.08f, 0f));
 
         var chest = Bone(scene, hips.Transform, "Chest", new Vector3(0f, 0.08f, 0f), 15f);
         Capsule(chest, 0.17f, 0.46f, new Vector3(0f, 0.22f, 0f), direction: 1);
         Joint(chest, hips, Vector3.UnitY, 25f, 15f);
-        Mesh(scene, chest, "Torso", Engine.Mesh.RoundedBox(new Vector3(0.4f, 0.46f, 0.24f), 0.1f), shirt, new Vector3(0f, 0.22f, 0f));
-        Mesh(scene, chest, "Vest", Engine.Mesh.RoundedBox(new Vector3(0.36f, 0.34f, 0.06f), 0.03f), vest, new Vector3(0f, 0.16f, 0.1f));
-        Mesh(scene, chest, "Bow", Engine.Mesh.RoundedBox(new Vector3(0.1f, 0.045f, 0.03f), 0.015f), BarMaterials.Lit("Guest bow", BarMaterials.Terracotta), new Vector3(0f, 0.4f, 0.125f));
-        Mesh(scene, chest, "Neck", Engine.Mesh.Cylinder(0.055f, 0.12f, 20), skin, new Vector3(0f, 0.48f, 0f));
+        Part(scene, chest, "Torso", Engine.Mesh.RoundedBox(new Vector3(0.4f, 0.46f, 0.24f), 0.1f), shirt, new Vector3(0f, 0.22f, 0f));
+        Part(scene, chest, "Vest", Engine.Mesh.RoundedBox(new Vector3(0.36f, 0.34f, 0.06f), 0.03f), vest, new Vector3(0f, 0.16f, 0.1f));
+        Part(scene, chest, "Bow", Engine.Mesh.RoundedBox(new Vector3(0.1f, 0.045f, 0.03f), 0.015f), BarMaterials.Lit("Guest bow", BarMaterials.Terracotta), new Vector3(0f, 0.4f, 0.125f));
+        Part(scene, chest, "Neck", Engine.Mesh.Cylinder(0.055f, 0.12f, 20), skin, new Vector3(0f, 0.48f, 0f));
 
         var head = Bone(scene, chest.Transform, "Head", new Vector3(0f, 0.52f, 0f), 5f);
         Sphere(head, 0.14f, new Vector3(0f, 0.14f, 0f));
         Joint(head, chest, Vector3.UnitY, 40f, 35f);
-        Mesh(scene, head, "Face", Engine.Mesh.Sphere(0.14f, 32, 16), skin, new Vector3(0f, 0.14f, 0f));
-        var hairCap = Mesh(scene, head, "Hair", Engine.Mesh.Sphere(0.148f, 32, 16), hair, new Vector3(0f, 0.175f, -0.022f));
+        Part(scene, head, "Face", Engine.Mesh.Sphere(0.14f, 32, 16), skin, new Vector3(0f, 0.14f, 0f));
+        var hairCap = Part(scene, head, "Hair", Engine.Mesh.Sphere(0.148f, 32, 16), hair, new Vector3(0f, 0.175f, -0.022f));
         hairCap.Transform.LocalScale = new Vector3(1f, 0.82f, 1f);
-        Mesh(scene, head, "Quiff", Engine.Mesh.Sphere(0.07f, 20, 10), hair, new Vector3(0.04f, 0.28f, 0.06f));
-        Mesh(scene, head, "Eye.L", Engine.Mesh.Sphere(0.018f, 12, 8), dark, new Vector3(0.05f, 0.15f, 0.128f));
-        Mesh(scene, head, "Eye.R", Engine.Mesh.Sphere(0.018f, 12, 8), dark, new Vector3(-0.05f, 0.15f, 0.128f));
-        Mesh(scene, head, "Nose", Engine.Mesh.Sphere(0.024f, 12, 8), skin, new Vector3(0f, 0.115f, 0.142f));
-        Mesh(scene, head, "Cheek.L", Engine.Mesh.Sphere(0.025f, 12, 8), blush, new Vector3(0.085f, 0.095f, 0.105f));
-        Mesh(scene, head, "Cheek.R", Engine.Mesh.Sphere(0.025f, 12, 8), blush, new Vector3(-0.085f, 0.095f, 0.105f));
-        var smile = Mesh(scene, head, "Smile", Engine.Mesh.Torus(0.035f, 0.007f, 24, 8), dark, new Vector3(0f, 0.085f, 0.13f));
+        Part(scene, head, "Quiff", Engine.Mesh.Sphere(0.07f, 20, 10), hair, new Vector3(0.04f, 0.28f, 0.06f));
+        Part(scene, head, "Eye.L", Engine.Mesh.Sphere(0.018f, 12, 8), dark, new Vector3(0.05f, 0.15f, 0.128f));
+        Part(scene, head, "Eye.R", Engine.Mesh.Sphere(0.018f, 12, 8), dark, new Vector3(-0.05f, 0.15f, 0.128f));
+        Part(scene, head, "Nose", Engine.Mesh.Sphere(0.024f, 12, 8), skin, new Vector3(0f, 0.115f, 0.142f));
+        Part(scene, head, "Cheek.L", Engine.Mesh.Sphere(0.025f, 12, 8), blush, new Vector3(0.085f, 0.095f, 0.105f));
+        Part(scene, head, "Cheek.R", Engine.Mesh.Sphere(0.025f, 12, 8), blush, new Vector3(-0.085f, 0.095f, 0.105f));
+        var smile = Part(scene, head, "Smile", Engine.Mesh.Torus(0.035f, 0.007f, 24, 8), dark, new Vector3(0f, 0.085f, 0.13f));
         smile.Transform.LocalRotation = BarKit.Euler(80f, 0f, 0f);
         smile.Transform.LocalScale = new Vector3(1f, 1f, 0.5f);
-        Mesh(scene, head, "Ear.L", Engine.Mesh.Sphere(0.03f, 12, 8), skin, new Vector3(0.138f, 0.13f, 0f));
-        Mesh(scene, head, "Ear.R", Engine.Mesh.Sphere(0.03f, 12, 8), skin, new Vector3(-0.138f, 0.13f, 0f));
+        Part(scene, head, "Ear.L", Engine.Mesh.Sphere(0.03f, 12, 8), skin, new Vector3(0.138f, 0.13f, 0f));
+        Part(scene, head, "Ear.R", Engine.Mesh.Sphere(0.03f, 12, 8), skin, new Vector3(-0.138f, 0.13f, 0f));
 
         var arms = new Transform[2][];
         for (var side = 0; side < 2; side++)
@@ -70,16 +70,16 @@ public static class GuestBuilder
             var upper = Bone(scene, chest.Transform, "UpperArm" + tag, new Vector3(0.235f * sign, 0.4f, 0f), 2.5f);
             Capsule(upper, 0.055f, 0.32f, new Vector3(0f, -0.14f, 0f), direction: 1);
             Joint(upper, chest, -Vector3.UnitY, 85f, 40f);
-            Mesh(scene, upper, "Sleeve", Engine.Mesh.Capsule(0.058f, 0.34f, 20, 10), shirt, new Vector3(0f, -0.14f, 0f));
+            Part(scene, upper, "Sleeve", Engine.Mesh.Capsule(0.058f, 0.34f, 20, 10), shirt, new Vector3(0f, -0.14f, 0f));
 
             var fore = Bone(scene, upper.Transform, "Forearm" + tag, new Vector3(0f, -0.29f, 0f), 1.8f);
             Capsule(fore, 0.045f, 0.28f, new Vector3(0f, -0.12f, 0f), direction: 1);
             Joint(fore, upper, -Vector3.UnitY, 70f, 20f);
-            Mesh(scene, fore, "Arm", Engine.Mesh.Capsule(0.046f, 0.28f, 20, 10), skin, new Vector3(0f, -0.12f, 0f));
-            Mesh(scene, fore, "Cuff", Engine.Mesh.Cylinder(0.058f, 0.05f, 20), shirt, new Vector3(0f, -0.005f, 0f));
+            Part(scene, fore, "Arm", Engine.Mesh.Capsule(0.046f, 0.28f, 20, 10), skin, new Vector3(0f, -0.12f, 0f));
+            Part(scene, fore, "Cuff", Engine.Mesh.Cylinder(0.058f, 0.05f, 20), shirt, new Vector3(0f, -0.005f, 0f));
 
             var hand = BarKit.Node(scene, fore.Transform, "Hand" + tag, new Vector3(0f, -0.26f, 0f), SceneLayers.Default);
-            var palm = Mesh(scene, hand, "Palm", Engine.Mesh.Sphere(0.055f, 16, 10), skin, new Vector3(0f, -0.04f, 0f));
+            var palm = Part(scene, hand, "Palm", Engine.Mesh.Sphere(0.055f, 16, 10), skin, new Vector3(0f, -0.04f, 0f));
             palm.Transform.LocalScale = new Vector3(0.85f, 1f, 0.7f);
             arms[side] = [upper.Transform, fore.Transform, hand.Transform];
         }
@@ -91,13 +91,13 @@ public static class GuestBuilder
             var thigh = Bone(scene, hips.Transform, "Thigh" + tag, new Vector3(0.095f * sign, -0.06f, 0f), 7f);
             Capsule(thigh, 0.075f, 0.46f, new Vector3(0f, -0.2f, 0f), direction: 1);
             Joint(thigh, hips, -Vector3.UnitY, 60f, 20f);
-            Mesh(scene, thigh, "Leg", Engine.Mesh.Capsule(0.078f, 0.48f, 20, 10), trousers, new Vector3(0f, -0.2f, 0f));
+            Part(scene, thigh, "Leg", Engine.Mesh.Capsule(0.078f, 0.48f, 20, 10), trousers, new Vector3(0f, -0.2f, 0f));
 
             var shin = Bone(scene, thigh.Transform, "Shin" + tag, new Vector3(0f, -0.43f, 0f), 4f);
             Capsule(shin, 0.065f, 0.44f, new Vector3(0f, -0.2f, 0f), direction: 1);
             Joint(shin, thigh, -Vector3.UnitY, 50f, 10f);
-            Mesh(scene, shin, "Leg", Engine.Mesh.Capsule(0.066f, 0.44f, 20, 10), trousers, new Vector3(0f, -0.2f, 0f));
-            Mesh(scene, shin, "Shoe", Engine.Mesh.RoundedBox(new Vector3(0.12f, 0.08f, 0.24f), 0.035f), shoes, new Vector3(0f, -0.42f, 0.045f));
+            Part(scene, shin, "Leg", Engine.Mesh.Capsule(0.066f, 0.44f, 20, 10), trousers, new Vector3(0f, -0.2f, 0f));
+            Part(scene, shin, "Shoe", Engine.Mesh.RoundedBox(new Vector3(0.12f, 0.08f, 0.24f), 0.035f), shoes, new Vector3(0f, -0.42f, 0.045f));
         }
 
         var leftHand = arms[0][2];
@@ -108,7 +108,10 @@ public static class GuestBuilder
         var animator = body.AddComponent<Animator>();
         GuestAnimation.Setup(animator, head.Transform, arms[0][0], arms[0][1], leftHand);
 
-        var guest = root.AddComponent<GuestController>();
+        // Animation events and the IK pass reach the behaviours on the animator's own object.
+        var sip = body.AddComponent<AnimAction>();
+        sip.action = new UIEvent();
+        var guest = body.AddComponent<GuestController>();
         guest._Animator = animator;
         guest._SpeechAnimator = speechAnimator;
         guest._IKTarget = glass;
@@ -117,7 +120,7 @@ public static class GuestBuilder
         guest._GlassConnectPoint = connect.Transform;
         guest._SpeechLiquidSprite = drinkSprite;
         guest._SpeechObj = speech;
-        return new GuestParts(guest, root.Transform, body.Transform, leftHand, connect.Transform, speech);
+        return new GuestParts(guest, root.Transform, body.Transform, leftHand, connect.Transform, speech, sip);
     }
 
     private static SceneObject BuildSpeech(Scene scene, Transform root, out Animator animator, out SpriteRenderer drink)
@@ -185,6 +188,6 @@ public static class GuestBuilder
         joint.TwistMax = twist;
     }
 
-    private static MeshRenderer Mesh(Scene scene, SceneObject bone, string name, Mesh mesh, Material material, Vector3 localPosition) =>
+    private static MeshRenderer Part(Scene scene, SceneObject bone, string name, Mesh mesh, Material material, Vector3 localPosition) =>
         BarKit.Piece(scene, bone.Transform, name, mesh, material, localPosition, SceneLayers.Default);
 }

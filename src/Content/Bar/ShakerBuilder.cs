@@ -154,7 +154,11 @@ public static class ShakerBuilder
         var controller = root.AddComponent<ShakerController>();
         controller.visual = visual;
         controller.maxLiquidLevel = BarTuning.MaxLiquidLevel;
-        return new ShakerParts(controller, visual, root.Transform);
+
+        // The pour clip's event reaches other objects through this relay on the animator's object.
+        var relay = root.AddComponent<AnimAction>();
+        relay.action = new UIEvent();
+        return new ShakerParts(controller, visual, root.Transform, relay);
     }
 
     // The tumbler's inner wall widens from 0.31 at the base to 0.372 just below the rim.
