@@ -5,24 +5,27 @@
 // highlight streak. Below FillLevel (the object's own height) the glass holds a drink of Color_6B30AEDF.
 
 in float fragHeight;
-in vec3 fragViewNormal;
-in vec3 fragViewPos;
+in vec3 fragPosition;
+in vec3 fragNormal;
 
 uniform vec4 Color_6B30AEDF = vec4(0.55, 0.8, 0.55, 1.0);
 uniform vec4 GlassTint = vec4(0.85, 0.93, 1.0, 0.16);
 uniform float FillLevel = -100.0;
 
+uniform vec3 sceneCameraPosition;
+uniform vec3 sceneKeyDirection;
+
 out vec4 finalColor;
 
 void main()
 {
-    vec3 n = normalize(fragViewNormal);
-    vec3 v = normalize(-fragViewPos);
+    vec3 n = normalize(fragNormal);
+    vec3 v = normalize(sceneCameraPosition - fragPosition);
     float facing = abs(dot(n, v));
     float rim = pow(1.0 - facing, 2.2);
     float side = gl_FrontFacing ? 1.0 : 0.55;
 
-    vec3 lightDir = normalize(vec3(-0.45, 0.75, 0.5));
+    vec3 lightDir = normalize(-sceneKeyDirection);
     vec3 h = normalize(lightDir + v);
     float spec = pow(max(dot(gl_FrontFacing ? n : -n, h), 0.0), 48.0);
 

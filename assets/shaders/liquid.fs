@@ -6,8 +6,8 @@
 // fades the whole drink towards FinalLiquidColor. Back faces seen through the cut-off top draw the surface.
 
 in float fragHeight;
-in vec3 fragViewNormal;
-in vec3 fragViewPos;
+in vec3 fragPosition;
+in vec3 fragNormal;
 in vec2 fragSide;
 
 uniform float LiquidLevel1 = 0.0;
@@ -24,6 +24,9 @@ uniform vec4 FinalLiquidColor = vec4(0.9, 0.6, 0.3, 1.0);
 uniform float LiquidBottom = 0.05;
 uniform float LiquidAlpha = 0.92;
 uniform float SurfaceRadius = 0.36;
+
+uniform vec3 sceneCameraPosition;
+uniform vec3 sceneKeyDirection;
 
 out vec4 finalColor;
 
@@ -68,8 +71,8 @@ void main()
     vec3 color = mix(layered, average, smoothstep(0.35, 1.0, blend));
     color = mix(color, FinalLiquidColor.rgb, clamp(FinalColorMix, 0.0, 1.0));
 
-    vec3 n = normalize(fragViewNormal);
-    vec3 v = normalize(-fragViewPos);
+    vec3 n = normalize(fragNormal);
+    vec3 v = normalize(sceneCameraPosition - fragPosition);
     float alpha = LiquidAlpha;
     if (!gl_FrontFacing)
     {
@@ -83,7 +86,7 @@ void main()
         float facing = clamp(dot(n, v), 0.0, 1.0);
         float rim = pow(1.0 - facing, 2.0);
         // Light from the top left of the bar, a soft wrap so the drink glows rather than looks flat.
-        vec3 lightDir = normalize(vec3(-0.4, 0.8, 0.45));
+        vec3 lightDir = normalize(-sceneKeyDirection);
         float wrap = clamp((dot(n, lightDir) + 0.6) / 1.6, 0.0, 1.0);
         color = color * (0.72 + 0.38 * wrap) + rim * 0.18;
         // A thin bright line where the drink meets the air.

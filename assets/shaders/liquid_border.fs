@@ -5,13 +5,16 @@
 // The wall it is drawn on ends below 0.8, so a border parked there is out of sight.
 
 in float fragHeight;
-in vec3 fragViewNormal;
-in vec3 fragViewPos;
+in vec3 fragPosition;
+in vec3 fragNormal;
 
 uniform float BorderLevel = 0.8;
 uniform vec4 BorderColor = vec4(0.0, 0.0, 0.0, 1.0);
 uniform float BorderWidth = 0.009;
 uniform float BorderHalo = 0.03;
+
+uniform vec3 sceneCameraPosition;
+uniform vec3 sceneKeyDirection;
 
 out vec4 finalColor;
 
