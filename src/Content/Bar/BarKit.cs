@@ -14,7 +14,7 @@ public static class BarKit
         return obj;
     }
 
-    public static MeshRenderer Piece(Scene scene, Transform parent, string name, Mesh mesh, Material material, Vector3 localPosition, int layer)
+    public static MeshRenderer Piece(Scene scene, Transform? parent, string name, Mesh mesh, Material material, Vector3 localPosition, int layer)
     {
         var renderer = Node(scene, parent, name, localPosition, layer).AddComponent<MeshRenderer>();
         renderer.Mesh = mesh;

@@ -1,0 +1,206 @@
+using System.Collections;
+using System.Numerics;
+using Barkeep.Content.Bar;
+using Barkeep.Engine;
+using Project.Bar;
+using Project.Progress;
+
+namespace Barkeep.Viewers;
+
+/// <summary>
+/// Plays the bar's actors through a round the way the phases will: the guest walks up, the bottle pours three
+/// layers into the shaker, the shaker is closed, shaken to the final colour and poured into the glass, and the
+/// guest reaches for it and either drinks or is knocked over. It can stop at one <see cref="ActorsMoment"/>.
+/// </summary>
+public sealed class ActorsDirector : Behaviour
+{
+    /// <summary>Height units per second the liquid rises while the bottle pours.</summary>
+    private const float PourSpeed = 0.32f;
+
+    public ShakerParts Shaker { get; set; } = null!;
+
+    public BottleParts Bottle { get; set; } = null!;
+
+    public GuestParts Guest { get; set; } = null!;
+
+    /// <summary>The glass on the counter and where it waits.</summary>
+    public Transform Glass { get; set; } = null!;
+
+    public Vector3 GlassSpot { get; set; }
+
+    public LiquidSettings Drink { get; set; } = null!;
+
+    public ActorsMoment Moment { get; set; }
+
+    protected override void OnStart() => StartRoutine(Rounds());
+
+    private IEnumerator Rounds()
+    {
+        for (var round = 0; ; round++)
+        {
+            var knockOver = Moment == ActorsMoment.Ragdoll || (Moment == ActorsMoment.Cycle && round % 2 == 1);
+            var routine = Round(knockOver);
+            while (routine.MoveNext())
+            {
+                if (routine.Current is Hold)
+                {
+                    yield break;
+                }
+
+                yield return routine.Current;
+            }
+        }
+    }
+
+    private IEnumerator Round(bool knockOver)
+    {
+        var shaker = Shaker.Controller;
+        var bottle = Bottle.Controller;
+        var guest = Guest.Controller;
+
+        Glass.SetParent(null);
+        Glass.Position = GlassSpot;
+        Glass.Rotation = Quaternion.Identity;
+        RigidObject.ResetAll();
+        guest.ResetGuest();
+        guest.SetLiquidColor(Drink.FinalColor);
+        shaker.Init(Drink);
+        yield return Wait.Seconds(GuestAnimation.WalkTime + 0.4f);
+        if (Moment == ActorsMoment.Guest)
+        {
+            yield return Hold.Now;
+        }
+
+        shaker.ShowShaker();
+        bottle.ShowBottle();
+        yield return Wait.Seconds(0.7f);
+
+        var levels = Drink.Levels;
+        for (var i = 0; i < levels.Length; i++)
+        {
+            var layer = levels[i];
+            bottle.SetColor(layer.Color);
+            shaker.ShowBorder(layer.Level);
+            yield return Wait.Seconds(0.35f);
+
+            var flowing = false;
+            var index = i;
+            bottle.StartFillProcess(() =>
+            {
+                shaker.StartFillLiquid(index, PourSpeed, null);
+                flowing = true;
+            });
+            while (!flowing || shaker.CurrentLiquidLevel < layer.Level)
+            {
+                if (flowing && Moment == ActorsMoment.Pour && shaker.CurrentLiquidLevel > layer.Level - layer.Delta * 1.5f)
+                {
+                    // Keep the bottle pouring but hold the line, so the jet and the splash stay in view.
+                    shaker.StopFillLiquid();
+                    shaker.visual.ShowSplash(layer.Color);
+                    yield return Hold.Now;
+                }
+
+                yield return null;
+            }
+
+            bottle.StopFillProcess(null);
+            shaker.StopFillLiquid();
+            shaker.ShowPerfectAnim(layer.Level, layer.Color);
+            if (Moment == ActorsMoment.Layers && i == levels.Length - 1)
+            {
+                yield return Wait.Seconds(0.6f);
+                yield return Hold.Now;
+            }
+
+            yield return Wait.Seconds(0.75f);
+        }
+
+        shaker.HideBorder();
+        shaker.CloseShaker();
+        bottle.HideBottle(null);
+        guest.HideSpeech();
+        yield return Wait.Seconds(0.6f);
+
+        var mixing = false;
+        shaker.StartShake(() =>
+        {
+            shaker.StartShakeMixing();
+            mixing = true;
+        });
+        for (var t = 0f; t < 2.4f; t += Time.DeltaTime)
+        {
+            var ratio = shaker.visual.CurrentMixRatio;
+            var final = Math.Clamp((t - 1.2f) / 1f, 0f, 1f);
+            shaker.ShowFinalColor(final);
+            if (Moment == ActorsMoment.Blend && mixing && ratio >= 0.5f)
+            {
+                HoldMix(0.5f);
+                yield return Hold.Now;
+            }
+
+            yield return null;
+        }
+
+        shaker.ShowFinalColor(1f);
+        shaker.StopShakeMixing();
+        shaker.StopShake(null);
+        if (Moment == ActorsMoment.Final)
+        {
+            HoldMix(1f);
+            yield return Wait.Seconds(0.3f);
+            yield return Hold.Now;
+        }
+
+        yield return Wait.Seconds(0.4f);
+        shaker.Pour(null);
+        yield return Wait.Seconds(2.7f);
+
+        guest.SetIKActive(true);
+        yield return Wait.Seconds(1.4f);
+        if (Moment == ActorsMoment.Reach)
+        {
+            yield return Hold.Now;
+        }
+
+        if (knockOver)
+        {
+            guest.SetRigidbodyActive(true);
+            foreach (var body in Guest.Body.SceneObject.GetComponentsInChildren<RigidBody>())
+            {
+                body.Velocity = new Vector3(0f, 0.6f, 2.4f);
+            }
+
+            yield return Wait.Seconds(2.5f);
+            if (Moment == ActorsMoment.Ragdoll)
+            {
+                yield return Hold.Now;
+            }
+
+            yield return Wait.Seconds(1f);
+        }
+        else
+        {
+            guest.Drink();
+            yield return Wait.Seconds(1.2f);
+            if (Moment == ActorsMoment.Drink)
+            {
+                yield return Hold.Now;
+            }
+
+            yield return Wait.Seconds(2.3f);
+        }
+    }
+
+    // The shaker's own routines would carry the mix on; a held moment keeps it where the shot wants it.
+    private void HoldMix(float ratio)
+    {
+        Shaker.Controller.StopAllRoutines();
+        Shaker.Visual.SetMix(ratio);
+    }
+
+    /// <summary>Yielded by a round to stop the director where it is.</summary>
+    private sealed class Hold
+    {
+        public static readonly Hold Now = new();
+    }
+}
