@@ -1,8 +1,11 @@
+using Barkeep.Content;
+using Barkeep.Content.Bar;
 using Barkeep.Engine;
 using Project.Bar;
 
 namespace Game.Tests.Bar;
 
+/// <summary>The authored bottle on a headless host.</summary>
 public sealed class BottleTests : IDisposable
 {
     // Frames of 1/32 s keep every time exact: 0.1 s lies inside frame 4, 0.45 s inside frame 15.
@@ -11,22 +14,17 @@ public sealed class BottleTests : IDisposable
     private readonly EngineHost _host = new(new EngineHostOptions { Seed = 1 });
     private readonly BottleController _bottle;
     private readonly BottleVisual _visual;
+    private readonly Material _sharedGlass;
 
     public BottleTests()
     {
+        SceneLayers.Define();
+        _host.Time.MaxDeltaTime = 1f;
         var scene = new Barkeep.Engine.Scene("Bottle");
-        var root = scene.CreateObject("Bottle");
-        _bottle = root.AddComponent<BottleController>();
-        _visual = root.AddComponent<BottleVisual>();
-        _bottle.visual = _visual;
-        _visual.bottleAnim = root.AddComponent<Animator>();
-        var glass = scene.CreateObject("Glass", root.Transform).AddComponent<MeshRenderer>();
-        glass.SharedMaterial = new Material("bar_glass");
-        _visual.bottleRenderer = glass;
-        var jet = scene.CreateObject("Jet", root.Transform).AddComponent<ParticleEmitter>();
-        jet.PlayOnStart = false;
-        jet.GetComponent<Renderer>()!.SharedMaterial = new Material("particle");
-        _visual.jetParticles = jet;
+        var parts = BottleBuilder.Build(scene, BarTuning.BottleSpot);
+        _bottle = parts.Controller;
+        _visual = parts.Visual;
+        _sharedGlass = _visual.bottleRenderer.SharedMaterial!;
         _host.LoadScene(scene);
         _host.Step(Frame);
     }
@@ -68,17 +66,23 @@ public sealed class BottleTests : IDisposable
     }
 
     [Fact]
-    public void Stopping_without_a_callback_and_hiding_still_run_their_animations()
+    public void Showing_pouring_and_hiding_walk_the_animator_through_its_states()
     {
         var hidden = -1L;
+        _bottle.ShowBottle();
+        _host.RunFrames(20, Frame);
+        Assert.Equal("Show", _visual.bottleAnim.GetCurrentStateName());
+
         _bottle.StartFillProcess(null);
-        _host.RunFrames(3, Frame);
+        _host.RunFrames(16, Frame);
+        Assert.Equal("Pouring", _visual.bottleAnim.GetCurrentStateName());
+
         _bottle.StopFillProcess(null);
         _bottle.HideBottle(() => hidden = _host.Time.FrameCount);
         var askedAt = _host.Time.FrameCount;
-        _host.RunFrames(12, Frame);
+        _host.RunFrames(20, Frame);
 
-        Assert.False(_visual.bottleAnim.GetBool("Pour"));
+        Assert.Equal("Hide", _visual.bottleAnim.GetCurrentStateName());
         Assert.Equal(askedAt + 10, hidden);
     }
 
@@ -86,12 +90,11 @@ public sealed class BottleTests : IDisposable
     public void The_layer_colour_tints_the_bottle_own_material_and_the_jet_through_its_block()
     {
         var colour = new Color(0.9f, 0.2f, 0.4f);
-        var shared = _visual.bottleRenderer.SharedMaterial!;
 
         _bottle.SetColor(colour);
 
         Assert.Equal(colour, _visual.bottleRenderer.Material!.GetColor("Color_6B30AEDF"));
-        Assert.NotEqual(colour, shared.GetColor("Color_6B30AEDF"));
+        Assert.NotEqual(colour, _sharedGlass.GetColor("Color_6B30AEDF"));
         var block = new MaterialPropertyBlock();
         _visual.jetParticles.GetComponent<Renderer>()!.GetPropertyBlock(block);
         Assert.Equal(colour, block.GetColor("_BaseColor"));

@@ -15,6 +15,7 @@ public sealed class GuestTests : IDisposable
     private readonly EngineHost _host = new(new EngineHostOptions { Seed = 1 });
     private readonly GuestParts _parts;
     private readonly Transform _glass;
+    private readonly (Vector3 Position, Quaternion Rotation)[] _builtPose;
 
     public GuestTests()
     {
@@ -24,6 +25,8 @@ public sealed class GuestTests : IDisposable
         _glass = scene.CreateObject("Glass").Transform;
         _glass.Position = BarTuning.GuestSpot + new Vector3(-0.15f, 1.1f, -0.4f);
         _parts = GuestBuilder.Build(scene, BarTuning.GuestSpot, _glass);
+        _builtPose = _parts.Body.SceneObject.GetComponentsInChildren<RigidBody>(includeInactive: true)
+            .Select(b => (b.Transform.LocalPosition, b.Transform.LocalRotation)).ToArray();
         _host.LoadScene(scene);
         _host.Step(Frame);
     }
@@ -90,14 +93,14 @@ public sealed class GuestTests : IDisposable
         var bones = _parts.Body.SceneObject.GetComponentsInChildren<RigidBody>();
         Assert.Equal(11, bones.Length);
         Assert.All(bones, b => Assert.Equal(SceneLayers.Man, b.SceneObject.Layer));
-        var rest = bones.Select(b => (b.Transform.LocalPosition, b.Transform.LocalRotation)).ToArray();
+        var rest = _builtPose;
         RunWalkIn();
 
         Guest.SetRigidbodyActive(true);
         Assert.False(Animator.Enabled);
         bones[1].Velocity = new Vector3(0f, 1f, 3f);
         _host.RunFor(1f, Frame);
-        Assert.True(Vector3.Distance(rest[0].LocalPosition, bones[0].Transform.LocalPosition) > 0.1f, "the ragdoll fell");
+        Assert.True(Vector3.Distance(rest[0].Position, bones[0].Transform.LocalPosition) > 0.1f, "the ragdoll fell");
         Guest.HideSpeech();
         _parts.Speech.SetActive(false);
 
@@ -109,8 +112,8 @@ public sealed class GuestTests : IDisposable
         Assert.Equal(Vector3.Zero, _parts.Body.LocalPosition);
         for (var i = 0; i < bones.Length; i++)
         {
-            Assert.Equal(rest[i].LocalPosition, bones[i].Transform.LocalPosition);
-            Assert.Equal(rest[i].LocalRotation, bones[i].Transform.LocalRotation);
+            Assert.Equal(rest[i].Position, bones[i].Transform.LocalPosition);
+            Assert.Equal(rest[i].Rotation, bones[i].Transform.LocalRotation);
             Assert.Equal(Vector3.Zero, bones[i].Velocity);
             Assert.Equal(Vector3.Zero, bones[i].AngularVelocity);
         }

@@ -36,9 +36,14 @@ internal sealed class ShakerRig : IDisposable
         Controller.maxLiquidLevel = Full;
 
         Visual.shakerAnim = root.AddComponent<Animator>();
+        Visual.shakerAnim.Controller = new AnimatorControllerBuilder("Shaker parameters")
+            .Trigger("Show").Trigger("Close").Trigger("Pour").Bool("Shake")
+            .State("Still", null)
+            .Build();
         var liquid = scene.CreateObject("Liquid", root.Transform).AddComponent<MeshRenderer>();
         liquid.Mesh = new Mesh { Bounds = new Bounds(Vector3.Zero, new Vector3(0.3f, 0.25f, 0.3f)) };
-        liquid.SharedMaterial = new Material("liquid");
+        SharedLiquid = new Material("liquid");
+        liquid.SharedMaterial = SharedLiquid;
         Visual.liquid = liquid;
         Visual.liquidMesh = liquid;
         var border = scene.CreateObject("Border", root.Transform).AddComponent<MeshRenderer>();
@@ -48,6 +53,7 @@ internal sealed class ShakerRig : IDisposable
         Visual.jet = Emitter(scene, root, "Jet");
         var perfect = scene.CreateObject("Perfect", root.Transform);
         Visual._LiqParticleAnimator = perfect.AddComponent<Animator>();
+        Visual._LiqParticleAnimator.Controller = new AnimatorControllerBuilder("Burst parameters").Float("Blend").State("Still", null).Build();
         Visual._LiquidPerfectParticles = Emitter(scene, perfect, "Burst");
         Host.LoadScene(scene);
     }
@@ -68,6 +74,9 @@ internal sealed class ShakerRig : IDisposable
     public Material Liquid => Visual.liquid.Material!;
 
     public Material Border => Visual.border.Material!;
+
+    /// <summary>The material the liquid renderer was given, which the shaker must leave untouched.</summary>
+    public Material SharedLiquid { get; }
 
     public float Mix => Liquid.GetFloat("LiquidMix");
 

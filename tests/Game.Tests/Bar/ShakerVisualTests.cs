@@ -14,7 +14,7 @@ public sealed class ShakerVisualTests : IDisposable
     public void Layer_properties_are_named_by_appending_the_number_and_stay_on_this_shaker()
     {
         var visual = _rig.Visual;
-        var shared = visual.liquid.SharedMaterial!;
+        var shared = _rig.SharedLiquid;
         var colour = new Color(0.3f, 0.6f, 0.9f);
 
         visual.SetLiquidLevel(3, 0.5f);
@@ -74,17 +74,18 @@ public sealed class ShakerVisualTests : IDisposable
     [Fact]
     public void Stopping_a_shake_within_its_first_fifth_of_a_second_cancels_the_start_callback()
     {
+        // Stopped at 3/32 s: the start's 0.2 s never pass, the stop's 0.15 s end on frame 8 (0.25 s).
         var visual = _rig.Visual;
         var calls = new List<(string Name, float At)>();
-        _rig.Step();
+        _rig.Host.RunFrames(1, 1f / 32f);
         var start = _rig.Host.Time.GameTime;
 
         visual.StartShake(() => calls.Add(("start", _rig.Host.Time.GameTime - start)));
         Assert.True(visual.shakerAnim.GetBool("Shake"));
-        _rig.Host.RunFor(0.1f, 0.05f);
+        _rig.Host.RunFrames(3, 1f / 32f);
         visual.StopShake(() => calls.Add(("stop", _rig.Host.Time.GameTime - start)));
         Assert.False(visual.shakerAnim.GetBool("Shake"));
-        _rig.Host.RunFor(1f, 0.05f);
+        _rig.Host.RunFrames(30, 1f / 32f);
 
         var only = Assert.Single(calls);
         Assert.Equal("stop", only.Name);
