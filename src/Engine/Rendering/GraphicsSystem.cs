@@ -27,6 +27,9 @@ public sealed class GraphicsSystem : EngineSystem
         set => _device = value;
     }
 
+    /// <summary>The key, fill and ambient light of the built-in lit shader.</summary>
+    public SceneLighting Lighting { get; } = new();
+
     /// <summary>The render target that pixel reads use; null is the screen.</summary>
     public RenderTexture? ActiveRenderTarget { get; set; }
 

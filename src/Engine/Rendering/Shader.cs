@@ -72,6 +72,9 @@ public sealed partial class Shader
         return shader;
     }
 
+    /// <summary>What the drawing backend keeps for this shader (the compiled program and its uniform slots).</summary>
+    internal object? DeviceData { get; set; }
+
     public bool HasProperty(string name) => _byName.ContainsKey(name);
 
     public bool TryGetProperty(string name, out ShaderProperty property) => _byName.TryGetValue(name, out property);
@@ -125,7 +128,11 @@ public sealed partial class Shader
                 "vec4" => (ShaderPropertyType.Vector, 4),
                 _ => (ShaderPropertyType.Texture, 1),
             };
-            var property = new ShaderProperty(name, type, components, ParseDefault(m.Groups["init"].Value, components));
+            var glslType = m.Groups["type"].Value;
+            var property = new ShaderProperty(name, type, components, ParseDefault(m.Groups["init"].Value, components))
+            {
+                IsInteger = glslType is "int" or "bool",
+            };
             _byName[name] = property;
             _properties.Add(property);
         }

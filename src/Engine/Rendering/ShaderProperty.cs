@@ -7,4 +7,8 @@ namespace Barkeep.Engine;
 /// <param name="Type">The kind of value.</param>
 /// <param name="Components">1 for floats and textures, 2 to 4 for vectors.</param>
 /// <param name="Default">The value of the uniform's initializer in the shader source (zero when it has none).</param>
-public readonly record struct ShaderProperty(string Name, ShaderPropertyType Type, int Components, Vector4 Default);
+public readonly record struct ShaderProperty(string Name, ShaderPropertyType Type, int Components, Vector4 Default)
+{
+    /// <summary>True for int and bool uniforms, which take the float value rounded.</summary>
+    public bool IsInteger { get; init; }
+}

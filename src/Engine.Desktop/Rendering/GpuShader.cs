@@ -1,0 +1,103 @@
+using Raylib_cs;
+using RlShader = Raylib_cs.Shader;
+
+namespace Barkeep.Engine.Desktop.Rendering;
+
+/// <summary>
+/// A compiled engine shader: the program, the uniform slot of every material property, the texture unit of every
+/// texture property, and the slots of the scene uniforms the renderer fills.
+/// </summary>
+internal sealed unsafe class GpuShader
+{
+    /// <summary>Texture units for material textures; the library binds units 7–9 as cube maps, so they are skipped.</summary>
+    public const int MaxMaterialTextures = 7;
+
+    /// <summary>The unit of the shadow map.</summary>
+    public const int ShadowUnit = 10;
+
+    public RlShader Shader;
+
+    /// <summary>The engine shader this was compiled from (null for the library's own).</summary>
+    public Engine.Shader? Source;
+
+    public bool IsValid;
+
+    /// <summary>Uniform slot per entry of the engine shader's property list (−1 when the compiler dropped it).</summary>
+    public int[] PropertyLocations = Array.Empty<int>();
+
+    /// <summary>Texture unit per property, or −1 for properties that are not textures.</summary>
+    public int[] TextureUnits = Array.Empty<int>();
+
+    public int LocKeyDirection, LocKeyColor, LocFillDirection, LocFillColor, LocAmbientSky, LocAmbientGround;
+    public int LocCameraPosition, LocLightMatrix, LocShadowStrength, LocShadowTexel, LocReceiveShadows, LocDoubleSided, LocTime;
+
+    /// <summary>The camera pass for which the scene uniforms were last set.</summary>
+    public int ScenePass = -1;
+
+    public static GpuShader Compile(Engine.Shader source, Logger log)
+    {
+        var gpu = new GpuShader { Source = source };
+        if (!source.IsFound)
+        {
+            return gpu;
+        }
+
+        gpu.Shader = Raylib.LoadShaderFromMemory(source.VertexSource, source.FragmentSource);
+        gpu.IsValid = gpu.Shader.Id != 0 && gpu.Shader.Id != Rlgl.GetShaderIdDefault();
+        if (!gpu.IsValid)
+        {
+            log.Error($"Shader '{source.Name}' did not compile; its materials draw with the fallback shader.");
+            return gpu;
+        }
+
+        var properties = source.Properties;
+        gpu.PropertyLocations = new int[properties.Count];
+        gpu.TextureUnits = new int[properties.Count];
+        var unit = 0;
+        for (var i = 0; i < properties.Count; i++)
+        {
+            var p = properties[i];
+            gpu.PropertyLocations[i] = Raylib.GetShaderLocation(gpu.Shader, p.Name);
+            gpu.TextureUnits[i] = -1;
+            if (p.Type == ShaderPropertyType.Texture && unit < MaxMaterialTextures)
+            {
+                gpu.TextureUnits[i] = unit;
+
+                // The library binds material map i to unit i and points the sampler slot of map i at it.
+                gpu.Shader.Locs[(int)ShaderLocationIndex.MapAlbedo + unit] = gpu.PropertyLocations[i];
+                unit++;
+            }
+        }
+
+        for (var i = unit; i < MaxMaterialTextures; i++)
+        {
+            gpu.Shader.Locs[(int)ShaderLocationIndex.MapAlbedo + i] = -1;
+        }
+
+        gpu.Shader.Locs[(int)ShaderLocationIndex.MapAlbedo + ShadowUnit] = Raylib.GetShaderLocation(gpu.Shader, "sceneShadowMap");
+        gpu.LocKeyDirection = Raylib.GetShaderLocation(gpu.Shader, "sceneKeyDirection");
+        gpu.LocKeyColor = Raylib.GetShaderLocation(gpu.Shader, "sceneKeyColor");
+        gpu.LocFillDirection = Raylib.GetShaderLocation(gpu.Shader, "sceneFillDirection");
+        gpu.LocFillColor = Raylib.GetShaderLocation(gpu.Shader, "sceneFillColor");
+        gpu.LocAmbientSky = Raylib.GetShaderLocation(gpu.Shader, "sceneAmbientSky");
+        gpu.LocAmbientGround = Raylib.GetShaderLocation(gpu.Shader, "sceneAmbientGround");
+        gpu.LocCameraPosition = Raylib.GetShaderLocation(gpu.Shader, "sceneCameraPosition");
+        gpu.LocLightMatrix = Raylib.GetShaderLocation(gpu.Shader, "sceneLightMatrix");
+        gpu.LocShadowStrength = Raylib.GetShaderLocation(gpu.Shader, "sceneShadowStrength");
+        gpu.LocShadowTexel = Raylib.GetShaderLocation(gpu.Shader, "sceneShadowTexel");
+        gpu.LocReceiveShadows = Raylib.GetShaderLocation(gpu.Shader, "sceneReceiveShadows");
+        gpu.LocDoubleSided = Raylib.GetShaderLocation(gpu.Shader, "sceneDoubleSided");
+        gpu.LocTime = Raylib.GetShaderLocation(gpu.Shader, "sceneTime");
+        return gpu;
+    }
+
+    public void Unload()
+    {
+        if (IsValid)
+        {
+            Raylib.UnloadShader(Shader);
+        }
+
+        IsValid = false;
+    }
+}

@@ -1,0 +1,42 @@
+using Raylib_cs;
+using RlRenderTexture = Raylib_cs.RenderTexture2D;
+using RlTexture = Raylib_cs.Texture2D;
+
+namespace Barkeep.Engine.Desktop.Rendering;
+
+/// <summary>The GPU side of an engine texture: a plain texture, or a render target with its own depth buffer.</summary>
+internal sealed class GpuTexture
+{
+    public RlTexture Texture;
+
+    public RlRenderTexture Target;
+
+    public bool IsRenderTarget;
+
+    public int ContentVersion = -1;
+
+    public int SamplerVersion = -1;
+
+    /// <summary>Frame in which <see cref="DepthSlice"/> was last set, so each frame starts from slice 0.</summary>
+    public long SliceFrame = -1;
+
+    public int DepthSlice;
+
+    public void Unload()
+    {
+        if (IsRenderTarget)
+        {
+            if (Target.Id != 0)
+            {
+                Raylib.UnloadRenderTexture(Target);
+            }
+        }
+        else if (Texture.Id != 0)
+        {
+            Raylib.UnloadTexture(Texture);
+        }
+
+        Target = default;
+        Texture = default;
+    }
+}

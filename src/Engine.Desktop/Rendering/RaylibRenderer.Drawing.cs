@@ -1,0 +1,360 @@
+using System.Numerics;
+using Raylib_cs;
+using RlBlendMode = Raylib_cs.BlendMode;
+
+namespace Barkeep.Engine.Desktop.Rendering;
+
+public sealed unsafe partial class RaylibRenderer
+{
+    private int _opaqueCount;
+    private int _transparentCount;
+
+    private void CollectDrawItems(Camera camera, GraphicsSystem graphics)
+    {
+        _opaqueCount = 0;
+        _transparentCount = 0;
+        var renderers = graphics.Renderers;
+        var eye = camera.Transform.Position;
+        var forward = camera.Transform.Forward;
+        for (var i = 0; i < renderers.Count; i++)
+        {
+            var r = renderers[i];
+            if (!r.IsDrawn || !camera.DrawsLayer(r.SceneObject.Layer))
+            {
+                continue;
+            }
+
+            if (r is MeshRenderer { Mesh: null } || r is ParticleRenderer { Emitter: null or { ParticleCount: 0 } })
+            {
+                continue;
+            }
+
+            var material = r.SharedMaterial ?? _defaultMaterial;
+            var item = new DrawItem
+            {
+                Renderer = r,
+                Material = material,
+                Queue = material.RenderQueue,
+                Depth = Vector3.Dot(r.Bounds.Center - eye, forward),
+                SortingOrder = r.SortingOrder,
+            };
+
+            // Sprites and particles always blend; meshes blend when their material is see-through.
+            if (r is MeshRenderer && !material.IsTransparent)
+            {
+                Insert(ref _opaque, ref _opaqueCount, item, transparent: false);
+            }
+            else
+            {
+                Insert(ref _transparent, ref _transparentCount, item, transparent: true);
+            }
+        }
+    }
+
+    // Insertion keeps equal items in scene order and is close to free on the nearly sorted lists of most frames.
+    private static void Insert(ref DrawItem[] items, ref int count, in DrawItem item, bool transparent)
+    {
+        if (count == items.Length)
+        {
+            Array.Resize(ref items, items.Length * 2);
+        }
+
+        var j = count - 1;
+        while (j >= 0 && (transparent ? DrawItem.TransparentAfter(in items[j], in item) : DrawItem.OpaqueAfter(in items[j], in item)))
+        {
+            items[j + 1] = items[j];
+            j--;
+        }
+
+        items[j + 1] = item;
+        count++;
+    }
+
+    private void DrawItem(in DrawItem item, Camera camera)
+    {
+        switch (item.Renderer)
+        {
+            case MeshRenderer mesh:
+                DrawMesh(mesh, item.Material, camera);
+                break;
+            case ParticleRenderer particles:
+                DrawParticles(particles, item.Material, camera);
+                break;
+            case SpriteRenderer sprite:
+                DrawSprite(sprite, item.Material, camera);
+                break;
+        }
+    }
+
+    private void DrawMesh(MeshRenderer renderer, Material material, Camera camera)
+    {
+        var mesh = GetMesh(renderer.Mesh!);
+        if (mesh == null)
+        {
+            return;
+        }
+
+        var gpu = ShaderFor(material, _litShader);
+        PrepareShader(gpu, camera);
+        BindMaterial(gpu, material, renderer.BlockValues);
+        var doubleSided = material.DoubleSided;
+        SetFloat(gpu, gpu.LocReceiveShadows, renderer.ReceiveShadows && _shadows.IsActive ? 1f : 0f);
+        SetFloat(gpu, gpu.LocDoubleSided, doubleSided ? 1f : 0f);
+        if (doubleSided)
+        {
+            Rlgl.DisableBackfaceCulling();
+        }
+
+        var transparent = material.IsTransparent;
+        if (transparent)
+        {
+            Raylib.BeginBlendMode(material.Blend == Engine.BlendMode.Additive ? RlBlendMode.Additive : RlBlendMode.Alpha);
+        }
+
+        _material.Shader = gpu.Shader;
+        Raylib.DrawMesh(mesh.Mesh, _material, RaylibConvert.ToRaylib(renderer.Transform.LocalToWorld));
+        if (transparent)
+        {
+            Raylib.EndBlendMode();
+        }
+
+        if (doubleSided)
+        {
+            Rlgl.EnableBackfaceCulling();
+        }
+    }
+
+    private void DrawParticles(ParticleRenderer renderer, Material material, Camera camera)
+    {
+        var emitter = renderer.Emitter!;
+        var gpu = ShaderFor(material, _particleShader);
+        Rlgl.DrawRenderBatchActive();
+        Raylib.BeginShaderMode(gpu.Shader);
+        PrepareShader(gpu, camera);
+        BindMaterial(gpu, material, renderer.BlockValues);
+        Raylib.BeginBlendMode(material.Blend == Engine.BlendMode.Additive ? RlBlendMode.Additive : RlBlendMode.Alpha);
+        Rlgl.DisableBackfaceCulling();
+
+        var right = camera.Transform.Right;
+        var up = camera.Transform.Up;
+        var world = emitter.WorldSpace ? Matrix4x4.Identity : emitter.Transform.LocalToWorld;
+        var particles = emitter.Particles;
+        Rlgl.SetTexture(_white.Id);
+        Rlgl.Begin(DrawMode.Quads);
+        for (var i = 0; i < particles.Length; i++)
+        {
+            ref readonly var p = ref particles[i];
+            var center = emitter.WorldSpace ? p.Position : Vector3.Transform(p.Position, world);
+            var half = emitter.SizeAt(in p) * 0.5f;
+            var (sin, cos) = MathF.SinCos(p.Rotation);
+            var r = (right * cos + up * sin) * half;
+            var u = (up * cos - right * sin) * half;
+            var (cr, cg, cb, ca) = emitter.ColorAt(p.NormalizedAge).ToBytes();
+            Rlgl.Color4ub(cr, cg, cb, ca);
+            Vertex(center - r - u, 0f, 1f);
+            Vertex(center + r - u, 1f, 1f);
+            Vertex(center + r + u, 1f, 0f);
+            Vertex(center - r + u, 0f, 0f);
+        }
+
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+        Rlgl.DrawRenderBatchActive();
+        Raylib.EndBlendMode();
+        Raylib.EndShaderMode();
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    private void DrawSprite(SpriteRenderer renderer, Material material, Camera camera)
+    {
+        var textureId = _white.Id;
+        var flipV = false;
+        float u0 = 0f, v0 = 0f, u1 = 1f, v1 = 1f;
+        if (renderer.Sprite is { } sprite)
+        {
+            var gpuTexture = GetTexture(sprite.Texture);
+            if (gpuTexture == null)
+            {
+                return;
+            }
+
+            var texture = gpuTexture.IsRenderTarget ? gpuTexture.Target.Texture : gpuTexture.Texture;
+            textureId = texture.Id;
+            flipV = gpuTexture.IsRenderTarget;
+            var w = (float)sprite.Texture.Width;
+            var h = (float)sprite.Texture.Height;
+            u0 = sprite.Rect.X / w;
+            u1 = sprite.Rect.XMax / w;
+            v0 = sprite.Rect.Y / h;
+            v1 = sprite.Rect.YMax / h;
+        }
+
+        if (renderer.FlipX)
+        {
+            (u0, u1) = (u1, u0);
+        }
+
+        if (renderer.FlipY != flipV)
+        {
+            (v0, v1) = (v1, v0);
+        }
+
+        var gpu = ShaderFor(material, _spriteShader);
+        Rlgl.DrawRenderBatchActive();
+        Raylib.BeginShaderMode(gpu.Shader);
+        PrepareShader(gpu, camera);
+        BindMaterial(gpu, material, renderer.BlockValues);
+        Rlgl.DisableBackfaceCulling();
+        var world = renderer.Transform.LocalToWorld;
+        var origin = renderer.LocalOrigin;
+        var size = renderer.LocalSize;
+        var (cr, cg, cb, ca) = renderer.Color.ToBytes();
+        Rlgl.SetTexture(textureId);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(cr, cg, cb, ca);
+        Vertex(Vector3.Transform(new Vector3(origin.X, origin.Y, 0f), world), u0, v1);
+        Vertex(Vector3.Transform(new Vector3(origin.X + size.X, origin.Y, 0f), world), u1, v1);
+        Vertex(Vector3.Transform(new Vector3(origin.X + size.X, origin.Y + size.Y, 0f), world), u1, v0);
+        Vertex(Vector3.Transform(new Vector3(origin.X, origin.Y + size.Y, 0f), world), u0, v0);
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+        Rlgl.DrawRenderBatchActive();
+        Raylib.EndShaderMode();
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    private static void Vertex(Vector3 p, float u, float v)
+    {
+        Rlgl.TexCoord2f(u, v);
+        Rlgl.Vertex3f(p.X, p.Y, p.Z);
+    }
+
+    /// <summary>Sets the lights, the camera and the shadow map once per shader per camera pass.</summary>
+    private void PrepareShader(GpuShader gpu, Camera camera)
+    {
+        if (gpu.ScenePass == _pass)
+        {
+            return;
+        }
+
+        gpu.ScenePass = _pass;
+        var light = _host.Graphics.Lighting;
+        var shader = gpu.Shader;
+        SetVector3(gpu, gpu.LocKeyDirection, light.KeyDirection);
+        SetVector3(gpu, gpu.LocKeyColor, Rgb(light.KeyColor));
+        SetVector3(gpu, gpu.LocFillDirection, light.FillDirection);
+        SetVector3(gpu, gpu.LocFillColor, Rgb(light.FillColor));
+        SetVector3(gpu, gpu.LocAmbientSky, Rgb(light.AmbientSky));
+        SetVector3(gpu, gpu.LocAmbientGround, Rgb(light.AmbientGround));
+        SetVector3(gpu, gpu.LocCameraPosition, camera.Transform.Position);
+        SetFloat(gpu, gpu.LocShadowStrength, _shadows.IsActive ? light.ShadowStrength : 0f);
+        SetFloat(gpu, gpu.LocShadowTexel, 1f / _shadows.Size);
+        SetFloat(gpu, gpu.LocTime, _host.Time.GameTime);
+        if (gpu.LocLightMatrix >= 0)
+        {
+            Raylib.SetShaderValueMatrix(shader, gpu.LocLightMatrix, RaylibConvert.ToRaylib(_shadows.LightMatrix));
+        }
+    }
+
+    /// <summary>
+    /// Sets every property the shader declares from the renderer's property block, else the material, else the
+    /// shader's default, and points the material maps at the textures.
+    /// </summary>
+    private void BindMaterial(GpuShader gpu, Material material, Dictionary<string, MaterialValue> block)
+    {
+        var maps = _material.Maps;
+        for (var i = 0; i < 12; i++)
+        {
+            maps[i].Texture = default;
+            maps[i].Color = new Raylib_cs.Color(255, 255, 255, 255);
+        }
+
+        maps[GpuShader.ShadowUnit].Texture = _shadows.IsActive ? _shadows.DepthTexture : _white;
+        var properties = material.Shader == null ? null : ShaderOf(gpu, material);
+        if (properties == null)
+        {
+            maps[0].Texture = _white;
+            return;
+        }
+
+        var values = material.Values;
+        for (var i = 0; i < properties.Count; i++)
+        {
+            var p = properties[i];
+            var loc = gpu.PropertyLocations[i];
+            if (!block.TryGetValue(p.Name, out var value) && !values.TryGetValue(p.Name, out value))
+            {
+                value = new MaterialValue(p.Type, p.Default, null);
+            }
+
+            switch (p.Type)
+            {
+                case ShaderPropertyType.Texture:
+                    var unit = gpu.TextureUnits[i];
+                    if (unit >= 0)
+                    {
+                        var gpuTexture = value.Texture == null ? null : GetTexture(value.Texture);
+                        maps[unit].Texture = gpuTexture == null ? _white : gpuTexture.IsRenderTarget ? gpuTexture.Target.Texture : gpuTexture.Texture;
+                    }
+
+                    break;
+                case ShaderPropertyType.Float when loc >= 0:
+                    if (p.IsInteger)
+                    {
+                        Raylib.SetShaderValue(gpu.Shader, loc, (int)MathF.Round(value.Vector.X), ShaderUniformDataType.Int);
+                    }
+                    else
+                    {
+                        Raylib.SetShaderValue(gpu.Shader, loc, value.Vector.X, ShaderUniformDataType.Float);
+                    }
+
+                    break;
+                case ShaderPropertyType.Vector when loc >= 0:
+                    var v = value.Vector;
+                    switch (p.Components)
+                    {
+                        case 2:
+                            Raylib.SetShaderValue(gpu.Shader, loc, new Vector2(v.X, v.Y), ShaderUniformDataType.Vec2);
+                            break;
+                        case 3:
+                            Raylib.SetShaderValue(gpu.Shader, loc, new Vector3(v.X, v.Y, v.Z), ShaderUniformDataType.Vec3);
+                            break;
+                        default:
+                            Raylib.SetShaderValue(gpu.Shader, loc, v, ShaderUniformDataType.Vec4);
+                            break;
+                    }
+
+                    break;
+            }
+        }
+    }
+
+    /// <summary>The property list that <paramref name="gpu"/>'s slots were made for (the fallback's when the material's shader failed).</summary>
+    private IReadOnlyList<ShaderProperty>? ShaderOf(GpuShader gpu, Material material)
+    {
+        if (material.Shader.DeviceData == gpu)
+        {
+            return material.Shader.Properties;
+        }
+
+        return gpu.Source?.Properties;
+    }
+
+    private static void SetFloat(GpuShader gpu, int loc, float value)
+    {
+        if (loc >= 0)
+        {
+            Raylib.SetShaderValue(gpu.Shader, loc, value, ShaderUniformDataType.Float);
+        }
+    }
+
+    private static void SetVector3(GpuShader gpu, int loc, Vector3 value)
+    {
+        if (loc >= 0)
+        {
+            Raylib.SetShaderValue(gpu.Shader, loc, value, ShaderUniformDataType.Vec3);
+        }
+    }
+
+    private static Vector3 Rgb(Color c) => new(c.R, c.G, c.B);
+}

@@ -1,0 +1,244 @@
+using System.Numerics;
+using Barkeep.Engine.Desktop.UI;
+using Raylib_cs;
+using RlMaterial = Raylib_cs.Material;
+using RlTexture = Raylib_cs.Texture2D;
+
+namespace Barkeep.Engine.Desktop.Rendering;
+
+/// <summary>
+/// Draws the engine's rendering model in the window: a shadow map from the key light, then every camera by depth
+/// (its clear, opaque renderers, then transparent ones back to front), the UI canvases after the camera depth they
+/// name, and the screen capture when one was asked for.
+/// </summary>
+/// <remarks>
+/// <para>
+/// Create it after the window is open and dispose it before the window closes. GPU copies of meshes, textures and
+/// shaders are made on first use and refreshed only when their engine side changes, so a steady frame allocates
+/// nothing.
+/// </para>
+/// <para>
+/// A camera that clears only depth draws its scene in a nearer slice of the depth range than the cameras before it
+/// on the same target, which has the same effect as clearing the depth buffer while keeping the picture.
+/// </para>
+/// </remarks>
+public sealed unsafe partial class RaylibRenderer : IFrameRenderer, IGraphicsDevice, IUiTextureSource, IDisposable
+{
+    private const int DepthSlices = 4;
+
+    private readonly EngineHost _host;
+    private readonly Logger _log;
+    private readonly List<GpuMesh> _meshes = new();
+    private readonly List<GpuTexture> _textures = new();
+    private readonly List<GpuShader> _shaders = new();
+    private readonly Engine.Material _defaultMaterial;
+    private readonly Engine.Shader _litShader;
+    private readonly Engine.Shader _particleShader;
+    private readonly Engine.Shader _spriteShader;
+    private readonly GpuShader _depthShader;
+    private readonly GpuShader _libraryShader;
+    private readonly ShadowMap _shadows;
+    private readonly RlTexture _white;
+    private RlMaterial _material;
+    private DrawItem[] _opaque = new DrawItem[64];
+    private DrawItem[] _transparent = new DrawItem[64];
+    private int _pass;
+    private int _screenSlice;
+    private bool _disposed;
+
+    public RaylibRenderer(EngineHost host)
+    {
+        _host = host;
+        _log = host.Logger;
+        _material = Raylib.LoadMaterialDefault();
+        var pixel = Raylib.GenImageColor(1, 1, new Raylib_cs.Color(255, 255, 255, 255));
+        _white = Raylib.LoadTextureFromImage(pixel);
+        Raylib.UnloadImage(pixel);
+        _libraryShader = new GpuShader { Shader = _material.Shader, IsValid = true };
+        _litShader = Engine.Shader.Find("lit");
+        _particleShader = Engine.Shader.Find("particle");
+        _spriteShader = Engine.Shader.Find("sprite");
+        _defaultMaterial = new Engine.Material(_litShader) { Name = "Default" };
+        _depthShader = GpuShader.Compile(Engine.Shader.Find("shadow_depth"), _log);
+        _shadows = new ShadowMap(host.Graphics.Lighting.ShadowResolution);
+    }
+
+    /// <summary>Draws the UI canvases between and after the cameras; null draws no UI.</summary>
+    public IUiPainter? UiPainter { get; set; }
+
+    /// <summary>Where the last capture was written, or null.</summary>
+    public string? LastCapturePath { get; private set; }
+
+    public void Render(EngineHost host)
+    {
+        var graphics = host.Graphics;
+        var cameras = graphics.Cameras;
+        Raylib.BeginDrawing();
+        _screenSlice = 0;
+        if (!FirstScreenCameraClears(cameras))
+        {
+            Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
+        }
+
+        RenderShadowMap(graphics);
+        for (var i = 0; i < cameras.Count; i++)
+        {
+            if (cameras[i].IsDrawn)
+            {
+                DrawCamera(cameras[i], graphics);
+            }
+        }
+
+        UiPainter?.DrawRemainingCanvases();
+        var capture = graphics.TakeCaptureRequest();
+        if (capture != null)
+        {
+            Capture(capture);
+        }
+
+        Raylib.EndDrawing();
+    }
+
+    private static bool FirstScreenCameraClears(IReadOnlyList<Camera> cameras)
+    {
+        for (var i = 0; i < cameras.Count; i++)
+        {
+            var c = cameras[i];
+            if (c.IsDrawn && c.TargetTexture == null)
+            {
+                return c.ClearFlags == CameraClearFlags.SolidColor;
+            }
+        }
+
+        return false;
+    }
+
+    private void DrawCamera(Camera camera, GraphicsSystem graphics)
+    {
+        var target = camera.TargetTexture;
+        GpuTexture? gpuTarget = null;
+        if (target != null)
+        {
+            gpuTarget = GetTexture(target);
+            if (gpuTarget == null)
+            {
+                return;
+            }
+
+            Raylib.BeginTextureMode(gpuTarget.Target);
+            if (gpuTarget.SliceFrame != _host.Time.FrameCount)
+            {
+                gpuTarget.SliceFrame = _host.Time.FrameCount;
+                gpuTarget.DepthSlice = 0;
+            }
+        }
+
+        ref var slice = ref gpuTarget != null ? ref gpuTarget.DepthSlice : ref _screenSlice;
+        switch (camera.ClearFlags)
+        {
+            case CameraClearFlags.SolidColor:
+                Raylib.ClearBackground(RaylibConvert.ToRaylib(camera.BackgroundColor));
+                slice = 0;
+                break;
+            case CameraClearFlags.DepthOnly:
+                slice = Math.Min(slice + 1, DepthSlices - 1);
+                break;
+        }
+
+        var nearDepth = 1f - (slice + 1f) / DepthSlices;
+        var farDepth = 1f - (float)slice / DepthSlices;
+        Raylib.BeginMode3D(new Camera3D(Vector3.Zero, Vector3.UnitZ, Vector3.UnitY, 45f, CameraProjection.Perspective));
+        Rlgl.SetMatrixProjection(RaylibConvert.ToRaylib(RaylibConvert.GlProjection(camera, nearDepth, farDepth)));
+        Rlgl.SetMatrixModelView(RaylibConvert.ToRaylib(camera.ViewMatrix));
+
+        // Front faces wind clockwise on screen, which GL calls back faces.
+        Rlgl.SetCullFace(0);
+        _pass++;
+        CollectDrawItems(camera, graphics);
+        for (var i = 0; i < _opaqueCount; i++)
+        {
+            DrawItem(in _opaque[i], camera);
+        }
+
+        Rlgl.DisableDepthMask();
+        for (var i = 0; i < _transparentCount; i++)
+        {
+            DrawItem(in _transparent[i], camera);
+        }
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+        Raylib.EndMode3D();
+        Rlgl.SetCullFace(1);
+        if (gpuTarget != null)
+        {
+            Raylib.EndTextureMode();
+        }
+        else
+        {
+            UiPainter?.DrawCanvasesAfterCamera(camera.Depth);
+        }
+    }
+
+    private void Capture(string path)
+    {
+        try
+        {
+            var folder = Path.GetDirectoryName(Path.GetFullPath(path));
+            if (!string.IsNullOrEmpty(folder))
+            {
+                Directory.CreateDirectory(folder);
+            }
+
+            var image = Raylib.LoadImageFromScreen();
+            var ok = Raylib.ExportImage(image, path);
+            Raylib.UnloadImage(image);
+            if (ok)
+            {
+                LastCapturePath = path;
+                _log.Info($"Screen captured to {path}");
+            }
+            else
+            {
+                _log.Error($"Could not write the screen capture to {path}");
+            }
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            _log.Error($"Could not write the screen capture to {path}: {ex.Message}");
+        }
+    }
+
+    public void Dispose()
+    {
+        if (_disposed)
+        {
+            return;
+        }
+
+        _disposed = true;
+        UiPainter?.Dispose();
+        UiPainter = null;
+        foreach (var m in _meshes)
+        {
+            m.Unload();
+        }
+
+        foreach (var t in _textures)
+        {
+            t.Unload();
+        }
+
+        foreach (var s in _shaders)
+        {
+            s.Unload();
+        }
+
+        _depthShader.Unload();
+        _shadows.Unload();
+        Raylib.UnloadTexture(_white);
+        _meshes.Clear();
+        _textures.Clear();
+        _shaders.Clear();
+    }
+}
