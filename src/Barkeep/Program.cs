@@ -2,9 +2,6 @@ namespace Barkeep;
 
 internal static class Program
 {
-    private static int Main(string[] args)
-    {
-        Console.WriteLine("Barkeep: the window arrives with the desktop backend.");
-        return 0;
-    }
+    private static int Main(string[] args) =>
+        GameCommandLine.Create(options => new DesktopGame(options).Run()).Parse(args).Invoke();
 }

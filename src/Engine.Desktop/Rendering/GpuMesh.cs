@@ -1,4 +1,3 @@
-using System.Runtime.InteropServices;
 using Raylib_cs;
 using RlMesh = Raylib_cs.Mesh;
 
@@ -25,11 +24,11 @@ internal sealed unsafe class GpuMesh
         }
 
         var mesh = new RlMesh { VertexCount = vertexCount, TriangleCount = indexCount / 3 };
-        mesh.Vertices = (float*)NativeMemory.Alloc((nuint)(vertexCount * 3 * sizeof(float)));
-        mesh.Normals = (float*)NativeMemory.Alloc((nuint)(vertexCount * 3 * sizeof(float)));
-        mesh.TexCoords = (float*)NativeMemory.Alloc((nuint)(vertexCount * 2 * sizeof(float)));
-        mesh.Colors = (byte*)NativeMemory.Alloc((nuint)(vertexCount * 4));
-        mesh.Indices = (ushort*)NativeMemory.Alloc((nuint)(indexCount * sizeof(ushort)));
+        mesh.Vertices = (float*)Raylib.MemAlloc((uint)(nuint)(vertexCount * 3 * sizeof(float)));
+        mesh.Normals = (float*)Raylib.MemAlloc((uint)(nuint)(vertexCount * 3 * sizeof(float)));
+        mesh.TexCoords = (float*)Raylib.MemAlloc((uint)(nuint)(vertexCount * 2 * sizeof(float)));
+        mesh.Colors = (byte*)Raylib.MemAlloc((uint)(nuint)(vertexCount * 4));
+        mesh.Indices = (ushort*)Raylib.MemAlloc((uint)(nuint)(indexCount * sizeof(ushort)));
         var normals = source.Normals;
         var uv = source.UV;
         var colors = source.Colors;
@@ -60,17 +59,16 @@ internal sealed unsafe class GpuMesh
 
         Raylib.UploadMesh(ref mesh, false);
 
-        // The GPU has the data; the CPU copies are not needed any more.
-        NativeMemory.Free(mesh.Vertices);
-        NativeMemory.Free(mesh.Normals);
-        NativeMemory.Free(mesh.TexCoords);
-        NativeMemory.Free(mesh.Colors);
-        NativeMemory.Free(mesh.Indices);
+        // The GPU has the vertices; only the index pointer must stay, since drawing checks it to pick indexed
+        // drawing. The library frees it with the mesh.
+        Raylib.MemFree(mesh.Vertices);
+        Raylib.MemFree(mesh.Normals);
+        Raylib.MemFree(mesh.TexCoords);
+        Raylib.MemFree(mesh.Colors);
         mesh.Vertices = null;
         mesh.Normals = null;
         mesh.TexCoords = null;
         mesh.Colors = null;
-        mesh.Indices = null;
         Mesh = mesh;
     }
 

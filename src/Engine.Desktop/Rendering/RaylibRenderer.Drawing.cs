@@ -70,7 +70,7 @@ public sealed unsafe partial class RaylibRenderer
         count++;
     }
 
-    private void DrawItem(in DrawItem item, Camera camera)
+    private void Draw(in DrawItem item, Camera camera)
     {
         switch (item.Renderer)
         {

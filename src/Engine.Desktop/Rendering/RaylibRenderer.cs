@@ -85,7 +85,7 @@ public sealed unsafe partial class RaylibRenderer : IFrameRenderer, IGraphicsDev
         {
             if (cameras[i].IsDrawn)
             {
-                DrawCamera(cameras[i], graphics);
+                DrawCamera(cameras[i], graphics, drawUi: true);
             }
         }
 
@@ -113,7 +113,18 @@ public sealed unsafe partial class RaylibRenderer : IFrameRenderer, IGraphicsDev
         return false;
     }
 
-    private void DrawCamera(Camera camera, GraphicsSystem graphics)
+    /// <summary>Draws one camera now, outside the frame, with the shadow map of the last frame and no UI.</summary>
+    public void RenderCamera(Camera camera)
+    {
+        if (camera.IsDestroyed)
+        {
+            return;
+        }
+
+        DrawCamera(camera, _host.Graphics, drawUi: false);
+    }
+
+    private void DrawCamera(Camera camera, GraphicsSystem graphics, bool drawUi)
     {
         var target = camera.TargetTexture;
         GpuTexture? gpuTarget = null;
@@ -157,13 +168,13 @@ public sealed unsafe partial class RaylibRenderer : IFrameRenderer, IGraphicsDev
         CollectDrawItems(camera, graphics);
         for (var i = 0; i < _opaqueCount; i++)
         {
-            DrawItem(in _opaque[i], camera);
+            Draw(in _opaque[i], camera);
         }
 
         Rlgl.DisableDepthMask();
         for (var i = 0; i < _transparentCount; i++)
         {
-            DrawItem(in _transparent[i], camera);
+            Draw(in _transparent[i], camera);
         }
 
         Rlgl.DrawRenderBatchActive();
@@ -174,7 +185,7 @@ public sealed unsafe partial class RaylibRenderer : IFrameRenderer, IGraphicsDev
         {
             Raylib.EndTextureMode();
         }
-        else
+        else if (drawUi)
         {
             UiPainter?.DrawCanvasesAfterCamera(camera.Depth);
         }

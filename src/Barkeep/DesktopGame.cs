@@ -1,0 +1,37 @@
+using Barkeep.Engine;
+using Barkeep.Engine.Desktop.Window;
+using Barkeep.Showcase;
+
+namespace Barkeep;
+
+/// <summary>The desktop program: makes the engine host from the options and runs it in a window.</summary>
+public sealed class DesktopGame
+{
+    private readonly GameOptions _options;
+
+    public DesktopGame(GameOptions options)
+    {
+        _options = options;
+    }
+
+    public int Run()
+    {
+        using var host = new EngineHost(new EngineHostOptions { Seed = _options.Seed, LogToConsole = true });
+        var desktop = new DesktopHost(host, new DesktopOptions
+        {
+            Width = _options.Width,
+            Height = _options.Height,
+            Frames = _options.Frames,
+            ScreenshotPath = _options.ScreenshotPath,
+            MaxFps = _options.MaxFps,
+        });
+
+        var code = desktop.Run(_ => host.LoadScene(ShowcaseScene.Build()));
+        if (desktop.Stats.Frames > 0)
+        {
+            host.Logger.Info($"Frame times at {host.Screen.Width} x {host.Screen.Height}: {desktop.Stats}");
+        }
+
+        return code;
+    }
+}

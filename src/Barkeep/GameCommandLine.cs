@@ -1,0 +1,93 @@
+using System.CommandLine;
+using System.CommandLine.Parsing;
+using System.Globalization;
+
+namespace Barkeep;
+
+/// <summary>
+/// The executable's options. To add one: declare it here, add it to <see cref="Options"/>, and read it in
+/// <see cref="Bind"/> into a property of <see cref="GameOptions"/>.
+/// </summary>
+public static class GameCommandLine
+{
+    public static readonly Option<int> Frames = new("--frames")
+    {
+        Description = "Quit after N frames (stepping a fixed 1/60 s each, for repeatable runs)",
+        Validators = { r => NotNegative(r, "--frames") },
+    };
+
+    public static readonly Option<string?> Screenshot = new("--screenshot")
+    {
+        Description = "Save the last frame as a PNG file at PATH",
+        HelpName = "PATH",
+    };
+
+    public static readonly Option<int?> Seed = new("--seed") { Description = "Seed of the game's random numbers" };
+
+    public static readonly Option<(int Width, int Height)?> Size = new("--size")
+    {
+        Description = "Window size, for example 540x960 or 1080x1920",
+        HelpName = "WxH",
+        CustomParser = ParseSize,
+    };
+
+    public static readonly Option<int> MaxFps = new("--max-fps")
+    {
+        Description = "Frame cap (0 for none)",
+        DefaultValueFactory = _ => 60,
+        Validators = { r => NotNegative(r, "--max-fps") },
+    };
+
+    public static IEnumerable<Option> Options => [Frames, Screenshot, Seed, Size, MaxFps];
+
+    public static GameOptions Bind(ParseResult result)
+    {
+        var size = result.GetValue(Size);
+        return new GameOptions
+        {
+            Frames = result.GetValue(Frames),
+            ScreenshotPath = result.GetValue(Screenshot),
+            Seed = result.GetValue(Seed),
+            Width = size?.Width ?? 540,
+            Height = size?.Height ?? 960,
+            MaxFps = result.GetValue(MaxFps),
+        };
+    }
+
+    /// <summary>The root command: parses <paramref name="args"/> and hands the options to <paramref name="run"/>.</summary>
+    public static RootCommand Create(Func<GameOptions, int> run)
+    {
+        var root = new RootCommand("Barkeep: a bartending game.");
+        foreach (var option in Options)
+        {
+            root.Options.Add(option);
+        }
+
+        root.SetAction(result => run(Bind(result)));
+        return root;
+    }
+
+    private static (int Width, int Height)? ParseSize(ArgumentResult result)
+    {
+        var text = result.Tokens.Count > 0 ? result.Tokens[0].Value : "";
+        var parts = text.Split('x', 'X');
+        if (parts.Length == 2
+            && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var w)
+            && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var h)
+            && w is >= 64 and <= 8192 && h is >= 64 and <= 8192)
+        {
+            return (w, h);
+        }
+
+        result.AddError($"--size wants WIDTHxHEIGHT with each side from 64 to 8192, for example 540x960; got '{text}'.");
+        return null;
+    }
+
+    private static void NotNegative(OptionResult result, string name)
+    {
+        if (result.Tokens.Count > 0 && int.TryParse(result.Tokens[0].Value, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) && n < 0)
+        {
+            result.AddError($"{name} cannot be negative.");
+        }
+    }
+}

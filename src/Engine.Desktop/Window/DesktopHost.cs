@@ -1,0 +1,159 @@
+using System.Diagnostics;
+using Barkeep.Engine.Desktop.Input;
+using Barkeep.Engine.Desktop.Rendering;
+using Barkeep.Engine.Desktop.UI;
+using Raylib_cs;
+
+namespace Barkeep.Engine.Desktop.Window;
+
+/// <summary>
+/// Runs an engine host in a desktop window: opens the window, installs the renderer, the UI painter, the mouse and
+/// keyboard and the system's web-address opener, then steps the host once per window frame until the window is
+/// closed (and the game agrees) or the frame count of an automated run is reached.
+/// </summary>
+/// <remarks>
+/// Losing focus or being minimised pauses the game, getting it back resumes it; F11 switches full screen.
+/// The close button asks the game's quit handlers once; when they refuse, the window stays open.
+/// </remarks>
+public sealed class DesktopHost
+{
+    private const int WarmUpFrames = 10;
+    private readonly EngineHost _host;
+    private readonly DesktopOptions _options;
+    private bool _active = true;
+    private bool _seenFocus;
+    private bool _closeAsked;
+
+    public DesktopHost(EngineHost host, DesktopOptions options)
+    {
+        _host = host;
+        _options = options;
+    }
+
+    public RaylibRenderer? Renderer { get; private set; }
+
+    public FrameStats Stats { get; } = new();
+
+    /// <summary>
+    /// Opens the window and runs until it closes. <paramref name="onOpen"/> runs once the window and renderer exist
+    /// (build and load the scene there); returns the process exit code.
+    /// </summary>
+    public int Run(Action<DesktopHost> onOpen)
+    {
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.Msaa4xHint;
+        if (_options.VSync && _options.Frames == 0)
+        {
+            flags |= ConfigFlags.VSyncHint;
+        }
+
+        Raylib.SetConfigFlags(flags);
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.InitWindow(_options.Width, _options.Height, _options.Title);
+        if (!Raylib.IsWindowReady())
+        {
+            _host.Logger.Error("The window could not be opened (no display or no OpenGL 3.3).");
+            return 1;
+        }
+
+        try
+        {
+            Raylib.SetWindowMinSize(_options.MinWidth, _options.MinHeight);
+            Raylib.SetExitKey(KeyboardKey.Null);
+            Raylib.SetTargetFPS(_options.Frames > 0 ? 0 : Math.Max(0, _options.MaxFps));
+            Renderer = new RaylibRenderer(_host);
+            Renderer.UiPainter = new UiPainter(_host, Renderer);
+            _host.Renderer = Renderer;
+            _host.Graphics.Device = Renderer;
+            _host.Input.Source = new RaylibInputSource();
+            _host.App.UrlOpener = new SystemUrlOpener();
+            UpdateScreen();
+            onOpen(this);
+            Loop();
+            return 0;
+        }
+        finally
+        {
+            _host.Renderer = null;
+            Renderer?.Dispose();
+            Raylib.CloseWindow();
+        }
+    }
+
+    private void Loop()
+    {
+        var clock = Stopwatch.StartNew();
+        var last = clock.Elapsed.TotalMilliseconds;
+        var fixedStep = _options.Frames > 0;
+        for (var frame = 0; ; frame++)
+        {
+            if (Raylib.WindowShouldClose() && !_closeAsked)
+            {
+                _closeAsked = true;
+                if (_host.RequestQuit())
+                {
+                    CaptureOnClose();
+                    return;
+                }
+            }
+
+            if (Raylib.IsKeyPressed(KeyboardKey.F11))
+            {
+                Raylib.ToggleBorderlessWindowed();
+            }
+
+            TrackFocus();
+            UpdateScreen();
+            var last1 = _options.Frames > 0 && frame == _options.Frames - 1;
+            if (last1 && _options.ScreenshotPath != null)
+            {
+                _host.Graphics.RequestCapture(_options.ScreenshotPath);
+            }
+
+            var dt = fixedStep || frame == 0 ? EngineHost.DefaultStep : Raylib.GetFrameTime();
+            var stepStart = clock.Elapsed.TotalMilliseconds;
+            _host.Step(dt);
+            var now = clock.Elapsed.TotalMilliseconds;
+            if (frame >= WarmUpFrames)
+            {
+                Stats.Add(now - last, now - stepStart);
+            }
+
+            last = now;
+            if (last1)
+            {
+                return;
+            }
+        }
+    }
+
+    private void CaptureOnClose()
+    {
+        if (_options.ScreenshotPath != null && Renderer != null)
+        {
+            _host.Graphics.RequestCapture(_options.ScreenshotPath);
+            _host.Step(EngineHost.DefaultStep);
+        }
+    }
+
+    private void UpdateScreen()
+    {
+        var screen = _host.Screen;
+        screen.Width = Math.Max(1, Raylib.GetRenderWidth());
+        screen.Height = Math.Max(1, Raylib.GetRenderHeight());
+        screen.DpiScale = (float)screen.Width / Math.Max(1, Raylib.GetScreenWidth());
+    }
+
+    private void TrackFocus()
+    {
+        var focused = Raylib.IsWindowFocused();
+        _seenFocus |= focused;
+
+        // Without a window manager (a virtual screen) focus never arrives; that is not a reason to pause.
+        var active = !Raylib.IsWindowMinimized() && (focused || !_seenFocus);
+        if (active != _active)
+        {
+            _active = active;
+            _host.SetPaused(!active);
+        }
+    }
+}
