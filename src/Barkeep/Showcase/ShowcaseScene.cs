@@ -42,11 +42,14 @@ public static class ShowcaseScene
         var front = AddCamera(scene, "Front Camera", 1f, new Vector3(0f, 0f, -6f), Vector3.Zero);
         front.ClearFlags = CameraClearFlags.DepthOnly;
         front.CullingMask = 1 << FrontLayer;
-        var coin = AddMesh(scene, "Front Coin", Mesh.Cylinder(0.42f, 0.1f, 48), Lit(new Color(0.95f, 0.72f, 0.2f), 0.85f), new Vector3(0.72f, 1.62f, 0f));
+        var coinHolder = scene.CreateObject("Front Coin Holder");
+        coinHolder.Layer = FrontLayer;
+        coinHolder.Transform.Position = new Vector3(0.78f, 1.6f, 0f);
+        coinHolder.AddComponent<Spin>().Speed = 70f;
+        var coin = AddMesh(scene, "Front Coin", Mesh.Cylinder(0.3f, 0.07f, 48), Lit(new Color(0.95f, 0.72f, 0.2f), 0.85f), Vector3.Zero);
         coin.SceneObject.Layer = FrontLayer;
-        coin.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f);
-        coin.SceneObject.AddComponent<Spin>().Axis = Vector3.UnitZ;
-        coin.SceneObject.GetComponent<Spin>()!.Speed = 50f;
+        coin.Transform.SetParent(coinHolder.Transform, keepWorldPose: false);
+        coin.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, 1.2f);
 
         ShowcasePanel.Build(scene, picture, pictureCameraDepth: 0f);
         return scene;
@@ -87,7 +90,7 @@ public static class ShowcaseScene
 
     private static void BuildGlass(Scene scene)
     {
-        var glassAt = new Vector3(-0.2f, 0f, 0.25f);
+        var glassAt = new Vector3(-0.2f, 0.015f, 0.25f);
         var liquid = AddMesh(scene, "Liquid", Mesh.Cylinder(0.34f, 0.7f, 40), Lit(new Color(0.95f, 0.55f, 0.12f, 0.75f), 0.6f), glassAt + new Vector3(0f, 0.37f, 0f));
         liquid.SharedMaterial!.IsTransparent = true;
         liquid.CastShadows = false;
