@@ -93,6 +93,10 @@ internal sealed class PhysicsBody
         if (!IsRemoved && Jitter.MotionType != MotionType.Static)
         {
             Jitter.Velocity = PhysicsMath.ToJ(v);
+            if (v != Vector3.Zero)
+            {
+                Jitter.SetActivationState(true);
+            }
         }
     }
 
@@ -101,6 +105,10 @@ internal sealed class PhysicsBody
         if (!IsRemoved && Jitter.MotionType != MotionType.Static)
         {
             Jitter.AngularVelocity = PhysicsMath.ToJ(w);
+            if (w != Vector3.Zero)
+            {
+                Jitter.SetActivationState(true);
+            }
         }
     }
 

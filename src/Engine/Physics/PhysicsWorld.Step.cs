@@ -112,10 +112,10 @@ public sealed partial class PhysicsWorld
             var wasDynamic = jitter.MotionType == MotionType.Dynamic;
             if (!wasDynamic)
             {
-                // Handed over from an animator the body keeps the velocity of its last animated move;
-                // a kinematic body that becomes dynamic starts at rest.
-                var keep = body.WasDriven ? jitter.Velocity : default;
-                var keepAngular = body.WasDriven ? jitter.AngularVelocity : default;
+                // Handed over from an animator the body keeps the velocity of its last animated move; a kinematic
+                // body that becomes dynamic starts at rest, or with the velocity the game gave it since the last step.
+                var keep = rb.VelocitySet ? PhysicsMath.ToJ(rb.StoredVelocity) : body.WasDriven ? jitter.Velocity : default;
+                var keepAngular = rb.VelocitySet ? PhysicsMath.ToJ(rb.StoredAngularVelocity) : body.WasDriven ? jitter.AngularVelocity : default;
                 SetMotion(jitter, MotionType.Dynamic);
                 jitter.Velocity = keep;
                 jitter.AngularVelocity = keepAngular;
@@ -137,6 +137,8 @@ public sealed partial class PhysicsWorld
             ApplyDragAndForces(rb, jitter, step);
         }
 
+        rb.VelocityBeforeStep = PhysicsMath.ToV(jitter.Velocity);
+        rb.VelocitySet = false;
         body.Fresh = false;
         body.WasDriven = driven;
     }

@@ -39,6 +39,9 @@ public sealed class RigidBody : Behaviour
     /// <summary>Velocity change from impulses and velocity changes added since the last step.</summary>
     internal Vector3 PendingVelocityChange;
 
+    /// <summary>The game set a velocity since the last step (it survives a switch from kinematic to simulated).</summary>
+    internal bool VelocitySet;
+
     /// <summary>Linear velocity in world units per second.</summary>
     public Vector3 Velocity
     {
@@ -46,6 +49,7 @@ public sealed class RigidBody : Behaviour
         set
         {
             _velocity = value;
+            VelocitySet = true;
             Body?.SetVelocity(value);
         }
     }
@@ -57,6 +61,7 @@ public sealed class RigidBody : Behaviour
         set
         {
             _angularVelocity = value;
+            VelocitySet = true;
             Body?.SetAngularVelocity(value);
         }
     }
@@ -120,6 +125,12 @@ public sealed class RigidBody : Behaviour
         }
     }
 
+    /// <summary>
+    /// The velocity the body had as the last step began, after drag and forces: the speed it ran into whatever its
+    /// contact hooks report, which the contact itself has already changed in <see cref="Velocity"/>.
+    /// </summary>
+    public Vector3 VelocityBeforeStep { get; internal set; }
+
     /// <summary>True while an enabled animator on this object or an ancestor poses the body (checked each step).</summary>
     public bool IsAnimatorDriven { get; internal set; }
 
@@ -171,6 +182,8 @@ public sealed class RigidBody : Behaviour
     /// <summary>Called when the body leaves the world: it starts at rest if it comes back.</summary>
     internal void ForgetMotion()
     {
+        VelocitySet = false;
+        VelocityBeforeStep = Vector3.Zero;
         _velocity = Vector3.Zero;
         _angularVelocity = Vector3.Zero;
         PendingAcceleration = Vector3.Zero;

@@ -151,6 +151,39 @@ public class ContactTests
         Assert.False(s.World.GetIgnoreLayerCollision(3, 5));
     }
 
+    private sealed class ImpactProbe : Behaviour
+    {
+        public Vector3 Velocity;
+        public Vector3 Before;
+
+        protected internal override void OnContactBegin(Collider other)
+        {
+            if (other.Name == "Guest")
+            {
+                var body = GetComponent<RigidBody>()!;
+                Velocity = body.Velocity;
+                Before = body.VelocityBeforeStep;
+            }
+        }
+    }
+
+    [Fact]
+    public void A_contact_hook_can_read_the_speed_the_body_hit_with()
+    {
+        using var s = new PhysicsScene();
+        var guest = s.Box("Guest", new Vector3(3f, 1f, 0f));
+        guest.IsKinematic = true;
+        var glass = s.Box("Glass", new Vector3(0f, 1f, 0f), size: new Vector3(0.3f, 0.3f, 0.3f), mass: 0.3f);
+        glass.UseGravity = false;
+        var probe = glass.SceneObject.AddComponent<ImpactProbe>();
+        glass.Velocity = new Vector3(14f, 0f, 0f);
+
+        s.Seconds(0.5f);
+
+        Assert.Equal(14f, probe.Before.X, 1e-3f);
+        Assert.True(probe.Velocity.X < 7f, $"after the contact the glass still runs at {probe.Velocity}");
+    }
+
     [Fact]
     public void A_hook_that_disables_its_collider_stops_further_reports()
     {

@@ -121,6 +121,40 @@ public class RigidBodyTests
         Assert.Equal(0f, body.Velocity.X, 1e-4f);
     }
 
+    [Fact]
+    public void A_kinematic_body_made_dynamic_keeps_a_velocity_given_in_the_same_frame()
+    {
+        using var s = new PhysicsScene();
+        var umbrella = s.Box("Umbrella", new Vector3(0f, 5f, 0f));
+        umbrella.IsKinematic = true;
+        umbrella.UseGravity = false;
+        s.Steps(3);
+
+        umbrella.IsKinematic = false;
+        umbrella.Velocity = Vector3.Zero;
+        umbrella.Velocity = new Vector3(2f, 0f, 0f);
+        s.Steps(10);
+
+        Assert.Equal(2f, umbrella.Velocity.X, 1e-4f);
+        Assert.Equal(10 * Time.FixedStep * 2f, umbrella.Transform.Position.X, 1e-3f);
+    }
+
+    [Fact]
+    public void A_velocity_given_to_a_sleeping_body_wakes_it()
+    {
+        using var s = new PhysicsScene();
+        s.Floor(friction: 0f);
+        var glass = s.Box("Glass", new Vector3(0f, 0.5f, 0f), friction: 0f);
+        s.Seconds(3f);
+        Assert.True(glass.IsSleeping);
+
+        glass.Velocity = new Vector3(0f, 0f, 1f);
+        s.Seconds(1f);
+
+        Assert.False(glass.IsSleeping);
+        Assert.Equal(1f, glass.Transform.Position.Z, 0.03f);
+    }
+
     internal static void AssertNear(Vector3 expected, Vector3 actual, float tolerance = 1e-4f)
     {
         Assert.True(Vector3.Distance(expected, actual) <= tolerance, $"expected {expected}, got {actual}");
