@@ -170,11 +170,12 @@ public sealed unsafe class UiPainter : IUiPainter
         var ppu = image.PixelsPerUnit;
         var unit = MathF.Min(ppu.X, ppu.Y);
         var fill = image.DrawColor;
-        var groupAlpha = image.GroupAlpha;
-        var outlineColor = image.OutlineColor;
-        outlineColor = outlineColor with { A = outlineColor.A * groupAlpha };
+        // The outline takes the control's look too (a disabled button fades whole); the shadow fades with the fill.
+        var look = image.LookTint;
+        var outlineColor = image.OutlineColor * look;
+        outlineColor = outlineColor with { A = outlineColor.A * image.GroupAlpha };
         var shadowColor = image.ShadowColor;
-        shadowColor = shadowColor with { A = shadowColor.A * groupAlpha * MathF.Min(1f, image.Color.A) };
+        shadowColor = shadowColor with { A = shadowColor.A * image.GroupAlpha * MathF.Min(1f, image.Color.A * look.A) };
         var radius = MathF.Min(image.CornerRadius * unit, MathF.Min(rect.Width, rect.Height) * 0.5f);
         var outline = image.OutlineWidth > 0f ? MathF.Max(image.OutlineWidth * unit, 1f) : 0f;
         var softness = image.ShadowSoftness * unit;
