@@ -23,6 +23,22 @@ public static class AnimationBindings
         Register<SceneObject>(AnimationProperties.Active, static (o, on) => o.SetActive(on));
         Register<PanelGroup>(AnimationProperties.Alpha, static (g, a) => g.Alpha = a);
         Register<Graphic>(AnimationProperties.Color, static (g, c) => g.Color = c);
+        Register<SpriteRenderer>(AnimationProperties.Color, static (r, c) => r.Color = c);
+
+        // Material values go to the renderer's own material, the same copy game code gets from Renderer.Material.
+        RegisterFamily<Renderer>(AnimationProperties.MaterialPrefix, static name => (r, v) => r.Material?.SetFloat(name, v));
+        RegisterFamily<Renderer>(AnimationProperties.MaterialPrefix, static name => (r, c) => r.Material?.SetColor(name, c));
+        Register<ParticleEmitter>(AnimationProperties.EmitterPlaying, static (e, on) =>
+        {
+            if (on && !e.IsPlaying)
+            {
+                e.Play();
+            }
+            else if (!on && e.IsPlaying)
+            {
+                e.Stop();
+            }
+        });
     }
 
     /// <summary>Binds a float property.</summary>

@@ -24,9 +24,9 @@ public static class AnimationProperties
     /// <summary>Colour of an image, raw image, text or sprite renderer (colour).</summary>
     public const string Color = "color";
 
-    /// <summary>Prefix of a material property of a mesh renderer: "material.LiquidMix" (float or colour).</summary>
+    /// <summary>Prefix of a property of a renderer's own material: "material.LiquidMix" (float or colour).</summary>
     public const string MaterialPrefix = "material.";
 
-    /// <summary>Whether a particle emitter plays (flag): turning on plays it, turning off stops its emission.</summary>
+    /// <summary>Whether a particle emitter plays (flag): turning on plays it and its child emitters, turning off stops their emission and lets live particles finish.</summary>
     public const string EmitterPlaying = "emitter.playing";
 }

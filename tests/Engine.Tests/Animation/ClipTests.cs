@@ -144,6 +144,40 @@ public class ClipTests
         Assert.False(AnimationBindings.IsKnown("gauge.tint.Anything", AnimatedValueKind.Float));
     }
 
+    [Fact]
+    public void Tracks_reach_the_renderers_own_material_sprite_colours_and_emitters()
+    {
+        var shader = Shader.FromSource("liquid", "#version 330\nvoid main() {}\n", "#version 330\nuniform float LiquidMix;\nvoid main() {}\n");
+        var shared = new Material(shader);
+        var tint = new Color(0.2f, 0.4f, 0.6f, 1f);
+        var clip = new AnimationClip("pour")
+            .Float("Liquid", "material.LiquidMix", (0f, 0.508f), (1f, 0f))
+            .Color("Liquid", "material.FinalLiquidColor", (0f, tint), (1f, tint))
+            .Color("Bubble", AnimationProperties.Color, (0f, tint), (1f, tint))
+            .Bool("Jet", AnimationProperties.EmitterPlaying, (0f, false), (0.5f, true), (0.8f, false));
+        using var s = new AnimatedScene(
+            new AnimatorControllerBuilder("c").State("Pour", clip).Build(),
+            (scene, root) =>
+            {
+                scene.CreateObject("Liquid", root.Transform).AddComponent<MeshRenderer>().SharedMaterial = shared;
+                scene.CreateObject("Bubble", root.Transform).AddComponent<SpriteRenderer>();
+                scene.CreateObject("Jet", root.Transform).AddComponent<ParticleEmitter>().PlayOnStart = false;
+            });
+        var liquid = s.Child("Liquid").SceneObject.GetComponent<MeshRenderer>()!;
+        var jet = s.Child("Jet").SceneObject.GetComponent<ParticleEmitter>()!;
+
+        s.Frames(26);
+        Assert.Equal(0.254f, liquid.Material!.GetFloat("LiquidMix"), 3);
+        Assert.Equal(tint, liquid.Material.GetColor("FinalLiquidColor"));
+        Assert.NotSame(shared, liquid.Material);
+        Assert.Equal(0f, shared.GetFloat("LiquidMix"));
+        Assert.Equal(tint, s.Child("Bubble").SceneObject.GetComponent<SpriteRenderer>()!.Color);
+        Assert.True(jet.IsPlaying);
+
+        s.Frames(20);
+        Assert.False(jet.IsPlaying);
+    }
+
     private static void AssertRotation(Quaternion expected, Quaternion actual)
     {
         var dot = MathF.Abs(Quaternion.Dot(expected, actual));
