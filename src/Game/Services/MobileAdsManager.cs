@@ -2,6 +2,7 @@ using Barkeep.Engine;
 using Corvane;
 using Project.Platform;
 using Project.Platform.Ads;
+using Project.Progress;
 
 namespace Project.Services;
 
@@ -26,7 +27,7 @@ public class MobileAdsManager : MonoSingleton<MobileAdsManager>
     public void Init()
     {
         AssetLoader.Register(ServicesJsonContext.Default.MobileAdsSettings);
-        Host!.Assets.LoadAsync<MobileAdsSettings>(MobileAdsSettings.PATH, settings =>
+        ResourceLoader.LoadAsync<MobileAdsSettings>(MobileAdsSettings.PATH, settings =>
         {
             if (settings == null)
             {
