@@ -99,14 +99,14 @@ internal sealed unsafe class UiFontFace : IDisposable
         var em = 0f;
         for (var i = 0; i < text.Length; i++)
         {
-            em += _advanceEm[GlyphOf(text[i])];
+            em += AdvanceEm(text[i]);
         }
 
         return em * size;
     }
 
     /// <summary>Advance of one character as a fraction of the size.</summary>
-    public float AdvanceEm(char c) => _advanceEm[GlyphOf(c)];
+    public float AdvanceEm(char c) => c < ' ' ? 0f : _advanceEm[GlyphOf(c)];
 
     public int GlyphOf(char c) => _glyphIndex.TryGetValue(c, out var i) ? i : _fallbackGlyph;
 

@@ -304,7 +304,7 @@ public sealed unsafe class UiPainter : IUiPainter
             for (var i = line.Start; i < line.Start + line.Length; i++)
             {
                 var c = value[i];
-                if (c != ' ')
+                if (c > ' ')
                 {
                     DrawGlyph(font, face.GlyphOf(c), Snap(pen), top, glyphScale, tint);
                 }

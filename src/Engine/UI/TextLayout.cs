@@ -231,6 +231,7 @@ public sealed class TextLayout
         }
 
         var cut = false;
+        var emitted = false;
         var lineStart = start;
         var i = start;
         while (i < end)
@@ -253,6 +254,7 @@ public sealed class TextLayout
                 // The word goes to the next line; the spaces before it stay behind.
                 AddLine(lineStart, TrimEnd(lineStart, i), i, size);
                 lineStart = i;
+                emitted = true;
                 continue;
             }
 
@@ -264,12 +266,19 @@ public sealed class TextLayout
                 fit++;
             }
 
-            AddLine(lineStart, fit - lineStart, fit, size);
-            lineStart = fit;
-            i = fit;
+            // When the cut ends the word, the spaces after it belong to this break, as at any other.
+            var resume = fit == wordEnd ? SkipSpaces(fit, end) : fit;
+            AddLine(lineStart, fit - lineStart, resume, size);
+            lineStart = resume;
+            i = resume;
+            emitted = true;
         }
 
-        AddLine(lineStart, TrimEnd(lineStart, end), next, size);
+        if (lineStart < end || !emitted)
+        {
+            AddLine(lineStart, TrimEnd(lineStart, end), next, size);
+        }
+
         return cut;
     }
 

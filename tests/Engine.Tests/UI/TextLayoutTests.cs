@@ -15,6 +15,7 @@ public class TextLayoutTests
     [InlineData("one two three", 10f, false, "one two three")] // no wrapping: only line feeds break
     [InlineData("a\n\nb", 100f, true, "a||b")]
     [InlineData("", 100f, true, "")]
+    [InlineData("ab  c", -5f, true, "a|b|c")] // no room at all: a letter a line, and it still ends
     public void Lines_break_at_line_feeds_and_when_wrapping_at_spaces(string value, float width, bool wrap, string expected)
     {
         var label = new Text { Value = value, FontSize = 10f, Wrap = wrap };
