@@ -41,6 +41,7 @@ public sealed partial class Animator
         var controller = _controller;
         if (controller == null)
         {
+            RestoreIKPose();
             return;
         }
 

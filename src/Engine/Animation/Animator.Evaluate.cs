@@ -33,7 +33,12 @@ public sealed partial class Animator
 
         SampleAndWrite();
         FireEvents();
-        RunIK();
+
+        // An event may have switched this animator off or taken its controller away.
+        if (_bound && EnabledNotified)
+        {
+            RunIK();
+        }
     }
 
     private void StartLayers()
@@ -364,6 +369,11 @@ public sealed partial class Animator
     /// <summary>Queues the events a state passes between two normalised times (its dominant clip's, for a blend).</summary>
     private void CollectEvents(int li, int stateIndex, float from, float to, bool includeStart)
     {
+        if (!_bound)
+        {
+            return;
+        }
+
         var state = _controller!.LayerList[li].StateList[stateIndex];
         var indices = state.ClipIndices;
         if (indices.Length == 0)

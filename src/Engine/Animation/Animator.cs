@@ -37,6 +37,10 @@ public sealed partial class Animator : Behaviour
             {
                 Bind();
             }
+            else
+            {
+                _bound = false;
+            }
         }
     }
 

@@ -101,6 +101,51 @@ public class EventTests
         Assert.Throws<InvalidOperationException>(() => late.Animator.Controller = Single(withArgument));
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void An_event_may_switch_its_animator_off_or_take_its_controller_away(bool dropController)
+    {
+        var clip = new AnimationClip("stop").Position("", (0f, Vector3.Zero), (1f, Vector3.UnitX)).Event(0.2f, nameof(Stopper.Stop));
+        var controller = new AnimatorControllerBuilder("c").Layer("Base", ikPass: true).State("Play", clip).Build();
+        using var s = new AnimatedScene(controller, (_, root) => root.AddComponent<Stopper>().DropController = dropController);
+        var stopper = s.Root.GetComponent<Stopper>()!;
+        s.Seconds(0.5f);
+
+        Assert.Equal(1, stopper.Stops);
+        Assert.Empty(s.Log.Errors);
+        Assert.Equal(stopper.IKPasses, stopper.FramesBeforeStop);
+        var x = s.Root.Transform.LocalPosition.X;
+        Assert.InRange(x, 0.2f, 0.221f);
+        s.Seconds(0.5f);
+        Assert.Equal(x, s.Root.Transform.LocalPosition.X);
+    }
+
+    public sealed class Stopper : Behaviour
+    {
+        public bool DropController;
+        public int Stops;
+        public int IKPasses;
+        public int FramesBeforeStop;
+
+        public void Stop()
+        {
+            Stops++;
+            FramesBeforeStop = IKPasses;
+            var animator = GetComponent<Animator>()!;
+            if (DropController)
+            {
+                animator.Controller = null;
+            }
+            else
+            {
+                animator.Enabled = false;
+            }
+        }
+
+        protected internal override void OnAnimatorIK(int layerIndex) => IKPasses++;
+    }
+
     public sealed class Receiver : Behaviour
     {
         public List<(string Name, float X)> Calls { get; } = new();
