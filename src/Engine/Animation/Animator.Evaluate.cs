@@ -4,6 +4,10 @@ namespace Barkeep.Engine;
 
 public sealed partial class Animator
 {
+    // Frame times add up with float rounding (ten frames of 0.02 s come to just under 0.2 s); events and exit
+    // times count as reached within this much, so they land in the frame a person would expect.
+    private const float TimeSlack = 1e-5f;
+
     /// <summary>One frame: state machines, pose, events, IK. Called by the animation system.</summary>
     internal void Evaluate(float deltaTime)
     {
@@ -168,12 +172,12 @@ public sealed partial class Animator
             if (IsLooping(from))
             {
                 // In a loop the exit point comes round once per pass; it counts in the frame that crosses it.
-                if (MathF.Floor(now - exit) <= MathF.Floor(previous - exit))
+                if (MathF.Floor(now - exit + TimeSlack) <= MathF.Floor(previous - exit + TimeSlack))
                 {
                     return false;
                 }
             }
-            else if (now < exit)
+            else if (now < exit - TimeSlack)
             {
                 return false;
             }
@@ -436,7 +440,7 @@ public sealed partial class Animator
         var handlers = _clipEvents[clipIndex];
         for (var i = 0; i < events.Count; i++)
         {
-            var t = events[i].Time;
+            var t = MathF.Max(0f, events[i].Time - TimeSlack);
             if (t > hi)
             {
                 break;

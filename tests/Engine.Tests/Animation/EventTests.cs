@@ -116,7 +116,7 @@ public class EventTests
         Assert.Empty(s.Log.Errors);
         Assert.Equal(stopper.IKPasses, stopper.FramesBeforeStop);
         var x = s.Root.Transform.LocalPosition.X;
-        Assert.InRange(x, 0.2f, 0.221f);
+        Assert.Equal(0.2f, x, 3);
         s.Seconds(0.5f);
         Assert.Equal(x, s.Root.Transform.LocalPosition.X);
     }
