@@ -18,6 +18,8 @@ public sealed partial class Animator
     private bool[] _hasFinal = Array.Empty<bool>();
     private Vector4[] _last = Array.Empty<Vector4>();
     private bool[] _hasLast = Array.Empty<bool>();
+    private Vector4[][] _fadeFrom = Array.Empty<Vector4[]>();
+    private bool[][] _hasFadeFrom = Array.Empty<bool[]>();
     private float[] _blendWeights = Array.Empty<float>();
     private readonly List<Action[]> _pendingEvents = new();
 
@@ -122,6 +124,14 @@ public sealed partial class Animator
         _hasFinal = new bool[slots];
         _last = new Vector4[slots];
         _hasLast = new bool[slots];
+        var layerCount = controller.LayerList.Length;
+        _fadeFrom = new Vector4[layerCount][];
+        _hasFadeFrom = new bool[layerCount][];
+        for (var li = 0; li < layerCount; li++)
+        {
+            _fadeFrom[li] = new Vector4[slots];
+            _hasFadeFrom[li] = new bool[slots];
+        }
         var widest = 1;
         foreach (var layer in controller.LayerList)
         {

@@ -228,6 +228,8 @@ public sealed partial class Animator
                 playback.PreviousTime = playback.NextPreviousTime;
             }
 
+            Array.Copy(_last, _fadeFrom[li], _last.Length);
+            Array.Copy(_hasLast, _hasFadeFrom[li], _hasLast.Length);
             playback.Next = t.Destination;
             playback.NextTime = 0f;
             playback.NextPreviousTime = 0f;
@@ -266,6 +268,8 @@ public sealed partial class Animator
                 AccumulateState(states[playback.State], playback.Time, 1f);
             }
 
+            var fadeFrom = _fadeFrom[li];
+            var hasFadeFrom = _hasFadeFrom[li];
             for (var s = 0; s < slots; s++)
             {
                 var w = _layerWeight[s];
@@ -276,17 +280,16 @@ public sealed partial class Animator
 
                 var kind = _slotKinds[s];
                 var value = Normalized(kind, _layerSum[s], w);
-
-                // Where the layer covers a value only in part (a cross-fade from a state that leaves it alone),
-                // the rest comes from what lies below: an earlier layer, or the value written last frame.
-                var cover = MathF.Min(w, 1f) * weight;
+                var cover = MathF.Min(w, 1f);
                 if (_hasFinal[s])
                 {
-                    _final[s] = AnimationValues.Blend(kind, _final[s], value, cover);
+                    // Over an earlier layer: mixed in by the layer's weight, and only as far as its states cover it.
+                    _final[s] = AnimationValues.Blend(kind, _final[s], value, cover * weight);
                 }
-                else if (_hasLast[s])
+                else if (cover < 1f && playback.InTransition && hasFadeFrom[s])
                 {
-                    _final[s] = AnimationValues.Blend(kind, _last[s], value, cover);
+                    // A cross-fade with a state that leaves the value alone glides from where the fade began.
+                    _final[s] = AnimationValues.Blend(kind, fadeFrom[s], value, cover);
                 }
                 else
                 {

@@ -2,7 +2,8 @@ namespace Barkeep.Engine;
 
 /// <summary>
 /// One state machine of a controller. Layers are evaluated in order; a later layer overrides the properties it
-/// animates, mixed in by its weight. A layer with an IK pass runs the IK hooks after evaluation.
+/// animates, mixed in by its weight over what the earlier layers wrote (a value no earlier layer writes takes the
+/// layer's value in full). A layer with an IK pass runs the IK hooks after evaluation.
 /// </summary>
 public sealed class AnimatorLayer
 {
