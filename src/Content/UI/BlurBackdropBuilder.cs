@@ -1,0 +1,66 @@
+using Barkeep.Engine;
+using Project.UI.Blur;
+
+namespace Barkeep.Content.UI;
+
+/// <summary>What the backdrop builder made.</summary>
+public sealed record BlurBackdropParts(BlurTake Blur, RawImage Image, Animator Animator, Canvas Canvas);
+
+/// <summary>
+/// The blurred backdrop: a full-screen raw image on a canvas drawn right after the scene camera, so the
+/// shaker's camera (drawn later) stays sharp in front of it. The "BlurOn" bool fades it in and out.
+/// </summary>
+public static class BlurBackdropBuilder
+{
+    public static AnimatorController Controller { get; } = BuildController();
+
+    /// <param name="scene">The scene being assembled.</param>
+    /// <param name="sceneCamera">The camera whose picture is blurred; the backdrop is drawn right after it.</param>
+    public static BlurBackdropParts Build(Scene scene, Camera sceneCamera)
+    {
+        var root = scene.CreateUIObject("BlurBackdrop");
+        var canvas = root.AddComponent<Canvas>();
+        canvas.CameraDepth = sceneCamera.Depth;
+
+        var backdrop = UIWidgets.Fill(scene, "Backdrop", root.Transform);
+        var group = backdrop.AddComponent<PanelGroup>();
+        group.Alpha = 0f;
+        group.Interactable = false;
+
+        // Only a picture: holds and swipes go straight through to the game.
+        group.BlocksInput = false;
+        var image = backdrop.AddComponent<RawImage>();
+        image.RaycastTarget = false;
+        var animator = backdrop.AddComponent<Animator>();
+        animator.Controller = Controller;
+
+        var blur = root.AddComponent<BlurTake>();
+        blur._MainCam = sceneCamera;
+        blur._Image = image;
+        blur._Animator = animator;
+        return new BlurBackdropParts(blur, image, animator, canvas);
+    }
+
+    private static AnimatorController BuildController()
+    {
+        var t = UITheme.BlurFadeSeconds;
+        var off = new AnimationClip("BlurOff").Float("", AnimationProperties.Alpha, (0f, 0f));
+        var fadeIn = new AnimationClip("BlurFadeIn").Float("", AnimationProperties.Alpha, (0f, 0f), (t, 1f)).Smooth();
+        var on = new AnimationClip("BlurOn").Float("", AnimationProperties.Alpha, (0f, 1f));
+        var fadeOut = new AnimationClip("BlurFadeOut").Float("", AnimationProperties.Alpha, (0f, 1f), (t, 0f)).Smooth();
+        var param = BlurTake.BLUR_ON_PARAM;
+        return new AnimatorControllerBuilder("Backdrop")
+            .Bool(param)
+            .State("Off", off)
+            .State("FadeIn", fadeIn)
+            .State("On", on)
+            .State("FadeOut", fadeOut)
+            .Transition("Off", "FadeIn", x => x.If(param))
+            .Transition("FadeIn", "FadeOut", x => x.IfNot(param))
+            .Transition("FadeIn", "On", x => x.ExitTime())
+            .Transition("On", "FadeOut", x => x.IfNot(param))
+            .Transition("FadeOut", "FadeIn", x => x.If(param))
+            .Transition("FadeOut", "Off", x => x.ExitTime())
+            .Build();
+    }
+}

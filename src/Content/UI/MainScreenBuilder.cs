@@ -1,0 +1,53 @@
+using System.Numerics;
+using Barkeep.Engine;
+using Project.UI;
+
+namespace Barkeep.Content.UI;
+
+/// <summary>
+/// The title screen: a hanging wooden sign with the game's name at the top, the bar visible in between (the
+/// guest walks in there), and the start prompt over a big Play button at the bottom.
+/// </summary>
+public static class MainScreenBuilder
+{
+    public const string Title = "Barkeep";
+    public const string Tagline = "Pour · Shake · Slide";
+    public const string StartPrompt = "Your guest is here!";
+
+    public static UIMainScreen Build(Scene scene, Transform canvas)
+    {
+        var panel = PanelBuilder.Create(scene, "MainScreen", canvas);
+        var root = panel.Transform;
+
+        var sign = UIWidgets.Node(scene, "Card", root, new Vector2(0.5f, 1f), new Vector2(0f, -330f), new Vector2(860f, 330f));
+        var signImage = UIWidgets.Box(sign, UITheme.Wood, 70f, UITheme.WoodEdge, 10f, blocks: false);
+        UIWidgets.Shadowed(signImage, 40f, 18f);
+        var inlay = UIWidgets.Fill(scene, "Inlay", sign.Transform, 26f);
+        UIWidgets.Box(inlay, new Color(1f, 0.85f, 0.6f, 0.12f), 50f, new Color(1f, 0.9f, 0.7f, 0.35f), 4f, blocks: false);
+        var title = UIWidgets.ChildLabel(scene, sign.Transform, Title, UITheme.TitleSize, UITheme.Cream, bold: true);
+        title.Wrap = false;
+
+        // Two cords the sign hangs from.
+        foreach (var x in new[] { -300f, 300f })
+        {
+            var cord = UIWidgets.Node(scene, "Cord", root, new Vector2(0.5f, 1f), new Vector2(x, -82f), new Vector2(14f, 170f));
+            UIWidgets.Box(cord, UITheme.WoodEdge, 7f, blocks: false);
+        }
+
+        var taglineBack = UIWidgets.Node(scene, "Tagline", root, new Vector2(0.5f, 1f), new Vector2(0f, -580f), new Vector2(620f, 96f));
+        UIWidgets.Box(taglineBack, UITheme.HintBack, 48f, blocks: false);
+        UIWidgets.ChildLabel(scene, taglineBack.Transform, Tagline, UITheme.BodySize + 4f, UITheme.Cream, bold: true).Wrap = false;
+
+        var prompt = UIWidgets.Node(scene, "StartText", root, new Vector2(0.5f, 0f), new Vector2(0f, 620f), new Vector2(760f, 110f));
+        UIWidgets.Box(prompt, UITheme.HintBack, 55f, blocks: false);
+        var startText = UIWidgets.Label(prompt, StartPrompt, UITheme.HintSize, Color.White, bold: true);
+        startText.Wrap = false;
+
+        var play = UIWidgets.PrimaryButton(scene, "PlayButton", root, new Vector2(0.5f, 0f), new Vector2(0f, 400f), new Vector2(640f, 210f), "PLAY", 110f);
+
+        var screen = panel.AddComponent<UIMainScreen>();
+        screen._StartText = startText;
+        play.OnClick.AddListener(screen.OnClick_Play);
+        return screen;
+    }
+}

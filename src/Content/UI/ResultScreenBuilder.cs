@@ -1,0 +1,64 @@
+using System.Numerics;
+using Barkeep.Engine;
+using Project.UI;
+
+namespace Barkeep.Content.UI;
+
+/// <summary>
+/// The end-of-round dialog: three star slots with gold stars that pop in one by one, a line for the result and
+/// the next-guest button.
+/// </summary>
+public static class ResultScreenBuilder
+{
+    /// <summary>The line for one, two and three stars.</summary>
+    public static readonly string[] ResultStrings =
+    {
+        "Not bad! The next one will be even better.",
+        "Nice pour! Your guest is happy.",
+        "Perfect! A drink to remember.",
+    };
+
+    public static UIResultScreen Build(Scene scene, Transform canvas, Sprite star)
+    {
+        var panel = PanelBuilder.Create(scene, "ResultScreen", canvas);
+        UIWidgets.Dim(scene, panel.Transform);
+        var card = UIWidgets.Card(scene, panel.Transform, new Vector2(0f, 40f), new Vector2(900f, 1000f));
+
+        var heading = UIWidgets.Node(scene, "Heading", card.Transform, new Vector2(0.5f, 1f), new Vector2(0f, -110f), new Vector2(800f, 120f));
+        UIWidgets.Label(heading, "Cheers!", UITheme.HeadingSize + 6f, UITheme.Ink, bold: true);
+
+        // The middle star sits higher and larger, like a little podium.
+        var row = UIWidgets.Node(scene, "Stars", card.Transform, new Vector2(0.5f, 1f), new Vector2(0f, -370f), new Vector2(780f, 300f));
+        var places = new[] { (X: -250f, Y: -20f, Size: 210f), (X: 0f, Y: 25f, Size: 260f), (X: 250f, Y: -20f, Size: 210f) };
+        var stars = new Animator[places.Length];
+        for (var i = 0; i < places.Length; i++)
+        {
+            var (x, y, size) = places[i];
+            var slot = UIWidgets.Node(scene, "Slot" + i, row.Transform, new Vector2(0.5f, 0.5f), new Vector2(x, y), new Vector2(size, size));
+            var empty = slot.AddComponent<Image>();
+            empty.Sprite = star;
+            empty.Color = UITheme.EmptyStar;
+            empty.RaycastTarget = false;
+
+            var gold = UIWidgets.Fill(scene, "Star", slot.Transform);
+            var goldImage = gold.AddComponent<Image>();
+            goldImage.Sprite = star;
+            goldImage.Color = UITheme.Gold;
+            goldImage.RaycastTarget = false;
+            stars[i] = StarAnimation.Attach(gold);
+        }
+
+        var result = UIWidgets.Node(scene, "ResultText", card.Transform, new Vector2(0.5f, 0.5f), new Vector2(0f, -120f), new Vector2(760f, 200f));
+        var resultText = UIWidgets.Label(result, ResultStrings[0], UITheme.BodySize + 8f, UITheme.SoftInk, bold: true);
+
+        var next = UIWidgets.PrimaryButton(scene, "NextButton", card.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 150f), new Vector2(580f, 170f), "Next guest");
+
+        var screen = panel.AddComponent<UIResultScreen>();
+        screen._StarsImages = stars;
+        screen._ResultText = resultText;
+        screen._ResultStrings = (string[])ResultStrings.Clone();
+        screen._NextButton = next;
+        next.OnClick.AddListener(screen.OnClick_Replay);
+        return screen;
+    }
+}

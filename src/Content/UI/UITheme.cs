@@ -1,0 +1,48 @@
+using Barkeep.Engine;
+
+namespace Barkeep.Content.UI;
+
+/// <summary>
+/// The look of the canvas: warm wood, cream cards and an orange call to action, sized in canvas units of the
+/// 1080 × 1920 reference layout (half of it on a 540 × 960 window, so no text is below 22 pixels there).
+/// </summary>
+public static class UITheme
+{
+    public static readonly Color Ink = Color.FromHex("#4A2C1A");
+    public static readonly Color SoftInk = Color.FromHex("#7A5638");
+    public static readonly Color Cream = Color.FromHex("#FFF6E8");
+    public static readonly Color CardEdge = Color.FromHex("#EBCFA3");
+    public static readonly Color Wood = Color.FromHex("#8B4A22");
+    public static readonly Color WoodEdge = Color.FromHex("#5E2F12");
+    public static readonly Color Accent = Color.FromHex("#E8742A");
+    public static readonly Color AccentEdge = Color.FromHex("#B5541C");
+    public static readonly Color Link = Color.FromHex("#B5541C");
+    public static readonly Color SwitchOn = Color.FromHex("#5DB762");
+    public static readonly Color SwitchOff = Color.FromHex("#B9A48C");
+    public static readonly Color Gold = Color.FromHex("#FFC83D");
+    public static readonly Color GoldEdge = Color.FromHex("#D98E10");
+    public static readonly Color EmptyStar = Color.FromHex("#EADBC3");
+    public static readonly Color Dim = new(0.16f, 0.08f, 0.03f, 0.55f);
+    public static readonly Color HintBack = new(0.24f, 0.13f, 0.06f, 0.78f);
+    public static readonly Color Shadow = new(0.18f, 0.08f, 0.02f, 0.35f);
+
+    public const float TitleSize = 170f;
+    public const float HeadingSize = 84f;
+    public const float BodySize = 46f;
+    public const float ButtonTextSize = 64f;
+    public const float HintSize = 60f;
+
+    public const float CardRadius = 56f;
+    public const float ButtonRadius = 60f;
+
+    /// <summary>Seconds of a panel's open and close clips (chosen by playing: quick, but the pop is still seen).</summary>
+    public const float OpenSeconds = 0.3f;
+
+    public const float CloseSeconds = 0.2f;
+
+    /// <summary>Seconds of one star's pop.</summary>
+    public const float StarPopSeconds = 0.35f;
+
+    /// <summary>Seconds the blurred backdrop takes to fade in or out.</summary>
+    public const float BlurFadeSeconds = 0.35f;
+}

@@ -1,0 +1,126 @@
+using Barkeep.Engine;
+using Corvane;
+using Project.Progress;
+
+namespace Project.UI;
+
+/// <summary>
+/// The root of the screen UI: opens the four panels by <see cref="UIPanelType"/> and shows the tutorial texts by
+/// <see cref="TutorTextType"/>. Panels are independent layers; which one covers another is their order in the
+/// scene, and each panel closes itself.
+/// </summary>
+public class UIController : SingleUIScript<UIController>
+{
+    private static readonly string ESCAPE_KEY = "escape";
+
+    public enum UIPanelType
+    {
+        Main = 0,
+        Result = 1,
+        Settings = 2,
+        GDPR = 3,
+    }
+
+    public enum TutorTextType
+    {
+        Pour = 0,
+        Shake = 1,
+        Swipe = 2,
+    }
+
+    /// <summary>One panel per <see cref="UIPanelType"/>, in its order.</summary>
+    public UIPanel[] _Panels = Array.Empty<UIPanel>();
+
+    /// <summary>One label per <see cref="TutorTextType"/>, in its order.</summary>
+    public Text[] _TutorTexts = Array.Empty<Text>();
+
+    public void ShowPanel(UIPanelType type) => _Panels[(int)type].Show();
+
+    public void OnClick_Settings() => ShowPanel(UIPanelType.Settings);
+
+    public void HideAllText()
+    {
+        for (var i = 0; i < _TutorTexts.Length; i++)
+        {
+            _TutorTexts[i].SceneObject.SetActive(false);
+        }
+    }
+
+    /// <summary>Shows one text and leaves the others as they are.</summary>
+    public void ShowTutorText(TutorTextType type) => _TutorTexts[(int)type].SceneObject.SetActive(true);
+
+    protected override void Construct()
+    {
+    }
+
+    protected override void Dispose()
+    {
+    }
+
+    protected override void OnStart()
+    {
+        for (var i = 0; i < _Panels.Length; i++)
+        {
+            _Panels[i].ResetState();
+        }
+
+        HideAllText();
+        if (!Profile.IsTutorCompleted)
+        {
+            ShowPanel(UIPanelType.GDPR);
+        }
+    }
+
+    protected override void OnUpdate()
+    {
+        // Players expect Esc to close a dialog; it only ever closes the settings or privacy panel, never the game.
+        if (Host!.Input.GetKeyDown(ESCAPE_KEY))
+        {
+            FrontmostDialog()?.Hide();
+        }
+    }
+
+    /// <summary>The open settings or privacy panel drawn in front, or null.</summary>
+    private UIPanel? FrontmostDialog()
+    {
+        var settings = _Panels[(int)UIPanelType.Settings];
+        var privacy = _Panels[(int)UIPanelType.GDPR];
+        if (!settings.IsOpen)
+        {
+            return privacy.IsOpen ? privacy : null;
+        }
+
+        if (!privacy.IsOpen)
+        {
+            return settings;
+        }
+
+        return DrawsAfter(privacy.Transform, settings.Transform) ? privacy : settings;
+    }
+
+    // Among siblings a later one is drawn over an earlier one; the canvas puts the privacy panel last.
+    private static bool DrawsAfter(Transform a, Transform b)
+    {
+        var parent = a.Parent;
+        if (parent == null || parent != b.Parent)
+        {
+            return true;
+        }
+
+        for (var i = 0; i < parent.ChildCount; i++)
+        {
+            var child = parent.GetChild(i);
+            if (child == a)
+            {
+                return false;
+            }
+
+            if (child == b)
+            {
+                return true;
+            }
+        }
+
+        return true;
+    }
+}

@@ -1,0 +1,53 @@
+using Barkeep.Engine;
+using Project.Bar;
+using Project.Flow;
+
+namespace Project.UI;
+
+/// <summary>
+/// The title screen. It is open when the game starts, waits for the first guest to reach the counter, then
+/// shows its start prompt and lets Play start the first round.
+/// </summary>
+public class UIMainScreen : UIPanel
+{
+    public Text _StartText = null!;
+
+    private bool mIsGuestAppeared;
+
+    /// <summary>False until Play has been pressed once in this run of the app; not stored.</summary>
+    public static bool IsPlay { get; set; }
+
+    public override void Show()
+    {
+        base.Show();
+        _StartText.SceneObject.SetActive(false);
+        GuestController.I.OnGuestAppeared += fOnGuestAppeared;
+
+        // Nothing reacts until the open clip has ended.
+        mCanvasGroup.Interactable = false;
+    }
+
+    public override void OnShown()
+    {
+        mCanvasGroup.Interactable = true;
+    }
+
+    public void OnClick_Play()
+    {
+        if (!mIsGuestAppeared)
+        {
+            return;
+        }
+
+        GuestController.I.OnGuestAppeared -= fOnGuestAppeared;
+        IsPlay = true;
+        Hide();
+        PhaseController.I.PhaseCompleted();
+    }
+
+    private void fOnGuestAppeared()
+    {
+        _StartText.SceneObject.SetActive(true);
+        mIsGuestAppeared = true;
+    }
+}

@@ -1,0 +1,141 @@
+using Barkeep.Engine;
+using Corvane;
+using Project.Flow;
+using Project.Progress;
+using Project.Services;
+
+namespace Project.UI;
+
+/// <summary>
+/// The panel that ends a round: one to three stars for the round's score, revealed one by one, a matching
+/// text, and a button that starts the next guest, now and then after an interstitial ad.
+/// </summary>
+/// <remarks>
+/// The ad's close notification may come from the ads SDK's own thread, so it only raises <c>adClosed</c>; the
+/// per-frame update on the main thread does the rest.
+/// </remarks>
+public class UIResultScreen : UIPanel
+{
+    public static readonly string STAR_SHOW_TRIGGER = "Show";
+    public static readonly string STAR_HIDE_TRIGGER = "Hide";
+
+    /// <summary>Seconds before the first star and between two stars.</summary>
+    public static readonly float STAR_DELAY = 0.3f;
+
+    public Animator[] _StarsImages = Array.Empty<Animator>();
+    public Text _ResultText = null!;
+    public string[] _ResultStrings = Array.Empty<string>();
+    public Button _NextButton = null!;
+
+    private int mNumOfStars;
+    private int adClosed;
+    private bool isInternetAvailable;
+    private bool mIsWaitingForAd;
+    private Action mSetAdClosed = null!;
+    private Action mEnableNextButton = null!;
+    private Action<bool> mOnCheckFinished = null!;
+
+    /// <summary>Stars of the round being shown, 1 to 3.</summary>
+    public int NumOfStars => mNumOfStars;
+
+    /// <summary>The stars for a round result: the whole part of result × 3, kept within 1 to 3.</summary>
+    public static int StarsFor(float result)
+    {
+        // A round with no possible score (0 / 0) still earns the one star every round gets.
+        if (float.IsNaN(result))
+        {
+            return 1;
+        }
+
+        return Math.Clamp((int)MathF.Floor(result * 3f), 1, 3);
+    }
+
+    protected override void OnCreate()
+    {
+        base.OnCreate();
+
+        // Made once: the ad callback must stay a plain flag write, safe from any thread.
+        mSetAdClosed = () => Interlocked.Exchange(ref adClosed, 1);
+        mEnableNextButton = () => _NextButton.Interactable = true;
+        mOnCheckFinished = I_OnCheckFinished;
+    }
+
+    public override void Show()
+    {
+        base.Show();
+        for (var i = 0; i < _StarsImages.Length; i++)
+        {
+            _StarsImages[i].ResetTrigger(STAR_SHOW_TRIGGER);
+            _StarsImages[i].SetTrigger(STAR_HIDE_TRIGGER);
+        }
+
+        mNumOfStars = StarsFor(Profile.LastLevelResult);
+        _ResultText.Value = _ResultStrings[mNumOfStars - 1];
+        _NextButton.Interactable = false;
+
+        var checker = InternetChecker.I;
+        checker.StartContinuousCheck();
+
+        // The button waits as long as the first ping may take, so the answer is known before it can be pressed.
+        this.RunAfterDelay(checker.Timeout, mEnableNextButton);
+        checker.OnCheckFinished += mOnCheckFinished;
+    }
+
+    public override void OnShown()
+    {
+        StartRoutine(ShowStarsProcess());
+    }
+
+    public IEnumerator<object?> ShowStarsProcess()
+    {
+        yield return Wait.Seconds(STAR_DELAY);
+        for (var i = 0; i < mNumOfStars; i++)
+        {
+            _StarsImages[i].SetTrigger(STAR_SHOW_TRIGGER);
+            yield return Wait.Seconds(STAR_DELAY);
+        }
+    }
+
+    /// <summary>Takes only the first connectivity result after each showing.</summary>
+    public void I_OnCheckFinished(bool result)
+    {
+        InternetChecker.I.OnCheckFinished -= mOnCheckFinished;
+        isInternetAvailable = result;
+    }
+
+    public void OnClick_Replay()
+    {
+        // A second press while the ad is up would ask for another ad and later finish the screen twice.
+        if (mIsWaitingForAd)
+        {
+            return;
+        }
+
+        if (!Profile.IsInterstitalShownLastTime && isInternetAvailable && MobileAdsManager.I.IsInterstitialLoaded())
+        {
+            mIsWaitingForAd = true;
+            MobileAdsManager.I.ShowInterstitial(mSetAdClosed);
+            return;
+        }
+
+        Profile.IsInterstitalShownLastTime = false;
+        Complete();
+    }
+
+    /// <summary>Starts the next round and closes the screen; the round begins while the close clip plays.</summary>
+    public void Complete()
+    {
+        PhaseController.I.StartLoop();
+        Hide();
+    }
+
+    protected override void OnUpdate()
+    {
+        if (Interlocked.Exchange(ref adClosed, 0) == 1)
+        {
+            mIsWaitingForAd = false;
+            Profile.IsInterstitalShownLastTime = true;
+            Complete();
+        }
+    }
+}

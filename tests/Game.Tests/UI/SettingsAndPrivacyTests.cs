@@ -1,0 +1,74 @@
+using Barkeep.Engine;
+using Project.Platform;
+using Project.Progress;
+using Project.UI;
+
+namespace Game.Tests.UI;
+
+public sealed class SettingsAndPrivacyTests : IDisposable
+{
+    private ScreensScene _ui = null!;
+
+    public void Dispose() => _ui?.Dispose();
+
+    [Theory]
+    [InlineData(true, 0, "OFF")]
+    [InlineData(false, 1, "ON")]
+    public void The_vibration_switch_starts_from_the_stored_setting_and_each_tap_flips_it(bool vibroOff, int state, string caption)
+    {
+        _ui = new ScreensScene(tutorCompleted: true, vibroOff: vibroOff);
+        _ui.Start();
+        var toggle = _ui.Parts.Settings._VibroToggle;
+        Assert.Equal((state, caption), (toggle.CurValue, toggle._TextLabel.Value));
+
+        _ui.Controller.OnClick_Settings();
+        _ui.Run(1f);
+        var seen = new List<bool>();
+        for (var tap = 0; tap < 2; tap++)
+        {
+            _ui.Tap(toggle._Image);
+            seen.Add(Profile.IsVibroOff);
+        }
+
+        Assert.Equal(new[] { !vibroOff, vibroOff }, seen);
+        Assert.Equal(caption, toggle._TextLabel.Value);
+    }
+
+    [Theory]
+    [InlineData("https://barkeep.example", "https://barkeep.example/policy.php", "https://barkeep.example/terms.php")]
+    [InlineData("https://maker.example/games/", "https://maker.example/games/policy.php", "https://maker.example/games/terms.php")]
+    public void The_privacy_links_open_the_two_pages_under_the_maker_site_and_leave_the_dialog_open(string site, string policy, string terms)
+    {
+        PlatformServices.Settings = AppSettings.Default with { MakerWebsite = site };
+        _ui = new ScreensScene(tutorCompleted: false);
+        _ui.Start();
+        _ui.Run(1f);
+        var card = _ui.Parts.Privacy.Transform.Find("Card")!;
+
+        _ui.Tap(Button(card, "PolicyButton"));
+        _ui.Tap(Button(card, "TermsButton"));
+
+        Assert.Equal(new[] { policy, terms }, _ui.Opener.Opened.Select(u => u.AbsoluteUri));
+        Assert.True(_ui.Parts.Privacy.IsOpen);
+
+        _ui.Tap(Button(card, "AcceptButton"));
+        _ui.Run(1f);
+        Assert.Equal((0f, false, false), ScreensScene.State(_ui.Parts.Privacy));
+    }
+
+    [Fact]
+    public void A_maker_site_that_is_not_a_web_address_opens_nothing()
+    {
+        PlatformServices.Settings = AppSettings.Default with { MakerWebsite = "file:///etc" };
+        _ui = new ScreensScene(tutorCompleted: false);
+        _ui.Start();
+        _ui.Run(1f);
+
+        _ui.Parts.Privacy.OnClick_Policy();
+
+        Assert.Empty(_ui.Opener.Opened);
+        Assert.Contains(_ui.Log.Errors, e => e.Contains("only http and https"));
+    }
+
+    private static Image Button(Transform card, string name) => card.Find(name)!.SceneObject.GetComponent<Image>()!;
+}
