@@ -113,55 +113,46 @@ public class LinearBlur
 
     public Color CalcPixelFromSum() => new(_rSum / _windowSize, _gSum / _windowSize, _bSum / _windowSize, 1f);
 
+    // The same sums as AddPixel, SubstPixel and CalcPixelFromSum, in the same order, kept in locals over the
+    // grid's memory: six passes over a full-screen picture stay cheap this way.
     private void Pass(TextureInt source, TextureInt output, int radius, bool horizontal)
     {
         _sourceImage = source;
-        if (horizontal)
-        {
-            for (var y = 0; y < _sourceHeight; y++)
-            {
-                ResetSum();
-                for (var x = 0; x < _sourceWidth; x++)
-                {
-                    if (x == 0)
-                    {
-                        for (var k = -radius; k <= radius; k++)
-                        {
-                            AddPixel(GetPixelWithXCheck(k, y));
-                        }
-                    }
-                    else
-                    {
-                        SubstPixel(GetPixelWithXCheck(x - radius - 1, y));
-                        AddPixel(GetPixelWithXCheck(x + radius, y));
-                    }
+        var src = source.Columns;
+        var dst = output.Columns;
+        var w = _sourceWidth;
+        var h = _sourceHeight;
+        float window = _windowSize;
 
-                    output.SetPixel(x, y, CalcPixelFromSum());
-                }
+        // Along a row the next pixel is one column (h entries) away; along a column it is the next entry.
+        var length = horizontal ? w : h;
+        var lines = horizontal ? h : w;
+        var step = horizontal ? h : 1;
+        var lineStep = horizontal ? 1 : h;
+        for (var line = 0; line < lines; line++)
+        {
+            var origin = line * lineStep;
+            var last = length - 1;
+            float r = 0f, g = 0f, b = 0f;
+            for (var k = -radius; k <= radius; k++)
+            {
+                var p = src[origin + Math.Clamp(k, 0, last) * step];
+                r += p.R;
+                g += p.G;
+                b += p.B;
             }
-        }
-        else
-        {
-            for (var x = 0; x < _sourceWidth; x++)
-            {
-                ResetSum();
-                for (var y = 0; y < _sourceHeight; y++)
-                {
-                    if (y == 0)
-                    {
-                        for (var k = -radius; k <= radius; k++)
-                        {
-                            AddPixel(GetPixelWithYCheck(x, k));
-                        }
-                    }
-                    else
-                    {
-                        SubstPixel(GetPixelWithYCheck(x, y - radius - 1));
-                        AddPixel(GetPixelWithYCheck(x, y + radius));
-                    }
 
-                    output.SetPixel(x, y, CalcPixelFromSum());
-                }
+            dst[origin] = new Color(r / window, g / window, b / window, 1f);
+            for (var i = 1; i < length; i++)
+            {
+                var leaving = i - radius - 1;
+                var entering = i + radius;
+                var l = src[origin + (leaving < 0 ? 0 : leaving) * step];
+                var e = src[origin + (entering > last ? last : entering) * step];
+                r = r - l.R + e.R;
+                g = g - l.G + e.G;
+                b = b - l.B + e.B;
+                dst[origin + i * step] = new Color(r / window, g / window, b / window, 1f);
             }
         }
     }

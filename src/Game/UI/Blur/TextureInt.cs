@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Barkeep.Engine;
 
 namespace Project.UI.Blur;
@@ -20,9 +21,12 @@ public class TextureInt
     public TextureInt(Texture2D texture)
         : this(texture.Width, texture.Height)
     {
-        for (var x = 0; x < width; x++)
+        // Column by column, as the grid lies in memory; pixel by pixel, so no third copy of the picture is made.
+        var w = width;
+        var h = height;
+        for (var x = 0; x < w; x++)
         {
-            for (var y = 0; y < height; y++)
+            for (var y = 0; y < h; y++)
             {
                 mPixels[x, y] = texture.GetPixel(x, y);
             }
@@ -40,10 +44,12 @@ public class TextureInt
     /// <summary>A new texture of the same size with every pixel written from the grid; the caller applies it.</summary>
     public Texture2D GetTexture2D()
     {
-        var texture = new Texture2D(width, height);
-        for (var x = 0; x < width; x++)
+        var w = width;
+        var h = height;
+        var texture = new Texture2D(w, h);
+        for (var x = 0; x < w; x++)
         {
-            for (var y = 0; y < height; y++)
+            for (var y = 0; y < h; y++)
             {
                 texture.SetPixel(x, y, mPixels[x, y]);
             }
@@ -51,4 +57,7 @@ public class TextureInt
 
         return texture;
     }
+
+    /// <summary>The grid as one span, column after column: pixel (x, y) is at x × height + y.</summary>
+    internal Span<Color> Columns => mPixels.Length == 0 ? Span<Color>.Empty : MemoryMarshal.CreateSpan(ref mPixels[0, 0], mPixels.Length);
 }
