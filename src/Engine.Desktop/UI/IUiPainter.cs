@@ -7,9 +7,9 @@ namespace Barkeep.Engine.Desktop.UI;
 /// </summary>
 /// <remarks>
 /// The calls draw on the target that is bound (the window), outside any 3D mode, between BeginDrawing and
-/// EndDrawing, in the host's screen units (<see cref="ScreenInfo"/>): those must be the units drawing coordinates
-/// use. On a high-DPI window, <see cref="ScreenInfo.DpiScale"/> (framebuffer pixels per unit) makes glyph atlases and
-/// shape edges match the physical pixels.
+/// EndDrawing. The layout is in the host's screen pixels (<see cref="ScreenInfo"/>, the framebuffer's); on a
+/// high-DPI window, where the library draws in window units, <see cref="ScreenInfo.DpiScale"/> (framebuffer pixels
+/// per window unit) scales the drawing down, so glyph atlases and shape edges still match the physical pixels.
 /// </remarks>
 public interface IUiPainter : IDisposable
 {

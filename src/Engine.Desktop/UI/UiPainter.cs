@@ -32,7 +32,7 @@ public sealed unsafe class UiPainter : IUiPainter
     private long _frame = -1;
     private bool _atlasMadeThisFrame;
     private bool _inShapeMode;
-    private float _dpi = 1f;
+    private float _windowUnitsPerPixel = 1f;
     private bool _disposed;
 
     /// <param name="host">The host whose canvases are drawn.</param>
@@ -132,13 +132,22 @@ public sealed unsafe class UiPainter : IUiPainter
             _frame = frame;
             _drawn.Clear();
             _atlasMadeThisFrame = false;
-            _dpi = MathF.Max(_host.Screen.DpiScale, 0.25f);
+            _windowUnitsPerPixel = 1f / MathF.Max(_host.Screen.DpiScale, 0.25f);
         }
     }
 
     private void Draw(Canvas canvas)
     {
         _drawn.Add(canvas);
+
+        // Layout is in framebuffer pixels; on a high-DPI window the library draws in window units, so scale down.
+        var scaled = _windowUnitsPerPixel != 1f;
+        if (scaled)
+        {
+            Rlgl.PushMatrix();
+            Rlgl.Scalef(_windowUnitsPerPixel, _windowUnitsPerPixel, 1f);
+        }
+
         var graphics = canvas.Graphics;
         for (var i = 0; i < graphics.Count; i++)
         {
@@ -156,7 +165,13 @@ public sealed unsafe class UiPainter : IUiPainter
             }
         }
 
+        // Hand the canvas to the GPU now, so a capture or pixel read right after it sees the whole of it.
         LeaveShapeMode();
+        Rlgl.DrawRenderBatchActive();
+        if (scaled)
+        {
+            Rlgl.PopMatrix();
+        }
     }
 
     private void DrawImage(Image image)
@@ -268,7 +283,7 @@ public sealed unsafe class UiPainter : IUiPainter
         }
 
         var face = _fonts.FaceFor(text.Bold, text.Font);
-        var font = face.GetAtlas(AtlasSize(pixelSize * _dpi), _frame, ref _atlasMadeThisFrame);
+        var font = face.GetAtlas(AtlasSize(pixelSize), _frame, ref _atlasMadeThisFrame);
         if (font.GlyphCount == 0)
         {
             return;
@@ -290,7 +305,9 @@ public sealed unsafe class UiPainter : IUiPainter
         LeaveShapeMode();
         if (clip)
         {
-            Raylib.BeginScissorMode((int)MathF.Floor(rect.X), (int)MathF.Floor(rect.Y), (int)MathF.Ceiling(rect.Width), (int)MathF.Ceiling(rect.Height));
+            // The clip rectangle is not transformed: it goes in window units.
+            var u = _windowUnitsPerPixel;
+            Raylib.BeginScissorMode((int)MathF.Floor(rect.X * u), (int)MathF.Floor(rect.Y * u), (int)MathF.Ceiling(rect.Width * u), (int)MathF.Ceiling(rect.Height * u));
         }
 
         var value = text.Value;
@@ -316,7 +333,7 @@ public sealed unsafe class UiPainter : IUiPainter
         if (showCaret)
         {
             var (_, cx, cy) = layout.GetCaretOffset(field!.CaretPosition);
-            var width = MathF.Max(MathF.Round(pixelSize * 0.07f * _dpi) / _dpi, 1f / _dpi);
+            var width = MathF.Max(MathF.Round(pixelSize * 0.07f), 1f);
             var gap = MathF.Max(pixelSize * 0.04f, 1f);
             var caret = new Rectangle(Snap(rect.X + cx * ppu.X - shift + gap), Snap(rect.Y + cy * ppu.Y + pixelSize * 0.06f), width, Snap(pixelSize * 0.88f));
             Raylib.DrawRectangleRec(caret, tint);
@@ -349,7 +366,7 @@ public sealed unsafe class UiPainter : IUiPainter
         Raylib.DrawTexturePro(font.Texture, source, dest, Vector2.Zero, 0f, tint);
     }
 
-    /// <summary>One quad through the shape shader; lengths in screen points, turned into framebuffer pixels here.</summary>
+    /// <summary>One quad through the shape shader; every length in screen pixels.</summary>
     private void DrawShape(
         RlTexture texture, Rectangle source, Rect shape, float radius, float outline, Color fill, Color outlineColor,
         float softness, Vector2 shadowOffset, Color shadowColor)
@@ -366,20 +383,19 @@ public sealed unsafe class UiPainter : IUiPainter
         var quad = new Rect(shape.X - margin, shape.Y - margin, shape.Width + 2f * margin, shape.Height + 2f * margin);
 
         EnterShapeMode();
-        var d = _dpi;
         var uv = new Vector4(
             source.X / texture.Width,
             source.Y / texture.Height,
             source.Width / texture.Width,
             MathF.Abs(source.Height) / texture.Height);
         Raylib.SetShaderValue(_shader, _locUv, uv, ShaderUniformDataType.Vec4);
-        Raylib.SetShaderValue(_shader, _locQuad, new Vector2(quad.Width * d, quad.Height * d), ShaderUniformDataType.Vec2);
-        Raylib.SetShaderValue(_shader, _locShape, new Vector4(margin * d, margin * d, shape.Width * d, shape.Height * d), ShaderUniformDataType.Vec4);
+        Raylib.SetShaderValue(_shader, _locQuad, new Vector2(quad.Width, quad.Height), ShaderUniformDataType.Vec2);
+        Raylib.SetShaderValue(_shader, _locShape, new Vector4(margin, margin, shape.Width, shape.Height), ShaderUniformDataType.Vec4);
         Raylib.SetShaderValue(
             _shader, _locShadow,
-            new Vector4((margin + shadowOffset.X) * d, (margin + shadowOffset.Y) * d, shape.Width * d, shape.Height * d),
+            new Vector4(margin + shadowOffset.X, margin + shadowOffset.Y, shape.Width, shape.Height),
             ShaderUniformDataType.Vec4);
-        Raylib.SetShaderValue(_shader, _locParams, new Vector3(radius * d, outline * d, softness * d), ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(_shader, _locParams, new Vector3(radius, outline, softness), ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(_shader, _locFill, fill.ToVector4(), ShaderUniformDataType.Vec4);
         Raylib.SetShaderValue(_shader, _locOutline, outlineColor.ToVector4(), ShaderUniformDataType.Vec4);
         Raylib.SetShaderValue(_shader, _locShadowColor, shadowColor.ToVector4(), ShaderUniformDataType.Vec4);
@@ -443,7 +459,7 @@ public sealed unsafe class UiPainter : IUiPainter
         return Math.Min((p + step / 2) / step * step, 320);
     }
 
-    private float Snap(float v) => MathF.Round(v * _dpi) / _dpi;
+    private static float Snap(float v) => MathF.Round(v);
 
     private static Rect FitAspect(Rect rect, float width, float height)
     {
