@@ -61,10 +61,14 @@ public sealed partial class Animator
     {
         var playback = _layers[li];
         var states = _controller!.LayerList[li].StateList;
+
+        // Whole passes of a loop are dropped so the time keeps its precision over a long session.
+        playback.Time = WrapLoop(states[playback.State], playback.Time);
         playback.PreviousTime = playback.Time;
         playback.Time += Step(states[playback.State], dt);
         if (playback.InTransition)
         {
+            playback.NextTime = WrapLoop(states[playback.Next], playback.NextTime);
             playback.NextPreviousTime = playback.NextTime;
             playback.NextTime += Step(states[playback.Next], dt);
         }
@@ -83,6 +87,9 @@ public sealed partial class Animator
             }
         }
     }
+
+    private float WrapLoop(AnimatorState state, float normalizedTime) =>
+        normalizedTime >= 1f && IsLooping(state) ? normalizedTime - MathF.Floor(normalizedTime) : normalizedTime;
 
     /// <summary>Normalised time a state moves on in <paramref name="dt"/> seconds.</summary>
     private float Step(AnimatorState state, float dt)

@@ -108,7 +108,10 @@ public sealed partial class Animator : Behaviour
 
     public bool IsInTransition(int layer = 0) => layer < _layers.Length && _layers[layer].InTransition;
 
-    /// <summary>How far the current state of <paramref name="layer"/> has played: 1 per pass of its clip.</summary>
+    /// <summary>
+    /// How far the current state of <paramref name="layer"/> has played: 1 per pass of its clip. A clip that does not
+    /// loop counts on past 1; a loop drops its earlier passes, so the value stays below 2.
+    /// </summary>
     public float GetNormalizedTime(int layer = 0) => layer < _layers.Length ? _layers[layer].Time : 0f;
 
     public float GetLayerWeight(int layer) => _layers[layer].Weight;

@@ -5,7 +5,7 @@ internal sealed class LayerPlayback
 {
     public int State;
 
-    /// <summary>Normalised time of <see cref="State"/> (1 = one pass of its clip); keeps growing past the end.</summary>
+    /// <summary>Normalised time of <see cref="State"/> (1 = one pass of its clip); past the end of a clip that does not loop it keeps growing.</summary>
     public float Time;
 
     public float PreviousTime;

@@ -14,6 +14,7 @@ public class EventTests
     [InlineData(true, 0.02f, 2f, 4)]
     [InlineData(true, 0.1f, 2f, 4)]
     [InlineData(true, 0.07f, 2.03f, 4)]
+    [InlineData(true, 0.1f, 1000f, 2000)]
     public void An_event_fires_once_per_pass_whatever_the_frame_length(bool loop, float frame, float seconds, int expected)
     {
         var clip = new AnimationClip("beat").Position("", (0f, Vector3.Zero), (0.5f, Vector3.UnitX)).Event(0.25f, nameof(Receiver.Ping)).Looping(loop);
