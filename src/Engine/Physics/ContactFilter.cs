@@ -1,3 +1,4 @@
+using System.Numerics;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
@@ -40,6 +41,11 @@ internal sealed class ContactFilter : INarrowPhaseFilter, IBroadPhaseFilter
             return false;
         }
 
-        return _physics.NoteTouch(a.Collider, b.Collider, penetration);
+        // How fast the shapes close along the normal (positive while they approach); a contact the solver will
+        // close within this step touches in this step.
+        var closing = Vector3.Dot(VelocityOf(a.Collider) - VelocityOf(b.Collider), PhysicsMath.ToV(normal));
+        return _physics.NoteTouch(a.Collider, b.Collider, penetration, closing);
     }
+
+    private static Vector3 VelocityOf(Collider c) => c.Owner?.Velocity ?? Vector3.Zero;
 }

@@ -7,12 +7,14 @@ namespace Barkeep.Engine;
 public sealed partial class PhysicsWorld
 {
     /// <summary>
-    /// A pair begins once its shapes come this close (a contact the simulation predicts from further away does
-    /// not count yet); it lasts for as long as the simulation keeps reporting it at all.
+    /// A pair begins once its shapes come this close, or are closing fast enough to get this close within the
+    /// step (the solver then stops them against each other in that step; a contact predicted from further away
+    /// does not count yet); it lasts for as long as the simulation keeps reporting it at all.
     /// </summary>
     private const float TouchSlop = 0.005f;
 
     private readonly ContactFilter _filter;
+    private float _stepLength;
     private readonly Action<Arbiter> _onBeginCollide;
     private readonly Dictionary<long, ContactPair> _pairs = new();
     private readonly List<long> _begun = new();
@@ -37,7 +39,8 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>Notes a pair the simulation found touching; returns whether it should push (false for triggers).</summary>
-    internal bool NoteTouch(Collider a, Collider b, float penetration)
+    /// <param name="closing">Speed at which the shapes approach along the contact normal; negative while they part.</param>
+    internal bool NoteTouch(Collider a, Collider b, float penetration, float closing = 0f)
     {
         if (a.Id > b.Id)
         {
@@ -51,7 +54,7 @@ public sealed partial class PhysicsWorld
         {
             pair.Seen = StepCount;
         }
-        else if (penetration >= -TouchSlop)
+        else if (penetration + MathF.Max(0f, closing) * _stepLength >= -TouchSlop)
         {
             _pairs.Add(key, new ContactPair(a, b, trigger, StepCount));
             _begun.Add(key);

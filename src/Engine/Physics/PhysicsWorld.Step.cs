@@ -13,6 +13,7 @@ public sealed partial class PhysicsWorld
     /// </summary>
     protected internal override void PhysicsStep(float step)
     {
+        _stepLength = step;
         SyncStructure();
         PushBodies(step);
         StepCount++;

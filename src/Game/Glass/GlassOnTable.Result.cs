@@ -29,6 +29,9 @@ public partial class GlassOnTable
 
     public event Action? OnGlassEnd;
 
+    // The glass's velocity as the current physics step began.
+    private Vector3 mApproachVelocity;
+
     /// <summary>The last run's verdict: 0 served, 1 knocked the guest over, -1 missed.</summary>
     public int Result => mResult;
 
@@ -90,6 +93,11 @@ public partial class GlassOnTable
         _LiquidAnimator.SetTrigger(DRINK_TRIGGER);
     }
 
+    protected override void OnPhysicsStep()
+    {
+        mApproachVelocity = mRigidbody.Velocity;
+    }
+
     protected override void OnTriggerEnter(Collider other)
     {
         if (mCurrentState == StateType.Move && other.SceneObject.Layer == mTargetLayer)
@@ -111,7 +119,9 @@ public partial class GlassOnTable
             return;
         }
 
-        var velocity = mRigidbody.Velocity;
+        // Contacts are reported after the step has already stopped the glass against the guest, so judge the speed
+        // it came in with.
+        var velocity = mApproachVelocity;
         int verdict;
         if (mIsInTarget && velocity.Length() <= MAX_SERVE_SPEED)
         {

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Barkeep.Content;
 using Barkeep.Engine;
 using Project.Glass;
 
@@ -113,8 +114,15 @@ public sealed class GlassLaunchTests : IDisposable
     }
 
     [Fact]
-    public void Stay_points_off_the_counter_are_not_recorded_and_the_last_recorded_one_is_kept()
+    public void Stay_points_off_the_counter_or_beyond_reach_are_not_recorded_but_a_far_start_still_launches()
     {
+        // A second stretch of touch surface far down the room, more than 25 units from the camera.
+        var far = SceneObject.Create("Far floor");
+        far.Layer = SceneLayers.TouchSurface;
+        far.Transform.Position = new Vector3(0f, 0.95f, 45f);
+        far.AddComponent<BoxCollider>().Size = new Vector3(40f, 0.1f, 30f);
+        var farPoint = _rig.ScreenOf(new Vector3(0f, 1f, 40f));
+
         _rig.Ready();
         _rig.Glass.Init(1f, 1f, new Vector2(1e6f, 2e6f));
         _rig.SwipeAlongCounter(toZ: 1.3f);
@@ -122,10 +130,15 @@ public sealed class GlassLaunchTests : IDisposable
         Assert.Equal(1.3f, recorded.Z, 1);
         Assert.Equal(1f, recorded.Y, 2);
 
-        // A swipe that runs off into the sky records nothing new.
-        _rig.Swipe(_rig.ScreenOf(new Vector3(0f, 1f, 0.8f)), new Vector2(270f, 10f));
-
+        // Straight off into the sky, and out to the far floor: nothing new is recorded.
+        _rig.Swipe(_rig.ScreenOf(new Vector3(0f, 1f, 0.8f)), new Vector2(270f, 5f), moves: 1);
+        _rig.Swipe(_rig.ScreenOf(new Vector3(0f, 1f, 0.8f)), farPoint, moves: 1);
         Assert.Equal(recorded, _rig.Glass.LastTouchPoint);
+
+        // The start point has no such limit: a swipe begun out there launches, aimed from there to the last point.
+        _rig.PinStrength(25f);
+        _rig.Swipe(farPoint, new Vector2(270f, 5f), moves: 1);
+        Assert.Equal(GlassOnTable.StateType.Move, _rig.Glass.CurrentState);
     }
 
     [Fact]
@@ -153,15 +166,16 @@ public sealed class GlassLaunchTests : IDisposable
         var depth = _rig.IKHand.Position.Z;
 
         _rig.Swipe(_rig.ScreenOf(new Vector3(0f, 1f, 0.5f)), _rig.ScreenOf(new Vector3(0.05f, 1f, 1.1f)));
-        _rig.Host.RunUntil(() => _rig.Glass.IsInTarget || _rig.Glass.CurrentState == GlassOnTable.StateType.End, 3f);
-        Assert.True(_rig.Glass.IsInTarget);
-
+        Assert.True(_rig.Host.RunUntil(() => _rig.Glass.Transform.Position.Z > 2f, 3f));
+        Assert.False(_rig.Glass.IsInTarget);
         Assert.Equal(_rig.Glass.Transform.Position.X, _rig.IKHand.Position.X, 3);
-        Assert.Equal(depth, _rig.IKHand.Position.Z, 3);
+        Assert.Equal(depth, _rig.IKHand.Position.Z, 4);
         Assert.Equal(1.1f, _rig.IKHand.Position.Y, 4);
 
-        _rig.Host.Step(EngineHost.DefaultStep);
-        Assert.NotEqual(depth, _rig.IKHand.Position.Z);
+        Assert.True(_rig.Host.RunUntil(() => _rig.Glass.IsInTarget, 3f));
+        _rig.Host.RunFrames(2);
+        Assert.True(_rig.IKHand.Position.Z < depth);
+        Assert.True(_rig.IKHand.Position.Z > _rig.Glass.Transform.Position.Z);
     }
 
     [Fact]

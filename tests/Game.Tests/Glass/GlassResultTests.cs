@@ -68,14 +68,14 @@ public sealed class GlassResultTests : IDisposable
             Assert.True(_rig.GuestController.Ragdoll);
             Assert.Contains(80L, _rig.Vibration.Calls);
 
-            // The struck part gets the glass's velocity × 100 on top of the bump of the contact.
+            // The struck part gets the glass's velocity × 100 for a step, far more than the bump of the contact.
             _rig.Host.RunFrames(3);
-            Assert.True(_rig.GuestBody.Velocity.Z > 0.3f, $"guest moved at {_rig.GuestBody.Velocity.Z}");
+            Assert.True(_rig.GuestBody.Velocity.Z > 0.4f * speed * 100f * 0.02f / 5f, $"guest moved at {_rig.GuestBody.Velocity.Z}");
         }
         else
         {
             Assert.False(_rig.GuestController.Ragdoll);
-            Assert.True(guestSpeed < 0.3f);
+            Assert.True(guestSpeed < 0.5f);
         }
     }
 
@@ -217,20 +217,30 @@ public sealed class GlassResultTests : IDisposable
         var marker = _rig.IKHand.Position;
         _rig.Host.RunFor(0.5f);
         Assert.Equal(marker, _rig.IKHand.Position);
-        Assert.Equal(0f, Glass._LiquidAnimator.GetFloat("Drink"));
+        Assert.False(Glass._LiquidAnimator.GetBool("Drink"));
         _rig.Host.RunFor(0.35f);
-        Assert.Equal(1f, Glass._LiquidAnimator.GetFloat("Drink"));
+        Assert.True(Glass._LiquidAnimator.GetBool("Drink"));
 
-        // A fresh run that comes in too fast.
+        // A fresh run that comes in too fast: the umbrella is let go with the glass's velocity of that moment.
         _rig.Zone.SetActive(true);
         Glass.ResetState();
         _rig.Host.Step(EngineHost.DefaultStep);
+        (Vector3 Glass, Vector3 Umbrella)? released = null;
+        _rig.Probe.AfterAll = () =>
+        {
+            if (released == null && Glass.CurrentState == GlassOnTable.StateType.End && !_rig.Umbrella.IsKinematic)
+            {
+                released = (_rig.Body.Velocity, _rig.Umbrella.Velocity);
+            }
+        };
         Launch(20f, drag: 0.5f);
         Assert.True(RunToVerdict(3f));
-        var glassVelocity = _rig.Body.Velocity;
         _rig.Host.Step(EngineHost.DefaultStep);
+
+        Assert.Equal([0, 1], _rig.Ends);
         Assert.Equal(0f, Glass._LiquidAnimator.GetFloat("Mix"));
-        Assert.False(_rig.Umbrella.IsKinematic);
-        Assert.True(_rig.Umbrella.Velocity.Z > 0.5f * glassVelocity.Z || _rig.Umbrella.Velocity.Length() > 1f);
+        Assert.NotNull(released);
+        Assert.Equal(released!.Value.Glass, released.Value.Umbrella);
+        Assert.Null(_rig.Umbrella.Transform.Parent);
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Barkeep.Content;
 using Barkeep.Engine;
 using Game.Tests.Doubles;
 using Project.Bar;
@@ -10,7 +11,7 @@ namespace Game.Tests.Glass;
 
 /// <summary>
 /// A bare counter for the glass: a frictionless touch surface from z = -0.5 to 4, the target zone from z = 2.55 to
-/// 3.25, a heavy guest box from z = 3.35, and the glass at (0, 1, 0.5) with its model, liquid and umbrella, seen by
+/// 3.25, a guest box (its struck part, 5 units of mass) from z = 3.35, and the glass at (0, 1, 0.5) with its model, liquid and umbrella, seen by
 /// a camera behind the player's end. The launch values pin the push to one strength, so a test sets the exact
 /// speed the glass leaves with.
 /// </summary>
@@ -21,7 +22,7 @@ public sealed class GlassRig : IDisposable
 
     public GlassRig()
     {
-        RigLayers.Define();
+        SceneLayers.Define();
         PlatformServices.Vibration = Vibration;
         Host = new EngineHost(new EngineHostOptions { Seed = 3 });
         Host.Logger.AddSink(Log);
@@ -34,25 +35,25 @@ public sealed class GlassRig : IDisposable
         Camera.IsMain = true;
 
         var counter = scene.CreateObject("Counter");
-        counter.Layer = RigLayers.TouchSurface;
+        counter.Layer = SceneLayers.TouchSurface;
         counter.Transform.Position = new Vector3(0f, 0.95f, 1.75f);
         var counterBox = counter.AddComponent<BoxCollider>();
         counterBox.Size = new Vector3(1.2f, 0.1f, 4.5f);
         counterBox.Friction = 0f;
 
         Zone = scene.CreateObject("Zone");
-        Zone.Layer = RigLayers.TableTarget;
+        Zone.Layer = SceneLayers.TableTarget;
         Zone.Transform.Position = new Vector3(0f, 1.1f, 2.9f);
         var zoneBox = Zone.AddComponent<BoxCollider>();
         zoneBox.Size = new Vector3(0.8f, 0.2f, 0.7f);
         zoneBox.IsTrigger = true;
 
         Guest = scene.CreateObject("Guest");
-        Guest.Layer = RigLayers.Man;
+        Guest.Layer = SceneLayers.Man;
         Guest.Transform.Position = new Vector3(0f, 1.2f, 3.45f);
         Guest.AddComponent<BoxCollider>().Size = new Vector3(0.6f, 0.4f, 0.2f);
         GuestBody = Guest.AddComponent<RigidBody>();
-        GuestBody.Mass = 60f;
+        GuestBody.Mass = 5f;
         GuestBody.UseGravity = false;
         GuestController = Guest.AddComponent<GuestController>();
 
@@ -76,6 +77,10 @@ public sealed class GlassRig : IDisposable
 
         var model = scene.CreateObject("Model", glassObj.Transform);
         var animator = model.AddComponent<Animator>();
+        animator.Controller = new AnimatorControllerBuilder("Rig glass")
+            .Trigger("Show").Trigger("Hide").Trigger("Fill").Trigger("Start")
+            .State("Idle", null)
+            .Build();
         var tumbler = scene.CreateObject("Tumbler", model.Transform);
         tumbler.AddComponent<MeshRenderer>().SharedMaterial = new Material("lit");
         var liquid = scene.CreateObject("Liquid", model.Transform);
@@ -84,6 +89,10 @@ public sealed class GlassRig : IDisposable
         liquid.AddComponent<MeshRenderer>().SharedMaterial = liquidMaterial;
         SharedLiquidMaterial = liquidMaterial;
         var liquidAnimator = liquid.AddComponent<Animator>();
+        liquidAnimator.Controller = new AnimatorControllerBuilder("Rig liquid")
+            .Trigger("Reset").Trigger("Drink").Float("Mix")
+            .State("Idle", null)
+            .Build();
         var umbrella = scene.CreateObject("Umbrella", model.Transform);
         umbrella.Transform.LocalPosition = new Vector3(0.02f, 0.14f, 0f);
         Umbrella = umbrella.AddComponent<RigidBody>();
