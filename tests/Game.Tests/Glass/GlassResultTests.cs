@@ -47,7 +47,7 @@ public sealed class GlassResultTests : IDisposable
 
         Assert.Equal([-1], _rig.Ends);
         Assert.True(Glass.Transform.Position.Z < 2.55f);
-        Assert.Equal(0, _rig.GuestController.Drinks);
+        Assert.Equal(0, _rig.Drinks);
     }
 
     [Theory]
@@ -65,7 +65,7 @@ public sealed class GlassResultTests : IDisposable
         var guestSpeed = _rig.GuestBody.Velocity.Z;
         if (verdict == 1)
         {
-            Assert.True(_rig.GuestController.Ragdoll);
+            Assert.False(_rig.GuestAnimator.Enabled);
             Assert.Contains(80L, _rig.Vibration.Calls);
 
             // The struck part gets the glass's velocity × 100 for a step, far more than the bump of the contact.
@@ -74,7 +74,7 @@ public sealed class GlassResultTests : IDisposable
         }
         else
         {
-            Assert.False(_rig.GuestController.Ragdoll);
+            Assert.True(_rig.GuestAnimator.Enabled);
             Assert.True(guestSpeed < 0.5f);
         }
     }
@@ -208,7 +208,8 @@ public sealed class GlassResultTests : IDisposable
         Assert.True(RunToVerdict(3f));
         _rig.Host.Step(EngineHost.DefaultStep);
 
-        Assert.Equal(1, _rig.GuestController.Drinks);
+        Assert.Equal(1, _rig.Drinks);
+        Assert.Same(_rig.GuestHand, Glass.Transform.Parent);
         Assert.True(_rig.Body.IsKinematic);
         Assert.Null(_rig.Umbrella.Transform.Parent);
         Assert.False(_rig.Umbrella.IsKinematic);

@@ -5,6 +5,7 @@ using Game.Tests.Doubles;
 using Project.Bar;
 using Project.Glass;
 using Project.Platform;
+using Project.Progress;
 using Project.UI;
 
 namespace Game.Tests.Glass;
@@ -25,6 +26,7 @@ public sealed class GlassRig : IDisposable
         SceneLayers.Define();
         PlatformServices.Vibration = Vibration;
         Host = new EngineHost(new EngineHostOptions { Seed = 3 });
+        Profile.Unload();
         Host.Logger.AddSink(Log);
         var scene = new Scene("Glass rig");
 
@@ -55,7 +57,22 @@ public sealed class GlassRig : IDisposable
         GuestBody = Guest.AddComponent<RigidBody>();
         GuestBody.Mass = 5f;
         GuestBody.UseGravity = false;
+        GuestAnimator = Guest.AddComponent<Animator>();
+        GuestAnimator.Controller = new AnimatorControllerBuilder("Rig guest")
+            .Trigger("Reset").Trigger("Drink")
+            .State("Idle", null)
+            .Build();
+        var speech = scene.CreateObject("Speech", Guest.Transform);
+        var speechAnimator = speech.AddComponent<Animator>();
+        speechAnimator.Controller = new AnimatorControllerBuilder("Rig speech").Bool("IsHidden").State("Idle", null).Build();
+        GuestHand = scene.CreateObject("Hand", Guest.Transform).Transform;
+        GuestHand.LocalPosition = new Vector3(0.2f, 0.1f, -0.15f);
         GuestController = Guest.AddComponent<GuestController>();
+        GuestController._Animator = GuestAnimator;
+        GuestController._SpeechAnimator = speechAnimator;
+        GuestController._SpeechObj = speech;
+        GuestController._SpeechLiquidSprite = speech.AddComponent<SpriteRenderer>();
+        GuestController._GlassConnectPoint = GuestHand;
 
         Ui = scene.CreateObject("UI").AddComponent<UIController>();
 
@@ -103,6 +120,8 @@ public sealed class GlassRig : IDisposable
         canopy.SetActive(false);
 
         Glass = glassObj.AddComponent<GlassOnTable>();
+        GuestController._GlassTransform = glassObj.Transform;
+        GuestController._IKTarget = IKHand;
         Glass._camera = Camera;
         Glass._IKHand = IKHand;
         Glass._Animator = animator;
@@ -128,6 +147,11 @@ public sealed class GlassRig : IDisposable
     public SceneObject Guest { get; }
     public RigidBody GuestBody { get; }
     public GuestController GuestController { get; }
+    public Animator GuestAnimator { get; }
+    public Transform GuestHand { get; }
+
+    /// <summary>Drinks the guest has taken this run.</summary>
+    public int Drinks => Profile.CurLevelVal;
     public UIController Ui { get; }
     public SceneObject Target { get; }
     public Transform IKHand { get; }
@@ -186,6 +210,7 @@ public sealed class GlassRig : IDisposable
     public void Dispose()
     {
         Host.Dispose();
+        Profile.Unload();
         PlatformServices.Reset();
     }
 }
