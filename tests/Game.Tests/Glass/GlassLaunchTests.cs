@@ -59,7 +59,7 @@ public sealed class GlassLaunchTests : IDisposable
 
         Assert.Equal(GlassOnTable.StateType.Move, _rig.Glass.CurrentState);
         Assert.False(_rig.Glass._Animator.Enabled);
-        Assert.Equal(1, _rig.Ui.TextHides);
+        Assert.False(_rig.Ui._TutorTexts[0].SceneObject.ActiveSelf);
         Assert.Equal(0.5f, _rig.Glass._LiquidAnimator.GetFloat("Mix"));
         Assert.Equal(1f, _rig.Body.Drag);
         Assert.Equal(GlassRig.SpeedFor(25f), _rig.Body.Velocity.Z, 1);

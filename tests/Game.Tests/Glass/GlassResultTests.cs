@@ -137,7 +137,7 @@ public sealed class GlassResultTests : IDisposable
 
         Assert.Empty(_rig.Ends);
         Assert.Equal(GlassOnTable.StateType.Hide, Glass.CurrentState);
-        Assert.Empty(_rig.Ui.Shown);
+        Assert.False(_rig.Ui.ResultOpen());
     }
 
     [Fact]
@@ -192,11 +192,11 @@ public sealed class GlassResultTests : IDisposable
             Launch(5f, drag: 0.5f);
         }
 
-        Assert.True(_rig.Host.RunUntil(() => _rig.Ui.Shown.Count > 0, 10f));
+        Assert.True(_rig.Host.RunUntil(_rig.Ui.ResultOpen, 10f));
         var opened = _rig.Host.Time.GameTimeAsDouble;
 
         Assert.Equal([verdict], _rig.Ends);
-        Assert.Equal([UIController.UIPanelType.Result], _rig.Ui.Shown);
+        Assert.False(_rig.Ui._Panels[0].IsOpen);
         Assert.False(_rig.Target.ActiveSelf);
         Assert.InRange(opened - played, delay - 0.001, delay + EngineHost.DefaultStep + 0.001);
     }

@@ -74,7 +74,7 @@ public sealed class GlassRig : IDisposable
         GuestController._SpeechLiquidSprite = speech.AddComponent<SpriteRenderer>();
         GuestController._GlassConnectPoint = GuestHand;
 
-        Ui = scene.CreateObject("UI").AddComponent<UIController>();
+        Ui = PlainScreens.Build(scene);
 
         Target = scene.CreateObject("Target marker");
         Target.SetActive(false);

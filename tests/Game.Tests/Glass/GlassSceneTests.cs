@@ -30,7 +30,7 @@ public sealed class GlassSceneTests : IDisposable
         Profile.Unload();
         var scene = new Scene("Glass stage");
         _stage = GlassStage.Build(scene);
-        _ui = scene.CreateUIObject("UI").AddComponent<UIController>();
+        _ui = PlainScreens.Build(scene);
         _host.LoadScene(scene);
         Glass.OnGlassEnd += () => _ends.Add((Glass.Result, _host.Time.GameTimeAsDouble));
         _host.Step(EngineHost.DefaultStep);
@@ -110,7 +110,7 @@ public sealed class GlassSceneTests : IDisposable
 
         Swipe(dx, dy, frames);
         Assert.Equal(GlassOnTable.StateType.Move, Glass.CurrentState);
-        var ok = _host.RunUntil(() => _ui.Shown.Count > 0, 12f);
+        var ok = _host.RunUntil(_ui.ResultOpen, 12f);
         _output.WriteLine($"{name}: ends {string.Join(", ", _ends)} glass at {Glass.Transform.Position}, opened at {_host.Time.GameTimeAsDouble}, played {played}");
 
         Assert.True(ok);

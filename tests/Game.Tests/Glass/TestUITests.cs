@@ -144,6 +144,7 @@ public sealed class TestUITests : IDisposable
         prop.AddComponent<RigidObject>();
         _rig.Host.RunFor(0.5f);
         _drag.Text = "lots";
+        _rig.Log.Clear();
 
         Press(() => _panel.OnClick_MinVel(1));
         Press(_panel.OnClick_Reset);
