@@ -456,7 +456,8 @@ public sealed unsafe class UiPainter : IUiPainter
         }
 
         var step = p <= 96 ? 2 : 4;
-        return Math.Min((p + step / 2) / step * step, 320);
+        // Past this an atlas of every glyph gets very large; bigger text scales the largest one up.
+        return Math.Min((p + step / 2) / step * step, 200);
     }
 
     private static float Snap(float v) => MathF.Round(v);

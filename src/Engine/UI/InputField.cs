@@ -5,7 +5,7 @@ namespace Barkeep.Engine;
 /// <summary>
 /// A one-line text box edited from the keyboard. A click focuses it with the caret at the end; typed characters
 /// go in at the caret, "backspace" and "delete" remove, "left", "right", "home" and "end" move the caret, and
-/// "enter" or "escape" (or a press anywhere else) end the edit. The text is shown through
+/// "enter" (or the keypad's "kpenter") or "escape" (or a press anywhere else) end the edit. The text is shown through
 /// <see cref="TextComponent"/>; <see cref="Placeholder"/> shows while the text is empty.
 /// </summary>
 public sealed class InputField : Selectable
@@ -217,7 +217,7 @@ public sealed class InputField : Selectable
             Raise(ValueChanged);
         }
 
-        if (input.GetKeyDown("enter") || input.GetKeyDown("escape"))
+        if (input.GetKeyDown("enter") || input.GetKeyDown("kpenter") || input.GetKeyDown("escape"))
         {
             Unfocus();
         }
