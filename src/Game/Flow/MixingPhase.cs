@@ -1,0 +1,173 @@
+using Barkeep.Engine;
+using Corvane;
+using Project.Bar;
+using Project.Glass;
+using Project.Platform;
+using Project.Progress;
+using Project.UI;
+using Project.UI.Blur;
+
+namespace Project.Flow;
+
+/// <summary>
+/// The heart of a round: each hold of one finger pours the current layer from the bottle into the shaker, and each
+/// release judges the liquid line against the layer's band. After the last layer the shaker is closed, the bottle
+/// leaves and the phase completes.
+/// </summary>
+public class MixingPhase : Phase
+{
+    /// <summary>How fast the liquid rises while pouring, in the shaker's liquid-level units per second.</summary>
+    public float fillingSpeed;
+
+    private LiquidLevel[] levels = [];
+    private int currentLevelIndex;
+    private int levelsWellCompleted;
+    private bool isFilling;
+    private bool isPressed;
+    private Action<GestureFinger>? mFingerDown;
+    private Action<GestureFinger>? mFingerUp;
+
+    public override void StartPhase()
+    {
+        mFingerDown ??= OnFingerDown;
+        mFingerUp ??= OnFingerUp;
+        BlurTake.I.BlurOn();
+        var n = Profile.LevelsQueue[Profile.CurrentLevelIndex];
+        levelsWellCompleted = 0;
+        GuestController.I.HideSpeech();
+        ResourceLoader.LoadAsync<LiquidSettings>(LiquidSettings.PathOf(n), fOnLevelLoaded);
+        if (!Profile.IsTutorCompleted)
+        {
+            UIController.I.HideAllText();
+            this.RunAfterDelay(0.5f, static () => UIController.I.ShowTutorText(TutorTextType.Pour));
+        }
+    }
+
+    public void OnFingerDown(GestureFinger finger)
+    {
+        if (Gestures.FingerCount >= 2)
+        {
+            return;
+        }
+
+        isPressed = true;
+        BottleController.I.StartFillProcess(fOnFillStarted);
+    }
+
+    public void OnFingerUp(GestureFinger finger)
+    {
+        if (Gestures.FingerCount > 1)
+        {
+            return;
+        }
+
+        if (isPressed)
+        {
+            FillEnd();
+        }
+    }
+
+    /// <summary>Ends the current pour and judges it; also the shaker's overfill callback.</summary>
+    public void FillEnd()
+    {
+        var wasFilling = isFilling;
+        isPressed = false;
+        if (wasFilling)
+        {
+            Unsubscribe();
+            var layer = levels[currentLevelIndex];
+            var inside = layer.IsInLevel(ShakerController.I.CurrentLiquidLevel);
+            Log.Info(inside.ToString());
+            if (inside)
+            {
+                levelsWellCompleted++;
+                Log.Info(layer.Level.ToString(System.Globalization.CultureInfo.InvariantCulture));
+                ShakerController.I.ShowPerfectAnim(layer.Level, layer.Color);
+            }
+
+            ShakerController.I.StopFillLiquid();
+            currentLevelIndex++;
+            if (currentLevelIndex > levels.Length - 1)
+            {
+                Complete();
+            }
+            else
+            {
+                BottleController.I.StopFillProcess(fOnNextLayer);
+            }
+        }
+        else
+        {
+            // Lifted before the jet reached the shaker: nothing poured, the same layer can be tried again.
+            BottleController.I.StopFillProcess(null);
+        }
+
+        isFilling = false;
+    }
+
+    public void Complete()
+    {
+        Unsubscribe();
+        Profile.CurLevelVal = levelsWellCompleted;
+        isFilling = false;
+        ShakerController.I.StopFillLiquid();
+        BottleController.I.StopFillProcess(fOnBottleStopped);
+    }
+
+    private void fOnLevelLoaded(LiquidSettings? settings)
+    {
+        if (settings == null || settings.Levels.Length == 0)
+        {
+            Log.Error("The level of this round could not be loaded; the round cannot go on.");
+            return;
+        }
+
+        levels = settings.Levels;
+        currentLevelIndex = 0;
+        GlassOnTable.I.SetLiquidColor(settings.FinalColor);
+        BottleController.I.SetColor(levels[0].Color);
+        ShakerController.I.Init(settings);
+        ShakerController.I.ShowShaker();
+        BottleController.I.ShowBottle();
+        ShakerController.I.ShowBorder(levels[0].Level);
+        Profile.CurLevelBest = levels.Length + 1;
+        Subscribe();
+    }
+
+    private void fOnFillStarted()
+    {
+        if (!isPressed)
+        {
+            return;
+        }
+
+        isFilling = true;
+        ShakerController.I.StartFillLiquid(currentLevelIndex, fillingSpeed, FillEnd);
+    }
+
+    private void fOnNextLayer()
+    {
+        Subscribe();
+        BottleController.I.SetColor(levels[currentLevelIndex].Color);
+        ShakerController.I.ShowBorder(levels[currentLevelIndex].Level);
+    }
+
+    private void fOnBottleStopped()
+    {
+        ShakerController.I.HideBorder();
+        ShakerController.I.CloseShaker();
+        BottleController.I.HideBottle(() => completedAction?.Invoke());
+    }
+
+    private void Subscribe()
+    {
+        Gestures.OnFingerUp += mFingerUp!;
+        Gestures.OnFingerDown += mFingerDown!;
+    }
+
+    private void Unsubscribe()
+    {
+        Gestures.OnFingerUp -= mFingerUp!;
+        Gestures.OnFingerDown -= mFingerDown!;
+    }
+}
