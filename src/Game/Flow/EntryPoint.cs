@@ -55,7 +55,7 @@ public class EntryPoint : Behaviour
         InternetChecker.I.StartContinuousCheck();
         MobileAdsManager.I.Init();
         PhaseController.I.StartLoop();
-        UIController.I.ShowPanel(UIPanelType.Main);
+        UIController.I.ShowPanel(UIController.UIPanelType.Main);
         Enabled = false;
     }
 

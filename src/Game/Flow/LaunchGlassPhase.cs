@@ -23,7 +23,7 @@ public class LaunchGlassPhase : Phase
         if (!Profile.IsTutorCompleted)
         {
             UIController.I.HideAllText();
-            this.RunAfterDelay(0.5f, static () => UIController.I.ShowTutorText(TutorTextType.Swipe));
+            this.RunAfterDelay(0.5f, static () => UIController.I.ShowTutorText(UIController.TutorTextType.Swipe));
         }
     }
 

@@ -39,7 +39,7 @@ public class MixingPhase : Phase
         if (!Profile.IsTutorCompleted)
         {
             UIController.I.HideAllText();
-            this.RunAfterDelay(0.5f, static () => UIController.I.ShowTutorText(TutorTextType.Pour));
+            this.RunAfterDelay(0.5f, static () => UIController.I.ShowTutorText(UIController.TutorTextType.Pour));
         }
     }
 

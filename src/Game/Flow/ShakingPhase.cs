@@ -39,7 +39,7 @@ public class ShakingPhase : Phase
         if (!Profile.IsTutorCompleted)
         {
             UIController.I.HideAllText();
-            UIController.I.ShowTutorText(TutorTextType.Shake);
+            UIController.I.ShowTutorText(UIController.TutorTextType.Shake);
         }
     }
 
