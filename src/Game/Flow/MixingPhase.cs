@@ -27,6 +27,12 @@ public class MixingPhase : Phase
     private Action<GestureFinger>? mFingerDown;
     private Action<GestureFinger>? mFingerUp;
 
+    /// <summary>The layers of the level being mixed; empty until it has loaded.</summary>
+    public IReadOnlyList<LiquidLevel> Levels => levels;
+
+    /// <summary>Index of the layer being poured.</summary>
+    public int CurrentLevelIndex => currentLevelIndex;
+
     public override void StartPhase()
     {
         mFingerDown ??= OnFingerDown;

@@ -1,0 +1,66 @@
+using Barkeep.Content.Bar;
+using Barkeep.Content.Glass;
+using Barkeep.Content.Room;
+using Barkeep.Content.Round;
+using Barkeep.Content.UI;
+using Barkeep.Engine;
+using Project.Flow;
+using Project.Platform;
+using Project.Progress;
+using Project.Services;
+
+namespace Barkeep.Content;
+
+/// <summary>
+/// Assembles the whole game: the room, the counter and the glass, the shaker, the bottle, the guest and the props,
+/// the screens, the services and the phase loop, wired to one another. The scene is returned unloaded; loading it
+/// activates everything, and the entry point then starts the game by itself.
+/// </summary>
+public static class BarScene
+{
+    public static BarSceneParts Build(EngineHost host)
+    {
+        SceneLayers.Define();
+        var scene = new Scene("Bar");
+
+        var room = RoomBuilder.Build(scene, host.Graphics.Lighting);
+        var counter = CounterBuilder.Build(scene);
+        var glass = GlassBuilder.Build(scene, room.MainCamera, counter);
+        var shaker = ShakerBuilder.Build(scene, BarTuning.ShakerSpot);
+        var bottle = BottleBuilder.Build(scene, BarTuning.BottleSpot);
+        var guest = GuestBuilder.Build(scene, BarTuning.GuestSpot, glass.Root);
+        GlassBuilder.MeetGuest(guest.Controller, glass, counter);
+        var props = PropsBuilder.Build(scene);
+
+        // The jet reaching the glass starts its filling.
+        shaker.PourReachesGlass.action!.AddListener(glass.Glass.FillGlassAnim);
+
+        var backdrop = BlurBackdropBuilder.Build(scene, room.MainCamera);
+        var canvas = CanvasBuilder.Build(scene);
+
+        var services = scene.CreateObject("Services");
+        var settings = PlatformServices.Settings;
+        var checker = services.AddComponent<InternetChecker>();
+        checker.pingAddress = settings.PingAddress;
+        checker.checkInterval = settings.PingIntervalSeconds;
+        checker.timeout = settings.PingTimeoutSeconds;
+        var levels = services.AddComponent<LevelController>();
+        levels.levelsCount = RoundTuning.LevelsCount;
+
+        var flow = scene.CreateObject("Flow");
+        var newGuest = flow.AddComponent<NewGuestPhase>();
+        var mixing = flow.AddComponent<MixingPhase>();
+        mixing.fillingSpeed = RoundTuning.FillingSpeed;
+        var shaking = flow.AddComponent<ShakingPhase>();
+        shaking.shakeDuration = RoundTuning.ShakeDuration;
+        var transition = flow.AddComponent<TransitionPhase>();
+        var launch = flow.AddComponent<LaunchGlassPhase>();
+        var waiting = flow.AddComponent<WaitingForStartPhase>();
+        var phases = flow.AddComponent<PhaseController>();
+        phases.phases = [newGuest, mixing, shaking, transition, launch, waiting];
+        var entry = scene.CreateObject("EntryPoint").AddComponent<EntryPoint>();
+
+        return new BarSceneParts(scene, room, counter, glass, shaker, bottle, guest, props, canvas, backdrop, phases, mixing,
+            shaking, levels, checker, entry);
+    }
+}
