@@ -151,6 +151,9 @@ public sealed partial class Animator : Behaviour
         }
     }
 
+    // While switched off others own the pose (the ragdoll); an IK pose from before is not put back later.
+    protected internal override void OnDisable() => _ikPosed = false;
+
     protected internal override void OnDestroy() => Host?.Animation.Remove(this);
 
     private void ResetParameters()

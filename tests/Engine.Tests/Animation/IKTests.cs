@@ -98,6 +98,24 @@ public class IKTests
         Assert.True(Vector3.Distance(rest, hand.Position) < 1e-4f, $"hand stayed at {hand.Position}");
     }
 
+    [Fact]
+    public void A_pose_set_while_the_animator_was_off_is_not_undone_by_the_IK_of_before()
+    {
+        using var s = Guest();
+        var shoulder = s.Child("Body/Shoulder");
+        Hook(s).HandGoal = new Vector3(0.5f, 1.3f, 0.2f);
+        Hook(s).HandWeight = 1f;
+        s.Frames(1);
+
+        s.Animator.Enabled = false;
+        var reset = Quaternion.CreateFromAxisAngle(Vector3.UnitX, 0.3f);
+        shoulder.LocalRotation = reset;
+        Hook(s).HandWeight = 0f;
+        s.Animator.Enabled = true;
+        s.Frames(1);
+        Assert.True(MathF.Abs(Quaternion.Dot(reset, shoulder.LocalRotation)) > 0.99999f);
+    }
+
     [Theory]
     [InlineData(1f, 0f)]
     [InlineData(0.5f, 45f)]
