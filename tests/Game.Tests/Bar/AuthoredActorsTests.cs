@@ -1,0 +1,116 @@
+using System.Numerics;
+using Barkeep.Content;
+using Barkeep.Content.Bar;
+using Barkeep.Engine;
+using Project.Bar;
+using Project.Progress;
+
+namespace Game.Tests.Bar;
+
+/// <summary>The shaker, bottle, guest and props as the scene authors them, stepped through a round headlessly.</summary>
+public sealed class AuthoredActorsTests : IDisposable
+{
+    private const float Frame = 1f / 60f;
+
+    private readonly EngineHost _host = new(new EngineHostOptions { Seed = 3 });
+    private readonly CapturingLogSink _log = new();
+    private readonly ShakerParts _shaker;
+    private readonly BottleParts _bottle;
+    private readonly GuestParts _guest;
+
+    public AuthoredActorsTests()
+    {
+        SceneLayers.Define();
+        _host.Logger.AddSink(_log);
+        var scene = new Barkeep.Engine.Scene("Bar");
+        var glass = scene.CreateObject("Glass").Transform;
+        glass.Position = BarTuning.GlassSpot;
+        _shaker = ShakerBuilder.Build(scene, BarTuning.ShakerSpot);
+        _bottle = BottleBuilder.Build(scene, BarTuning.BottleSpot);
+        _guest = GuestBuilder.Build(scene, BarTuning.GuestSpot, glass);
+        PropsBuilder.Build(scene);
+        _host.LoadScene(scene);
+        _host.Step(Frame);
+    }
+
+    public void Dispose() => _host.Dispose();
+
+    [Fact]
+    public void The_shaker_liquid_space_runs_from_empty_at_005_to_full_at_075_with_the_splash_on_the_line()
+    {
+        var shaker = _shaker.Controller;
+        var visual = _shaker.Visual;
+        Assert.Equal(0.7f, visual.LiquidHeight, 4);
+        shaker.Init(new LiquidSettings { Levels = [new LiquidLevel { Level = 0.4f, Delta = 0.05f, Color = Color.Red }], FinalColor = Color.Red });
+        Assert.Equal(0.05f, shaker.CurrentLiquidLevel, 4);
+
+        foreach (var level in new[] { 0.05f, 0.4f, 0.75f })
+        {
+            visual.SetSplashPos(level);
+            var line = visual.liquid.Transform.TransformPoint(new Vector3(0f, level, 0f));
+            Assert.Equal(line.Y, visual.splash.Transform.Position.Y, 4);
+        }
+
+        visual.ShowPerfectParticles(0.6f, Color.Green);
+        _host.Step(Frame);
+        Assert.Equal(0.6f, visual._LiquidPerfectParticles.Transform.LocalPosition.Y, 4);
+        Assert.True(visual._LiquidPerfectParticles.IsPlaying);
+    }
+
+    [Fact]
+    public void A_whole_round_plays_every_clip_without_a_binding_error()
+    {
+        var shaker = _shaker.Controller;
+        var guest = _guest.Controller;
+        var appeared = 0;
+        guest.OnGuestAppeared += () => appeared++;
+        var lid = _shaker.Root.Find("Model/Lid")!.SceneObject;
+        var jet = _shaker.Visual.jet;
+        var sips = 0;
+        _guest.Sip.action!.AddListener(() => sips++);
+        var pourReached = 0;
+        _shaker.PourReachesGlass.action!.AddListener(() => pourReached++);
+
+        guest.ResetGuest();
+        shaker.Init(ShakerRig.Drink((0.3f, 0.05f), (0.5f, 0.05f)));
+        shaker.ShowShaker();
+        _bottle.Controller.ShowBottle();
+        _host.RunFor(GuestAnimation.WalkTime + 0.2f, Frame);
+        Assert.Equal(1, appeared);
+        Assert.False(lid.ActiveSelf);
+
+        _bottle.Controller.StartFillProcess(() => shaker.StartFillLiquid(0, 0.3f, null));
+        _host.RunFor(0.8f, Frame);
+        Assert.True(_bottle.Visual.jetParticles.ParticleCount > 0);
+        _bottle.Controller.StopFillProcess(null);
+        shaker.StopFillLiquid();
+        guest.HideSpeech();
+        shaker.CloseShaker();
+        _bottle.Controller.HideBottle(null);
+        _host.RunFor(0.5f, Frame);
+        Assert.True(lid.ActiveSelf);
+
+        _shaker.Visual.StartShake(null);
+        _host.RunFor(0.6f, Frame);
+        Assert.Equal("Shake", _shaker.Visual.shakerAnim.GetCurrentStateName());
+        _shaker.Visual.StopShake(null);
+        _host.RunFor(0.3f, Frame);
+
+        shaker.Pour(null);
+        _host.RunFor(1f, Frame);
+        Assert.True(jet.IsPlaying);
+        Assert.Equal(1, pourReached);
+        _host.RunFor(1.7f, Frame);
+        Assert.False(jet.IsPlaying);
+        var rest = _shaker.Root.Find("Model")!.LocalPosition;
+        Assert.True(Vector3.Distance(Vector3.Zero, rest) < 1e-3f, $"{rest} in {_shaker.Visual.shakerAnim.GetCurrentStateName()} {_shaker.Visual.shakerAnim.GetNormalizedTime()}");
+
+        guest.SetIKActive(true);
+        _host.RunFor(1.1f, Frame);
+        guest.Drink();
+        _host.RunFor(3f, Frame);
+        Assert.Equal(1, sips);
+
+        Assert.Empty(_log.Errors);
+    }
+}
