@@ -1,6 +1,7 @@
 using Barkeep.Engine;
 using Barkeep.Engine.Desktop.Window;
 using Barkeep.Showcase;
+using Barkeep.Viewers;
 
 namespace Barkeep;
 
@@ -26,7 +27,7 @@ public sealed class DesktopGame
             MaxFps = _options.MaxFps,
         });
 
-        var code = desktop.Run(_ => host.LoadScene(ShowcaseScene.Build()));
+        var code = desktop.Run(_ => host.LoadScene(_options.Viewer != null ? ViewerScenes.Build(_options.Viewer) : ShowcaseScene.Build()));
         if (desktop.Stats.Frames > 0)
         {
             host.Logger.Info($"Frame times at {host.Screen.Width} x {host.Screen.Height}: {desktop.Stats}");

@@ -38,7 +38,14 @@ public static class GameCommandLine
         Validators = { r => NotNegative(r, "--max-fps") },
     };
 
-    public static IEnumerable<Option> Options => [Frames, Screenshot, Seed, Size, MaxFps];
+    public static readonly Option<string?> Viewer = new("--viewer")
+    {
+        Description = "Show one part of the bar on its own instead of the game, for example actors or actors:pour",
+        HelpName = "NAME",
+        Validators = { CheckViewer },
+    };
+
+    public static IEnumerable<Option> Options => [Frames, Screenshot, Seed, Size, MaxFps, Viewer];
 
     public static GameOptions Bind(ParseResult result)
     {
@@ -51,6 +58,7 @@ public static class GameCommandLine
             Width = size?.Width ?? 540,
             Height = size?.Height ?? 960,
             MaxFps = result.GetValue(MaxFps),
+            Viewer = result.GetValue(Viewer),
         };
     }
 
@@ -81,6 +89,15 @@ public static class GameCommandLine
 
         result.AddError($"--size wants WIDTHxHEIGHT with each side from 64 to 8192, for example 540x960; got '{text}'.");
         return null;
+    }
+
+    private static void CheckViewer(OptionResult result)
+    {
+        var error = result.Tokens.Count > 0 ? Viewers.ViewerScenes.Check(result.Tokens[0].Value) : null;
+        if (error != null)
+        {
+            result.AddError(error);
+        }
     }
 
     private static void NotNegative(OptionResult result, string name)

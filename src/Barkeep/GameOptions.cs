@@ -18,4 +18,7 @@ public sealed record GameOptions
 
     /// <summary>Frame cap; 0 runs as fast as it can.</summary>
     public int MaxFps { get; init; } = 60;
+
+    /// <summary>A viewer scene to show instead of the game (see <see cref="Viewers.ViewerScenes"/>).</summary>
+    public string? Viewer { get; init; }
 }

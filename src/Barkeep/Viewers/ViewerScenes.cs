@@ -1,0 +1,43 @@
+using Barkeep.Engine;
+
+namespace Barkeep.Viewers;
+
+/// <summary>
+/// The scenes <c>--viewer NAME</c> shows in place of the game, one per part of the bar, for looking at it alone.
+/// A name may carry a moment after a colon (<c>actors:ragdoll</c>) to stop there.
+/// </summary>
+public static class ViewerScenes
+{
+    /// <summary>Null when <paramref name="viewer"/> names a viewer, else why not.</summary>
+    public static string? Check(string viewer)
+    {
+        var (name, moment) = Split(viewer);
+        return name switch
+        {
+            "actors" => moment.Length == 0 || ParseMoment(moment) != null
+                ? null
+                : $"The actors viewer has no moment '{moment}'; it knows {string.Join(", ", Enum.GetNames<ActorsMoment>()).ToLowerInvariant()}.",
+            _ => $"There is no viewer '{name}'; known: actors.",
+        };
+    }
+
+    /// <summary>Builds the scene of a viewer that <see cref="Check"/> accepted.</summary>
+    public static Scene Build(string viewer)
+    {
+        var (name, moment) = Split(viewer);
+        return name switch
+        {
+            "actors" => ActorsViewerScene.Build(moment.Length == 0 ? ActorsMoment.Cycle : ParseMoment(moment)!.Value),
+            _ => throw new ArgumentException(Check(viewer), nameof(viewer)),
+        };
+    }
+
+    private static (string Name, string Moment) Split(string viewer)
+    {
+        var colon = viewer.IndexOf(':');
+        return colon < 0 ? (viewer, "") : (viewer[..colon], viewer[(colon + 1)..]);
+    }
+
+    private static ActorsMoment? ParseMoment(string text) =>
+        Enum.TryParse<ActorsMoment>(text, ignoreCase: true, out var m) && Enum.IsDefined(m) && !char.IsDigit(text[0]) ? m : null;
+}
