@@ -21,13 +21,14 @@ void main()
 {
     vec3 n = normalize(fragNormal);
     vec3 v = normalize(sceneCameraPosition - fragPosition);
+    bool facingEye = dot(n, v) >= 0.0;
     float facing = abs(dot(n, v));
     float rim = pow(1.0 - facing, 2.2);
-    float side = gl_FrontFacing ? 1.0 : 0.55;
+    float side = facingEye ? 1.0 : 0.55;
 
     vec3 lightDir = normalize(-sceneKeyDirection);
     vec3 h = normalize(lightDir + v);
-    float spec = pow(max(dot(gl_FrontFacing ? n : -n, h), 0.0), 48.0);
+    float spec = pow(max(dot(facingEye ? n : -n, h), 0.0), 48.0);
 
     vec3 color = GlassTint.rgb;
     float alpha = GlassTint.a + rim * 0.55;

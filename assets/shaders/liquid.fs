@@ -1,9 +1,9 @@
 #version 330
-// @queue transparent
 // @cull off
 // Layer i fills from the line of layer i-1 up to LiquidLevel<i>. LiquidMix 0.508 keeps the layers sharply apart,
 // 0 blends them into one colour, and values between soften the seams into visible gradients. FinalColorMix then
-// fades the whole drink towards FinalLiquidColor. Back faces seen through the cut-off top draw the surface.
+// fades the whole drink towards FinalLiquidColor. The drink is solid, so the near wall hides the far one, and the far
+// wall's inside, seen only through the cut-off top, draws the surface.
 
 in float fragHeight;
 in vec3 fragPosition;
@@ -22,7 +22,7 @@ uniform float LiquidMix = 0.508;
 uniform float FinalColorMix = 0.0;
 uniform vec4 FinalLiquidColor = vec4(0.9, 0.6, 0.3, 1.0);
 uniform float LiquidBottom = 0.05;
-uniform float LiquidAlpha = 0.92;
+uniform float LiquidAlpha = 1.0;
 uniform float SurfaceRadius = 0.36;
 
 uniform vec3 sceneCameraPosition;
@@ -67,19 +67,23 @@ void main()
     vec3 average = (LiquidColor1.rgb * t1 + LiquidColor2.rgb * t2 + LiquidColor3.rgb * t3 + LiquidColor4.rgb * t4) / total;
 
     float width = 0.004 + blend * 0.3;
-    vec3 layered = stackColor(fragHeight, width, l1, l2, l3, l4);
+    // Walls whose outside faces away from the eye are the far side's inside, seen through the cut-off top:
+    // they draw the surface, in the colour of the top of the drink.
+    vec3 n = normalize(fragNormal);
+    vec3 v = normalize(sceneCameraPosition - fragPosition);
+    bool surface = dot(n, v) < 0.0;
+    float y = surface ? top - 0.002 : fragHeight;
+    vec3 layered = stackColor(y, width, l1, l2, l3, l4);
     vec3 color = mix(layered, average, smoothstep(0.35, 1.0, blend));
     color = mix(color, FinalLiquidColor.rgb, clamp(FinalColorMix, 0.0, 1.0));
 
-    vec3 n = normalize(fragNormal);
-    vec3 v = normalize(sceneCameraPosition - fragPosition);
     float alpha = LiquidAlpha;
-    if (!gl_FrontFacing)
+    if (surface)
     {
         // The surface seen from above: a lighter disc with a bright meniscus towards the wall.
         float r = clamp(length(fragSide) / SurfaceRadius, 0.0, 1.0);
         color = mix(color * 1.18 + 0.06, color * 1.35 + 0.15, smoothstep(0.75, 1.0, r));
-        alpha = 0.96;
+        alpha = 1.0;
     }
     else
     {
@@ -93,7 +97,7 @@ void main()
         color += smoothstep(top - 0.018, top, fragHeight) * 0.22;
         // Darker towards the bottom, as light travels through more drink.
         color *= 0.86 + 0.14 * smoothstep(bottom, bottom + 0.25, fragHeight);
-        alpha = mix(LiquidAlpha, 1.0, rim * 0.5);
+        alpha = LiquidAlpha;
     }
 
     finalColor = vec4(clamp(color, 0.0, 1.0), alpha);

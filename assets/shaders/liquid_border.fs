@@ -29,7 +29,8 @@ void main()
     float core = 1.0 - smoothstep(BorderWidth * 0.6, BorderWidth, d);
     float halo = (1.0 - smoothstep(BorderWidth, BorderWidth + BorderHalo, d)) * 0.35;
     // The far side of the ring shows through the glass, fainter.
-    float side = gl_FrontFacing ? 1.0 : 0.45;
+    bool facingEye = dot(normalize(fragNormal), sceneCameraPosition - fragPosition) >= 0.0;
+    float side = facingEye ? 1.0 : 0.45;
     vec3 color = BorderColor.rgb;
     // A white halo behind a dark line keeps it visible over dark drinks; a coloured one glows in its own colour.
     vec3 haloColor = mix(vec3(1.0), BorderColor.rgb, step(0.2, max(max(BorderColor.r, BorderColor.g), BorderColor.b)));

@@ -21,7 +21,7 @@ public static class BarTuning
     public static readonly Vector3 GlassSpot = new(-0.05f, CounterTop, 0.5f);
 
     /// <summary>The bottle hovers up and to the left of the shaker, so its tilted neck lies above the opening.</summary>
-    public static readonly Vector3 BottleSpot = new(0.02f, CounterTop + 0.42f, 0.58f);
+    public static readonly Vector3 BottleSpot = new(0.0f, CounterTop + 0.44f, 0.6f);
 
     /// <summary>The liquid line of a full shaker.</summary>
     public const float MaxLiquidLevel = 0.75f;

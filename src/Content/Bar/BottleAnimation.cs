@@ -13,10 +13,15 @@ public static class BottleAnimation
     private const string Model = "Model";
 
     /// <summary>Where the bottle waits out of sight, in its root's space.</summary>
-    public static readonly Vector3 AwayPose = new(-0.5f, 0.6f, 0f);
+    public static readonly Vector3 AwayPose = new(-0.9f, 0.95f, 0f);
 
     /// <summary>The pouring tilt, degrees about z (negative tips the pourer to the right, over the shaker).</summary>
     public const float PourTilt = -122f;
+
+    /// <summary>Leaning a little towards the shaker while it waits, ready to pour.</summary>
+    public const float ReadyTilt = -16f;
+
+    private static readonly Vector3 Ready = new(0f, 0f, ReadyTilt);
 
     public static void Setup(Animator bottle)
     {
@@ -26,19 +31,19 @@ public static class BottleAnimation
             .WithLength(0.1f);
         var show = new AnimationClip("Show")
             .Position(Model, (0f, AwayPose), (0.4f, new Vector3(0f, -0.012f, 0f)), (0.5f, Vector3.Zero)).Smooth()
-            .RotationEuler(Model, (0f, new Vector3(0f, 0f, 35f)), (0.42f, new Vector3(0f, 0f, -4f)), (0.5f, Vector3.Zero)).Smooth();
+            .RotationEuler(Model, (0f, new Vector3(0f, 0f, 35f)), (0.42f, new Vector3(0f, 0f, ReadyTilt - 4f)), (0.5f, Ready)).Smooth();
         var pourIn = new AnimationClip("Pour in")
             .Position(Model, (0f, Vector3.Zero), (0.22f, new Vector3(0.015f, 0.01f, 0f)))
-            .RotationEuler(Model, (0f, Vector3.Zero), (0.22f, new Vector3(0f, 0f, PourTilt))).Smooth();
+            .RotationEuler(Model, (0f, Ready), (0.22f, new Vector3(0f, 0f, PourTilt))).Smooth();
         var pouring = new AnimationClip("Pouring").Looping()
             .Position(Model, (0f, new Vector3(0.015f, 0.01f, 0f)), (0.5f, new Vector3(0.015f, 0.004f, 0f)), (1f, new Vector3(0.015f, 0.01f, 0f))).Smooth()
             .RotationEuler(Model, (0f, new Vector3(0f, 0f, PourTilt)), (0.5f, new Vector3(0f, 0f, PourTilt - 3f)), (1f, new Vector3(0f, 0f, PourTilt))).Smooth();
         var pourOut = new AnimationClip("Pour out")
             .Position(Model, (0f, new Vector3(0.015f, 0.01f, 0f)), (0.28f, Vector3.Zero))
-            .RotationEuler(Model, (0f, new Vector3(0f, 0f, PourTilt)), (0.22f, new Vector3(0f, 0f, 6f)), (0.3f, Vector3.Zero)).Smooth();
+            .RotationEuler(Model, (0f, new Vector3(0f, 0f, PourTilt)), (0.22f, new Vector3(0f, 0f, ReadyTilt + 6f)), (0.3f, Ready)).Smooth();
         var hide = new AnimationClip("Hide")
             .Position(Model, (0f, Vector3.Zero), (0.35f, AwayPose)).Smooth()
-            .RotationEuler(Model, (0f, Vector3.Zero), (0.35f, new Vector3(0f, 0f, 35f))).Smooth();
+            .RotationEuler(Model, (0f, Ready), (0.35f, new Vector3(0f, 0f, 35f))).Smooth();
 
         bottle.Controller = new AnimatorControllerBuilder("Bottle")
             .Trigger("Show")

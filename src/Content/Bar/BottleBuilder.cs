@@ -16,6 +16,7 @@ public static class BottleBuilder
     public static BottleParts Build(Scene scene, Vector3 position, int layer = SceneLayers.MixingActors)
     {
         var root = BarKit.Node(scene, null, "Bottle", position, layer);
+        root.Transform.LocalScale = new Vector3(0.85f);
         var model = BarKit.Node(scene, root.Transform, "Model", Vector3.Zero, layer);
 
         // Pivot in the middle of the bottle, so the tilt swings the neck down over the shaker.

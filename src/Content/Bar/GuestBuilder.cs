@@ -39,7 +39,12 @@ public static class GuestBuilder
         Capsule(chest, 0.17f, 0.46f, new Vector3(0f, 0.22f, 0f), direction: 1);
         Joint(chest, hips, Vector3.UnitY, 25f, 15f);
         Part(scene, chest, "Torso", Engine.Mesh.RoundedBox(new Vector3(0.4f, 0.46f, 0.24f), 0.1f), shirt, new Vector3(0f, 0.22f, 0f));
-        Part(scene, chest, "Vest", Engine.Mesh.RoundedBox(new Vector3(0.36f, 0.34f, 0.06f), 0.03f), vest, new Vector3(0f, 0.16f, 0.1f));
+        Part(scene, chest, "Vest", Engine.Mesh.RoundedBox(new Vector3(0.3f, 0.28f, 0.05f), 0.024f), vest, new Vector3(0f, 0.13f, 0.1f));
+        var brass = BarMaterials.Lit("Guest buttons", BarMaterials.Brass);
+        for (var b = 0; b < 3; b++)
+        {
+            Part(scene, chest, "Button " + (b + 1), Engine.Mesh.Sphere(0.013f, 12, 8), brass, new Vector3(0f, 0.22f - 0.075f * b, 0.128f));
+        }
         Part(scene, chest, "Bow", Engine.Mesh.RoundedBox(new Vector3(0.1f, 0.045f, 0.03f), 0.015f), BarMaterials.Lit("Guest bow", BarMaterials.Terracotta), new Vector3(0f, 0.4f, 0.125f));
         Part(scene, chest, "Neck", Engine.Mesh.Cylinder(0.055f, 0.12f, 20), skin, new Vector3(0f, 0.48f, 0f));
 
@@ -55,9 +60,8 @@ public static class GuestBuilder
         Part(scene, head, "Nose", Engine.Mesh.Sphere(0.024f, 12, 8), skin, new Vector3(0f, 0.115f, 0.142f));
         Part(scene, head, "Cheek.L", Engine.Mesh.Sphere(0.025f, 12, 8), blush, new Vector3(0.085f, 0.095f, 0.105f));
         Part(scene, head, "Cheek.R", Engine.Mesh.Sphere(0.025f, 12, 8), blush, new Vector3(-0.085f, 0.095f, 0.105f));
-        var smile = Part(scene, head, "Smile", Engine.Mesh.Torus(0.035f, 0.007f, 24, 8), dark, new Vector3(0f, 0.085f, 0.13f));
-        smile.Transform.LocalRotation = BarKit.Euler(80f, 0f, 0f);
-        smile.Transform.LocalScale = new Vector3(1f, 1f, 0.5f);
+        var smile = Part(scene, head, "Smile", Engine.Mesh.Sphere(0.02f, 16, 8), BarMaterials.Lit("Guest mouth", new Color(0.55f, 0.18f, 0.16f)), new Vector3(0f, 0.075f, 0.132f));
+        smile.Transform.LocalScale = new Vector3(1.7f, 0.55f, 0.6f);
         Part(scene, head, "Ear.L", Engine.Mesh.Sphere(0.03f, 12, 8), skin, new Vector3(0.138f, 0.13f, 0f));
         Part(scene, head, "Ear.R", Engine.Mesh.Sphere(0.03f, 12, 8), skin, new Vector3(-0.138f, 0.13f, 0f));
 
