@@ -27,7 +27,7 @@ public sealed class DesktopGame
             MaxFps = _options.MaxFps,
         });
 
-        var code = desktop.Run(_ => host.LoadScene(_options.Viewer != null ? ViewerScenes.Build(_options.Viewer) : ShowcaseScene.Build()));
+        var code = desktop.Run(_ => host.LoadScene(_options.Viewer != null ? ViewerScenes.Build(_options.Viewer, host.Graphics.Lighting) : ShowcaseScene.Build()));
         if (desktop.Stats.Frames > 0)
         {
             host.Logger.Info($"Frame times at {host.Screen.Width} x {host.Screen.Height}: {desktop.Stats}");

@@ -32,6 +32,9 @@ public sealed class ActorsDirector : Behaviour
 
     public ActorsMoment Moment { get; set; }
 
+    /// <summary>Where a served glass stops, in front of the guest.</summary>
+    public Vector3 ServedSpot { get; set; }
+
     protected override void OnStart() => StartRoutine(Rounds());
 
     private IEnumerator Rounds()
@@ -155,8 +158,20 @@ public sealed class ActorsDirector : Behaviour
         shaker.Pour(null);
         yield return Wait.Seconds(2.7f);
 
+        // The glass is slid down the counter to the guest, who watches it come and reaches for it.
         guest.SetIKActive(true);
-        yield return Wait.Seconds(1.4f);
+        yield return Wait.Seconds(0.6f);
+        var served = knockOver ? ServedSpot + new Vector3(0f, 0f, 0.25f) : ServedSpot;
+        var slide = knockOver ? 0.7f : 1.6f;
+        for (var t = 0f; t < slide; t += Time.DeltaTime)
+        {
+            var k = t / slide;
+            Glass.Position = Vector3.Lerp(GlassSpot, served, 1f - (1f - k) * (1f - k));
+            yield return null;
+        }
+
+        Glass.Position = served;
+        yield return Wait.Seconds(0.3f);
         if (Moment == ActorsMoment.Reach)
         {
             yield return Hold.Now;
@@ -167,16 +182,18 @@ public sealed class ActorsDirector : Behaviour
             guest.SetRigidbodyActive(true);
             foreach (var body in Guest.Body.SceneObject.GetComponentsInChildren<RigidBody>())
             {
-                body.Velocity = new Vector3(0f, 0.6f, 2.4f);
+                // The glass strikes low and fast: the upper body is thrown back harder than the legs.
+                var high = body.Transform.Position.Y > 1.2f;
+                body.Velocity = high ? new Vector3(0.4f, 0.4f, 1.6f) : new Vector3(0f, 0f, -0.6f);
             }
 
-            yield return Wait.Seconds(2.5f);
+            yield return Wait.Seconds(0.8f);
             if (Moment == ActorsMoment.Ragdoll)
             {
                 yield return Hold.Now;
             }
 
-            yield return Wait.Seconds(1f);
+            yield return Wait.Seconds(2.7f);
         }
         else
         {

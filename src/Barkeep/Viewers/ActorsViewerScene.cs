@@ -1,32 +1,25 @@
 using System.Numerics;
 using Barkeep.Content;
 using Barkeep.Content.Bar;
+using Barkeep.Content.Room;
 using Barkeep.Engine;
 using Project.Progress;
 
 namespace Barkeep.Viewers;
 
 /// <summary>
-/// The bar's actors on a bare stage (floor, back wall, counter and a plain glass standing in for the room and the
-/// real glass), played through their round by an <see cref="ActorsDirector"/>.
+/// The bar's actors in the bar room, on a plain counter with a plain glass standing in for the real ones, played
+/// through their round by an <see cref="ActorsDirector"/>.
 /// </summary>
 public static class ActorsViewerScene
 {
-    public static Scene Build(ActorsMoment moment)
+    public static Scene Build(ActorsMoment moment, SceneLighting lighting)
     {
         SceneLayers.Define();
         var scene = new Scene("Actors");
 
-        var cameraObj = scene.CreateObject("Main camera");
-        cameraObj.Transform.LocalPosition = new Vector3(0f, 1.62f, -0.55f);
-        cameraObj.Transform.LookAt(new Vector3(0f, 1.12f, 1.9f));
-        var main = cameraObj.AddComponent<Camera>();
-        main.IsMain = true;
-        main.FieldOfView = 58f;
-        main.BackgroundColor = new Color(0.13f, 0.08f, 0.07f);
-        MixingCameraBuilder.Build(scene, main);
-
-        BuildStage(scene);
+        RoomBuilder.Build(scene, lighting);
+        BuildCounter(scene);
         var glass = BuildGlass(scene);
         var shaker = ShakerBuilder.Build(scene, BarTuning.ShakerSpot);
         var bottle = BottleBuilder.Build(scene, BarTuning.BottleSpot);
@@ -39,6 +32,7 @@ public static class ActorsViewerScene
         director.Guest = guest;
         director.Glass = glass;
         director.GlassSpot = BarTuning.GlassSpot;
+        director.ServedSpot = new Vector3(-0.06f, BarTuning.CounterTop, 2.95f);
         director.Drink = SunsetDrink();
         director.Moment = moment;
         return scene;
@@ -56,15 +50,8 @@ public static class ActorsViewerScene
         FinalColor = new Color(0.97f, 0.52f, 0.26f),
     };
 
-    private static void BuildStage(Scene scene)
+    private static void BuildCounter(Scene scene)
     {
-        var floor = Piece(scene, "Floor", Mesh.Plane(12f, 12f), new Color(0.28f, 0.18f, 0.13f), new Vector3(0f, 0f, 2f));
-        floor.SceneObject.AddComponent<BoxCollider>().Size = new Vector3(12f, 0.02f, 12f);
-        var wall = Piece(scene, "Back wall", Mesh.Box(new Vector3(12f, 4f, 0.2f)), new Color(0.55f, 0.3f, 0.22f), new Vector3(0f, 2f, 5.6f));
-        wall.CastShadows = false;
-        Piece(scene, "Wall trim", Mesh.Box(new Vector3(12f, 0.08f, 0.24f)), BarMaterials.Brass, new Vector3(0f, 1.3f, 5.5f));
-        Piece(scene, "Shelf", Mesh.RoundedBox(new Vector3(3.2f, 0.06f, 0.3f), 0.02f), BarMaterials.Walnut, new Vector3(0f, 1.75f, 5.35f));
-
         // The counter runs from the player to the guest; its top is the surface the glass slides on.
         var counter = Piece(scene, "Counter", Mesh.RoundedBox(new Vector3(1.3f, 0.12f, 3.6f), 0.04f), new Color(0.45f, 0.26f, 0.15f),
             new Vector3(0f, BarTuning.CounterTop - 0.06f, 1.35f));

@@ -22,12 +22,12 @@ public static class ViewerScenes
     }
 
     /// <summary>Builds the scene of a viewer that <see cref="Check"/> accepted.</summary>
-    public static Scene Build(string viewer)
+    public static Scene Build(string viewer, SceneLighting lighting)
     {
         var (name, moment) = Split(viewer);
         return name switch
         {
-            "actors" => ActorsViewerScene.Build(moment.Length == 0 ? ActorsMoment.Cycle : ParseMoment(moment)!.Value),
+            "actors" => ActorsViewerScene.Build(moment.Length == 0 ? ActorsMoment.Cycle : ParseMoment(moment)!.Value, lighting),
             _ => throw new ArgumentException(Check(viewer), nameof(viewer)),
         };
     }

@@ -39,11 +39,11 @@ public static class GuestBuilder
         Capsule(chest, 0.17f, 0.46f, new Vector3(0f, 0.22f, 0f), direction: 1);
         Joint(chest, hips, Vector3.UnitY, 25f, 15f);
         Part(scene, chest, "Torso", Engine.Mesh.RoundedBox(new Vector3(0.4f, 0.46f, 0.24f), 0.1f), shirt, new Vector3(0f, 0.22f, 0f));
-        Part(scene, chest, "Vest", Engine.Mesh.RoundedBox(new Vector3(0.3f, 0.28f, 0.05f), 0.024f), vest, new Vector3(0f, 0.13f, 0.1f));
+        Part(scene, chest, "Vest", Engine.Mesh.RoundedBox(new Vector3(0.415f, 0.3f, 0.255f), 0.1f), vest, new Vector3(0f, 0.13f, 0.004f));
         var brass = BarMaterials.Lit("Guest buttons", BarMaterials.Brass);
         for (var b = 0; b < 3; b++)
         {
-            Part(scene, chest, "Button " + (b + 1), Engine.Mesh.Sphere(0.013f, 12, 8), brass, new Vector3(0f, 0.22f - 0.075f * b, 0.128f));
+            Part(scene, chest, "Button " + (b + 1), Engine.Mesh.Sphere(0.013f, 12, 8), brass, new Vector3(0f, 0.22f - 0.075f * b, 0.131f));
         }
         Part(scene, chest, "Bow", Engine.Mesh.RoundedBox(new Vector3(0.1f, 0.045f, 0.03f), 0.015f), BarMaterials.Lit("Guest bow", BarMaterials.Terracotta), new Vector3(0f, 0.4f, 0.125f));
         Part(scene, chest, "Neck", Engine.Mesh.Cylinder(0.055f, 0.12f, 20), skin, new Vector3(0f, 0.48f, 0f));
