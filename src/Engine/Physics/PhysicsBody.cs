@@ -23,7 +23,6 @@ internal sealed class PhysicsBody
         Object = obj;
         Jitter = world.CreateRigidBody();
         Jitter.Tag = this;
-        Jitter.Damping = (0f, 0f);
         Jitter.DeactivationThreshold = (PhysicsWorld.SleepAngularSpeed, PhysicsWorld.SleepSpeed);
         Jitter.DeactivationTime = TimeSpan.FromSeconds(0.5);
         if (component == null)
@@ -126,8 +125,12 @@ internal sealed class PhysicsBody
         {
             Jitter.AffectedByGravity = Component.UseGravity;
             Jitter.EnableCcd = Component.ContinuousCollision;
+            Jitter.Damping = (DampingFor(Component.Drag), DampingFor(Component.AngularDrag));
         }
     }
+
+    /// <summary>The share of velocity the simulation takes off per step for a drag coefficient: v ← v ÷ (1 + k·Δt).</summary>
+    private static float DampingFor(float drag) => drag * Time.FixedStep / (1f + drag * Time.FixedStep);
 
     public void MarkShapesDirty()
     {

@@ -135,7 +135,7 @@ public sealed partial class PhysicsWorld
                 jitter.SetActivationState(true);
             }
 
-            ApplyDragAndForces(rb, jitter, step);
+            ApplyForces(rb, jitter, step);
         }
 
         rb.VelocityBeforeStep = PhysicsMath.ToV(jitter.Velocity);
@@ -145,44 +145,20 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>
-    /// The drag law, then the forces added since the last step: v ← v ÷ (1 + drag × step) + a × step + Δv.
+    /// Adds the forces given since the last step: v ← v + a × step + Δv. (Drag is the simulation's own damping,
+    /// applied at the end of every step.)
     /// </summary>
-    private static void ApplyDragAndForces(RigidBody rb, Jitter2.Dynamics.RigidBody jitter, float step)
+    private static void ApplyForces(RigidBody rb, Jitter2.Dynamics.RigidBody jitter, float step)
     {
-        var pendingAcceleration = rb.PendingAcceleration;
-        var pendingChange = rb.PendingVelocityChange;
-        var push = pendingAcceleration != Vector3.Zero || pendingChange != Vector3.Zero;
-        if (!jitter.IsActive && !push)
+        // Velocities are only touched when something changes them: setting one keeps the body from falling asleep.
+        var acceleration = rb.PendingAcceleration;
+        var change = rb.PendingVelocityChange;
+        if (acceleration != Vector3.Zero || change != Vector3.Zero)
         {
-            return;
-        }
-
-        // Only touch the velocities when something changes them: setting them keeps a body from falling asleep,
-        // so drag also leaves a body alone once it is slower than the sleep speed.
-        var velocity = PhysicsMath.ToV(jitter.Velocity);
-        var dragged = rb.Drag > 0f && velocity.LengthSquared() >= SleepSpeed * SleepSpeed;
-        if (dragged || push)
-        {
-            if (dragged)
-            {
-                velocity /= 1f + rb.Drag * step;
-            }
-
-            jitter.Velocity = PhysicsMath.ToJ(velocity + pendingAcceleration * step + pendingChange);
-        }
-
-        var angular = PhysicsMath.ToV(jitter.AngularVelocity);
-        if (rb.AngularDrag > 0f && angular.LengthSquared() >= SleepAngularSpeed * SleepAngularSpeed)
-        {
-            jitter.AngularVelocity = PhysicsMath.ToJ(angular / (1f + rb.AngularDrag * step));
-        }
-
-        if (push)
-        {
+            jitter.Velocity = PhysicsMath.ToJ(PhysicsMath.ToV(jitter.Velocity) + acceleration * step + change);
             jitter.SetActivationState(true);
+            rb.ClearPending();
         }
-
-        rb.ClearPending();
     }
 
     private static void SetMotion(Jitter2.Dynamics.RigidBody jitter, MotionType type)

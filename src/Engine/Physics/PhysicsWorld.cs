@@ -13,16 +13,16 @@ namespace Barkeep.Engine;
 /// <see cref="RigidBody"/> on its object or an ancestor; colliders without one are static scenery.</para>
 /// <para>Each step: moved transforms are pushed into the bodies, the simulation steps, simulated poses are written
 /// back into the transforms (parents before children), and then the contact-begin and trigger-enter hooks run.</para>
-/// <para>Stepping is single-threaded and everything is visited in the order it joined, so the same scene and the
-/// same inputs give the same motion.</para>
+/// <para>Stepping is single-threaded, everything is visited in the order it joined, and the solver works through
+/// islands in an order of its own, so the same scene and the same inputs give the same motion in every run.</para>
 /// </remarks>
 public sealed partial class PhysicsWorld : EngineSystem, IDisposable
 {
     /// <summary>Speed below which a body may fall asleep, in units per second.</summary>
-    internal const float SleepSpeed = 0.05f;
+    internal const float SleepSpeed = 0.1f;
 
     /// <summary>Angular speed below which a body may fall asleep, in radians per second.</summary>
-    internal const float SleepAngularSpeed = 0.05f;
+    internal const float SleepAngularSpeed = 0.2f;
 
     private readonly World _world;
     private readonly List<RigidBody> _rigidBodies = new();
@@ -44,6 +44,10 @@ public sealed partial class PhysicsWorld : EngineSystem, IDisposable
         {
             Gravity = new Jitter2.LinearMath.JVector(0f, -9.81f, 0f),
             SolverIterations = (8, 4),
+
+            // Solve islands in an order of their own rather than the order contact pairs happen to be found in,
+            // which follows the runtime's per-process hash seed: the same scene then moves the same way in every run.
+            SolveMode = Jitter2.SolveMode.Deterministic,
         };
         _filter = new ContactFilter(this);
         _world.NarrowPhaseFilter = _filter;

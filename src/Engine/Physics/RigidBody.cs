@@ -10,10 +10,10 @@ namespace Barkeep.Engine;
 /// <para>The body joins the world while it is enabled and its object is active in a loaded scene, and leaves when
 /// either stops; a body that leaves forgets its velocity. Setting the transform's pose at any time moves the body
 /// there before the next step, keeping its velocity.</para>
-/// <para>Drag: at the start of every step, before forces are applied, the velocity is divided by
-/// (1 + <see cref="Drag"/> × step) and the angular velocity by (1 + <see cref="AngularDrag"/> × step). Left alone,
-/// a body launched at speed v therefore comes to rest v ÷ drag further on (the continuous law dv/dt = −drag·v).
-/// Below the sleep speed (0.05 units or radians per second) drag is left out, so that a body can fall asleep.</para>
+/// <para>Drag: at the end of every step the velocity is divided by (1 + <see cref="Drag"/> × step) and the angular
+/// velocity by (1 + <see cref="AngularDrag"/> × step); forces added for the next step come on top. Left alone, a body
+/// launched at speed v therefore travels v × (1 ÷ drag + step) before it comes to rest (the continuous law
+/// dv/dt = −drag·v, one step late).</para>
 /// <para>Kinematic bodies, and bodies whose transform an enabled <see cref="Animator"/> on their object or an
 /// ancestor poses, follow their transform. An animated body moves to the posed transform during each step with
 /// the velocity that move implies, so it pushes the bodies in its way; once the animator is disabled the body is
@@ -86,14 +86,22 @@ public sealed class RigidBody : Behaviour
     public float Drag
     {
         get => _drag;
-        set => _drag = MathF.Max(0f, value);
+        set
+        {
+            _drag = float.IsFinite(value) ? MathF.Max(0f, value) : 0f;
+            Body?.ApplySettings();
+        }
     }
 
     /// <summary>Angular drag coefficient, per second, same law as <see cref="Drag"/>. Default 0.05.</summary>
     public float AngularDrag
     {
         get => _angularDrag;
-        set => _angularDrag = MathF.Max(0f, value);
+        set
+        {
+            _angularDrag = float.IsFinite(value) ? MathF.Max(0f, value) : 0f;
+            Body?.ApplySettings();
+        }
     }
 
     /// <summary>A kinematic body is not moved by forces or contacts; it follows its transform and pushes others.</summary>

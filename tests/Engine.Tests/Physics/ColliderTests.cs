@@ -99,21 +99,28 @@ public class ColliderTests
         Assert.True(Peak(0f) < 0.25f);
     }
 
-    [Theory]
-    [InlineData(0f, 0.5f, 2.5f)]
-    [InlineData(0.5f, 0.5f, 1.137f)]
-    [InlineData(1f, 0.25f, 1.137f)]
-    public void Friction_of_both_surfaces_slows_a_slide(float floorFriction, float boxFriction, float travel)
+    [Fact]
+    public void Friction_of_both_surfaces_slows_a_slide_by_their_geometric_mean()
     {
-        using var s = new PhysicsScene();
-        s.Floor(friction: floorFriction);
-        var box = s.Box("Crate", new Vector3(0f, 0.5f, 0f), friction: boxFriction);
-        box.Drag = 2f;
-        box.Velocity = new Vector3(5f, 0f, 0f);
+        float Travel(float floorFriction, float boxFriction)
+        {
+            using var s = new PhysicsScene();
+            s.Floor(friction: floorFriction);
+            var box = s.Box("Crate", new Vector3(0f, 0.5f, 0f), friction: boxFriction);
+            box.Drag = 2f;
+            box.Velocity = new Vector3(5f, 0f, 0f);
+            s.Seconds(4f);
+            return box.Transform.Position.X;
+        }
 
-        s.Seconds(4f);
+        var frictionless = Travel(0f, 0.5f);
+        var even = Travel(0.5f, 0.5f);
+        var uneven = Travel(1f, 0.25f);
 
-        // Under dv/dt = −drag·v − μg, with μ the geometric mean of the two frictions.
-        Assert.Equal(travel, box.Transform.Position.X, 0.05f);
+        // Drag alone: v₀ × (1 ÷ k + Δt). With μ = 0.5 as well, dv/dt = −k·v − μg stops the box after about 1.14
+        // (plus the step drag lags behind).
+        Assert.Equal(2.6f, frictionless, 0.03f);
+        Assert.InRange(even, 1.1f, 1.25f);
+        Assert.Equal(even, uneven, 0.01f);
     }
 }

@@ -44,8 +44,15 @@ public class DeterminismTests
         return hash;
     }
 
+    /// <summary>
+    /// The pile's hash as the simulation gives it today. A run of the program that gets another one means the
+    /// physics depends on something outside its inputs (such as the runtime's per-process hash seed); a deliberate
+    /// change of the simulation (solver settings, shapes) changes it too and updates this number.
+    /// </summary>
+    private const ulong KnownPile = 11445762574084237577UL;
+
     [Fact]
-    public void The_same_pile_lands_the_same_way_every_time()
+    public void The_same_pile_lands_the_same_way_every_time_and_in_every_run()
     {
         var first = RunPile(400);
         var second = RunPile(400);
@@ -53,5 +60,6 @@ public class DeterminismTests
 
         Assert.Equal(first, second);
         Assert.NotEqual(untouched, first);
+        Assert.Equal(KnownPile, first);
     }
 }

@@ -8,7 +8,7 @@ public class RigidBodyTests
     [Fact]
     public void A_box_launched_on_a_frictionless_floor_with_drag_stops_where_the_drag_law_says()
     {
-        // v ← v ÷ (1 + k·Δt) each step sums to a distance of exactly v₀ ÷ k; sleep and contact jitter may
+        // v ← v ÷ (1 + k·Δt) after each step sums to a distance of v₀ × (1 ÷ k + Δt); sleep and contact jitter may
         // cost a few centimetres.
         const float v0 = 5f;
         const float drag = 2f;
@@ -20,7 +20,7 @@ public class RigidBodyTests
 
         s.Seconds(8f);
 
-        Assert.Equal(v0 / drag, box.Transform.Position.X, 0.03f);
+        Assert.Equal(v0 * (1f / drag + Time.FixedStep), box.Transform.Position.X, 0.03f);
         Assert.Equal(0.5f, box.Transform.Position.Y, 0.02f);
         Assert.True(box.Velocity.Length() < 0.06f, $"still moving at {box.Velocity}");
     }
@@ -50,7 +50,7 @@ public class RigidBodyTests
     }
 
     [Fact]
-    public void Forces_add_up_within_a_step_and_drag_applies_before_them()
+    public void Forces_add_up_within_a_step_and_drag_takes_its_share_at_the_end_of_it()
     {
         using var s = new PhysicsScene();
         var body = s.Box("Puck", new Vector3(0f, 10f, 0f), mass: 0.5f);
@@ -63,7 +63,7 @@ public class RigidBodyTests
         body.AddForce(new Vector3(2f, 0f, 0f));
         s.Steps(1);
 
-        var expected = 3f / (1f + 10f * Time.FixedStep) + 3f * Time.FixedStep / 0.5f;
+        var expected = (3f + 3f * Time.FixedStep / 0.5f) / (1f + 10f * Time.FixedStep);
         Assert.Equal(expected, body.Velocity.X, 1e-5f);
     }
 
