@@ -145,8 +145,9 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>
-    /// Adds the forces given since the last step: v ← v + a × step + Δv. (Drag is the simulation's own damping,
-    /// applied at the end of every step.)
+    /// Adds the forces given since the last step. The simulation's damping divides the velocity by (1 + drag × step)
+    /// at the end of the step, so the push is made that much larger: after the step the velocity is exactly
+    /// v ÷ (1 + drag × step) + a × step + Δv.
     /// </summary>
     private static void ApplyForces(RigidBody rb, Jitter2.Dynamics.RigidBody jitter, float step)
     {
@@ -155,7 +156,8 @@ public sealed partial class PhysicsWorld
         var change = rb.PendingVelocityChange;
         if (acceleration != Vector3.Zero || change != Vector3.Zero)
         {
-            jitter.Velocity = PhysicsMath.ToJ(PhysicsMath.ToV(jitter.Velocity) + acceleration * step + change);
+            var push = (acceleration * step + change) * (1f + rb.Drag * step);
+            jitter.Velocity = PhysicsMath.ToJ(PhysicsMath.ToV(jitter.Velocity) + push);
             jitter.SetActivationState(true);
             rb.ClearPending();
         }

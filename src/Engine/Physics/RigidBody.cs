@@ -10,10 +10,11 @@ namespace Barkeep.Engine;
 /// <para>The body joins the world while it is enabled and its object is active in a loaded scene, and leaves when
 /// either stops; a body that leaves forgets its velocity. Setting the transform's pose at any time moves the body
 /// there before the next step, keeping its velocity.</para>
-/// <para>Drag: at the end of every step the velocity is divided by (1 + <see cref="Drag"/> × step) and the angular
-/// velocity by (1 + <see cref="AngularDrag"/> × step); forces added for the next step come on top. Left alone, a body
-/// launched at speed v therefore travels v × (1 ÷ drag + step) before it comes to rest (the continuous law
-/// dv/dt = −drag·v, one step late).</para>
+/// <para>Drag: every step the velocity is divided by (1 + <see cref="Drag"/> × step) and the angular velocity by
+/// (1 + <see cref="AngularDrag"/> × step), and the forces added for the step come on top, so after a step
+/// v = v ÷ (1 + drag × step) + force × step ÷ mass. (The simulation damps at the end of the step, so during the step
+/// the body moves at the undamped speed.) Left alone, a body launched at speed v travels v × (1 ÷ drag + step)
+/// before it comes to rest.</para>
 /// <para>Kinematic bodies, and bodies whose transform an enabled <see cref="Animator"/> on their object or an
 /// ancestor poses, follow their transform. An animated body moves to the posed transform during each step with
 /// the velocity that move implies, so it pushes the bodies in its way; once the animator is disabled the body is
@@ -134,7 +135,7 @@ public sealed class RigidBody : Behaviour
     }
 
     /// <summary>
-    /// The velocity the body had as the last step began, after drag and forces: the speed it ran into whatever its
+    /// The velocity the body moved with as the last step began, forces included: the speed it ran into whatever its
     /// contact hooks report, which the contact itself has already changed in <see cref="Velocity"/>.
     /// </summary>
     public Vector3 VelocityBeforeStep { get; internal set; }

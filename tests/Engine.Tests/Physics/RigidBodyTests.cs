@@ -50,7 +50,7 @@ public class RigidBodyTests
     }
 
     [Fact]
-    public void Forces_add_up_within_a_step_and_drag_takes_its_share_at_the_end_of_it()
+    public void Forces_add_up_within_a_step_and_drag_applies_before_them()
     {
         using var s = new PhysicsScene();
         var body = s.Box("Puck", new Vector3(0f, 10f, 0f), mass: 0.5f);
@@ -63,7 +63,7 @@ public class RigidBodyTests
         body.AddForce(new Vector3(2f, 0f, 0f));
         s.Steps(1);
 
-        var expected = (3f + 3f * Time.FixedStep / 0.5f) / (1f + 10f * Time.FixedStep);
+        var expected = 3f / (1f + 10f * Time.FixedStep) + 3f * Time.FixedStep / 0.5f;
         Assert.Equal(expected, body.Velocity.X, 1e-5f);
     }
 
