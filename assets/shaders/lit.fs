@@ -1,5 +1,5 @@
 #version 330
-// Key light with soft shadows (a 5 x 5 filtered shadow-map lookup), a fill light, a sky/ground ambient term
+// Key light with soft shadows (a 3 x 3 filtered shadow-map lookup over a 2.5-texel square), a fill light, a sky/ground ambient term
 // and a normalised Blinn-Phong highlight.
 in vec3 fragPosition;
 in vec3 fragNormal;
@@ -34,17 +34,17 @@ float keyVisibility(vec3 n, vec3 l)
     vec3 c = fragShadowCoord.xyz / fragShadowCoord.w * 0.5 + 0.5;
     if (c.x <= 0.0 || c.x >= 1.0 || c.y <= 0.0 || c.y >= 1.0 || c.z >= 1.0) return 1.0;
     float slope = 1.0 - clamp(dot(n, l), 0.0, 1.0);
-    float bias = 0.0006 + 0.0025 * slope;
+    float bias = 0.0004 + 0.0015 * slope;
     float lit = 0.0;
-    for (int x = -2; x <= 2; x++)
+    for (int x = -1; x <= 1; x++)
     {
-        for (int y = -2; y <= 2; y++)
+        for (int y = -1; y <= 1; y++)
         {
-            float stored = texture(sceneShadowMap, c.xy + vec2(x, y) * sceneShadowTexel).r;
+            float stored = texture(sceneShadowMap, c.xy + vec2(x, y) * (1.25 * sceneShadowTexel)).r;
             lit += (c.z - bias <= stored) ? 1.0 : 0.0;
         }
     }
-    return mix(1.0, lit / 25.0, sceneShadowStrength);
+    return mix(1.0, lit / 9.0, sceneShadowStrength);
 }
 
 void main()

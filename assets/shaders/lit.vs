@@ -10,6 +10,7 @@ uniform mat4 mvp;
 uniform mat4 matModel;
 uniform mat4 matNormal;
 uniform mat4 sceneLightMatrix;
+uniform float sceneShadowNormalOffset;
 
 out vec3 fragPosition;
 out vec3 fragNormal;
@@ -24,6 +25,7 @@ void main()
     fragNormal = normalize((matNormal * vec4(vertexNormal, 0.0)).xyz);
     fragTexCoord = vertexTexCoord;
     fragColor = vertexColor;
-    fragShadowCoord = sceneLightMatrix * world;
+    // Looking the shadow up a little off the surface keeps a surface from shadowing itself (acne).
+    fragShadowCoord = sceneLightMatrix * vec4(world.xyz + fragNormal * sceneShadowNormalOffset, 1.0);
     gl_Position = mvp * vec4(vertexPosition, 1.0);
 }

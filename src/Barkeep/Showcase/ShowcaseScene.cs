@@ -44,9 +44,9 @@ public static class ShowcaseScene
         front.CullingMask = 1 << FrontLayer;
         var coinHolder = scene.CreateObject("Front Coin Holder");
         coinHolder.Layer = FrontLayer;
-        coinHolder.Transform.Position = new Vector3(0.78f, 1.6f, 0f);
+        coinHolder.Transform.Position = new Vector3(0.5f, 1.3f, 0f);
         coinHolder.AddComponent<Spin>().Speed = 70f;
-        var coin = AddMesh(scene, "Front Coin", Mesh.Cylinder(0.3f, 0.07f, 48), Lit(new Color(0.95f, 0.72f, 0.2f), 0.85f), Vector3.Zero);
+        var coin = AddMesh(scene, "Front Coin", Mesh.Cylinder(0.32f, 0.07f, 48), Lit(new Color(0.95f, 0.72f, 0.2f), 0.85f), Vector3.Zero);
         coin.SceneObject.Layer = FrontLayer;
         coin.Transform.SetParent(coinHolder.Transform, keepWorldPose: false);
         coin.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, 1.2f);
@@ -57,7 +57,8 @@ public static class ShowcaseScene
 
     private static void BuildBar(Scene scene)
     {
-        AddMesh(scene, "Back Wall", Mesh.Box(new Vector3(30f, 8f, 0.4f)), Lit(new Color(0.36f, 0.26f, 0.22f), 0.05f), new Vector3(0f, 2.8f, 4.2f));
+        // Wall and floor only receive shadows; the casters' shadows are fitted to the counter.
+        AddMesh(scene, "Back Wall", Mesh.Box(new Vector3(30f, 8f, 0.4f)), Lit(new Color(0.36f, 0.26f, 0.22f), 0.05f), new Vector3(0f, 2.8f, 4.2f)).CastShadows = false;
         AddMesh(scene, "Shelf", Mesh.RoundedBox(new Vector3(5f, 0.12f, 0.6f), 0.04f), Lit(new Color(0.5f, 0.32f, 0.18f), 0.4f), new Vector3(0f, 1.9f, 3.8f));
         for (var i = 0; i < 5; i++)
         {
@@ -65,7 +66,7 @@ public static class ShowcaseScene
             AddMesh(scene, "Bottle " + i, Mesh.Capsule(0.16f, 0.8f, 24, 12), Lit(bottleColor, 0.85f), new Vector3(-1.8f + 0.9f * i, 2.36f, 3.8f));
         }
 
-        AddMesh(scene, "Floor", Mesh.Plane(30f, 30f), Lit(new Color(0.24f, 0.2f, 0.19f), 0.1f), new Vector3(0f, -1.2f, 0f));
+        AddMesh(scene, "Floor", Mesh.Plane(30f, 30f), Lit(new Color(0.24f, 0.2f, 0.19f), 0.1f), new Vector3(0f, -1.2f, 0f)).CastShadows = false;
         var counter = AddMesh(scene, "Counter", Mesh.RoundedBox(new Vector3(7f, 0.5f, 3.2f), 0.12f, 4), Lit(new Color(0.45f, 0.27f, 0.15f), 0.45f), new Vector3(0f, -0.25f, 0.6f));
         counter.Transform.LocalScale = Vector3.One;
         AddMesh(scene, "Counter Base", Mesh.Box(new Vector3(6.6f, 0.7f, 2.8f)), Lit(new Color(0.3f, 0.18f, 0.1f), 0.2f), new Vector3(0f, -0.85f, 0.7f));

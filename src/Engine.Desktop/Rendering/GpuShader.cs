@@ -29,7 +29,7 @@ internal sealed unsafe class GpuShader
     public int[] TextureUnits = Array.Empty<int>();
 
     public int LocKeyDirection, LocKeyColor, LocFillDirection, LocFillColor, LocAmbientSky, LocAmbientGround;
-    public int LocCameraPosition, LocLightMatrix, LocShadowStrength, LocShadowTexel, LocReceiveShadows, LocDoubleSided, LocTime;
+    public int LocCameraPosition, LocLightMatrix, LocShadowStrength, LocShadowTexel, LocReceiveShadows, LocDoubleSided, LocTime, LocShadowNormalOffset;
 
     /// <summary>The camera pass for which the scene uniforms were last set.</summary>
     public int ScenePass = -1;
@@ -88,6 +88,7 @@ internal sealed unsafe class GpuShader
         gpu.LocReceiveShadows = Raylib.GetShaderLocation(gpu.Shader, "sceneReceiveShadows");
         gpu.LocDoubleSided = Raylib.GetShaderLocation(gpu.Shader, "sceneDoubleSided");
         gpu.LocTime = Raylib.GetShaderLocation(gpu.Shader, "sceneTime");
+        gpu.LocShadowNormalOffset = Raylib.GetShaderLocation(gpu.Shader, "sceneShadowNormalOffset");
         return gpu;
     }
 

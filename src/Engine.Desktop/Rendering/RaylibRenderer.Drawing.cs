@@ -249,6 +249,7 @@ public sealed unsafe partial class RaylibRenderer
         SetVector3(gpu, gpu.LocCameraPosition, camera.Transform.Position);
         SetFloat(gpu, gpu.LocShadowStrength, _shadows.IsActive ? light.ShadowStrength : 0f);
         SetFloat(gpu, gpu.LocShadowTexel, 1f / _shadows.Size);
+        SetFloat(gpu, gpu.LocShadowNormalOffset, _shadows.TexelWorldSize * 1.5f);
         SetFloat(gpu, gpu.LocTime, _host.Time.GameTime);
         if (gpu.LocLightMatrix >= 0)
         {

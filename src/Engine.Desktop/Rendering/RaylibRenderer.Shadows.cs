@@ -55,6 +55,7 @@ public sealed partial class RaylibRenderer
         var view = Matrix4x4.CreateLookAtLeftHanded(eye, center, up);
         var projection = RaylibConvert.Orthographic(radius, radius, 0.05f, radius * 4f);
         _shadows.LightMatrix = view * projection;
+        _shadows.TexelWorldSize = 2f * radius / _shadows.Size;
 
         Raylib.BeginTextureMode(target);
         Raylib.ClearBackground(new Raylib_cs.Color(255, 255, 255, 255));

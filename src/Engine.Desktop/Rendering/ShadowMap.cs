@@ -5,7 +5,7 @@ using RlTexture = Raylib_cs.Texture2D;
 
 namespace Barkeep.Engine.Desktop.Rendering;
 
-/// <summary>The key light's depth picture: a frame buffer with a colour and a depth texture, and the light's matrix.</summary>
+/// <summary>The key light's depth picture: a frame buffer with a depth texture (and a colour one where the driver needs it), and the light's matrix.</summary>
 internal sealed class ShadowMap
 {
     private RlRenderTexture _target;
@@ -24,6 +24,9 @@ internal sealed class ShadowMap
     public Matrix4x4 LightMatrix { get; set; } = Matrix4x4.Identity;
 
     public RlTexture DepthTexture => _target.Depth;
+
+    /// <summary>World units one texel of the map covers.</summary>
+    public float TexelWorldSize { get; set; }
 
     public RlRenderTexture Target
     {
@@ -44,7 +47,11 @@ internal sealed class ShadowMap
     {
         if (_target.Id != 0)
         {
-            Rlgl.UnloadTexture(_target.Texture.Id);
+            if (_target.Texture.Id != 0)
+            {
+                Rlgl.UnloadTexture(_target.Texture.Id);
+            }
+
             Rlgl.UnloadTexture(_target.Depth.Id);
             Rlgl.UnloadFramebuffer(_target.Id);
         }
@@ -52,27 +59,44 @@ internal sealed class ShadowMap
         _target = default;
     }
 
-    private unsafe void Create()
+    private void Create()
+    {
+        // Depth alone is enough and halves the memory traffic; drivers that want a colour buffer get one.
+        if (!TryCreate(withColor: false))
+        {
+            TryCreate(withColor: true);
+        }
+    }
+
+    private unsafe bool TryCreate(bool withColor)
     {
         var fbo = Rlgl.LoadFramebuffer();
         if (fbo == 0)
         {
-            return;
+            return false;
         }
 
         Rlgl.EnableFramebuffer(fbo);
-        var color = Rlgl.LoadTexture(null, Size, Size, PixelFormat.UncompressedR8G8B8A8, 1);
+        var color = withColor ? Rlgl.LoadTexture(null, Size, Size, PixelFormat.UncompressedR8G8B8A8, 1) : 0u;
         var depth = Rlgl.LoadTextureDepth(Size, Size, false);
-        Rlgl.FramebufferAttach(fbo, color, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
+        if (withColor)
+        {
+            Rlgl.FramebufferAttach(fbo, color, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
+        }
+
         Rlgl.FramebufferAttach(fbo, depth, FramebufferAttachType.Depth, FramebufferAttachTextureType.Texture2D, 0);
         var complete = Rlgl.FramebufferComplete(fbo);
         Rlgl.DisableFramebuffer();
         if (!complete)
         {
-            Rlgl.UnloadTexture(color);
+            if (withColor)
+            {
+                Rlgl.UnloadTexture(color);
+            }
+
             Rlgl.UnloadTexture(depth);
             Rlgl.UnloadFramebuffer(fbo);
-            return;
+            return false;
         }
 
         _target = new RlRenderTexture
@@ -81,5 +105,6 @@ internal sealed class ShadowMap
             Texture = new RlTexture { Id = color, Width = Size, Height = Size, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 },
             Depth = new RlTexture { Id = depth, Width = Size, Height = Size, Mipmaps = 1, Format = (PixelFormat)19 },
         };
+        return true;
     }
 }

@@ -111,11 +111,13 @@ public sealed class DesktopHost
 
             var dt = fixedStep || frame == 0 ? EngineHost.DefaultStep : Raylib.GetFrameTime();
             var stepStart = clock.Elapsed.TotalMilliseconds;
+            var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
             _host.Step(dt);
+            var allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
             var now = clock.Elapsed.TotalMilliseconds;
-            if (frame >= WarmUpFrames)
+            if (frame >= WarmUpFrames && !last1)
             {
-                Stats.Add(now - last, now - stepStart);
+                Stats.Add(now - last, now - stepStart, allocated);
             }
 
             last = now;

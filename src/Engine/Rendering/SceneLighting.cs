@@ -50,7 +50,7 @@ public sealed class SceneLighting
     public Vector3? ShadowCenter { get; set; }
 
     /// <summary>Side of the square shadow map in texels.</summary>
-    public int ShadowResolution { get; set; } = 2048;
+    public int ShadowResolution { get; set; } = 1024;
 
     private static Vector3 Normalize(Vector3 v) => v.LengthSquared() > 1e-12f ? Vector3.Normalize(v) : -Vector3.UnitY;
 }
