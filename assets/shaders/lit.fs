@@ -55,13 +55,15 @@ void main()
     if (sceneDoubleSided > 0.5 && dot(n, v) < 0.0) n = -n;
 
     vec3 l = normalize(-sceneKeyDirection);
-    float visible = keyVisibility(n, l);
-    float diffuse = max(dot(n, l), 0.0) * visible;
+    float facing = dot(n, l);
+
+    // Surfaces turned away from the key light get none of it, so they skip the shadow lookup.
+    float visible = facing > 0.0 ? keyVisibility(n, l) : 0.0;
+    float diffuse = max(facing, 0.0) * visible;
 
     vec3 h = normalize(l + v);
     float power = exp2(10.0 * clamp(_Smoothness, 0.0, 1.0) + 1.0);
     float highlight = pow(max(dot(n, h), 0.0), power) * (power + 8.0) / 25.0 * _Specular * visible;
-    if (dot(n, l) <= 0.0) highlight = 0.0;
 
     vec3 fill = sceneFillColor * max(dot(n, normalize(-sceneFillDirection)), 0.0);
     vec3 ambient = mix(sceneAmbientGround, sceneAmbientSky, n.y * 0.5 + 0.5);

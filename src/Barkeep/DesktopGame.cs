@@ -15,9 +15,15 @@ public sealed class DesktopGame
         _options = options;
     }
 
+#if DEBUG
+    private const bool IsDebugBuild = true;
+#else
+    private const bool IsDebugBuild = false;
+#endif
+
     public int Run()
     {
-        using var host = new EngineHost(new EngineHostOptions { Seed = _options.Seed, LogToConsole = true });
+        using var host = new EngineHost(new EngineHostOptions { Seed = _options.Seed, LogToConsole = true, IsDebugBuild = IsDebugBuild });
         var desktop = new DesktopHost(host, new DesktopOptions
         {
             Width = _options.Width,

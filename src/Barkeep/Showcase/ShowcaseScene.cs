@@ -44,12 +44,13 @@ public static class ShowcaseScene
         front.CullingMask = 1 << FrontLayer;
         var coinHolder = scene.CreateObject("Front Coin Holder");
         coinHolder.Layer = FrontLayer;
-        coinHolder.Transform.Position = new Vector3(0.5f, 1.3f, 0f);
+        coinHolder.Transform.Position = new Vector3(0.46f, 1.8f, 0f);
         coinHolder.AddComponent<Spin>().Speed = 70f;
         var coin = AddMesh(scene, "Front Coin", Mesh.Cylinder(0.32f, 0.07f, 48), Lit(new Color(0.95f, 0.72f, 0.2f), 0.85f), Vector3.Zero);
         coin.SceneObject.Layer = FrontLayer;
         coin.Transform.SetParent(coinHolder.Transform, keepWorldPose: false);
         coin.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, 1.2f);
+        coin.SharedMaterial!.SetColor("_EmissionColor", new Color(0.28f, 0.19f, 0.04f));
 
         ShowcasePanel.Build(scene, picture, pictureCameraDepth: 0f);
         return scene;

@@ -14,8 +14,11 @@ internal struct DrawItem
 
     public int SortingOrder;
 
-    /// <summary>True when <paramref name="a"/> is drawn after <paramref name="b"/> in the opaque pass.</summary>
-    public static bool OpaqueAfter(in DrawItem a, in DrawItem b) => a.Queue > b.Queue;
+    /// <summary>
+    /// True when <paramref name="a"/> is drawn after <paramref name="b"/> in the opaque pass: by queue, then near to
+    /// far, so the depth test throws away hidden surfaces before they are shaded.
+    /// </summary>
+    public static bool OpaqueAfter(in DrawItem a, in DrawItem b) => a.Queue != b.Queue ? a.Queue > b.Queue : a.Depth > b.Depth;
 
     /// <summary>True when <paramref name="a"/> is drawn after <paramref name="b"/> in the transparent pass: far to near.</summary>
     public static bool TransparentAfter(in DrawItem a, in DrawItem b)
