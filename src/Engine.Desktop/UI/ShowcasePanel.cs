@@ -72,6 +72,12 @@ public sealed class ShowcasePanel
         level.OutlineColor = Edge;
         Label(scene, "Text", level.Transform, "LEVEL 7", 38f, Ink, TextAnchor.MiddleCenter, bold: true);
 
+        // A hint straight over the scene, readable on any background through its shadow.
+        var hint = Label(scene, "Hint", root, "Hold to pour", 64f, Ink, TextAnchor.MiddleCenter, bold: true);
+        Place(hint, new Vector2(0f, 0.5f), new Vector2(1f, 0.5f), new Vector2(0f, 440f), new Vector2(0f, 100f));
+        hint.ShadowColor = new Color(0f, 0f, 0f, 0.6f);
+        hint.ShadowOffset = new Vector2(0f, -4f);
+
         var coins = Box(scene, "CoinChip", root, new Vector2(1f, 1f), new Vector2(1f, 1f), new Vector2(-48f, -56f), new Vector2(250f, 92f));
         Pill(coins, new Color(0.09f, 0.1f, 0.14f, 0.8f));
         coins.OutlineWidth = 2f;

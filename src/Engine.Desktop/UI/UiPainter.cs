@@ -290,7 +290,6 @@ public sealed unsafe class UiPainter : IUiPainter
         }
 
         var glyphScale = pixelSize / font.BaseSize;
-        var emToPixels = layout.FontSize * ppu.X;
         var tint = ToRaylib(color);
 
         // A field keeps its caret in view: text longer than the box slides left, and the box clips it.
@@ -310,25 +309,15 @@ public sealed unsafe class UiPainter : IUiPainter
             Raylib.BeginScissorMode((int)MathF.Floor(rect.X * u), (int)MathF.Floor(rect.Y * u), (int)MathF.Ceiling(rect.Width * u), (int)MathF.Ceiling(rect.Height * u));
         }
 
-        var value = text.Value;
-        var lines = layout.Lines;
-        for (var l = 0; l < lines.Count; l++)
+        var shadow = text.ShadowColor;
+        if (shadow.A > 0f)
         {
-            var line = lines[l];
-            var (ox, oy) = layout.GetLineOffset(l);
-            var pen = rect.X + ox * ppu.X - shift;
-            var top = Snap(rect.Y + oy * ppu.Y);
-            for (var i = line.Start; i < line.Start + line.Length; i++)
-            {
-                var c = value[i];
-                if (c > ' ')
-                {
-                    DrawGlyph(font, face.GlyphOf(c), Snap(pen), top, glyphScale, tint);
-                }
-
-                pen += face.AdvanceEm(c) * emToPixels;
-            }
+            var offset = new Vector2(text.ShadowOffset.X * ppu.X, -text.ShadowOffset.Y * ppu.Y);
+            var shadowTint = ToRaylib(shadow with { A = shadow.A * text.GroupAlpha * MathF.Min(1f, text.Color.A) });
+            DrawLines(text, layout, face, font, rect.X - shift + offset.X, rect.Y + offset.Y, ppu, glyphScale, shadowTint);
         }
+
+        DrawLines(text, layout, face, font, rect.X - shift, rect.Y, ppu, glyphScale, tint);
 
         if (showCaret)
         {
@@ -342,6 +331,30 @@ public sealed unsafe class UiPainter : IUiPainter
         if (clip)
         {
             Raylib.EndScissorMode();
+        }
+    }
+
+    private static void DrawLines(Text text, TextLayout layout, UiFontFace face, Font font, float left, float top, Vector2 ppu, float glyphScale, RlColor tint)
+    {
+        var value = text.Value;
+        var emToPixels = layout.FontSize * ppu.X;
+        var lines = layout.Lines;
+        for (var l = 0; l < lines.Count; l++)
+        {
+            var line = lines[l];
+            var (ox, oy) = layout.GetLineOffset(l);
+            var pen = left + ox * ppu.X;
+            var y = Snap(top + oy * ppu.Y);
+            for (var i = line.Start; i < line.Start + line.Length; i++)
+            {
+                var c = value[i];
+                if (c > ' ')
+                {
+                    DrawGlyph(font, face.GlyphOf(c), Snap(pen), y, glyphScale, tint);
+                }
+
+                pen += face.AdvanceEm(c) * emToPixels;
+            }
         }
     }
 

@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Barkeep.Engine;
 
 /// <summary>
@@ -37,6 +39,12 @@ public sealed class Text : Graphic
 
     /// <summary>Line height as a multiple of the font size.</summary>
     public float LineSpacing { get; set; } = 1.15f;
+
+    /// <summary>Colour of a drop shadow under the letters, for text over a busy picture; clear for none.</summary>
+    public Color ShadowColor { get; set; } = Color.Clear;
+
+    /// <summary>Offset of the drop shadow in canvas units (y up).</summary>
+    public Vector2 ShadowOffset { get; set; } = new(2f, -3f);
 
     /// <summary>A font file name or family the backend looks for; null for the game's UI font.</summary>
     public string? Font { get; set; }
