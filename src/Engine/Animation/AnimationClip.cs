@@ -18,6 +18,7 @@ public sealed class AnimationClip : Motion
     private float? _length;
     private bool _loop;
 
+    /// <summary>An empty clip; <paramref name="name"/> shows in logs.</summary>
     public AnimationClip(string name)
         : base(name)
     {

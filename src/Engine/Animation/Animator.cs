@@ -73,8 +73,10 @@ public sealed partial class Animator : Behaviour
     /// <summary>Clears a trigger that no transition has consumed yet.</summary>
     public void ResetTrigger(string name) => Set(name, AnimatorParameterType.Trigger, 0f);
 
+    /// <summary>Sets a bool; an unknown name or a parameter of another kind is logged and ignored, as for every setter.</summary>
     public void SetBool(string name, bool value) => Set(name, AnimatorParameterType.Bool, value ? 1f : 0f);
 
+    /// <summary>Sets a float, such as the one a blend state follows.</summary>
     public void SetFloat(string name, float value) => Set(name, AnimatorParameterType.Float, value);
 
     /// <summary>A bool's value, or whether a trigger is set.</summary>
@@ -84,6 +86,7 @@ public sealed partial class Animator : Behaviour
         return i >= 0 && _parameters[i] != 0f;
     }
 
+    /// <summary>A float's value; 0 (and a logged error) for an unknown name.</summary>
     public float GetFloat(string name)
     {
         var i = Find(name, AnimatorParameterType.Float, allowTrigger: false);
@@ -106,6 +109,7 @@ public sealed partial class Animator : Behaviour
     /// <summary>Whether <paramref name="layer"/> plays the state named <paramref name="state"/>.</summary>
     public bool IsInState(string state, int layer = 0) => GetCurrentStateName(layer) == state;
 
+    /// <summary>Whether <paramref name="layer"/> is cross-fading between two states.</summary>
     public bool IsInTransition(int layer = 0) => layer < _layers.Length && _layers[layer].InTransition;
 
     /// <summary>
