@@ -1,6 +1,5 @@
 using Barkeep.Engine;
 using Barkeep.Engine.Desktop.Window;
-using Barkeep.Showcase;
 using Barkeep.Viewers;
 
 namespace Barkeep;
@@ -33,7 +32,17 @@ public sealed class DesktopGame
             MaxFps = _options.MaxFps,
         });
 
-        var code = desktop.Run(_ => host.LoadScene(_options.Viewer != null ? ViewerScenes.Build(_options.Viewer, host.Graphics.Lighting) : ShowcaseScene.Build()));
+        var code = desktop.Run(_ =>
+        {
+            if (_options.Viewer != null)
+            {
+                host.LoadScene(ViewerScenes.Build(_options.Viewer, host.Graphics.Lighting));
+            }
+            else
+            {
+                GameSession.Start(host, _options);
+            }
+        });
         if (desktop.Stats.Frames > 0)
         {
             host.Logger.Info($"Frame times at {host.Screen.Width} x {host.Screen.Height}: {desktop.Stats}");

@@ -45,7 +45,21 @@ public static class GameCommandLine
         Validators = { CheckViewer },
     };
 
-    public static IEnumerable<Option> Options => [Frames, Screenshot, Seed, Size, MaxFps, Viewer];
+    public static readonly Option<bool> Autoplay = new("--autoplay") { Description = "Play rounds by themselves through scripted touches" };
+
+    public static readonly Option<string?> PhaseScreenshots = new("--screenshot-every-phase")
+    {
+        Description = "Save a screenshot of each phase of the round into DIR",
+        HelpName = "DIR",
+    };
+
+    public static readonly Option<string?> DataDir = new("--data-dir")
+    {
+        Description = "Keep the profile in DIR instead of the player's data folder",
+        HelpName = "DIR",
+    };
+
+    public static IEnumerable<Option> Options => [Frames, Screenshot, Seed, Size, MaxFps, Autoplay, PhaseScreenshots, DataDir, Viewer];
 
     public static GameOptions Bind(ParseResult result)
     {
@@ -59,6 +73,9 @@ public static class GameCommandLine
             Height = size?.Height ?? 960,
             MaxFps = result.GetValue(MaxFps),
             Viewer = result.GetValue(Viewer),
+            Autoplay = result.GetValue(Autoplay),
+            PhaseScreenshotFolder = result.GetValue(PhaseScreenshots),
+            DataFolder = result.GetValue(DataDir),
         };
     }
 

@@ -21,4 +21,13 @@ public sealed record GameOptions
 
     /// <summary>A viewer scene to show instead of the game (see <see cref="Viewers.ViewerScenes"/>).</summary>
     public string? Viewer { get; init; }
+
+    /// <summary>Let the autoplayer play instead of the mouse.</summary>
+    public bool Autoplay { get; init; }
+
+    /// <summary>Save a screenshot of each phase of the round into this folder.</summary>
+    public string? PhaseScreenshotFolder { get; init; }
+
+    /// <summary>Where the profile and the log live; the player's data folder when null.</summary>
+    public string? DataFolder { get; init; }
 }

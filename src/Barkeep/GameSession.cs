@@ -1,0 +1,39 @@
+using Barkeep.Automation;
+using Barkeep.Content;
+using Barkeep.Content.Autoplay;
+using Barkeep.Engine;
+using Barkeep.Services;
+
+namespace Barkeep;
+
+/// <summary>Sets up a game in a host: the player's saved profile, the desktop services, the bar, and the automation the options ask for.</summary>
+public static class GameSession
+{
+    public static BarSceneParts Start(EngineHost host, GameOptions options)
+    {
+        var folder = UserDataFolder.Resolve(options.DataFolder);
+        host.App.DataFolder = folder;
+        host.Preferences = new FilePreferenceStore(folder, host.Logger);
+        DesktopServices.Install(host);
+
+        var bar = BarScene.Build(host);
+        if (options.Autoplay)
+        {
+            // The autoplayer's finger replaces the mouse.
+            host.Input.Source = new ScriptedInput();
+            var player = bar.Scene.CreateObject("Autoplayer").AddComponent<Autoplayer>();
+            player.Bar = bar;
+            player.SetSeed(options.Seed ?? 1);
+        }
+
+        if (options.PhaseScreenshotFolder != null)
+        {
+            var shots = bar.Scene.CreateObject("PhaseScreenshots").AddComponent<PhaseScreenshots>();
+            shots.Folder = options.PhaseScreenshotFolder;
+            shots.Phases = bar.Phases;
+        }
+
+        host.LoadScene(bar.Scene);
+        return bar;
+    }
+}
