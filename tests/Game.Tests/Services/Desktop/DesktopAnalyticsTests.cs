@@ -1,0 +1,58 @@
+using System.Text.Json;
+using Barkeep.Engine;
+using Barkeep.Services;
+
+namespace Game.Tests.Services.Desktop;
+
+public sealed class DesktopAnalyticsTests : IDisposable
+{
+    private readonly string _folder = Directory.CreateTempSubdirectory("barkeep-analytics-").FullName;
+    private readonly EngineHost _host = new(new EngineHostOptions { Seed = 1, IsDebugBuild = true });
+    private readonly CapturingLogSink _log = new();
+
+    public DesktopAnalyticsTests()
+    {
+        _host.App.DataFolder = Path.Combine(_folder, "data");
+        _host.Logger.AddSink(_log);
+    }
+
+    public void Dispose()
+    {
+        _host.Dispose();
+        Directory.Delete(_folder, recursive: true);
+    }
+
+    [Fact]
+    public void Each_session_adds_one_json_line_to_the_log_in_the_data_folder()
+    {
+        var first = new DesktopAnalytics(_host);
+        first.Initialize();
+        first.Initialize();
+        new DesktopAnalytics(_host).Initialize();
+
+        var lines = File.ReadAllLines(Path.Combine(_host.App.DataFolder, DesktopAnalytics.FileName));
+        Assert.Equal(2, lines.Length);
+        var sessions = new HashSet<string>();
+        foreach (var line in lines)
+        {
+            using var json = JsonDocument.Parse(line);
+            Assert.Equal("session_start", json.RootElement.GetProperty("event").GetString());
+            Assert.Equal("development", json.RootElement.GetProperty("build").GetString());
+            sessions.Add(json.RootElement.GetProperty("session").GetString()!);
+        }
+
+        Assert.Equal(2, sessions.Count);
+        Assert.Empty(_log.Errors);
+    }
+
+    [Fact]
+    public void A_data_folder_that_cannot_be_written_is_logged_and_the_game_goes_on()
+    {
+        // A file where the folder should be.
+        File.WriteAllText(Path.Combine(_folder, "data"), "not a folder");
+
+        new DesktopAnalytics(_host).Initialize();
+
+        Assert.Contains(_log.Errors, e => e.Contains("Analytics", StringComparison.Ordinal));
+    }
+}
