@@ -29,6 +29,7 @@ public static class ShowcaseScene
 
         BuildBar(scene);
         BuildGlass(scene);
+        BuildMenuBoard(scene);
 
         // A second camera films the spinning ring from above into a picture the UI shows.
         var picture = new RenderTexture(320, 320) { Name = "Showcase Picture" };
@@ -129,6 +130,38 @@ public static class ShowcaseScene
         sparkle.Gravity = new Vector3(0f, 0.4f, 0f);
         sparkle.Seed = 11;
         sparkle.Renderer.SharedMaterial!.Blend = BlendMode.Additive;
+    }
+
+    /// <summary>A sprite on the wall whose picture is drawn pixel by pixel at start-up: a little price board.</summary>
+    private static void BuildMenuBoard(Scene scene)
+    {
+        var pixels = new Texture2D(48, 64) { Name = "Menu Board", FilterMode = FilterMode.Point };
+        var board = new Color(0.12f, 0.16f, 0.14f);
+        var chalk = new Color(0.92f, 0.9f, 0.82f);
+        var frame = new Color(0.55f, 0.36f, 0.2f);
+        for (var y = 0; y < pixels.Height; y++)
+        {
+            for (var x = 0; x < pixels.Width; x++)
+            {
+                var edge = x < 3 || y < 3 || x >= pixels.Width - 3 || y >= pixels.Height - 3;
+                var line = y % 10 == 8 && x > 7 && x < pixels.Width - 8 - (y * 7 % 13);
+                var price = y % 10 == 8 && x > pixels.Width - 14 && x < pixels.Width - 7;
+                var title = y is >= 6 and <= 10 && x is >= 7 and <= 26;
+                if (y > 10)
+                {
+                    line &= y > 14;
+                }
+
+                pixels.SetPixel(x, y, edge ? frame : line || price || title ? chalk : board);
+            }
+        }
+
+        pixels.Apply();
+        var sprite = scene.CreateObject("Menu Board").AddComponent<SpriteRenderer>();
+        sprite.Sprite = new Sprite(pixels);
+        sprite.PixelsPerUnit = 32f;
+        sprite.Transform.Position = new Vector3(-2.1f, 1.05f, 3.95f);
+        sprite.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 0.06f);
     }
 
     private static Camera AddCamera(Scene scene, string name, float depth, Vector3 at, Vector3 lookAt)
