@@ -1,0 +1,26 @@
+namespace Barkeep.Viewers;
+
+/// <summary>A page of the UI viewer: one screen of the canvas, opened over the bar for a look or a screenshot.</summary>
+public enum UIPage
+{
+    /// <summary>Every page in turn, a few seconds each.</summary>
+    Cycle,
+
+    /// <summary>The title screen once the guest has reached the counter.</summary>
+    Title,
+
+    /// <summary>The privacy dialog of a first launch.</summary>
+    Privacy,
+
+    /// <summary>The settings dialog with the vibration switch.</summary>
+    Settings,
+
+    /// <summary>The result dialog with its stars popped in.</summary>
+    Result,
+
+    /// <summary>Play with the swipe hint over the counter.</summary>
+    Tutor,
+
+    /// <summary>The blurred backdrop behind the sharp shaker, with the pour hint.</summary>
+    Blur,
+}
