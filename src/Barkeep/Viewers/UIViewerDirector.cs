@@ -79,6 +79,9 @@ public sealed class UIViewerDirector : Behaviour
                 controller.ShowTutorText(TutorTextType.Swipe);
                 break;
             case UIPage.Blur:
+                ShakerController.I.Init(ActorsViewerScene.SunsetDrink());
+                ShakerController.I.ShowShaker();
+                BottleController.I.ShowBottle();
                 BlurTake.I.BlurOn();
                 controller.ShowTutorText(TutorTextType.Pour);
                 break;

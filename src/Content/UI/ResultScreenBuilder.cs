@@ -13,9 +13,9 @@ public static class ResultScreenBuilder
     /// <summary>The line for one, two and three stars.</summary>
     public static readonly string[] ResultStrings =
     {
-        "Not bad! The next one will be even better.",
-        "Nice pour! Your guest is happy.",
-        "Perfect! A drink to remember.",
+        "Not bad! Keep pouring.",
+        "Nice pour! Happy guest.",
+        "Perfect! Drink of the night.",
     };
 
     public static UIResultScreen Build(Scene scene, Transform canvas, Sprite star)
@@ -48,7 +48,7 @@ public static class ResultScreenBuilder
             stars[i] = StarAnimation.Attach(gold);
         }
 
-        var result = UIWidgets.Node(scene, "ResultText", card.Transform, new Vector2(0.5f, 0.5f), new Vector2(0f, -120f), new Vector2(760f, 200f));
+        var result = UIWidgets.Node(scene, "ResultText", card.Transform, new Vector2(0.5f, 0.5f), new Vector2(0f, -110f), new Vector2(820f, 160f));
         var resultText = UIWidgets.Label(result, ResultStrings[0], UITheme.BodySize + 8f, UITheme.SoftInk, bold: true);
 
         var next = UIWidgets.PrimaryButton(scene, "NextButton", card.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 150f), new Vector2(580f, 170f), "Next guest");

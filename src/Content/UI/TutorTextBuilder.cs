@@ -4,9 +4,10 @@ using Barkeep.Engine;
 namespace Barkeep.Content.UI;
 
 /// <summary>
-/// The three tutorial hints, each a dark pill with a white line. They sit in bands the action never uses: the
-/// pour and shake hints low under the shaker, the swipe hint high above the counter, between the gear and the
-/// guest's head. They take no touches, so a hold or swipe over them still reaches the game.
+/// The three tutorial hints, each a dark pill with a white line, in the band high above the counter that the
+/// action never uses: the shaker, the bottle and the glass's run all stay in the lower two thirds, the guest's
+/// bubble sits just below the band and the gear just above it. They take no touches, so a hold or swipe over
+/// them still reaches the game.
 /// </summary>
 public static class TutorTextBuilder
 {
@@ -18,16 +19,16 @@ public static class TutorTextBuilder
     };
 
     /// <summary>Height of each hint's centre as a fraction of the screen, from the bottom.</summary>
-    public static readonly float[] Heights = { 0.2f, 0.2f, 0.78f };
+    public static readonly float[] Heights = { 0.865f, 0.865f, 0.865f };
 
     public static Text[] Build(Scene scene, Transform canvas)
     {
         var texts = new Text[Lines.Length];
         for (var i = 0; i < Lines.Length; i++)
         {
-            var obj = UIWidgets.Node(scene, "Tutor" + i, canvas, new Vector2(0.5f, Heights[i]), Vector2.Zero, new Vector2(820f, 130f));
+            var obj = UIWidgets.Node(scene, "Tutor" + i, canvas, new Vector2(0.5f, Heights[i]), Vector2.Zero, new Vector2(800f, 120f));
             UIWidgets.Box(obj, UITheme.HintBack, 65f, blocks: false);
-            var text = UIWidgets.Label(obj, Lines[i], UITheme.HintSize, Color.White, bold: true);
+            var text = UIWidgets.Label(obj, Lines[i], Lines[i].Length > 20 ? UITheme.HintSize - 8f : UITheme.HintSize, Color.White, bold: true);
             text.Wrap = false;
             texts[i] = text;
         }
