@@ -15,12 +15,11 @@ namespace Barkeep.Viewers;
 /// </summary>
 public static class UIViewerScene
 {
-    public static Scene Build(UIPage page)
+    public static Scene Build(UIPage page, SceneLighting lighting)
     {
         SceneLayers.Define();
         var scene = new Scene("UI");
-        var host = EngineHost.Current ?? throw new InvalidOperationException("The UI viewer needs a running host.");
-        var room = RoomBuilder.Build(scene, host.Graphics.Lighting);
+        var room = RoomBuilder.Build(scene, lighting);
         BuildCounter(scene);
 
         var glass = scene.CreateObject("Glass spot").Transform;

@@ -17,7 +17,10 @@ public static class ViewerScenes
             "actors" => moment.Length == 0 || ParseMoment(moment) != null
                 ? null
                 : $"The actors viewer has no moment '{moment}'; it knows {string.Join(", ", Enum.GetNames<ActorsMoment>()).ToLowerInvariant()}.",
-            _ => $"There is no viewer '{name}'; known: actors.",
+            "ui" => moment.Length == 0 || ParsePage(moment) != null
+                ? null
+                : $"The UI viewer has no page '{moment}'; it knows {string.Join(", ", Enum.GetNames<UIPage>()).ToLowerInvariant()}.",
+            _ => $"There is no viewer '{name}'; known: actors, ui.",
         };
     }
 
@@ -28,6 +31,7 @@ public static class ViewerScenes
         return name switch
         {
             "actors" => ActorsViewerScene.Build(moment.Length == 0 ? ActorsMoment.Cycle : ParseMoment(moment)!.Value, lighting),
+            "ui" => UIViewerScene.Build(moment.Length == 0 ? UIPage.Cycle : ParsePage(moment)!.Value, lighting),
             _ => throw new ArgumentException(Check(viewer), nameof(viewer)),
         };
     }
@@ -40,4 +44,7 @@ public static class ViewerScenes
 
     private static ActorsMoment? ParseMoment(string text) =>
         Enum.TryParse<ActorsMoment>(text, ignoreCase: true, out var m) && Enum.IsDefined(m) && !char.IsDigit(text[0]) ? m : null;
+
+    private static UIPage? ParsePage(string text) =>
+        Enum.TryParse<UIPage>(text, ignoreCase: true, out var p) && Enum.IsDefined(p) && !char.IsDigit(text[0]) ? p : null;
 }
