@@ -3,6 +3,7 @@ using System.Numerics;
 using Barkeep.Content.Bar;
 using Barkeep.Engine;
 using Project.Bar;
+using Project.Glass;
 using Project.Progress;
 
 namespace Barkeep.Viewers;
@@ -23,10 +24,11 @@ public sealed class ActorsDirector : Behaviour
 
     public GuestParts Guest { get; set; } = null!;
 
-    /// <summary>The glass on the counter and where it waits.</summary>
-    public Transform Glass { get; set; } = null!;
+    /// <summary>The glass on the counter.</summary>
+    public GlassOnTable Glass { get; set; } = null!;
 
-    public Vector3 GlassSpot { get; set; }
+    /// <summary>The point the guest's hand reaches for, which follows the glass.</summary>
+    public Transform ReachMarker { get; set; } = null!;
 
     public LiquidSettings Drink { get; set; } = null!;
 
@@ -61,9 +63,8 @@ public sealed class ActorsDirector : Behaviour
         var bottle = Bottle.Controller;
         var guest = Guest.Controller;
 
-        Glass.SetParent(null);
-        Glass.Position = GlassSpot;
-        Glass.Rotation = Quaternion.Identity;
+        Glass.ResetState();
+        Glass.SetLiquidColor(Drink.FinalColor);
         RigidObject.ResetAll();
         guest.ResetGuest();
         guest.SetLiquidColor(Drink.FinalColor);
@@ -154,6 +155,7 @@ public sealed class ActorsDirector : Behaviour
             yield return Hold.Now;
         }
 
+        Glass.ShowGlassAnim();
         yield return Wait.Seconds(0.4f);
         shaker.Pour(null);
         yield return Wait.Seconds(2.7f);
@@ -163,14 +165,18 @@ public sealed class ActorsDirector : Behaviour
         yield return Wait.Seconds(0.6f);
         var served = knockOver ? ServedSpot + new Vector3(0f, 0f, 0.25f) : ServedSpot;
         var slide = knockOver ? 0.7f : 1.6f;
+        var glass = Glass.Transform;
+        var start = glass.Position;
         for (var t = 0f; t < slide; t += Time.DeltaTime)
         {
             var k = t / slide;
-            Glass.Position = Vector3.Lerp(GlassSpot, served, 1f - (1f - k) * (1f - k));
+            glass.Position = Vector3.Lerp(start, served, 1f - (1f - k) * (1f - k));
+            FollowGlass();
             yield return null;
         }
 
-        Glass.Position = served;
+        glass.Position = served;
+        FollowGlass();
         yield return Wait.Seconds(0.3f);
         if (Moment == ActorsMoment.Reach)
         {
@@ -198,6 +204,7 @@ public sealed class ActorsDirector : Behaviour
         else
         {
             guest.Drink();
+            StartRoutine(Glass.DrinkLiquid());
             yield return Wait.Seconds(1.2f);
             if (Moment == ActorsMoment.Drink)
             {
@@ -206,6 +213,12 @@ public sealed class ActorsDirector : Behaviour
 
             yield return Wait.Seconds(2.3f);
         }
+    }
+
+    private void FollowGlass()
+    {
+        var glass = Glass.Transform.Position;
+        ReachMarker.Position = new Vector3(glass.X, ReachMarker.Position.Y, glass.Z);
     }
 
     // The shaker's own routines would carry the mix on; a held moment keeps it where the shot wants it.

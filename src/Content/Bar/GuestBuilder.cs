@@ -65,6 +65,12 @@ public static class GuestBuilder
         Part(scene, head, "Ear.L", Engine.Mesh.Sphere(0.03f, 12, 8), skin, new Vector3(0.138f, 0.13f, 0f));
         Part(scene, head, "Ear.R", Engine.Mesh.Sphere(0.03f, 12, 8), skin, new Vector3(-0.138f, 0.13f, 0f));
 
+        // Small features would only throw speckled shadows over the face.
+        foreach (var feature in head.GetComponentsInChildren<MeshRenderer>())
+        {
+            feature.CastShadows = feature.SceneObject.Name is "Face" or "Hair";
+        }
+
         var arms = new Transform[2][];
         for (var side = 0; side < 2; side++)
         {

@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Barkeep.Engine;
 using Corvane;
+using Project.Glass;
 using Project.Progress;
 
 namespace Project.Bar;
@@ -112,7 +113,7 @@ public sealed class GuestController : SingleScript<GuestController>
     public void Drink()
     {
         Profile.CurLevelVal += 1;
-        GlassObject().Transform.SetParent(_GlassConnectPoint, keepWorldPose: true);
+        GlassOnTable.I.Transform.SetParent(_GlassConnectPoint, keepWorldPose: true);
         SetIKActive(false);
         _Animator.SetTrigger(DRINK_TRIGGER);
     }
@@ -149,7 +150,4 @@ public sealed class GuestController : SingleScript<GuestController>
 
         mIKWeight = target;
     }
-
-    // The glass on the table: the object the guest looks at.
-    private SceneObject GlassObject() => _GlassTransform.SceneObject;
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Barkeep.Content;
 using Barkeep.Content.Bar;
+using Barkeep.Content.Glass;
 using Barkeep.Engine;
 using Project.Bar;
 using Project.Progress;
@@ -23,11 +24,10 @@ public sealed class AuthoredActorsTests : IDisposable
         SceneLayers.Define();
         _host.Logger.AddSink(_log);
         var scene = new Barkeep.Engine.Scene("Bar");
-        var glass = scene.CreateObject("Glass").Transform;
-        glass.Position = BarTuning.GlassSpot;
+        var stage = GlassStage.Build(scene);
         _shaker = ShakerBuilder.Build(scene, BarTuning.ShakerSpot);
         _bottle = BottleBuilder.Build(scene, BarTuning.BottleSpot);
-        _guest = GuestBuilder.Build(scene, BarTuning.GuestSpot, glass);
+        _guest = stage.Guest;
         PropsBuilder.Build(scene);
         _host.LoadScene(scene);
         _host.Step(Frame);

@@ -1,13 +1,14 @@
 using System.Numerics;
 using Barkeep.Content;
 using Barkeep.Content.Bar;
+using Barkeep.Content.Glass;
 using Barkeep.Engine;
 using Project.Bar;
 using Project.Progress;
 
 namespace Game.Tests.Bar;
 
-/// <summary>The authored guest on a headless host, with a glass within reach of its left hand.</summary>
+/// <summary>The authored guest at the end of the authored counter, with the glass and the reach marker it follows.</summary>
 public sealed class GuestTests : IDisposable
 {
     private const float Frame = 1f / 50f;
@@ -22,9 +23,12 @@ public sealed class GuestTests : IDisposable
         SceneLayers.Define();
         _host.Time.MaxDeltaTime = 1f;
         var scene = new Barkeep.Engine.Scene("Guest");
-        _glass = scene.CreateObject("Glass").Transform;
-        _glass.Position = BarTuning.GuestSpot + new Vector3(-0.15f, 1.1f, -0.4f);
-        _parts = GuestBuilder.Build(scene, BarTuning.GuestSpot, _glass);
+        var stage = GlassStage.Build(scene);
+        _glass = stage.Glass.Root;
+        _parts = stage.Guest;
+
+        // The marker the hand follows, within reach in front of the guest's left shoulder.
+        _parts.Controller._IKTarget.Position = BarTuning.GuestSpot + new Vector3(-0.15f, 1.1f, -0.4f);
         _builtPose = _parts.Body.SceneObject.GetComponentsInChildren<RigidBody>(includeInactive: true)
             .Select(b => (b.Transform.LocalPosition, b.Transform.LocalRotation)).ToArray();
         _host.LoadScene(scene);
@@ -83,7 +87,7 @@ public sealed class GuestTests : IDisposable
         _host.RunFor(1.2f, Frame);
 
         Assert.Equal(1f, Guest.IKWeight);
-        var goal = _glass.Position + Guest._IKDelta;
+        var goal = Guest._IKTarget.Position + Guest._IKDelta;
         Assert.True(Vector3.Distance(goal, _parts.LeftHand.Position) < 0.03f, $"hand at {_parts.LeftHand.Position}, goal {goal}");
     }
 
