@@ -167,6 +167,9 @@ public sealed class ActorsDirector : Behaviour
         var slide = knockOver ? 0.7f : 1.6f;
         var glass = Glass.Transform;
         var start = glass.Position;
+
+        // Carried by the director rather than pushed by a swipe, the glass keeps still for the physics.
+        Glass.GetComponent<RigidBody>()!.IsKinematic = true;
         for (var t = 0f; t < slide; t += Time.DeltaTime)
         {
             var k = t / slide;
@@ -190,16 +193,17 @@ public sealed class ActorsDirector : Behaviour
             {
                 // The glass strikes low and fast: the upper body is thrown back harder than the legs.
                 var high = body.Transform.Position.Y > 1.2f;
-                body.Velocity = high ? new Vector3(0.4f, 0.4f, 1.6f) : new Vector3(0f, 0f, -0.6f);
+                body.Velocity = high ? new Vector3(0.9f, 1.4f, 1.8f) : new Vector3(0.2f, 0.3f, -0.8f);
             }
 
-            yield return Wait.Seconds(0.8f);
+            // Caught in the fall, before the counter hides the guest.
+            yield return Wait.Seconds(0.45f);
             if (Moment == ActorsMoment.Ragdoll)
             {
                 yield return Hold.Now;
             }
 
-            yield return Wait.Seconds(2.7f);
+            yield return Wait.Seconds(3f);
         }
         else
         {

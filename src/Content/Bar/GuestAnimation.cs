@@ -40,7 +40,7 @@ public static class GuestAnimation
             LeftForearm = PathFrom(body, forearm),
             LeftHand = PathFrom(body, hand),
             HeadForward = Vector3.UnitZ,
-            ElbowHint = new Vector3(0.6f, -0.2f, -0.8f),
+            ElbowHint = new Vector3(-0.6f, -0.2f, -0.8f),
         };
 
         animator.Controller = new AnimatorControllerBuilder("Guest")
@@ -105,8 +105,8 @@ public static class GuestAnimation
             thighR[i] = (t, new Vector3(28f * swing, 0f, 0f));
             shinL[i] = (t, new Vector3(swing < 0f ? 30f : 8f, 0f, 0f));
             shinR[i] = (t, new Vector3(swing > 0f ? 30f : 8f, 0f, 0f));
-            armL[i] = (t, new Vector3(22f * swing, 0f, 6f));
-            armR[i] = (t, new Vector3(-22f * swing, 0f, -6f));
+            armL[i] = (t, new Vector3(22f * swing, 0f, -6f));
+            armR[i] = (t, new Vector3(-22f * swing, 0f, 6f));
             hips[i] = (t, HipsRest + new Vector3(0f, swing == 0f ? 0f : -0.03f, 0f));
         }
 
@@ -114,8 +114,8 @@ public static class GuestAnimation
         thighR[keys] = (WalkTime, Vector3.Zero);
         shinL[keys] = (WalkTime, Vector3.Zero);
         shinR[keys] = (WalkTime, Vector3.Zero);
-        armL[keys] = (WalkTime, new Vector3(0f, 0f, 6f));
-        armR[keys] = (WalkTime, new Vector3(0f, 0f, -6f));
+        armL[keys] = (WalkTime, new Vector3(0f, 0f, -6f));
+        armR[keys] = (WalkTime, new Vector3(0f, 0f, 6f));
         hips[keys] = (WalkTime, HipsRest);
         clip.RotationEuler(ThighL, thighL).Smooth()
             .RotationEuler(ThighR, thighR).Smooth()
@@ -141,8 +141,8 @@ public static class GuestAnimation
             .RotationEuler(Chest, (0f, Vector3.Zero), (1.6f, new Vector3(-2.5f, 2f, 0f)), (3.2f, Vector3.Zero)).Smooth()
             .Scale(Chest, (0f, Vector3.One), (1.6f, new Vector3(1.015f, 1.02f, 1.015f)), (3.2f, Vector3.One)).Smooth()
             .RotationEuler(Head, (0f, new Vector3(0f, -6f, 2f)), (1.2f, new Vector3(-4f, 8f, -2f)), (2.4f, new Vector3(2f, 2f, 1f)), (3.2f, new Vector3(0f, -6f, 2f))).Smooth()
-            .RotationEuler(UpperArmL, (0f, new Vector3(0f, 0f, 7f)), (1.6f, new Vector3(-3f, 0f, 9f)), (3.2f, new Vector3(0f, 0f, 7f))).Smooth()
-            .RotationEuler(UpperArmR, (0f, new Vector3(0f, 0f, -7f)), (1.6f, new Vector3(-3f, 0f, -9f)), (3.2f, new Vector3(0f, 0f, -7f))).Smooth()
+            .RotationEuler(UpperArmL, (0f, new Vector3(0f, 0f, -7f)), (1.6f, new Vector3(-3f, 0f, -9f)), (3.2f, new Vector3(0f, 0f, -7f))).Smooth()
+            .RotationEuler(UpperArmR, (0f, new Vector3(0f, 0f, 7f)), (1.6f, new Vector3(-3f, 0f, 9f)), (3.2f, new Vector3(0f, 0f, 7f))).Smooth()
             .RotationEuler(ForearmL, (0f, new Vector3(-14f, 0f, 0f)))
             .RotationEuler(ForearmR, (0f, new Vector3(-14f, 0f, 0f)))
             .RotationEuler(ThighL, (0f, Vector3.Zero))
@@ -155,17 +155,17 @@ public static class GuestAnimation
     // The left hand, holding the glass, comes up to the mouth, the head tips back, and the arm comes down again.
     private static AnimationClip Drink()
     {
-        var armUp = new Vector3(-62f, 18f, 12f);
+        var armUp = new Vector3(-62f, -18f, -12f);
         var foreUp = new Vector3(-105f, 0f, 0f);
         var clip = new AnimationClip("Drink").WithLength(3f);
         clip.Position(Rig, (0f, Vector3.Zero))
             .RotationEuler(Rig, (0f, Vector3.Zero))
             .Position(Hips, (0f, HipsRest))
-            .RotationEuler(UpperArmL, (0f, new Vector3(-30f, 0f, 10f)), (0.6f, armUp), (2.2f, armUp), (3f, new Vector3(-20f, 0f, 8f))).Smooth()
+            .RotationEuler(UpperArmL, (0f, new Vector3(-30f, 0f, -10f)), (0.6f, armUp), (2.2f, armUp), (3f, new Vector3(-20f, 0f, -8f))).Smooth()
             .RotationEuler(ForearmL, (0f, new Vector3(-40f, 0f, 0f)), (0.6f, foreUp), (1.0f, foreUp + new Vector3(-12f, 0f, 0f)), (2.2f, foreUp + new Vector3(-12f, 0f, 0f)), (3f, new Vector3(-60f, 0f, 0f))).Smooth()
             .RotationEuler(Head, (0f, Vector3.Zero), (0.7f, new Vector3(-6f, 0f, 0f)), (1.1f, new Vector3(-18f, 0f, 0f)), (2.1f, new Vector3(-18f, 0f, 0f)), (2.7f, new Vector3(4f, 0f, 0f)), (3f, Vector3.Zero)).Smooth()
             .RotationEuler(Chest, (0f, Vector3.Zero), (1.1f, new Vector3(-4f, 0f, 0f)), (2.2f, new Vector3(-4f, 0f, 0f)), (3f, Vector3.Zero)).Smooth()
-            .RotationEuler(UpperArmR, (0f, new Vector3(0f, 0f, -7f)))
+            .RotationEuler(UpperArmR, (0f, new Vector3(0f, 0f, 7f)))
             .RotationEuler(ForearmR, (0f, new Vector3(-14f, 0f, 0f)))
             .RotationEuler(ThighL, (0f, Vector3.Zero))
             .RotationEuler(ThighR, (0f, Vector3.Zero))
@@ -181,8 +181,8 @@ public static class GuestAnimation
             .Position(Hips, (0f, HipsRest))
             .RotationEuler(Chest, (0f, Vector3.Zero))
             .RotationEuler(Head, (0f, Vector3.Zero))
-            .RotationEuler(UpperArmL, (0f, new Vector3(0f, 0f, 6f)))
-            .RotationEuler(UpperArmR, (0f, new Vector3(0f, 0f, -6f)))
+            .RotationEuler(UpperArmL, (0f, new Vector3(0f, 0f, -6f)))
+            .RotationEuler(UpperArmR, (0f, new Vector3(0f, 0f, 6f)))
             .RotationEuler(ForearmL, (0f, new Vector3(-12f, 0f, 0f)))
             .RotationEuler(ForearmR, (0f, new Vector3(-12f, 0f, 0f)))
             .RotationEuler(ThighL, (0f, Vector3.Zero))

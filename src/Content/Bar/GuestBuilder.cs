@@ -6,7 +6,7 @@ namespace Barkeep.Content.Bar;
 
 /// <summary>
 /// The guest: a friendly stylised figure standing at the far end of the counter, built facing +z in its own space
-/// and turned to face the player. Its bones carry the ragdoll's bodies and colliders on the layer "Man", jointed to
+/// (its left hand at −x, as +x is to the right of anything looking along +z) and turned to face the player. Its bones carry the ragdoll's bodies and colliders on the layer "Man", jointed to
 /// their parents; the meshes hang under the bones on the default layer. A speech bubble above it shows the drink.
 /// </summary>
 public static class GuestBuilder
@@ -55,15 +55,15 @@ public static class GuestBuilder
         var hairCap = Part(scene, head, "Hair", Engine.Mesh.Sphere(0.148f, 32, 16), hair, new Vector3(0f, 0.175f, -0.022f));
         hairCap.Transform.LocalScale = new Vector3(1f, 0.82f, 1f);
         Part(scene, head, "Quiff", Engine.Mesh.Sphere(0.07f, 20, 10), hair, new Vector3(0.04f, 0.28f, 0.06f));
-        Part(scene, head, "Eye.L", Engine.Mesh.Sphere(0.018f, 12, 8), dark, new Vector3(0.05f, 0.15f, 0.128f));
-        Part(scene, head, "Eye.R", Engine.Mesh.Sphere(0.018f, 12, 8), dark, new Vector3(-0.05f, 0.15f, 0.128f));
+        Part(scene, head, "Eye.L", Engine.Mesh.Sphere(0.018f, 12, 8), dark, new Vector3(-0.05f, 0.15f, 0.128f));
+        Part(scene, head, "Eye.R", Engine.Mesh.Sphere(0.018f, 12, 8), dark, new Vector3(0.05f, 0.15f, 0.128f));
         Part(scene, head, "Nose", Engine.Mesh.Sphere(0.024f, 12, 8), skin, new Vector3(0f, 0.115f, 0.142f));
-        Part(scene, head, "Cheek.L", Engine.Mesh.Sphere(0.025f, 12, 8), blush, new Vector3(0.085f, 0.095f, 0.105f));
-        Part(scene, head, "Cheek.R", Engine.Mesh.Sphere(0.025f, 12, 8), blush, new Vector3(-0.085f, 0.095f, 0.105f));
+        Part(scene, head, "Cheek.L", Engine.Mesh.Sphere(0.025f, 12, 8), blush, new Vector3(-0.085f, 0.095f, 0.105f));
+        Part(scene, head, "Cheek.R", Engine.Mesh.Sphere(0.025f, 12, 8), blush, new Vector3(0.085f, 0.095f, 0.105f));
         var smile = Part(scene, head, "Smile", Engine.Mesh.Sphere(0.02f, 16, 8), BarMaterials.Lit("Guest mouth", new Color(0.55f, 0.18f, 0.16f)), new Vector3(0f, 0.075f, 0.132f));
         smile.Transform.LocalScale = new Vector3(1.7f, 0.55f, 0.6f);
-        Part(scene, head, "Ear.L", Engine.Mesh.Sphere(0.03f, 12, 8), skin, new Vector3(0.138f, 0.13f, 0f));
-        Part(scene, head, "Ear.R", Engine.Mesh.Sphere(0.03f, 12, 8), skin, new Vector3(-0.138f, 0.13f, 0f));
+        Part(scene, head, "Ear.L", Engine.Mesh.Sphere(0.03f, 12, 8), skin, new Vector3(-0.138f, 0.13f, 0f));
+        Part(scene, head, "Ear.R", Engine.Mesh.Sphere(0.03f, 12, 8), skin, new Vector3(0.138f, 0.13f, 0f));
 
         // Small features would only throw speckled shadows over the face.
         foreach (var feature in head.GetComponentsInChildren<MeshRenderer>())
@@ -74,8 +74,8 @@ public static class GuestBuilder
         var arms = new Transform[2][];
         for (var side = 0; side < 2; side++)
         {
-            // Built facing +z, the guest's left is +x.
-            var sign = side == 0 ? 1f : -1f;
+            // Built facing +z, the guest's left is −x.
+            var sign = side == 0 ? -1f : 1f;
             var tag = side == 0 ? ".L" : ".R";
             var upper = Bone(scene, chest.Transform, "UpperArm" + tag, new Vector3(0.235f * sign, 0.4f, 0f), 2.5f);
             Capsule(upper, 0.055f, 0.32f, new Vector3(0f, -0.14f, 0f), direction: 1);
@@ -96,7 +96,7 @@ public static class GuestBuilder
 
         for (var side = 0; side < 2; side++)
         {
-            var sign = side == 0 ? 1f : -1f;
+            var sign = side == 0 ? -1f : 1f;
             var tag = side == 0 ? ".L" : ".R";
             var thigh = Bone(scene, hips.Transform, "Thigh" + tag, new Vector3(0.095f * sign, -0.06f, 0f), 7f);
             Capsule(thigh, 0.075f, 0.46f, new Vector3(0f, -0.2f, 0f), direction: 1);
@@ -135,7 +135,7 @@ public static class GuestBuilder
 
     private static SceneObject BuildSpeech(Scene scene, Transform root, out Animator animator, out SpriteRenderer drink)
     {
-        // Up and to the guest's right of its head; turned back round so the pictures face the player.
+        // Up and to the guest's left of its head (the player's right); turned back round so the pictures face the player.
         var speech = BarKit.Node(scene, root, "Speech", new Vector3(-0.42f, 2.02f, 0f), SceneLayers.Default);
         speech.Transform.LocalRotation = BarKit.Euler(0f, 180f, 0f);
         var pop = BarKit.Node(scene, speech.Transform, "Pop", Vector3.Zero, SceneLayers.Default);

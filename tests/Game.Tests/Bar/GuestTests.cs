@@ -27,8 +27,8 @@ public sealed class GuestTests : IDisposable
         _glass = stage.Glass.Root;
         _parts = stage.Guest;
 
-        // The marker the hand follows, within reach in front of the guest's left shoulder.
-        _parts.Controller._IKTarget.Position = BarTuning.GuestSpot + new Vector3(-0.15f, 1.1f, -0.4f);
+        // The marker the hand follows, within reach in front of the guest's left shoulder (on the player's right).
+        _parts.Controller._IKTarget.Position = BarTuning.GuestSpot + new Vector3(0.15f, 1.1f, -0.4f);
         _builtPose = _parts.Body.SceneObject.GetComponentsInChildren<RigidBody>(includeInactive: true)
             .Select(b => (b.Transform.LocalPosition, b.Transform.LocalRotation)).ToArray();
         _host.LoadScene(scene);
