@@ -32,10 +32,13 @@ public static class CounterBuilder
         var rail = BarKit.Piece(scene, root.Transform, "Foot rail", Mesh.Cylinder(0.022f, length - 0.2f, 16),
             BarMaterials.Lit("Brass", BarMaterials.Brass), new Vector3(GlassTuning.CounterWidth * 0.5f + 0.02f, 0.2f, 0f), SceneLayers.Default);
         rail.Transform.LocalRotation = BarKit.Euler(90f, 0f, 0f);
-        var edge = BarKit.Piece(scene, root.Transform, "Counter edge", Mesh.Box(new Vector3(0.03f, 0.03f, length)),
-            BarMaterials.Lit("Brass edge", BarMaterials.Brass), new Vector3(-GlassTuning.CounterWidth * 0.5f, BarTuning.CounterTop - 0.02f, 0f),
-            SceneLayers.Default);
-        edge.CastShadows = false;
+        var trim = BarMaterials.Lit("Brass edge", BarMaterials.Brass);
+        for (var side = -1; side <= 1; side += 2)
+        {
+            var edge = BarKit.Piece(scene, root.Transform, "Counter edge", Mesh.Box(new Vector3(0.03f, 0.03f, length)), trim,
+                new Vector3(side * GlassTuning.CounterWidth * 0.5f, BarTuning.CounterTop - 0.02f, 0f), SceneLayers.Default);
+            edge.CastShadows = false;
+        }
 
         var zone = BarKit.Node(scene, null, "Target zone", GlassTuning.ZoneCenter, SceneLayers.TableTarget);
         var trigger = zone.AddComponent<BoxCollider>();
@@ -52,7 +55,7 @@ public static class CounterBuilder
     {
         var marker = BarKit.Node(scene, null, "Target", GlassTuning.MarkerSpot, SceneLayers.Default);
         var glow = BarKit.Piece(scene, marker.Transform, "Glow", Mesh.Plane(GlassTuning.MarkerRadius * 2.6f, GlassTuning.MarkerRadius * 2.6f),
-            BarMaterials.Particles("Target glow", new Color(1f, 0.78f, 0.4f, 0.35f), additive: true), Vector3.Zero, SceneLayers.Default);
+            GlassBuilder.SoftGlow("Target glow", new Color(1f, 0.78f, 0.4f, 0.3f)), Vector3.Zero, SceneLayers.Default);
         glow.CastShadows = false;
         glow.ReceiveShadows = false;
         var ringMaterial = new Material("unlit") { Name = "Target ring", IsTransparent = true };

@@ -43,7 +43,7 @@ public static class GlassBuilder
             0.041f, 0.105f,
             0.0415f, GlassTuning.GlassHeight));
         var tumbler = BarKit.Piece(scene, model.Transform, "Tumbler", tumblerMesh,
-            BarMaterials.Glass("Glass", new Color(0.88f, 0.94f, 1f, 0.14f), DefaultDrink), Vector3.Zero, SceneLayers.Default);
+            BarMaterials.Glass("Glass", new Color(0.88f, 0.94f, 1f, 0.07f), DefaultDrink), Vector3.Zero, SceneLayers.Default);
         tumbler.CastShadows = false;
 
         var liquid = BuildLiquid(scene, model.Transform);
@@ -104,13 +104,21 @@ public static class GlassBuilder
     private static ReadyGlow BuildGlow(Scene scene, Transform model)
     {
         var renderer = BarKit.Piece(scene, model, "Ready glow", Mesh.Plane(0.3f, 0.3f),
-            BarMaterials.Particles("Ready glow", ReadyGlowColor, additive: true), new Vector3(0f, 0.003f, 0f), SceneLayers.Default);
+            SoftGlow("Ready glow", ReadyGlowColor), new Vector3(0f, 0.003f, 0f), SceneLayers.Default);
         renderer.CastShadows = false;
         renderer.ReceiveShadows = false;
         var glow = renderer.SceneObject.AddComponent<ReadyGlow>();
         glow._Renderer = renderer;
         glow._Color = ReadyGlowColor;
         return glow;
+    }
+
+    /// <summary>A soft round glow for a flat quad, added onto what lies under it.</summary>
+    public static Material SoftGlow(string name, Color color)
+    {
+        var material = new Material("soft_glow") { Name = name, IsTransparent = true, Blend = BlendMode.Additive };
+        material.SetColor(Material.BaseColor, color);
+        return material;
     }
 
     // A cocktail umbrella: its own light body, carried along (kinematic, colliders off) until the glass lets it go.

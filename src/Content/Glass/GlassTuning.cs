@@ -27,8 +27,8 @@ public static class GlassTuning
 
     public const float MarkerRadius = 0.17f;
 
-    /// <summary>Where the guest's hand reaches for while the glass is still far off: over the zone's near edge.</summary>
-    public static readonly Vector3 ReachSpot = new(0f, BarTuning.CounterTop + 0.04f, 2.75f);
+    /// <summary>Where the guest's hand reaches for while the glass is still far off: just in front of the guest, within reach.</summary>
+    public static readonly Vector3 ReachSpot = new(0f, BarTuning.CounterTop + 0.06f, 3.05f);
 
     public const float GlassRadius = 0.04f;
     public const float GlassHeight = 0.11f;

@@ -29,7 +29,7 @@ public sealed class GlassSceneTests : IDisposable
         _host = new EngineHost(new EngineHostOptions { Seed = 5 });
         Profile.Unload();
         var scene = new Scene("Glass stage");
-        _stage = GlassStage.Build(scene);
+        _stage = GlassStage.Build(scene, _host.Graphics.Lighting);
         _ui = PlainScreens.Build(scene);
         _host.LoadScene(scene);
         Glass.OnGlassEnd += () => _ends.Add((Glass.Result, _host.Time.GameTimeAsDouble));
