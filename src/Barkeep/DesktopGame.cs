@@ -1,6 +1,7 @@
 using Barkeep.Engine;
 using Barkeep.Engine.Desktop.Window;
 using Barkeep.Viewers;
+using Project.Glass;
 
 namespace Barkeep;
 
@@ -41,6 +42,11 @@ public sealed class DesktopGame
             else
             {
                 GameSession.Start(host, _options);
+            }
+
+            if (_options.Tuning)
+            {
+                host.FindFirst<TuningPanelToggle>()?._Panel.SetActive(true);
             }
         });
         if (desktop.Stats.Frames > 0)

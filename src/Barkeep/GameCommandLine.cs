@@ -59,7 +59,9 @@ public static class GameCommandLine
         HelpName = "DIR",
     };
 
-    public static IEnumerable<Option> Options => [Frames, Screenshot, Seed, Size, MaxFps, Autoplay, PhaseScreenshots, DataDir, Viewer];
+    public static readonly Option<bool> Tuning = new("--tuning") { Description = "Open the glass launch tuning panel at start (F2 shows and hides it)" };
+
+    public static IEnumerable<Option> Options => [Frames, Screenshot, Seed, Size, MaxFps, Autoplay, PhaseScreenshots, DataDir, Viewer, Tuning];
 
     public static GameOptions Bind(ParseResult result)
     {
@@ -73,6 +75,7 @@ public static class GameCommandLine
             Height = size?.Height ?? 960,
             MaxFps = result.GetValue(MaxFps),
             Viewer = result.GetValue(Viewer),
+            Tuning = result.GetValue(Tuning),
             Autoplay = result.GetValue(Autoplay),
             PhaseScreenshotFolder = result.GetValue(PhaseScreenshots),
             DataFolder = result.GetValue(DataDir),

@@ -30,4 +30,7 @@ public sealed record GameOptions
 
     /// <summary>Where the profile and the log live; the player's data folder when null.</summary>
     public string? DataFolder { get; init; }
+
+    /// <summary>Open the glass launch tuning panel at start.</summary>
+    public bool Tuning { get; init; }
 }

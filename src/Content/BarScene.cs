@@ -37,6 +37,7 @@ public static class BarScene
 
         var backdrop = BlurBackdropBuilder.Build(scene, room.MainCamera);
         var canvas = CanvasBuilder.Build(scene);
+        var tuning = TuningPanelBuilder.Build(scene);
 
         var services = scene.CreateObject("Services");
         var settings = PlatformServices.Settings;
@@ -61,6 +62,6 @@ public static class BarScene
         var entry = scene.CreateObject("EntryPoint").AddComponent<EntryPoint>();
 
         return new BarSceneParts(scene, room, counter, glass, shaker, bottle, guest, props, canvas, backdrop, phases, mixing,
-            shaking, levels, checker, entry);
+            shaking, levels, checker, entry, tuning);
     }
 }

@@ -26,4 +26,5 @@ public sealed record BarSceneParts(
     ShakingPhase Shaking,
     LevelController Levels,
     InternetChecker Checker,
-    EntryPoint Entry);
+    EntryPoint Entry,
+    TuningPanelParts Tuning);

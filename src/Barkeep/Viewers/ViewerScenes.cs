@@ -20,7 +20,10 @@ public static class ViewerScenes
             "ui" => moment.Length == 0 || ParsePage(moment) != null
                 ? null
                 : $"The UI viewer has no page '{moment}'; it knows {string.Join(", ", Enum.GetNames<UIPage>()).ToLowerInvariant()}.",
-            _ => $"There is no viewer '{name}'; known: actors, ui.",
+            "glass" => moment.Length == 0 || ParseGlass(moment) != null
+                ? null
+                : $"The glass viewer has no moment '{moment}'; it knows {string.Join(", ", Enum.GetNames<GlassMoment>()).ToLowerInvariant()}.",
+            _ => $"There is no viewer '{name}'; known: actors, glass, ui.",
         };
     }
 
@@ -31,6 +34,7 @@ public static class ViewerScenes
         return name switch
         {
             "actors" => ActorsViewerScene.Build(moment.Length == 0 ? ActorsMoment.Cycle : ParseMoment(moment)!.Value, lighting),
+            "glass" => GlassViewerScene.Build(moment.Length == 0 ? GlassMoment.Play : ParseGlass(moment)!.Value, lighting),
             "ui" => UIViewerScene.Build(moment.Length == 0 ? UIPage.Cycle : ParsePage(moment)!.Value, lighting),
             _ => throw new ArgumentException(Check(viewer), nameof(viewer)),
         };
@@ -44,6 +48,9 @@ public static class ViewerScenes
 
     private static ActorsMoment? ParseMoment(string text) =>
         Enum.TryParse<ActorsMoment>(text, ignoreCase: true, out var m) && Enum.IsDefined(m) && !char.IsDigit(text[0]) ? m : null;
+
+    private static GlassMoment? ParseGlass(string text) =>
+        Enum.TryParse<GlassMoment>(text, ignoreCase: true, out var g) && Enum.IsDefined(g) && !char.IsDigit(text[0]) ? g : null;
 
     private static UIPage? ParsePage(string text) =>
         Enum.TryParse<UIPage>(text, ignoreCase: true, out var p) && Enum.IsDefined(p) && !char.IsDigit(text[0]) ? p : null;

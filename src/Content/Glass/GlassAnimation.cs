@@ -4,12 +4,13 @@ using Barkeep.Engine;
 namespace Barkeep.Content.Glass;
 
 /// <summary>
-/// The glass's two animators. The glass's own (on the glass's object, so its events reach the glass, and so the
-/// glass stands still as an animated body until the launch switches it off; it moves only the children): hidden until "Show" pops it onto the counter; the pop's last event asks
-/// for "Fill" (the drink rises while the shaker pours), whose last event asks for "Start" (a little settle that ends
-/// with a buzz), then it idles; "Hide" hides it from anywhere. The liquid's: "Mix" blends its look (0 spilled,
-/// 0.1 handed over, 0.2 settling after a stop, 0.5 sloshing on the slide, 0.8 still), "Drink" drains it and
-/// "Reset" brings the look back.
+/// The glass's two animators. The glass's own sits on the glass's object, so its events reach the glass and the
+/// glass stands still as an animated body until the launch switches it off; its clips move only the children. It
+/// keeps the glass hidden until "Show" pops it onto the counter; "Fill" (asked for when the shaker's jet reaches
+/// the glass) lets the drink rise, and its last event asks for "Start", a little settle that ends with a buzz;
+/// then it idles. "Hide" hides it from anywhere. The liquid's: "Mix" blends its look (0 spilled, 0.1 handed over,
+/// 0.2 settling after a stop, 0.5 sloshing on the slide, 0.8 still), "Drink" drains it and "Reset" brings the
+/// look back.
 /// </summary>
 public static class GlassAnimation
 {
@@ -96,8 +97,7 @@ public static class GlassAnimation
             .Position(Umbrella, (0f, UmbrellaPosition))
             .RotationEuler(Umbrella, (0f, UmbrellaTilt))
             .Scale(Umbrella, (0f, Vector3.One))
-            .Smooth()
-            .Event(ShowTime * 0.97f, "FillGlassAnim");
+            .Smooth();
 
     private static AnimationClip Fill() =>
         new AnimationClip("Fill")

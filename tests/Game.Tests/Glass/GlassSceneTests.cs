@@ -53,7 +53,9 @@ public sealed class GlassSceneTests : IDisposable
         Glass.SetLiquidColor(new Color(0.3f, 0.8f, 0.6f));
         _host.RunFor(2.6f);
         Glass.ShowGlassAnim();
-        _host.RunFor(2.5f);
+        _host.RunFor(0.5f);
+        Glass.FillGlassAnim();
+        _host.RunFor(2f);
         Glass.SetGlassReady();
         _stage.Guest.Controller.SetIKActive(true);
         _host.RunFor(0.5f);
