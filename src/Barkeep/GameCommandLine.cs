@@ -47,6 +47,12 @@ public static class GameCommandLine
 
     public static readonly Option<bool> Autoplay = new("--autoplay") { Description = "Play rounds by themselves through scripted touches" };
 
+    public static readonly Option<int> Rounds = new("--rounds")
+    {
+        Description = "With --autoplay: quit after N rounds",
+        Validators = { r => NotNegative(r, "--rounds") },
+    };
+
     public static readonly Option<string?> PhaseScreenshots = new("--screenshot-every-phase")
     {
         Description = "Save a screenshot of each phase of the round into DIR",
@@ -61,7 +67,7 @@ public static class GameCommandLine
 
     public static readonly Option<bool> Tuning = new("--tuning") { Description = "Open the glass launch tuning panel at start (F2 shows and hides it)" };
 
-    public static IEnumerable<Option> Options => [Frames, Screenshot, Seed, Size, MaxFps, Autoplay, PhaseScreenshots, DataDir, Viewer, Tuning];
+    public static IEnumerable<Option> Options => [Frames, Screenshot, Seed, Size, MaxFps, Autoplay, PhaseScreenshots, DataDir, Viewer, Tuning, Rounds];
 
     public static GameOptions Bind(ParseResult result)
     {
@@ -79,6 +85,7 @@ public static class GameCommandLine
             Autoplay = result.GetValue(Autoplay),
             PhaseScreenshotFolder = result.GetValue(PhaseScreenshots),
             DataFolder = result.GetValue(DataDir),
+            Rounds = result.GetValue(Rounds),
         };
     }
 

@@ -33,4 +33,7 @@ public sealed record GameOptions
 
     /// <summary>Open the glass launch tuning panel at start.</summary>
     public bool Tuning { get; init; }
+
+    /// <summary>With autoplay: quit after this many rounds (0 plays on).</summary>
+    public int Rounds { get; init; }
 }

@@ -24,6 +24,13 @@ public static class GameSession
             var player = bar.Scene.CreateObject("Autoplayer").AddComponent<Autoplayer>();
             player.Bar = bar;
             player.SetSeed(options.Seed ?? 1);
+            if (options.Rounds > 0)
+            {
+                var limit = bar.Scene.CreateObject("RoundLimit").AddComponent<RoundLimit>();
+                limit.Player = player;
+                limit.Phases = bar.Phases;
+                limit.Rounds = options.Rounds;
+            }
         }
 
         if (options.PhaseScreenshotFolder != null)

@@ -86,6 +86,13 @@ public sealed class DesktopHost
         var fixedStep = _options.Frames > 0;
         for (var frame = 0; ; frame++)
         {
+            // The game itself may have asked to quit (automation ending a run).
+            if (_host.App.QuitAccepted)
+            {
+                CaptureOnClose();
+                return;
+            }
+
             if (Raylib.WindowShouldClose() && !_closeAsked)
             {
                 _closeAsked = true;

@@ -1,0 +1,36 @@
+using Barkeep.Content.Autoplay;
+using Barkeep.Engine;
+using Project.Flow;
+
+namespace Barkeep.Automation;
+
+/// <summary>Ends an autoplayed run once the autoplayer has played its rounds and the last result has been on screen a while.</summary>
+public sealed class RoundLimit : Behaviour
+{
+    private float _waiting;
+
+    public Autoplayer? Player { get; set; }
+
+    public PhaseController? Phases { get; set; }
+
+    public int Rounds { get; set; } = 1;
+
+    /// <summary>How long the last round's result stays up before the run ends.</summary>
+    public float LingerSeconds { get; set; } = 3f;
+
+    protected override void OnUpdate()
+    {
+        if (Player == null || Phases == null || Player.Rounds < Rounds || Phases.Current is not WaitingForStartPhase)
+        {
+            _waiting = 0f;
+            return;
+        }
+
+        _waiting += Time.DeltaTime;
+        if (_waiting >= LingerSeconds)
+        {
+            Enabled = false;
+            Host!.RequestQuit();
+        }
+    }
+}
