@@ -24,7 +24,7 @@ public sealed class AuthoredActorsTests : IDisposable
         SceneLayers.Define();
         _host.Logger.AddSink(_log);
         var scene = new Barkeep.Engine.Scene("Bar");
-        var stage = GlassStage.Build(scene);
+        var stage = GlassStage.Build(scene, _host.Graphics.Lighting);
         _shaker = ShakerBuilder.Build(scene, BarTuning.ShakerSpot);
         _bottle = BottleBuilder.Build(scene, BarTuning.BottleSpot);
         _guest = stage.Guest;

@@ -23,7 +23,7 @@ public sealed class GuestTests : IDisposable
         SceneLayers.Define();
         _host.Time.MaxDeltaTime = 1f;
         var scene = new Barkeep.Engine.Scene("Guest");
-        var stage = GlassStage.Build(scene);
+        var stage = GlassStage.Build(scene, _host.Graphics.Lighting);
         _glass = stage.Glass.Root;
         _parts = stage.Guest;
 
