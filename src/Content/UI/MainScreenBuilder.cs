@@ -44,6 +44,7 @@ public static class MainScreenBuilder
         startText.Wrap = false;
 
         var play = UIWidgets.PrimaryButton(scene, "PlayButton", root, new Vector2(0.5f, 0f), new Vector2(0f, 400f), new Vector2(640f, 210f), "PLAY", 110f);
+        BreatheAnimation.Attach(play.SceneObject);
 
         var screen = panel.AddComponent<UIMainScreen>();
         screen._StartText = startText;

@@ -30,6 +30,7 @@ public static class TutorTextBuilder
             UIWidgets.Box(obj, UITheme.HintBack, 65f, blocks: false);
             var text = UIWidgets.Label(obj, Lines[i], Lines[i].Length > 20 ? UITheme.HintSize - 8f : UITheme.HintSize, Color.White, bold: true);
             text.Wrap = false;
+            BreatheAnimation.Attach(obj);
             texts[i] = text;
         }
 
