@@ -50,6 +50,17 @@ public sealed class ScreenshoterTests : IDisposable
     }
 
     [Fact]
+    public void Holding_space_down_saves_one_file_only()
+    {
+        var keyboard = new HeldKey("space", downFrames: 30);
+        _host.Input.Source = keyboard;
+
+        _host.RunFrames(40);
+
+        Assert.Single(_probe.Requests);
+    }
+
+    [Fact]
     public void Numbering_starts_at_the_scene_value()
     {
         _shooter._ScreenshotName = "Bar";
@@ -76,6 +87,27 @@ public sealed class ScreenshoterTests : IDisposable
         var path = Assert.Single(_probe.Requests);
         Assert.Equal(Path.GetFullPath(Path.Combine(_folder, landsAs)), path);
         Assert.True(Directory.Exists(Path.GetDirectoryName(path)));
+    }
+
+    /// <summary>A key that goes down in the first frame and stays held for a while.</summary>
+    private sealed class HeldKey(string name, int downFrames) : IInputSource
+    {
+        private int _frame;
+
+        public void Poll(InputFrame frame)
+        {
+            if (_frame == 0)
+            {
+                frame.KeyPressed(name);
+            }
+
+            if (_frame < downFrames)
+            {
+                frame.KeyHeld(name);
+            }
+
+            _frame++;
+        }
     }
 
     /// <summary>Reads the capture request after the frame's updates, before the frame ends and drops it.</summary>
