@@ -10,10 +10,11 @@ namespace Barkeep.Content.Glass;
 /// </summary>
 public static class GlassStage
 {
-    public static GlassStageParts Build(Scene scene, SceneLighting lighting)
+    /// <param name="lighting">The host's lighting, which the room sets; headless stages may leave it out.</param>
+    public static GlassStageParts Build(Scene scene, SceneLighting? lighting = null)
     {
         SceneLayers.Define();
-        var room = RoomBuilder.Build(scene, lighting);
+        var room = RoomBuilder.Build(scene, lighting ?? new SceneLighting());
         var camera = room.MainCamera;
         var counter = CounterBuilder.Build(scene);
         var glass = GlassBuilder.Build(scene, camera, counter);
