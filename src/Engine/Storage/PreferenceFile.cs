@@ -1,6 +1,7 @@
 using System.Buffers;
 using System.Globalization;
 using System.Text.Json;
+using System.Text.Unicode;
 
 namespace Barkeep.Engine;
 
@@ -70,6 +71,13 @@ internal static class PreferenceFile
     /// <exception cref="FormatException">The bytes are not a preferences file; the message says why.</exception>
     public static Dictionary<string, PreferenceValue> Decode(byte[] bytes)
     {
+        // The parser leaves names and strings undecoded until they are read, and then a damaged byte in one of
+        // them throws something other than a parse error; refuse such a file up front instead.
+        if (!Utf8.IsValid(bytes))
+        {
+            throw new FormatException("not UTF-8 text");
+        }
+
         JsonDocument document;
         try
         {
