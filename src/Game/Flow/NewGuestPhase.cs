@@ -15,19 +15,16 @@ public class NewGuestPhase : Phase
 {
     private static readonly Color WaitingBubble = new(0f, 0f, 0f, 1f);
 
+    private int mLevel;
+    private int mSkipped;
+    private Action<LiquidSettings?>? mLevelLoaded;
+
     public override void StartPhase()
     {
         GuestController.I.ResetGuest();
         RigidObject.ResetAll();
-        var n = LevelController.I.GetNextLevel();
-        ResourceLoader.LoadAsync<LiquidSettings>(LiquidSettings.PathOf(n), static settings =>
-        {
-            // A level number without a file leaves the bubble black rather than failing the round.
-            if (settings != null)
-            {
-                GuestController.I.SetLiquidColor(settings.FinalColor);
-            }
-        });
+        mSkipped = 0;
+        LoadLevel(LevelController.I.GetNextLevel());
         GuestController.I.SetLiquidColor(WaitingBubble);
         if (UIMainScreen.IsPlay)
         {
@@ -35,6 +32,34 @@ public class NewGuestPhase : Phase
         }
 
         GlassOnTable.I.ResetState();
+    }
+
+    private void LoadLevel(int n)
+    {
+        mLevel = n;
+        mLevelLoaded ??= fOnLevelLoaded;
+        ResourceLoader.LoadAsync(LiquidSettings.PathOf(n), mLevelLoaded);
+    }
+
+    private void fOnLevelLoaded(LiquidSettings? settings)
+    {
+        if (settings != null)
+        {
+            GuestController.I.SetLiquidColor(settings.FinalColor);
+            return;
+        }
+
+        // A stored queue can name a level this installation lacks (one from a build with more levels). Nobody
+        // could pour it, so it is passed over like a played one; the bubble stays black if none can be found.
+        if (mSkipped++ > LevelController.I.levelsCount)
+        {
+            Log.Error($"Level {mLevel} is not installed either; no level of the queue can be played.");
+            return;
+        }
+
+        Log.Error($"Level {mLevel} is not installed; the queue moves on to the next level.");
+        Profile.CurrentLevelIndex += 1;
+        LoadLevel(LevelController.I.GetNextLevel());
     }
 
     public void OnGuestAppeared()

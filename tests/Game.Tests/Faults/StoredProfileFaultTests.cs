@@ -1,0 +1,72 @@
+using Barkeep.Engine;
+using Project.Progress;
+
+namespace Game.Tests.Faults;
+
+/// <summary>
+/// A readable preferences file whose profile values make no sense (a hand edit, an older build, a damaged queue):
+/// the game keeps what it can, says what it dropped, and plays.
+/// </summary>
+public sealed class StoredProfileFaultTests : IDisposable
+{
+    private readonly InstalledGame _game = new();
+
+    public void Dispose() => _game.Dispose();
+
+    public static TheoryData<string, Action<FilePreferenceStore>, int> Stored => new()
+    {
+        { "a queue of random bytes", s => s.SetString("LevelsQueue", Convert.ToBase64String(new byte[] { 0, 1, 0, 0, 0, 9, 13, 200, 7, 7, 3 })), 1 },
+        { "a queue that is not Base64", s => s.SetString("LevelsQueue", "not base64 at all!"), 1 },
+        { "a queue stored as a number", s => s.SetInt("LevelsQueue", 42), 1 },
+        { "a position stored as text", s => s.SetString("CurrentLevelIndex", "three"), 0 },
+        { "a negative position", s => s.SetInt("CurrentLevelIndex", -4), 0 },
+        { "a position past the queue", s => s.SetInt("CurrentLevelIndex", int.MaxValue), 0 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Stored))]
+    public void Senseless_values_cost_only_themselves_and_the_game_plays(string what, Action<FilePreferenceStore> damage, int errors)
+    {
+        WriteProfile(damage);
+
+        _game.Launch();
+
+        Assert.True(_game.WaitForStartUp(), what);
+        Assert.Equal(7, Profile.Stars);
+        Assert.True(Profile.IsTutorCompleted);
+        Assert.True(_game.PlayRounds(2), what);
+        Assert.Equal(errors, _game.Log.Errors.Count());
+        _game.PauseAndResume();
+        Assert.All(Profile.LevelsQueue, n => Assert.InRange(n, 1, _game.Bar.Levels.levelsCount));
+        Assert.Equal(Profile.LevelsQueue.Length, Profile.LevelsQueue.Distinct().Count());
+    }
+
+    [Fact]
+    public void A_queue_naming_levels_that_are_not_installed_is_logged_and_skipped_past()
+    {
+        WriteProfile(s => s.SetString("LevelsQueue", Convert.ToBase64String(Serializer.Serialize(new[] { 4, 99, 0, 2 }))));
+
+        _game.Launch();
+
+        Assert.True(_game.WaitForStartUp());
+        Assert.True(_game.PlayRounds(3));
+
+        // From position 1: 99 and 0 are passed over, each with its reason, 2 is played, then two rounds of a new pass.
+        Assert.Equal(new[] { "Level 99 is not installed; the queue moves on to the next level.", "Level 0 is not installed; the queue moves on to the next level." }, _game.Log.Errors.Where(e => e.Contains("is not installed", StringComparison.Ordinal)));
+        Assert.Equal(2, Profile.CurrentLevelIndex);
+        Assert.Equal(Enumerable.Range(1, _game.Bar.Levels.levelsCount), Profile.LevelsQueue.Order());
+    }
+
+    private void WriteProfile(Action<FilePreferenceStore> damage)
+    {
+        var store = new FilePreferenceStore(_game.DataFolder);
+        store.SetInt("ProfileInited", 1);
+        store.SetInt("Stars", 7);
+        store.SetInt("CurrentLevelIndex", 1);
+        store.SetString("LevelsQueue", Convert.ToBase64String(Serializer.Serialize(new[] { 3, 1, 2 })));
+        store.SetInt("IsTutorCompleted", 1);
+        store.SetInt("IsVibroOff", 0);
+        damage(store);
+        store.Save();
+    }
+}
