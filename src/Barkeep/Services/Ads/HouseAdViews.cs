@@ -26,11 +26,22 @@ internal static class HouseAdViews
 
         var bottom = position == AdPosition.Bottom;
         var strip = Node(canvas.Transform, "Strip");
-        strip.AnchorMin = new Vector2(0.5f, bottom ? 0f : 1f);
-        strip.AnchorMax = strip.AnchorMin;
-        strip.Pivot = new Vector2(0.5f, bottom ? 0f : 1f);
+        var edgeY = bottom ? 0f : 1f;
+        strip.Pivot = new Vector2(0.5f, edgeY);
         strip.AnchoredPosition = Vector2.Zero;
-        strip.SizeDelta = new Vector2(width, height);
+        if (size.Width >= host.Screen.Width)
+        {
+            // A full-width banner follows the window's width when it is resized.
+            strip.AnchorMin = new Vector2(0f, edgeY);
+            strip.AnchorMax = new Vector2(1f, edgeY);
+            strip.SizeDelta = new Vector2(0f, height);
+        }
+        else
+        {
+            strip.AnchorMin = new Vector2(0.5f, edgeY);
+            strip.AnchorMax = strip.AnchorMin;
+            strip.SizeDelta = new Vector2(width, height);
+        }
         Fill(strip, Ink);
 
         var edge = Node(strip, "Edge");

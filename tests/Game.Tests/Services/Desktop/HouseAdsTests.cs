@@ -96,6 +96,12 @@ public sealed class HouseAdsTests : IDisposable
         Assert.Equal(_host.Screen.Width, strip.ScreenRect.Width, 0.5f);
         Assert.InRange(strip.ScreenRect.Height, 50f, 120f);
         Assert.Equal(debugBuild, strip.Transform.Find("TestAd") != null);
+
+        // A wider window: the strip still spans it and stays at the bottom.
+        _host.Screen.Width = 720;
+        _host.Step(Frame);
+        Assert.Equal(720f, strip.ScreenRect.Width, 0.5f);
+        Assert.Equal(_host.Screen.Height, strip.ScreenRect.YMax, 0.5f);
     }
 
     [Fact]
