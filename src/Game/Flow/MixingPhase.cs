@@ -26,12 +26,16 @@ public class MixingPhase : Phase
     private bool isPressed;
     private Action<GestureFinger>? mFingerDown;
     private Action<GestureFinger>? mFingerUp;
+    private bool mIsListening;
 
     /// <summary>The layers of the level being mixed; empty until it has loaded.</summary>
     public IReadOnlyList<LiquidLevel> Levels => levels;
 
     /// <summary>Index of the layer being poured.</summary>
     public int CurrentLevelIndex => currentLevelIndex;
+
+    /// <summary>True while the phase listens for a finger and none is held (a player may press now).</summary>
+    public bool IsWaitingForFinger => mIsListening && !isPressed;
 
     public override void StartPhase()
     {
@@ -167,12 +171,14 @@ public class MixingPhase : Phase
 
     private void Subscribe()
     {
+        mIsListening = true;
         Gestures.OnFingerUp += mFingerUp!;
         Gestures.OnFingerDown += mFingerDown!;
     }
 
     private void Unsubscribe()
     {
+        mIsListening = false;
         Gestures.OnFingerUp -= mFingerUp!;
         Gestures.OnFingerDown -= mFingerDown!;
     }

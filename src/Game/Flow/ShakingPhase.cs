@@ -26,9 +26,13 @@ public class ShakingPhase : Phase
     private bool isShaking;
     private Action<GestureFinger>? mFingerDown;
     private Action<GestureFinger>? mFingerUp;
+    private bool mIsListening;
 
     /// <summary>Shaking progress of this run, 0 to 1 (may pass 1 by one frame's share at the end).</summary>
     public float CurrentShakeProgress => currentShakeProgress;
+
+    /// <summary>True while the phase listens for a finger and none is held (a player may press now).</summary>
+    public bool IsWaitingForFinger => mIsListening && !isPressed;
 
     public override void StartPhase()
     {
@@ -145,12 +149,14 @@ public class ShakingPhase : Phase
 
     private void Subscribe()
     {
+        mIsListening = true;
         Gestures.OnFingerDown += mFingerDown!;
         Gestures.OnFingerUp += mFingerUp!;
     }
 
     private void Unsubscribe()
     {
+        mIsListening = false;
         Gestures.OnFingerDown -= mFingerDown!;
         Gestures.OnFingerUp -= mFingerUp!;
     }

@@ -1,6 +1,8 @@
+using System.Numerics;
 using Barkeep.Content;
 using Barkeep.Content.Autoplay;
 using Barkeep.Engine;
+using Project.Bar;
 using Project.Flow;
 using Project.Platform;
 using Project.Progress;
@@ -9,18 +11,30 @@ using Project.UI;
 namespace Game.Tests.Round;
 
 /// <summary>
-/// The whole game headless: the real bar scene over an in-memory profile store, stepped at 60 frames a second,
-/// optionally with the autoplayer at the controls.
+/// The whole game headless: the real bar scene over a profile store (in memory unless a test passes one), stepped
+/// at 60 frames a second, optionally with the autoplayer at the controls. The helpers play it as a player's finger
+/// would, so tests read as the story of a round.
 /// </summary>
 internal sealed class BarWorld : IDisposable
 {
-    public BarWorld(MemoryPreferenceStore? store = null, bool autoplay = false, int seed = 1)
+    /// <param name="store">The profile store; an empty one in memory by default.</param>
+    /// <param name="autoplay">Puts the autoplayer at the controls.</param>
+    /// <param name="seed">Seeds the engine's random numbers (the level queue's shuffle) and the autoplayer.</param>
+    /// <param name="assetsFolder">Another data folder, for levels written by a test.</param>
+    /// <param name="services">Installs SDK doubles after the defaults are reset and before the scene is built.</param>
+    public BarWorld(
+        MemoryPreferenceStore? store = null,
+        bool autoplay = false,
+        int seed = 1,
+        string? assetsFolder = null,
+        Action? services = null)
     {
         PlatformServices.Reset();
+        services?.Invoke();
         Profile.Unload();
         UIMainScreen.IsPlay = false;
         Store = store ?? new MemoryPreferenceStore();
-        Host = new EngineHost(new EngineHostOptions { Preferences = Store, Seed = seed });
+        Host = new EngineHost(new EngineHostOptions { Preferences = Store, Seed = seed, AssetsFolder = assetsFolder });
         Host.Logger.AddSink(Log);
         Bar = BarScene.Build(Host);
         if (autoplay)
@@ -45,6 +59,29 @@ internal sealed class BarWorld : IDisposable
 
     public Phase? Phase => Bar.Phases.Current;
 
+    public float Now => Host.Time.GameTime;
+
+    /// <summary>A spot in the middle of the bar, clear of every button: where a player holds to pour and shake.</summary>
+    public Vector2 BarPoint => new(Host.Screen.Width * 0.5f, Host.Screen.Height * 0.45f);
+
+    public float LiquidLine => ShakerController.I.CurrentLiquidLevel;
+
+    /// <summary>One frame; a level being read off the main thread is waited for first, so runs repeat exactly.</summary>
+    public void Step()
+    {
+        Host.Assets.WaitForWorkers(TimeSpan.FromSeconds(5));
+        Host.Step(EngineHost.DefaultStep);
+    }
+
+    public void RunFor(float seconds)
+    {
+        var end = Host.Time.GameTimeAsDouble + seconds - 1e-6;
+        while (Host.Time.GameTimeAsDouble < end)
+        {
+            Step();
+        }
+    }
+
     /// <summary>Steps frames until <paramref name="condition"/> holds; false when it did not within the time.</summary>
     public bool RunUntil(Func<bool> condition, float seconds)
     {
@@ -56,12 +93,114 @@ internal sealed class BarWorld : IDisposable
                 return false;
             }
 
-            Host.Assets.WaitForWorkers(TimeSpan.FromSeconds(5));
-            Host.Step(EngineHost.DefaultStep);
+            Step();
         }
 
         return true;
     }
+
+    /// <summary>Runs until <typeparamref name="T"/> is the current phase, failing the test after 30 s.</summary>
+    public T WaitForPhase<T>()
+        where T : Phase
+    {
+        Assert.True(RunUntil(() => Phase is T, 30f), $"{typeof(T).Name} never started; {Phase?.GetType().Name} is current");
+        return (T)Phase!;
+    }
+
+    public Button Button(string name) =>
+        Host.ActiveScene.FindObject(name)?.GetComponent<Button>() ?? throw new InvalidOperationException("no button " + name);
+
+    /// <summary>A finger down and up on the middle of <paramref name="button"/>.</summary>
+    public void Tap(Button button)
+    {
+        var centre = button.ScreenRect.Center;
+        Host.Input.TouchDown(centre.X, centre.Y);
+        Step();
+        Host.Input.TouchUp();
+        Step();
+    }
+
+    public void Tap(string button) => Tap(Button(button));
+
+    public void Press(int finger = 0)
+    {
+        Host.Input.TouchDown(BarPoint.X + finger * 40f, BarPoint.Y, finger);
+        Step();
+    }
+
+    public void Release(int finger = 0)
+    {
+        Host.Input.TouchUp(finger);
+        Step();
+    }
+
+    /// <summary>Holds one finger on the bar for <paramref name="seconds"/> (press and release frames included).</summary>
+    public void Hold(float seconds, int finger = 0)
+    {
+        Press(finger);
+        RunFor(seconds - 2 * EngineHost.DefaultStep);
+        Release(finger);
+    }
+
+    /// <summary>Holds until the liquid line reaches <paramref name="line"/>, then lets go; the line the pour stopped at.</summary>
+    public float PourTo(float line)
+    {
+        Press();
+        Assert.True(RunUntil(() => LiquidLine >= line, 10f), $"the line never reached {line}; it is at {LiquidLine}");
+        Release();
+        return LiquidLine;
+    }
+
+    /// <summary>Waits until the mixing phase takes a finger for its next layer.</summary>
+    public MixingPhase WaitForPour()
+    {
+        var mixing = WaitForPhase<MixingPhase>();
+        Assert.True(RunUntil(() => mixing.IsWaitingForFinger, 10f), "the mixing phase never waited for a finger");
+        return mixing;
+    }
+
+    /// <summary>Swipes the glass up the counter the way <paramref name="kind"/> says, once it waits for a swipe.</summary>
+    public void Swipe(SwipePlan kind)
+    {
+        var glass = Bar.Glass.Glass;
+        Assert.True(RunUntil(() => Phase is LaunchGlassPhase && glass.CurrentState == Project.Glass.GlassOnTable.StateType.Wait, 30f),
+            "the glass never waited for a swipe");
+        var (length, seconds) = AutoplayTuning.Swipe(kind);
+        var p = Bar.Room.MainCamera.WorldToScreenPoint(Bar.Glass.Root.Position);
+        var from = new Vector2(p.X, p.Y - 10f);
+        var to = from - new Vector2(0f, length * Host.Screen.Height);
+        Host.Input.TouchDown(from.X, from.Y);
+        Step();
+        var frames = Math.Max(1, (int)MathF.Round(seconds / EngineHost.DefaultStep));
+        for (var i = 1; i <= frames; i++)
+        {
+            var at = Vector2.Lerp(from, to, i / (float)frames);
+            Host.Input.TouchMove(at.X, at.Y);
+            Step();
+        }
+
+        Host.Input.TouchUp();
+        Step();
+    }
+
+    /// <summary>The tutorial hints on screen now.</summary>
+    public List<UIController.TutorTextType> Hints()
+    {
+        var shown = new List<UIController.TutorTextType>();
+        var texts = Bar.Canvas.TutorTexts;
+        for (var i = 0; i < texts.Length; i++)
+        {
+            if (texts[i].SceneObject.ActiveInHierarchy)
+            {
+                shown.Add((UIController.TutorTextType)i);
+            }
+        }
+
+        return shown;
+    }
+
+    /// <summary>The mixing phase's verdicts on the layers poured so far, as it logs them.</summary>
+    public List<string> Judgements() => Log.Messages.Where(m => m is "True" or "False").ToList();
 
     public void Dispose()
     {
