@@ -40,6 +40,10 @@ public class EntryPoint : Behaviour
                 _ = platform.DefaultInstance;
                 inited = true;
             },
+            CancellationToken.None,
+            // A check that has already finished is read at once, so the game starts on its first frame every time
+            // rather than on whichever frame a pool thread happens to get to it.
+            TaskContinuationOptions.ExecuteSynchronously,
             TaskScheduler.Default);
     }
 

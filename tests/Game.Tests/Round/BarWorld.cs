@@ -183,6 +183,58 @@ internal sealed class BarWorld : IDisposable
         Step();
     }
 
+    /// <summary>
+    /// From the title (privacy accepted when it is open) or the start of a later round, up to the moment the mixing
+    /// phase takes a finger for its first layer.
+    /// </summary>
+    public MixingPhase PlayToTheFirstPour()
+    {
+        if (!UIMainScreen.IsPlay)
+        {
+            RunFor(0.5f);
+            if (Bar.Canvas.Privacy.IsOpen)
+            {
+                Tap("AcceptButton");
+            }
+
+            var arrived = false;
+            Action onArrival = () => arrived = true;
+            GuestController.I.OnGuestAppeared += onArrival;
+            Assert.True(RunUntil(() => arrived, 10f), "the first guest never arrived");
+            GuestController.I.OnGuestAppeared -= onArrival;
+            Tap("PlayButton");
+        }
+
+        return WaitForPour();
+    }
+
+    /// <summary>
+    /// Plays a good round on from wherever it stands up to the glass: every layer left poured to the middle of its band
+    /// and the drink shaken in one hold.
+    /// </summary>
+    public void PlayToTheSwipe()
+    {
+        if (Phase is NewGuestPhase)
+        {
+            PlayToTheFirstPour();
+        }
+
+        if (Phase is MixingPhase mixing)
+        {
+            while (Phase == mixing && mixing.CurrentLevelIndex < mixing.Levels.Count)
+            {
+                PourTo(mixing.Levels[mixing.CurrentLevelIndex].Level);
+                RunUntil(() => Phase != mixing || mixing.IsWaitingForFinger, 5f);
+            }
+        }
+
+        var shaking = WaitForPhase<ShakingPhase>();
+        Assert.True(RunUntil(() => shaking.IsWaitingForFinger, 5f));
+        Press();
+        Assert.True(RunUntil(() => Phase is not ShakingPhase, 10f), "the drink never finished shaking");
+        Release();
+    }
+
     /// <summary>The tutorial hints on screen now.</summary>
     public List<UIController.TutorTextType> Hints()
     {
