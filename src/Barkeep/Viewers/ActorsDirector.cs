@@ -158,6 +158,15 @@ public sealed class ActorsDirector : Behaviour
         Glass.ShowGlassAnim();
         yield return Wait.Seconds(0.4f);
         shaker.Pour(null);
+        if (Moment == ActorsMoment.Serve)
+        {
+            // Frozen mid-pour: the shaker's pose and line stop, its jet keeps running.
+            yield return Wait.Seconds(1.1f);
+            Shaker.Visual.shakerAnim.Speed = 0f;
+            Shaker.Controller.StopAllRoutines();
+            yield return Hold.Now;
+        }
+
         yield return Wait.Seconds(2.7f);
 
         // The glass is slid down the counter to the guest, who watches it come and reaches for it.
@@ -196,10 +205,15 @@ public sealed class ActorsDirector : Behaviour
                 body.Velocity = high ? new Vector3(0.9f, 1.4f, 1.8f) : new Vector3(0.2f, 0.3f, -0.8f);
             }
 
-            // Caught in the fall, before the counter hides the guest.
+            // Caught in the fall, before the counter hides the guest: the bones stop where they are.
             yield return Wait.Seconds(0.45f);
             if (Moment == ActorsMoment.Ragdoll)
             {
+                foreach (var body in Guest.Body.SceneObject.GetComponentsInChildren<RigidBody>())
+                {
+                    body.IsKinematic = true;
+                }
+
                 yield return Hold.Now;
             }
 
@@ -212,6 +226,8 @@ public sealed class ActorsDirector : Behaviour
             yield return Wait.Seconds(1.2f);
             if (Moment == ActorsMoment.Drink)
             {
+                // The glass at the lips, held there.
+                guest._Animator.Speed = 0f;
                 yield return Hold.Now;
             }
 

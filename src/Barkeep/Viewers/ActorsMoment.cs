@@ -18,6 +18,9 @@ public enum ActorsMoment
     /// <summary>The drink fully at its final colour.</summary>
     Final,
 
+    /// <summary>The shaker tipped over the glass, its jet running in.</summary>
+    Serve,
+
     /// <summary>The guest idle at the counter with its speech bubble.</summary>
     Guest,
 

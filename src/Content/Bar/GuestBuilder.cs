@@ -65,10 +65,10 @@ public static class GuestBuilder
         Part(scene, head, "Ear.L", Engine.Mesh.Sphere(0.03f, 12, 8), skin, new Vector3(-0.138f, 0.13f, 0f));
         Part(scene, head, "Ear.R", Engine.Mesh.Sphere(0.03f, 12, 8), skin, new Vector3(0.138f, 0.13f, 0f));
 
-        // Small features would only throw speckled shadows over the face.
+        // Hair and small features would only throw dark patches over the face.
         foreach (var feature in head.GetComponentsInChildren<MeshRenderer>())
         {
-            feature.CastShadows = feature.SceneObject.Name is "Face" or "Hair";
+            feature.CastShadows = feature.SceneObject.Name == "Face";
         }
 
         var arms = new Transform[2][];

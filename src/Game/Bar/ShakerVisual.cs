@@ -147,6 +147,15 @@ public sealed class ShakerVisual : Script
         liquidMat.SetFloat(LIQUID_MIX, currentMix);
     }
 
+    public void ShowPerfectParticles(float pos, Color color)
+    {
+        Log.Info(color.ToString());
+        perfectMat.SetColor(BASE_COLOR, color);
+        _LiqParticleAnimator.SetFloat(BLEND_PARAM, pos);
+        _LiquidPerfectParticles.Stop(withChildren: true);
+        _LiquidPerfectParticles.Play(withChildren: true);
+    }
+
     private static string[] NumberedNames(string prefix)
     {
         var names = new string[17];
@@ -160,13 +169,4 @@ public sealed class ShakerVisual : Script
 
     private static string LayerName(string[] cache, string prefix, int level) =>
         level >= 0 && level < cache.Length ? cache[level] : prefix + level.ToString(CultureInfo.InvariantCulture);
-
-    public void ShowPerfectParticles(float pos, Color color)
-    {
-        Log.Info(color.ToString());
-        perfectMat.SetColor(BASE_COLOR, color);
-        _LiqParticleAnimator.SetFloat(BLEND_PARAM, pos);
-        _LiquidPerfectParticles.Stop(withChildren: true);
-        _LiquidPerfectParticles.Play(withChildren: true);
-    }
 }
