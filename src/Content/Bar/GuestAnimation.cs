@@ -155,13 +155,14 @@ public static class GuestAnimation
     // The left hand, holding the glass, comes up to the mouth, the head tips back, and the arm comes down again.
     private static AnimationClip Drink()
     {
-        var armUp = new Vector3(-62f, -18f, -12f);
+        // Upper arm almost level in front, turned in towards the chin; forearm standing up from the elbow.
+        var armUp = new Vector3(-75f, 28f, 0f);
         var foreUp = new Vector3(-105f, 0f, 0f);
         var clip = new AnimationClip("Drink").WithLength(3f);
         clip.Position(Rig, (0f, Vector3.Zero))
             .RotationEuler(Rig, (0f, Vector3.Zero))
             .Position(Hips, (0f, HipsRest))
-            .RotationEuler(UpperArmL, (0f, new Vector3(-30f, 0f, -10f)), (0.6f, armUp), (2.2f, armUp), (3f, new Vector3(-20f, 0f, -8f))).Smooth()
+            .RotationEuler(UpperArmL, (0f, new Vector3(-30f, 10f, -6f)), (0.6f, armUp), (2.2f, armUp), (3f, new Vector3(-20f, 8f, -6f))).Smooth()
             .RotationEuler(ForearmL, (0f, new Vector3(-40f, 0f, 0f)), (0.6f, foreUp), (1.0f, foreUp + new Vector3(-12f, 0f, 0f)), (2.2f, foreUp + new Vector3(-12f, 0f, 0f)), (3f, new Vector3(-60f, 0f, 0f))).Smooth()
             .RotationEuler(Head, (0f, Vector3.Zero), (0.7f, new Vector3(-6f, 0f, 0f)), (1.1f, new Vector3(-18f, 0f, 0f)), (2.1f, new Vector3(-18f, 0f, 0f)), (2.7f, new Vector3(4f, 0f, 0f)), (3f, Vector3.Zero)).Smooth()
             .RotationEuler(Chest, (0f, Vector3.Zero), (1.1f, new Vector3(-4f, 0f, 0f)), (2.2f, new Vector3(-4f, 0f, 0f)), (3f, Vector3.Zero)).Smooth()

@@ -22,6 +22,9 @@ public static class GuestBuilder
         var rig = BarKit.Node(scene, body.Transform, "Rig", Vector3.Zero, SceneLayers.Default);
 
         var skin = BarMaterials.Lit("Guest skin", BarMaterials.Skin);
+
+        // The key light comes from high above: a little warmth of its own keeps the chin from going dark.
+        skin.SetColor("_EmissionColor", new Color(0.2f, 0.12f, 0.09f));
         var shirt = BarMaterials.Lit("Guest shirt", BarMaterials.Shirt);
         var vest = BarMaterials.Lit("Guest vest", BarMaterials.Vest);
         var trousers = BarMaterials.Lit("Guest trousers", BarMaterials.Trousers);

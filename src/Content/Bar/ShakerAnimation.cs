@@ -15,7 +15,7 @@ public static class ShakerAnimation
     private const string Jet = "Model/Jet";
 
     /// <summary>The shaker's body while it pours, in its own (scaled) space: above and to the right of the glass.</summary>
-    public static readonly Vector3 PourPose = new(-0.58f, 2.1f, -0.25f);
+    public static readonly Vector3 PourPose = new(-0.76f, 2.1f, -0.25f);
 
     /// <summary>How far it tips while pouring, degrees about z (the top swings towards the glass).</summary>
     public const float PourTilt = 112f;

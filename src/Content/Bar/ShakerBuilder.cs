@@ -102,7 +102,8 @@ public static class ShakerBuilder
         spout.ConeAngle = 6f;
         spout.ShapeRadius = 0.05f;
         spout.StartSpeed = new FloatRange(0.25f, 0.35f);
-        spout.StartLifetime = new FloatRange(0.35f, 0.45f);
+        // Short-lived, so the stream ends in the glass instead of falling through the counter.
+        spout.StartLifetime = new FloatRange(0.24f, 0.28f);
         spout.StartSize = new FloatRange(0.018f, 0.026f);
         spout.EndSizeFactor = 0.7f;
         spout.Gravity = new Vector3(0f, -3.2f, 0f);
