@@ -14,6 +14,7 @@ public static class ViewerScenes
         var (name, moment) = Split(viewer);
         return name switch
         {
+            "showcase" => moment.Length == 0 ? null : "The showcase viewer has no moments.",
             "actors" => moment.Length == 0 || ParseMoment(moment) != null
                 ? null
                 : $"The actors viewer has no moment '{moment}'; it knows {string.Join(", ", Enum.GetNames<ActorsMoment>()).ToLowerInvariant()}.",
@@ -23,7 +24,7 @@ public static class ViewerScenes
             "glass" => moment.Length == 0 || ParseGlass(moment) != null
                 ? null
                 : $"The glass viewer has no moment '{moment}'; it knows {string.Join(", ", Enum.GetNames<GlassMoment>()).ToLowerInvariant()}.",
-            _ => $"There is no viewer '{name}'; known: actors, glass, ui.",
+            _ => $"There is no viewer '{name}'; known: actors, glass, showcase, ui.",
         };
     }
 
@@ -33,6 +34,7 @@ public static class ViewerScenes
         var (name, moment) = Split(viewer);
         return name switch
         {
+            "showcase" => Showcase.ShowcaseScene.Build(),
             "actors" => ActorsViewerScene.Build(moment.Length == 0 ? ActorsMoment.Cycle : ParseMoment(moment)!.Value, lighting),
             "glass" => GlassViewerScene.Build(moment.Length == 0 ? GlassMoment.Play : ParseGlass(moment)!.Value, lighting),
             "ui" => UIViewerScene.Build(moment.Length == 0 ? UIPage.Cycle : ParsePage(moment)!.Value, lighting),
