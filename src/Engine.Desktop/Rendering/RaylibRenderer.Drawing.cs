@@ -271,7 +271,7 @@ public sealed unsafe partial class RaylibRenderer
         }
 
         maps[GpuShader.ShadowUnit].Texture = _shadows.IsActive ? _shadows.DepthTexture : _white;
-        var properties = material.Shader == null ? null : ShaderOf(gpu, material);
+        var properties = ShaderOf(gpu, material);
         if (properties == null)
         {
             maps[0].Texture = _white;

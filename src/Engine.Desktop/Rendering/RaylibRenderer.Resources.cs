@@ -129,6 +129,11 @@ public sealed unsafe partial class RaylibRenderer
     /// </remarks>
     public void ReadPixels(RenderTexture? target, Rect source, Engine.Texture2D destination, int destX, int destY)
     {
+        if (_disposed)
+        {
+            return;
+        }
+
         RlImage image;
         if (target != null)
         {
@@ -183,7 +188,8 @@ public sealed unsafe partial class RaylibRenderer
 
     public void Release(Texture texture)
     {
-        if (texture.DeviceData is GpuTexture gpu)
+        // After the window closed there is nothing left to free (the context took it along).
+        if (!_disposed && texture.DeviceData is GpuTexture gpu)
         {
             gpu.Unload();
             _textures.Remove(gpu);
@@ -193,7 +199,7 @@ public sealed unsafe partial class RaylibRenderer
 
     public void Release(Mesh mesh)
     {
-        if (mesh.DeviceData is GpuMesh gpu)
+        if (!_disposed && mesh.DeviceData is GpuMesh gpu)
         {
             gpu.Unload();
             _meshes.Remove(gpu);

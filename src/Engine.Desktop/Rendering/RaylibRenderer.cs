@@ -116,7 +116,7 @@ public sealed unsafe partial class RaylibRenderer : IFrameRenderer, IGraphicsDev
     /// <summary>Draws one camera now, outside the frame, with the shadow map of the last frame and no UI.</summary>
     public void RenderCamera(Camera camera)
     {
-        if (camera.IsDestroyed)
+        if (_disposed || camera.IsDestroyed)
         {
             return;
         }

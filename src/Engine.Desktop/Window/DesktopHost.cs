@@ -74,6 +74,7 @@ public sealed class DesktopHost
         finally
         {
             _host.Renderer = null;
+            _host.Graphics.Device = new HeadlessGraphicsDevice(_host.Graphics);
             Renderer?.Dispose();
             Raylib.CloseWindow();
         }
