@@ -57,7 +57,7 @@ public static class TuningPanelBuilder
         var label = Label(scene, name, parent, name, 38f, Ink, TextAnchor.MiddleLeft);
         Place(label.RectTransform, new Vector2(48f, y), new Vector2(380f, 88f));
 
-        Button(scene, parent, name + " minus", "−", new Vector2(440f, y), new Vector2(104f, 88f), FieldFill, Ink).OnClick.AddListener(() => step(-1));
+        Button(scene, parent, name + " minus", "-", new Vector2(440f, y), new Vector2(104f, 88f), FieldFill, Ink).OnClick.AddListener(() => step(-1));
 
         var box = Box(scene, name + " field", parent, new Vector2(0f, 1f), new Vector2(560f, y), new Vector2(272f, 88f));
         box.RectTransform.Pivot = new Vector2(0f, 1f);
