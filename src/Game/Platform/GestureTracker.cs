@@ -7,9 +7,9 @@ namespace Project.Platform;
 /// fingers it tracks. Installed on a host through <see cref="Gestures"/>.
 /// </summary>
 /// <remarks>
-/// A finger that goes down on an interactable UI control (a button, a text field) is left to the UI and never
-/// tracked: a press on a button should not pour a drink. Fingers that go down or up in the same frame are handled
-/// one at a time in touch order, so the count seen by each handler includes its own finger and those handled
+/// A finger that goes down on an interactable UI control (a button, a text field) or on an open panel is left to
+/// the UI and never tracked: a press on a button or a dialog should not pour a drink. Fingers that go down or up in
+/// the same frame are handled one at a time in touch order, so the count seen by each handler includes its own finger and those handled
 /// before it. A canceled touch ends with finger-up like a lifted one. Records are pooled; no frame allocates.
 /// </remarks>
 public sealed class GestureTracker : EngineSystem
@@ -17,6 +17,7 @@ public sealed class GestureTracker : EngineSystem
     private readonly List<GestureFinger> mFingers = new(4);
     private readonly List<GestureFinger> mPool = new(4);
     private readonly List<bool> mSeen = new(4);
+    private readonly List<UIElement> mHits = new(8);
 
     /// <summary>Raised when a tracked finger goes down; <see cref="FingerCount"/> already includes it.</summary>
     public event Action<GestureFinger>? OnFingerDown;
@@ -148,5 +149,16 @@ public sealed class GestureTracker : EngineSystem
         return -1;
     }
 
-    private bool fIsOverControl(Touch touch) => Host.UI.IsOverInteractable(touch.Position);
+    private bool fIsOverControl(Touch touch)
+    {
+        var ui = Host.UI;
+        if (ui.IsOverInteractable(touch.Position))
+        {
+            return true;
+        }
+
+        // An open dialog covers the bar: a press on it, even beside its buttons, is not a press on the bar.
+        ui.RaycastAll(touch.Position, mHits);
+        return mHits.Count > 0 && mHits[0].GetComponentInParent<PanelGroup>() != null;
+    }
 }

@@ -57,6 +57,28 @@ public sealed class PourTests
     }
 
     [Fact]
+    public void Presses_on_the_settings_panel_opened_mid_mix_pour_nothing_and_the_bar_takes_them_again_once_it_closes()
+    {
+        using var world = new BarWorld();
+        var mixing = world.PlayToTheFirstPour();
+        world.Tap(world.Bar.Canvas.SettingsButton);
+        world.RunFor(1f);
+        Assert.True(world.Bar.Canvas.Settings.IsOpen);
+
+        var line = world.LiquidLine;
+        world.Hold(1.5f);
+        Assert.Equal(line, world.LiquidLine);
+        Assert.Equal(0, mixing.CurrentLevelIndex);
+        Assert.Empty(world.Judgements());
+
+        world.Tap("CloseButton");
+        world.RunFor(1f);
+        Assert.False(world.Bar.Canvas.Settings.IsOpen);
+        world.PourTo(mixing.Levels[0].Level);
+        Assert.Equal(1, mixing.CurrentLevelIndex);
+    }
+
+    [Fact]
     public void A_one_layer_drink_takes_one_pour_and_a_served_glass_earns_all_three_stars()
     {
         using var assets = new LevelFolder("""
