@@ -1,5 +1,8 @@
 using Barkeep.Content.Autoplay;
+using Barkeep.Content.Round;
+using Barkeep.Engine;
 using Project.Flow;
+using Project.Glass;
 using Project.Progress;
 
 namespace Game.Tests.Round;
@@ -32,5 +35,52 @@ public sealed class RoundEndTests
         Assert.Equal(layers + 1, Profile.CurLevelBest);
         Assert.Equal(stars, result.NumOfStars);
         Assert.Empty(world.Log.Errors);
+    }
+
+    [Fact]
+    public void A_swipe_on_the_settings_panel_leaves_the_glass_waiting_and_one_on_the_bar_after_closing_it_serves()
+    {
+        using var world = new BarWorld();
+        world.PlayToTheSwipe();
+        var glass = world.Bar.Glass.Glass;
+        Assert.True(world.RunUntil(() => glass.CurrentState == GlassOnTable.StateType.Wait, 5f));
+        world.Tap(world.Bar.Canvas.SettingsButton);
+        world.RunFor(1f);
+
+        world.Swipe(SwipePlan.Serve);
+        world.RunFor(2f);
+        Assert.Equal(GlassOnTable.StateType.Wait, glass.CurrentState);
+        Assert.IsType<LaunchGlassPhase>(world.Phase);
+
+        world.Tap("CloseButton");
+        world.RunFor(1f);
+        world.Swipe(SwipePlan.Serve);
+        world.WaitForPhase<WaitingForStartPhase>();
+        Assert.Equal(0, glass.Result);
+    }
+
+    [Fact]
+    public void The_last_level_of_a_pass_leaves_the_position_at_the_queue_end_and_the_next_guest_deals_a_new_pass()
+    {
+        var store = new MemoryPreferenceStore();
+        var inOrder = Enumerable.Range(1, RoundTuning.LevelsCount).ToArray();
+        store.SetInt("ProfileInited", 1);
+        store.SetInt("IsTutorCompleted", 1);
+        store.SetInt("CurrentLevelIndex", inOrder.Length - 1);
+        store.SetString("LevelsQueue", Convert.ToBase64String(Serializer.Serialize(inOrder)));
+        using var world = new BarWorld(store);
+
+        world.PlayToTheSwipe();
+        Assert.Equal(inOrder.Length, Profile.LevelsQueue[Profile.CurrentLevelIndex]);
+        world.Swipe(SwipePlan.Miss);
+        world.WaitForPhase<WaitingForStartPhase>();
+        Assert.Equal(inOrder.Length, Profile.CurrentLevelIndex);
+
+        Assert.True(world.RunUntil(() => world.Button("NextButton").IsInteractable(), 10f));
+        world.Tap("NextButton");
+        world.WaitForPour();
+        Assert.Equal(0, Profile.CurrentLevelIndex);
+        Assert.Equal(inOrder, Profile.LevelsQueue.Order());
+        Assert.NotEqual(inOrder, Profile.LevelsQueue);
     }
 }
