@@ -1,4 +1,6 @@
+using Barkeep.Content.Round;
 using Project.Flow;
+using Project.Platform;
 using Project.Progress;
 
 namespace Game.Tests.Round;
@@ -29,5 +31,35 @@ public sealed class AutoplayTests
         Assert.Equal(round.Concat(round).Concat(round).Append("NewGuestPhase"), seen);
         Assert.True(Profile.IsTutorCompleted);
         Assert.Equal(3, Profile.CurrentLevelIndex);
+    }
+
+    [Fact]
+    public void A_whole_pass_of_the_queue_and_the_first_round_of_the_next_play_through_without_piling_up_routines_or_handlers()
+    {
+        using var world = new BarWorld(autoplay: true, seed: 3);
+        var routinesAtNewGuest = new List<int>();
+        Phase? last = null;
+        var done = world.RunUntil(() =>
+        {
+            if (world.Phase != last)
+            {
+                last = world.Phase;
+                if (last is NewGuestPhase)
+                {
+                    routinesAtNewGuest.Add(world.Host.RunningRoutineCount);
+                }
+            }
+
+            return world.Autoplayer!.Rounds >= RoundTuning.LevelsCount + 1 && world.Phase is NewGuestPhase;
+        }, 1200f);
+
+        Assert.True(done, $"{world.Autoplayer!.Rounds} rounds played");
+        Assert.Empty(world.Log.Errors);
+        Assert.Equal(1, Profile.CurrentLevelIndex);
+        Assert.Equal(Enumerable.Range(1, RoundTuning.LevelsCount), Profile.LevelsQueue.Order());
+
+        // Whatever each round leaves running, later rounds must not leave more of it.
+        Assert.InRange(routinesAtNewGuest[^1], 0, routinesAtNewGuest[2]);
+        Assert.Equal(0, Gestures.Tracker.FingerCount);
     }
 }
