@@ -61,6 +61,9 @@ internal sealed class BarWorld : IDisposable
 
     public float Now => Host.Time.GameTime;
 
+    /// <summary>Runs before every frame the helpers step, for doubles that answer in a later frame (a fast network).</summary>
+    public Action? BeforeEachFrame { get; set; }
+
     /// <summary>A spot in the middle of the bar, clear of every button: where a player holds to pour and shake.</summary>
     public Vector2 BarPoint => new(Host.Screen.Width * 0.5f, Host.Screen.Height * 0.45f);
 
@@ -70,6 +73,7 @@ internal sealed class BarWorld : IDisposable
     public void Step()
     {
         Host.Assets.WaitForWorkers(TimeSpan.FromSeconds(5));
+        BeforeEachFrame?.Invoke();
         Host.Step(EngineHost.DefaultStep);
     }
 
