@@ -54,7 +54,7 @@ internal sealed class DesktopAppPlatform(EngineHost host, DesktopAppPlatformOpti
         problems.AddRange(invalid);
         if (options.ForceFailure)
         {
-            problems.Add($"the check was made to fail ({DesktopAppPlatformOptions.FailVariable}=1).");
+            problems.Add($"Made to fail on purpose by {DesktopAppPlatformOptions.FailVariable}=1.");
             return new DependencyCheckResult(DependencyStatus.UnavailableOther, problems);
         }
 

@@ -9,5 +9,5 @@ public sealed record DependencyCheckResult(DependencyStatus Status, IReadOnlyLis
 
     /// <summary>The status, followed by the problems found (for the log).</summary>
     public override string ToString() =>
-        Problems.Count == 0 ? Status.ToString() : $"{Status} ({string.Join("; ", Problems)})";
+        Problems.Count == 0 ? Status.ToString() : $"{Status}: {string.Join(" ", Problems)}";
 }
