@@ -128,4 +128,37 @@ public sealed class GlassSceneTests : IDisposable
             Assert.False(_stage.Guest.Controller._Animator.Enabled);
         }
     }
+
+    [Fact]
+    public void The_ready_glass_glows_until_it_is_launched_and_the_zone_marker_shows_with_the_glass()
+    {
+        var glow = _stage.Glass.Glow;
+        Assert.False(_stage.Counter.TargetMarker.ActiveSelf);
+        ServeUp();
+
+        Assert.True(_stage.Counter.TargetMarker.ActiveSelf);
+        Assert.Equal(1f, glow.Strength);
+        Assert.True(glow._Renderer.Enabled);
+
+        Swipe(0f, -320f, 15);
+        _host.RunFor(0.5f);
+        Assert.Equal(0f, glow.Strength);
+        Assert.False(glow._Renderer.Enabled);
+    }
+
+    [Fact]
+    public void F2_shows_and_hides_the_tuning_panel_which_starts_from_the_glass_values()
+    {
+        var panel = _stage.Tuning.Panel;
+        Assert.False(panel.ActiveSelf);
+
+        _host.Input.PressKey("f2");
+        _host.RunFrames(2);
+        Assert.True(panel.ActiveSelf);
+        Assert.Equal(Glass.VeloMultValue.ToString(System.Globalization.CultureInfo.CurrentCulture), _stage.Tuning.Tuning._VeloMultInputField.Text);
+
+        _host.Input.PressKey("f2");
+        _host.RunFrames(2);
+        Assert.False(panel.ActiveSelf);
+    }
 }
