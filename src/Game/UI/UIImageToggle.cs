@@ -19,7 +19,7 @@ public class UIImageToggle : UIScript
     public string[] _Texts = Array.Empty<string>();
     public Color[] _Colors = Array.Empty<Color>();
     public Text _TextLabel = null!;
-    public int _MaxValue = 1;
+    public int _MaxValue;
 
     /// <summary>The current state, 0 to <see cref="_MaxValue"/>. Writing it leaves the visuals as they are.</summary>
     public int CurValue { get; set; }

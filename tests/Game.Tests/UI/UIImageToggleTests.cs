@@ -27,6 +27,9 @@ public sealed class UIImageToggleTests : IDisposable
         _toggle = obj.AddComponent<UIImageToggle>();
         _toggle._Image = _image;
         _toggle._TextLabel = _label;
+
+        // An on/off switch, as the settings screen sets it up.
+        _toggle._MaxValue = 1;
         _host.LoadScene(scene);
     }
 
@@ -70,7 +73,6 @@ public sealed class UIImageToggleTests : IDisposable
     [InlineData(0, 0, 0, "nothing")]
     public void An_array_of_the_wrong_length_is_skipped(int sprites, int colours, int texts, string imageShows)
     {
-        _toggle._MaxValue = 1;
         _toggle._Sprites = Enumerable.Range(0, sprites).Select(i => Sprite("s" + i)).ToArray();
         _toggle._Colors = new[] { Off, On, Half }.Take(colours).ToArray();
         _toggle._Texts = new[] { "A", "B", "C" }.Take(texts).ToArray();
