@@ -29,6 +29,7 @@ public static class GuestAnimation
     public const float WalkTime = 2.4f;
 
     private static readonly Vector3 HipsRest = new(0f, 0.95f, 0f);
+    private static readonly Vector3 ChestRest = new(0f, 0.08f, 0f);
 
     public static void Setup(Animator animator, Transform head, Transform upperArm, Transform forearm, Transform hand)
     {
@@ -139,7 +140,9 @@ public static class GuestAnimation
             .RotationEuler(Rig, (0f, Vector3.Zero))
             .Position(Hips, (0f, HipsRest), (1.6f, HipsRest + new Vector3(0f, -0.008f, 0f)), (3.2f, HipsRest)).Smooth()
             .RotationEuler(Chest, (0f, Vector3.Zero), (1.6f, new Vector3(-2.5f, 2f, 0f)), (3.2f, Vector3.Zero)).Smooth()
-            .Scale(Chest, (0f, Vector3.One), (1.6f, new Vector3(1.015f, 1.02f, 1.015f)), (3.2f, Vector3.One)).Smooth()
+            // Breathing lifts the chest rather than swelling it: a scaled bone would remake the physics shapes of
+            // every body above it in each step.
+            .Position(Chest, (0f, ChestRest), (1.6f, ChestRest + new Vector3(0f, 0.012f, 0f)), (3.2f, ChestRest)).Smooth()
             .RotationEuler(Head, (0f, new Vector3(0f, -6f, 2f)), (1.2f, new Vector3(-4f, 8f, -2f)), (2.4f, new Vector3(2f, 2f, 1f)), (3.2f, new Vector3(0f, -6f, 2f))).Smooth()
             .RotationEuler(UpperArmL, (0f, new Vector3(0f, 0f, -7f)), (1.6f, new Vector3(-3f, 0f, -9f)), (3.2f, new Vector3(0f, 0f, -7f))).Smooth()
             .RotationEuler(UpperArmR, (0f, new Vector3(0f, 0f, 7f)), (1.6f, new Vector3(-3f, 0f, 9f)), (3.2f, new Vector3(0f, 0f, 7f))).Smooth()
