@@ -70,7 +70,17 @@ public class TestUI : SingleUIScript<TestUI>
     {
         RigidObject.ResetAll();
         Push();
+        var tryPending = GlassOnTable.I.CurrentState is GlassOnTable.StateType.Wait or GlassOnTable.StateType.Move;
         BarMainController.NewGuest();
+
+        // The reset is for another try: pressed while the glass waits for its swipe or slides, it puts the glass back
+        // ready, or the round would wait for a verdict that a hidden glass can never give.
+        if (tryPending)
+        {
+            GlassOnTable.I.ShowGlassAnim();
+            BarMainController.ShowGlass();
+            GuestController.I.SetIKActive(true);
+        }
     }
 
     public void OnClick_1DSwipe() => Is1DMode = true;

@@ -28,6 +28,38 @@ internal sealed class MonkeyRun(int seed)
 
     public float GameSeconds { get; private set; }
 
+    /// <summary>Game time at which each phase began, with its name, for telling where a long stretch was spent.</summary>
+    public List<(float Time, string Phase)> Phases { get; } = [];
+
+    /// <summary>Seconds spent in each phase (and whether a panel was open) during the longest stretch without a round.</summary>
+    public string DescribeLongestStretch()
+    {
+        var last = 0f;
+        var (from, to) = (0f, 0f);
+        foreach (var end in RoundEnds.Append(GameSeconds))
+        {
+            if (end - last > to - from)
+            {
+                (from, to) = (last, end);
+            }
+
+            last = end;
+        }
+
+        var spent = new Dictionary<string, float>();
+        for (var i = 0; i < Phases.Count; i++)
+        {
+            var start = Math.Max(Phases[i].Time, from);
+            var stop = Math.Min(i + 1 < Phases.Count ? Phases[i + 1].Time : GameSeconds, to);
+            if (stop > start)
+            {
+                spent[Phases[i].Phase] = spent.GetValueOrDefault(Phases[i].Phase) + (stop - start);
+            }
+        }
+
+        return $"{from:0}–{to:0} s: " + string.Join(", ", spent.Select(p => $"{p.Key} {p.Value:0} s"));
+    }
+
     public void Play(int frames)
     {
         using var world = new BarWorld(seed: seed);
@@ -65,6 +97,24 @@ internal sealed class MonkeyRun(int seed)
             host.Step(EngineHost.DefaultStep);
 
             var now = host.Time.GameTime;
+            var name = world.Phase?.GetType().Name ?? "none";
+            if (world.Phase is Project.Flow.LaunchGlassPhase)
+            {
+                name += " (glass " + world.Bar.Glass.Glass.CurrentState + ")";
+            }
+            for (var i = 0; i < panels.Length; i++)
+            {
+                if (panels[i].IsOpen)
+                {
+                    name += " + " + panels[i].SceneObject.Name;
+                }
+            }
+
+            if (Phases.Count == 0 || Phases[^1].Phase != name)
+            {
+                Phases.Add((now, name));
+            }
+
             for (var i = 0; i < panels.Length; i++)
             {
                 var group = panels[i].GetComponent<PanelGroup>()!;

@@ -22,7 +22,7 @@ public sealed class MonkeyTests(ITestOutputHelper output)
         var run = new MonkeyRun(seed);
 
         run.Play(frames);
-        output.WriteLine($"{frames} frames, {run.GameSeconds:0} s of game time: {run.RoundEnds.Count} rounds, longest stretch without one {run.LongestWithoutARound():0} s");
+        output.WriteLine($"{frames} frames, {run.GameSeconds:0} s of game time: {run.RoundEnds.Count} rounds, longest stretch without one {run.LongestWithoutARound():0} s ({run.DescribeLongestStretch()})");
 
         Assert.Empty(run.Errors);
         Assert.Empty(run.StuckPanels);
