@@ -67,7 +67,12 @@ public static class GameCommandLine
 
     public static readonly Option<bool> Tuning = new("--tuning") { Description = "Open the glass launch tuning panel at start (F2 shows and hides it)" };
 
-    public static IEnumerable<Option> Options => [Frames, Screenshot, Seed, Size, MaxFps, Autoplay, PhaseScreenshots, DataDir, Viewer, Tuning, Rounds];
+    public static readonly Option<bool> ReportStartup = new("--report-startup")
+    {
+        Description = "Print the time from process start to the first frame shown and to a usable title screen",
+    };
+
+    public static IEnumerable<Option> Options => [Frames, Screenshot, Seed, Size, MaxFps, Autoplay, PhaseScreenshots, DataDir, Viewer, Tuning, Rounds, ReportStartup];
 
     public static GameOptions Bind(ParseResult result)
     {
@@ -86,6 +91,7 @@ public static class GameCommandLine
             PhaseScreenshotFolder = result.GetValue(PhaseScreenshots),
             DataFolder = result.GetValue(DataDir),
             Rounds = result.GetValue(Rounds),
+            ReportStartup = result.GetValue(ReportStartup),
         };
     }
 

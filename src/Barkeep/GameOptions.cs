@@ -36,4 +36,7 @@ public sealed record GameOptions
 
     /// <summary>With autoplay: quit after this many rounds (0 plays on).</summary>
     public int Rounds { get; init; }
+
+    /// <summary>Print how long the start took (see <see cref="Automation.StartupReport"/>).</summary>
+    public bool ReportStartup { get; init; }
 }

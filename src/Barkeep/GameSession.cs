@@ -40,6 +40,11 @@ public static class GameSession
             shots.Phases = bar.Phases;
         }
 
+        if (options.ReportStartup)
+        {
+            bar.Scene.CreateObject("StartupReport").AddComponent<StartupReport>().Bar = bar;
+        }
+
         host.LoadScene(bar.Scene);
         return bar;
     }
