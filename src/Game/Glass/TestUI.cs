@@ -70,11 +70,12 @@ public class TestUI : SingleUIScript<TestUI>
     {
         RigidObject.ResetAll();
         Push();
-        var tryPending = GlassOnTable.I.CurrentState is GlassOnTable.StateType.Wait or GlassOnTable.StateType.Move;
+        var tryPending = GlassOnTable.I.CurrentState is GlassOnTable.StateType.Wait or GlassOnTable.StateType.Move
+            && PhaseController.Exists && PhaseController.I.Current is LaunchGlassPhase;
         BarMainController.NewGuest();
 
-        // The reset is for another try: pressed while the glass waits for its swipe or slides, it puts the glass back
-        // ready, or the round would wait for a verdict that a hidden glass can never give.
+        // The reset is for another try: pressed while a round waits for the glass's swipe or its verdict, it puts the
+        // glass back ready, or the round would wait for a verdict that a hidden glass can never give.
         if (tryPending)
         {
             GlassOnTable.I.ShowGlassAnim();
