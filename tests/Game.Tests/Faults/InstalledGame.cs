@@ -45,6 +45,10 @@ internal sealed class InstalledGame : IDisposable
     public void Launch(int seed = 3)
     {
         Stop();
+
+        // A test run before this one may have left its profile in memory; this run must read the data folder.
+        Profile.Unload();
+        UIMainScreen.IsPlay = false;
         Log = new CapturingLogSink();
         Host = new EngineHost(new EngineHostOptions { Seed = seed, AssetsFolder = AssetsFolder });
         Host.Logger.AddSink(Log);
