@@ -32,9 +32,6 @@ public abstract class Collider : Behaviour
     /// <summary>The collider's transform relative to its owner's frame when the shape was built.</summary>
     internal Matrix4x4 RelativePose;
 
-    /// <summary>Transform version when the pose relative to the owner was last checked.</summary>
-    internal int CheckedVersion;
-
     /// <summary>A trigger reports overlaps through <see cref="Behaviour.OnTriggerEnter"/> and does not push.</summary>
     public bool IsTrigger
     {

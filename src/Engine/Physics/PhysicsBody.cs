@@ -236,7 +236,6 @@ internal sealed class PhysicsBody
             var relative = c.Transform.LocalToWorld * toFrame;
             c.RelativePose = relative;
             HasChildColliders |= c.SceneObject != Object;
-            c.CheckedVersion = c.Transform.Version;
             var placed = PhysicsMath.AxisTurn(c.LongAxis) * Matrix4x4.CreateTranslation(c.Center) * relative;
             var shape = new ColliderShape(c, c.CreateShape(), PhysicsMath.ToJ(placed.Translation), PhysicsMath.LinearToJ(placed));
             c.Shape = shape;

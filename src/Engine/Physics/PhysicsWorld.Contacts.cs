@@ -21,9 +21,6 @@ public sealed partial class PhysicsWorld
     private readonly List<long> _ended = new();
     private readonly List<ContactPair> _deliveries = new();
 
-    /// <summary>Pairs that touch now, triggers included.</summary>
-    internal int PairCount => _pairs.Count;
-
     internal bool MayTouch(Collider a, Collider b)
     {
         var la = a.SceneObject.Layer & 31;

@@ -77,9 +77,6 @@ public sealed partial class PhysicsWorld : EngineSystem, IDisposable
     /// <summary>Physics steps taken so far.</summary>
     public long StepCount { get; private set; }
 
-    /// <summary>Bodies in the simulation, static colliders included.</summary>
-    internal int BodyCount => _bodies.Count + _staticBodies.Count;
-
     /// <summary>Switches collisions between two layers off (<paramref name="ignore"/> true) or back on.</summary>
     public void IgnoreLayerCollision(int layerA, int layerB, bool ignore = true)
     {
