@@ -6,7 +6,7 @@ namespace Barkeep.Content.Bar;
 /// <summary>
 /// The shaker's animator: "Show" pops the open tumbler up, "Close" drops the lid on, the "Shake" bool plays a
 /// lively shake loop, and "Pour" (2.5 s) lifts the lid off, carries the shaker over the glass, tips it while the
-/// jet runs and brings it back. A second small animator places the perfect-layer burst by its "Blend" float.
+/// jet runs and brings it back, then shrinks away until the next "Show". A second small animator places the perfect-layer burst by its "Blend" float.
 /// </summary>
 public static class ShakerAnimation
 {
@@ -102,6 +102,8 @@ public static class ShakerAnimation
             .Transition("Close", "Shake", t => t.If("Shake").Duration(0.08f))
             .Transition("Closed", "Shake", t => t.If("Shake").Duration(0.08f))
             .Transition("Shake", "Closed", t => t.IfNot("Shake").Duration(0.12f))
+            // Once it has poured, the empty shaker shrinks away instead of standing on the counter through the slide.
+            .Transition("Pour", "Hidden", t => t.ExitTime().Duration(0.25f))
             .Build();
 
         // The burst's height follows "Blend" one to one: liquid space 0 at one end, 1 at the other.

@@ -104,6 +104,8 @@ public sealed class AuthoredActorsTests : IDisposable
         Assert.False(jet.IsPlaying);
         var rest = _shaker.Root.Find("Model")!.LocalPosition;
         Assert.True(Vector3.Distance(Vector3.Zero, rest) < 1e-3f, $"{rest} in {_shaker.Visual.shakerAnim.GetCurrentStateName()} {_shaker.Visual.shakerAnim.GetNormalizedTime()}");
+        _host.RunFor(0.4f, Frame);
+        Assert.True(_shaker.Root.Find("Model")!.LocalScale.X < 0.01f, "the empty shaker is left standing on the counter after the pour");
 
         guest.SetIKActive(true);
         _host.RunFor(1.1f, Frame);
