@@ -14,10 +14,16 @@ public static class PanelBuilder
     public const string CardPath = "Card";
 
     /// <summary>Shared by every panel; the clips only name the panel itself and its "Card" child.</summary>
-    public static AnimatorController Controller { get; } = BuildController();
+    public static AnimatorController Controller { get; } = BuildController(fadeIn: true);
+
+    /// <summary>
+    /// For a dialog that opens over another screen opening in the same frame (the privacy note over the title): it is
+    /// whole from its first frame and only its card pops, so the screen behind never shows through its text.
+    /// </summary>
+    public static AnimatorController PopController { get; } = BuildController(fadeIn: false);
 
     /// <summary>A hidden panel object; the screen behaviour is added by the caller, after the group and animator.</summary>
-    public static SceneObject Create(Scene scene, string name, Transform canvas)
+    public static SceneObject Create(Scene scene, string name, Transform canvas, bool fadeIn = true)
     {
         var panel = UIWidgets.Fill(scene, name, canvas);
         var group = panel.AddComponent<PanelGroup>();
@@ -25,16 +31,16 @@ public static class PanelBuilder
         group.Interactable = false;
         group.BlocksInput = false;
         var animator = panel.AddComponent<Animator>();
-        animator.Controller = Controller;
+        animator.Controller = fadeIn ? Controller : PopController;
         return panel;
     }
 
-    private static AnimatorController BuildController()
+    private static AnimatorController BuildController(bool fadeIn)
     {
         var open = UITheme.OpenSeconds;
         var close = UITheme.CloseSeconds;
         var openClip = new AnimationClip("Open")
-            .Float("", AnimationProperties.Alpha, (0f, 0f), (open * 0.6f, 1f))
+            .Float("", AnimationProperties.Alpha, (0f, fadeIn ? 0f : 1f), (open * 0.6f, 1f))
             .Scale(CardPath, (0f, new Vector3(0.86f, 0.86f, 1f)), (open * 0.65f, new Vector3(1.04f, 1.04f, 1f)), (open, Vector3.One)).Smooth()
             .Event(open, nameof(UIPanel.OnShown));
         var closeClip = new AnimationClip("Close")

@@ -13,7 +13,7 @@ public static class PrivacyScreenBuilder
 
     public static UIGDPRScreen Build(Scene scene, Transform canvas)
     {
-        var panel = PanelBuilder.Create(scene, "PrivacyScreen", canvas);
+        var panel = PanelBuilder.Create(scene, "PrivacyScreen", canvas, fadeIn: false);
         UIWidgets.Dim(scene, panel.Transform);
         var card = UIWidgets.Card(scene, panel.Transform, new Vector2(0f, 40f), new Vector2(900f, 1240f));
 

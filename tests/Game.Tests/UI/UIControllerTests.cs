@@ -19,9 +19,11 @@ public sealed class UIControllerTests : IDisposable
 
         _ui.Host.Step(EngineHost.DefaultStep);
 
-        // Opening: input on at once, the open clip fading it in from the first frame.
+        // Opening: input on at once, and whole from the first frame (only its card pops), so the title opening
+        // under it never shows through its text.
         Assert.True(privacy.GetComponent<Animator>()!.IsInState("Opening"));
         Assert.True(privacy.IsOpen && ScreensScene.Group(privacy).Interactable);
+        Assert.Equal(1f, ScreensScene.Group(privacy).Alpha);
         _ui.Run(1f);
         Assert.Equal((1f, true, true), ScreensScene.State(privacy));
         Assert.Equal((0f, false, false), ScreensScene.State(_ui.Parts.Main));
