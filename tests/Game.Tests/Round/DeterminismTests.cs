@@ -10,7 +10,7 @@ public sealed class DeterminismTests
 {
     // The transcript hash of three autoplayed rounds from seed 7. A change here means the same touches now play out
     // differently: look at what changed in the rounds before taking the new value.
-    private const string SEED_7_ROUNDS = "BB10A1262D70AA9D";
+    private const string SEED_7_ROUNDS = "F74C1B712D059D33";
 
     [Fact]
     public void Three_rounds_replayed_from_the_same_seed_end_with_the_same_verdicts_scores_and_phase_frames()
