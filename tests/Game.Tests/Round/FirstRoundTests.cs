@@ -83,12 +83,15 @@ public sealed class FirstRoundTests
         Assert.True(mixing.IsWaitingForFinger);
         line = world.PourTo(layers[2].Level);
         Assert.True(layers[2].IsInLevel(line));
+        var judged = world.Now;
 
         Assert.Equal(["True", "False", "True"], world.Judgements());
         Assert.Equal(2, Profile.CurLevelVal);
 
         // The shake hint shows at once; the drink blends across two holds.
+        // The bottle straightens (0.3 s), then leaves (0.3 s) before the shake.
         var shaking = world.WaitForPhase<ShakingPhase>();
+        Assert.Equal(0.6f, world.Now - judged, 0.05f);
         Assert.Equal([UIController.TutorTextType.Shake], world.Hints());
         world.RunUntil(() => shaking.IsWaitingForFinger, 1f);
         world.Hold(1.2f);
@@ -98,14 +101,18 @@ public sealed class FirstRoundTests
         Assert.Same(shaking, world.Phase);
         Assert.Equal(halfway, shaking.CurrentShakeProgress);
         world.Press();
-        Assert.True(world.RunUntil(() => world.Phase is TransitionPhase, 5f));
-        Assert.True(shaking.CurrentShakeProgress >= 1f);
+        Assert.True(world.RunUntil(() => shaking.CurrentShakeProgress >= 1f, 5f));
+        var mixed = world.Now;
+        Assert.True(world.RunUntil(() => world.Phase is TransitionPhase, 1f));
+        Assert.Equal(0.15f, world.Now - mixed, 0.05f);
         world.Release();
 
         // The hints are cleared while the drink goes into the glass, and the swipe hint comes with the glass.
         Assert.Empty(world.Hints());
+        var pourStart = world.Now;
         world.WaitForPhase<LaunchGlassPhase>();
         var launchStart = world.Now;
+        Assert.Equal(2.5f, launchStart - pourStart, 0.05f);
         Assert.True(world.RunUntil(() => world.Hints().Count > 0, 2f));
         Assert.Equal(0.5f, world.Now - launchStart, 0.05f);
         Assert.Equal([UIController.TutorTextType.Swipe], world.Hints());
