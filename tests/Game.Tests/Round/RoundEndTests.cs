@@ -34,6 +34,13 @@ public sealed class RoundEndTests
         Assert.Equal(layers + (verdict == 0 ? 1 : 0), Profile.CurLevelVal);
         Assert.Equal(layers + 1, Profile.CurLevelBest);
         Assert.Equal(stars, result.NumOfStars);
+
+        // Whatever became of the guest and the glass, the next guest walks up, takes the bubble and starts the mix.
+        Assert.True(world.RunUntil(() => world.Button("NextButton").IsInteractable(), 10f));
+        world.Tap("NextButton");
+        var mixing = world.WaitForPour();
+        Assert.Equal(Project.Glass.GlassOnTable.StateType.Hide, world.Bar.Glass.Glass.CurrentState);
+        Assert.Equal(mixing.Levels.Count + 1, Profile.CurLevelBest);
         Assert.Empty(world.Log.Errors);
     }
 
