@@ -1,6 +1,8 @@
 using Barkeep.Engine;
 using Barkeep.Engine.Desktop.Window;
+using Barkeep.Services;
 using Barkeep.Viewers;
+using Project.Platform;
 using Project.Glass;
 
 namespace Barkeep;
@@ -33,8 +35,11 @@ public sealed class DesktopGame
             MaxFps = _options.MaxFps,
         });
 
+        DesktopAudio? audio = null;
         var code = desktop.Run(_ =>
         {
+            audio = DesktopAudio.Open(host);
+            PlatformServices.Audio = audio;
             if (_options.Viewer != null)
             {
                 host.LoadScene(ViewerScenes.Build(_options.Viewer, host.Graphics.Lighting));
@@ -49,6 +54,8 @@ public sealed class DesktopGame
                 host.FindFirst<TuningPanelToggle>()?._Panel.SetActive(true);
             }
         });
+        PlatformServices.Audio = new NoAudio();
+        audio?.Dispose();
         if (desktop.Stats.Frames > 0)
         {
             host.Logger.Info($"Frame times at {host.Screen.Width} x {host.Screen.Height}: {desktop.Stats}");

@@ -4,6 +4,7 @@ using Barkeep.Content.Room;
 using Barkeep.Content.Round;
 using Barkeep.Content.UI;
 using Barkeep.Engine;
+using Project.Feel;
 using Project.Flow;
 using Project.Platform;
 using Project.Progress;
@@ -60,6 +61,9 @@ public static class BarScene
         var phases = flow.AddComponent<PhaseController>();
         phases.phases = [newGuest, mixing, shaking, transition, launch, waiting];
         var entry = scene.CreateObject("EntryPoint").AddComponent<EntryPoint>();
+        var sounds = scene.CreateObject("Sounds").AddComponent<BarSounds>();
+        sounds._Mixing = mixing;
+        sounds._Shaking = shaking;
 
         return new BarSceneParts(scene, room, counter, glass, shaker, bottle, guest, props, canvas, backdrop, phases, mixing,
             shaking, levels, checker, entry, tuning);

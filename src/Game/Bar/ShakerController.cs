@@ -71,7 +71,11 @@ public sealed class ShakerController : Script
 
     public void ShowShaker() => visual.ShowShaker();
 
-    public void CloseShaker() => visual.CloseShaker();
+    public void CloseShaker()
+    {
+        visual.CloseShaker();
+        Sounds.Play(SoundCue.Lid, 0.6f);
+    }
 
     public void ShowBorder(float level)
     {
@@ -107,7 +111,11 @@ public sealed class ShakerController : Script
         fadeRoutine = StartRoutine(StopMixWithFade(0.1f));
     }
 
-    public void ShowPerfectAnim(float level, Color color) => visual.ShowPerfectParticles(level, color);
+    public void ShowPerfectAnim(float level, Color color)
+    {
+        visual.ShowPerfectParticles(level, color);
+        Sounds.Play(SoundCue.Perfect, 0.6f);
+    }
 
     public void StartShake(Action? done) => visual.StartShake(done);
 

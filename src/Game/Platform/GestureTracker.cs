@@ -1,4 +1,5 @@
 using Barkeep.Engine;
+using Project.Progress;
 
 namespace Project.Platform;
 
@@ -11,6 +12,11 @@ namespace Project.Platform;
 /// the UI and never tracked: a press on a button or a dialog should not pour a drink. Fingers that go down or up in
 /// the same frame are handled one at a time in touch order, so the count seen by each handler includes its own finger and those handled
 /// before it. A canceled touch ends with finger-up like a lifted one. Records are pooled; no frame allocates.
+/// <para>
+/// In tap mode (the player's "tap" input setting) one tap raises finger-down and the finger stays down after it is
+/// lifted; the next tap raises its finger-up. Handlers see the same events as for a hold. A latched finger is let go
+/// quietly once nothing listens any more (the pour or the shake it started has ended by itself).
+/// </para>
 /// </remarks>
 public sealed class GestureTracker : EngineSystem
 {
@@ -18,6 +24,16 @@ public sealed class GestureTracker : EngineSystem
     private readonly List<GestureFinger> mPool = new(4);
     private readonly List<bool> mSeen = new(4);
     private readonly List<UIElement> mHits = new(8);
+
+    // Tap mode: the finger held down between two taps, and the raw touch that is still down for it (-1 once lifted).
+    private GestureFinger? mLatched;
+    private int mLatchedTouchId = -1;
+
+    /// <summary>Tap mode; follows the player's setting unless a test sets it.</summary>
+    public bool? TapModeOverride { get; set; }
+
+    /// <summary>True while taps, not holds, start and stop a finger.</summary>
+    public bool IsTapMode => TapModeOverride ?? FeelSettings.TapInput;
 
     /// <summary>Raised when a tracked finger goes down; <see cref="FingerCount"/> already includes it.</summary>
     public event Action<GestureFinger>? OnFingerDown;
@@ -40,6 +56,18 @@ public sealed class GestureTracker : EngineSystem
         {
             mFingers[i].Age += delta;
             mSeen.Add(false);
+        }
+
+        if (IsTapMode)
+        {
+            fTapFrame(input);
+            return;
+        }
+
+        if (mLatched != null)
+        {
+            // Switched back to holding while a tap held a finger: lift it.
+            fReleaseLatch(raise: true);
         }
 
         for (var t = 0; t < input.TouchCount; t++)
@@ -80,6 +108,83 @@ public sealed class GestureTracker : EngineSystem
             {
                 fUp(i, canceled: true);
             }
+        }
+    }
+
+    private void fTapFrame(InputState input)
+    {
+        // Fingers held from before the switch to tapping are lifted.
+        for (var i = mFingers.Count - 1; i >= 0; i--)
+        {
+            if (i < mFingers.Count && mFingers[i] != mLatched)
+            {
+                fUp(i, canceled: true);
+            }
+        }
+
+        if (mLatched != null && OnFingerDown == null && OnFingerUp == null)
+        {
+            fReleaseLatch(raise: false);
+        }
+
+        for (var t = 0; t < input.TouchCount; t++)
+        {
+            var touch = input.GetTouch(t);
+            if (touch.Phase == TouchPhase.Began)
+            {
+                if (fIsOverControl(touch))
+                {
+                    continue;
+                }
+
+                if (mLatched == null)
+                {
+                    fDown(touch);
+                    mLatched = mFingers[^1];
+                    mLatchedTouchId = touch.FingerId;
+                }
+                else
+                {
+                    mLatched.ScreenPosition = touch.Position;
+                    fReleaseLatch(raise: true);
+                }
+
+                continue;
+            }
+
+            if (mLatched == null || touch.FingerId != mLatchedTouchId)
+            {
+                continue;
+            }
+
+            mLatched.ScreenPosition = touch.Position;
+            if (touch.Phase is TouchPhase.Ended or TouchPhase.Canceled)
+            {
+                // Lifting the tapping finger keeps the gesture's finger down.
+                mLatchedTouchId = -1;
+            }
+        }
+    }
+
+    private void fReleaseLatch(bool raise)
+    {
+        var index = mFingers.IndexOf(mLatched!);
+        mLatched = null;
+        mLatchedTouchId = -1;
+        if (index < 0)
+        {
+            return;
+        }
+
+        if (raise)
+        {
+            fUp(index, canceled: false);
+        }
+        else
+        {
+            mPool.Add(mFingers[index]);
+            mFingers.RemoveAt(index);
+            mSeen.RemoveAt(index);
         }
     }
 

@@ -10,6 +10,9 @@ public static class PlatformServices
 {
     public static IVibrationService Vibration { get; set; } = new NoVibration();
 
+    /// <summary>Sound; by default silent.</summary>
+    public static IAudio Audio { get; set; } = new NoAudio();
+
     /// <summary>Settings from settings.json; the shipped defaults until the executable loads the file.</summary>
     public static AppSettings Settings { get; set; } = AppSettings.Default;
 
@@ -30,6 +33,7 @@ public static class PlatformServices
     public static void Reset()
     {
         Vibration = new NoVibration();
+        Audio = new NoAudio();
         Settings = AppSettings.Default;
         Ping = new NoNetworkPingService();
         Ads = new NoAdsSdk();

@@ -1,6 +1,7 @@
 using Barkeep.Engine;
 using Corvane;
 using Project.Flow;
+using Project.Platform;
 using Project.Progress;
 using Project.Services;
 
@@ -92,6 +93,7 @@ public class UIResultScreen : UIPanel
         for (var i = 0; i < mNumOfStars; i++)
         {
             _StarsImages[i].SetTrigger(STAR_SHOW_TRIGGER);
+            Sounds.Play(SoundCue.Star, 0.55f, 1f + (0.12f * i));
             yield return Wait.Seconds(STAR_DELAY);
         }
     }

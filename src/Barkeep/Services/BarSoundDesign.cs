@@ -1,0 +1,186 @@
+using Barkeep.Engine.Desktop.Audio;
+using Project.Platform;
+
+namespace Barkeep.Services;
+
+/// <summary>
+/// The bar's sounds, made from tones and noise when the game starts. Everything is soft: effects peak well below
+/// full scale, nothing sits in the shrill range for long, and the weight of a sound follows its moment (a tick is
+/// tiny, the guest falling is the deepest).
+/// </summary>
+public static class BarSoundDesign
+{
+    /// <summary>One made sound: its cue, its samples and whether it loops.</summary>
+    public readonly record struct Made(string Cue, float[] Samples, bool Loops);
+
+    /// <summary>Makes every cue of the game; the same every run.</summary>
+    public static IReadOnlyList<Made> MakeAll()
+    {
+        var random = new Random(7);
+        return
+        [
+            new(SoundCue.Pour, Pour(random), true),
+            new(SoundCue.BandEnter, Blip(880f, 990f, 0.07f, 0.22f), false),
+            new(SoundCue.BandLeave, Blip(560f, 470f, 0.09f, 0.22f), false),
+            new(SoundCue.Perfect, Chime(), false),
+            new(SoundCue.Lid, Clink(random), false),
+            new(SoundCue.Shake, Rattle(random), true),
+            new(SoundCue.Slide, Slide(random), true),
+            new(SoundCue.Gulp, Gulp(), false),
+            new(SoundCue.Cheer, Cheer(), false),
+            new(SoundCue.Thud, Thud(random), false),
+            new(SoundCue.Miss, Miss(), false),
+            new(SoundCue.Star, Pop(random), false),
+            new(SoundCue.Click, Click(random), false),
+            new(SoundCue.Music, Music(), true),
+        ];
+    }
+
+    // A soft rushing stream with a few bubbles in it; pitch is set while playing.
+    private static float[] Pour(Random random)
+    {
+        var s = Synth.Silence(2.2f);
+        Synth.AddNoise(s, 0f, 2.2f, 1f, 1400f, 180f, 0.001f, 1000f, random);
+        Synth.Wobble(s, 3.1f, 0.35f);
+        for (var t = 0.05f; t < 2.0f; t += 0.09f + (0.08f * (float)random.NextDouble()))
+        {
+            var hz = 320f + (260f * (float)random.NextDouble());
+            Synth.AddTone(s, t, 0.05f, hz, hz * 1.6f, 0.12f, 0.005f, 0.02f);
+        }
+
+        return Synth.Normalize(Synth.Loopable(s, 0.2f), 0.35f);
+    }
+
+    private static float[] Blip(float fromHz, float toHz, float seconds, float peak)
+    {
+        var s = Synth.Silence(seconds);
+        Synth.AddTone(s, 0f, seconds, fromHz, toHz, 1f, 0.006f, seconds / 3f, [(2f, 0.15f)]);
+        return Synth.Normalize(s, peak);
+    }
+
+    // Two bell tones a fifth apart, the second a moment later.
+    private static float[] Chime()
+    {
+        var s = Synth.Silence(0.9f);
+        (float, float)[] bell = [(2f, 0.25f), (3f, 0.08f)];
+        Synth.AddTone(s, 0f, 0.9f, 784f, 784f, 1f, 0.004f, 0.18f, bell);
+        Synth.AddTone(s, 0.07f, 0.83f, 1175f, 1175f, 0.6f, 0.004f, 0.15f, bell);
+        return Synth.Normalize(s, 0.3f);
+    }
+
+    // Metal on metal: a few inharmonic partials that die away fast, and the tap itself.
+    private static float[] Clink(Random random)
+    {
+        var s = Synth.Silence(0.25f);
+        Synth.AddTone(s, 0f, 0.25f, 1650f, 1650f, 1f, 0.001f, 0.035f, [(1.47f, 0.6f), (2.09f, 0.35f)]);
+        Synth.AddNoise(s, 0f, 0.02f, 0.6f, 5000f, 1500f, 0.001f, 0.005f, random);
+        return Synth.Normalize(s, 0.25f);
+    }
+
+    // Ice knocking about in the shaker: bursts of bright noise on a quick shaking rhythm.
+    private static float[] Rattle(Random random)
+    {
+        var s = Synth.Silence(1.2f);
+        for (var t = 0f; t < 1.15f; t += 0.025f + (0.03f * (float)random.NextDouble()))
+        {
+            var beat = 0.55f + (0.45f * MathF.Abs(MathF.Sin(2f * MathF.PI * 3.3f * t)));
+            Synth.AddNoise(s, t, 0.04f, beat * (0.5f + (0.5f * (float)random.NextDouble())), 4200f, 1600f, 0.001f, 0.008f, random);
+        }
+
+        return Synth.Normalize(Synth.Loopable(s, 0.1f), 0.3f);
+    }
+
+    // Glass on wood: a low, even hiss.
+    private static float[] Slide(Random random)
+    {
+        var s = Synth.Silence(1.6f);
+        Synth.AddNoise(s, 0f, 1.6f, 1f, 700f, 120f, 0.001f, 1000f, random);
+        Synth.Wobble(s, 7f, 0.15f);
+        return Synth.Normalize(Synth.Loopable(s, 0.2f), 0.3f);
+    }
+
+    private static float[] Gulp()
+    {
+        var s = Synth.Silence(0.75f);
+        Synth.AddTone(s, 0f, 0.14f, 260f, 120f, 1f, 0.01f, 0.06f, [(2f, 0.2f)]);
+        Synth.AddTone(s, 0.34f, 0.14f, 250f, 110f, 0.9f, 0.01f, 0.06f, [(2f, 0.2f)]);
+        return Synth.Normalize(s, 0.35f);
+    }
+
+    // A bright little rising arpeggio.
+    private static float[] Cheer()
+    {
+        var s = Synth.Silence(0.9f);
+        (float, float)[] mallet = [(2f, 0.2f), (4f, 0.05f)];
+        Synth.AddTone(s, 0f, 0.5f, 523f, 523f, 1f, 0.004f, 0.12f, mallet);
+        Synth.AddTone(s, 0.1f, 0.5f, 659f, 659f, 1f, 0.004f, 0.12f, mallet);
+        Synth.AddTone(s, 0.2f, 0.7f, 784f, 784f, 1f, 0.004f, 0.16f, mallet);
+        return Synth.Normalize(s, 0.3f);
+    }
+
+    // The heaviest sound of the game: a low drop and a dull knock.
+    private static float[] Thud(Random random)
+    {
+        var s = Synth.Silence(0.5f);
+        Synth.AddTone(s, 0f, 0.45f, 95f, 45f, 1f, 0.003f, 0.09f);
+        Synth.AddNoise(s, 0f, 0.2f, 0.8f, 350f, 0f, 0.002f, 0.04f, random);
+        return Synth.Normalize(s, 0.45f);
+    }
+
+    // Two soft falling notes.
+    private static float[] Miss()
+    {
+        var s = Synth.Silence(0.6f);
+        Synth.AddTone(s, 0f, 0.25f, 392f, 392f, 1f, 0.02f, 0.12f, [(2f, 0.1f)]);
+        Synth.AddTone(s, 0.2f, 0.4f, 311f, 300f, 1f, 0.02f, 0.15f, [(2f, 0.1f)]);
+        return Synth.Normalize(s, 0.25f);
+    }
+
+    private static float[] Pop(Random random)
+    {
+        var s = Synth.Silence(0.16f);
+        Synth.AddTone(s, 0f, 0.16f, 480f, 980f, 1f, 0.002f, 0.04f, [(2f, 0.2f)]);
+        Synth.AddNoise(s, 0f, 0.015f, 0.3f, 3000f, 500f, 0.001f, 0.004f, random);
+        return Synth.Normalize(s, 0.3f);
+    }
+
+    private static float[] Click(Random random)
+    {
+        var s = Synth.Silence(0.05f);
+        Synth.AddTone(s, 0f, 0.05f, 1200f, 900f, 1f, 0.001f, 0.01f);
+        Synth.AddNoise(s, 0f, 0.01f, 0.4f, 4000f, 800f, 0.001f, 0.003f, random);
+        return Synth.Normalize(s, 0.18f);
+    }
+
+    // Sixteen seconds of warm chords with a walking bass, so the bar is never silent.
+    private static float[] Music()
+    {
+        const float bar = 4f;
+        float[][] chords =
+        [
+            [261.6f, 329.6f, 392.0f, 493.9f], // C major seventh
+            [220.0f, 261.6f, 329.6f, 392.0f], // A minor seventh
+            [174.6f, 220.0f, 261.6f, 329.6f], // F major seventh
+            [196.0f, 246.9f, 293.7f, 349.2f], // G seventh
+        ];
+        float[] bass = [65.4f, 55.0f, 87.3f, 98.0f];
+        var s = Synth.Silence((bar * chords.Length) + 1f);
+        (float, float)[] warm = [(2f, 0.12f), (3f, 0.04f)];
+        for (var c = 0; c < chords.Length; c++)
+        {
+            var start = c * bar;
+            foreach (var hz in chords[c])
+            {
+                Synth.AddTone(s, start, bar + 0.9f, hz, hz, 0.16f, 0.6f, 2.2f, warm);
+            }
+
+            for (var beat = 0; beat < 4; beat++)
+            {
+                var hz = beat % 2 == 0 ? bass[c] : bass[c] * 1.5f;
+                Synth.AddTone(s, start + beat, 0.9f, hz, hz, 0.35f, 0.02f, 0.3f, [(2f, 0.3f)]);
+            }
+        }
+
+        return Synth.Normalize(Synth.Loopable(s, 1f), 0.28f);
+    }
+}

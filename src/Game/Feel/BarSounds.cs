@@ -1,0 +1,169 @@
+using Barkeep.Engine;
+using Corvane;
+using Project.Bar;
+using Project.Flow;
+using Project.Glass;
+using Project.Platform;
+
+namespace Project.Feel;
+
+/// <summary>
+/// Gives the bar its sounds by watching what happens in it, frame by frame: the pour stream while the liquid
+/// rises (pitched by the line), ticks as the line crosses its band, the shaker's rattle while the drink mixes,
+/// the glass sliding, the verdict of a run, clicks on buttons and the music under it all. It only listens; the
+/// round plays the same with or without it.
+/// </summary>
+public sealed class BarSounds : Script
+{
+    private const float GULP_DELAY = 0.8f;
+    private const float CHEER_DELAY = 1.3f;
+
+    public MixingPhase _Mixing = null!;
+    public ShakingPhase _Shaking = null!;
+
+    private float mLastLiquid;
+    private int mLastLayer = -1;
+    private bool mWasInBand;
+    private float mLastShake;
+    private GlassOnTable.StateType mLastGlassState = GlassOnTable.StateType.Hide;
+    private RigidBody? mGlassBody;
+    private float mGulpIn = -1f;
+    private float mCheerIn = -1f;
+
+    protected override void OnUpdate()
+    {
+        Sounds.Music(0.35f);
+        fPour();
+        fShake();
+        fGlass();
+        fClicks();
+        fDelayed(ref mGulpIn, SoundCue.Gulp, 0.7f);
+        fDelayed(ref mCheerIn, SoundCue.Cheer, 0.55f);
+    }
+
+    protected override void OnAppPause(bool paused) => PlatformServices.Audio.SetPaused(paused);
+
+    protected override void OnDisable()
+    {
+        Sounds.Loop(SoundCue.Pour, 0f);
+        Sounds.Loop(SoundCue.Shake, 0f);
+        Sounds.Loop(SoundCue.Slide, 0f);
+        Sounds.Music(0f);
+    }
+
+    private void fPour()
+    {
+        var shaker = ShakerController.I;
+        if (shaker == null || !shaker.IsAlive())
+        {
+            return;
+        }
+
+        var liquid = shaker.CurrentLiquidLevel;
+        var rising = liquid > mLastLiquid + 1e-5f;
+        var top = shaker.maxLiquidLevel > 0f ? shaker.maxLiquidLevel : 1f;
+        Sounds.Loop(SoundCue.Pour, rising ? 0.45f : 0f, 0.75f + (0.6f * Math.Clamp(liquid / top, 0f, 1.2f)));
+
+        var layers = _Mixing != null ? _Mixing.Levels : null;
+        var index = _Mixing != null ? _Mixing.CurrentLevelIndex : -1;
+        if (index != mLastLayer)
+        {
+            mLastLayer = index;
+            mWasInBand = false;
+        }
+
+        if (rising && layers != null && index >= 0 && index < layers.Count)
+        {
+            var inBand = layers[index].IsInLevel(liquid);
+            if (inBand != mWasInBand)
+            {
+                Sounds.Play(inBand ? SoundCue.BandEnter : SoundCue.BandLeave, 0.5f);
+                mWasInBand = inBand;
+            }
+        }
+
+        mLastLiquid = liquid;
+    }
+
+    private void fShake()
+    {
+        var progress = _Shaking != null ? _Shaking.CurrentShakeProgress : 0f;
+        var shaking = progress > mLastShake + 1e-6f;
+        Sounds.Loop(SoundCue.Shake, shaking ? 0.4f : 0f, 0.9f + (0.25f * Math.Clamp(progress, 0f, 1f)));
+        mLastShake = progress;
+    }
+
+    private void fGlass()
+    {
+        if (!GlassOnTable.Exists)
+        {
+            return;
+        }
+
+        var glass = GlassOnTable.I;
+        var state = glass.CurrentState;
+        if (state == GlassOnTable.StateType.Move)
+        {
+            mGlassBody ??= glass.SceneObject.GetComponent<RigidBody>();
+            var speed = mGlassBody != null ? mGlassBody.Velocity.Length() : 0f;
+            var loud = Math.Clamp(speed / 8f, 0f, 1f);
+            Sounds.Loop(SoundCue.Slide, 0.45f * loud, 0.8f + (0.3f * loud));
+        }
+        else
+        {
+            Sounds.Loop(SoundCue.Slide, 0f);
+        }
+
+        if (state == GlassOnTable.StateType.End && mLastGlassState != GlassOnTable.StateType.End)
+        {
+            switch (glass.Result)
+            {
+                case 0:
+                    mGulpIn = GULP_DELAY;
+                    mCheerIn = CHEER_DELAY;
+                    break;
+                case 1:
+                    Sounds.Play(SoundCue.Thud, 0.8f);
+                    break;
+                default:
+                    Sounds.Play(SoundCue.Miss, 0.5f);
+                    break;
+            }
+        }
+
+        mLastGlassState = state;
+    }
+
+    private static void fClicks()
+    {
+        var host = EngineHost.Current;
+        if (host == null)
+        {
+            return;
+        }
+
+        var input = host.Input;
+        for (var t = 0; t < input.TouchCount; t++)
+        {
+            var touch = input.GetTouch(t);
+            if (touch.Phase == TouchPhase.Began && host.UI.IsOverInteractable(touch.Position))
+            {
+                Sounds.Play(SoundCue.Click, 0.5f);
+            }
+        }
+    }
+
+    private void fDelayed(ref float timer, string cue, float volume)
+    {
+        if (timer < 0f)
+        {
+            return;
+        }
+
+        timer -= Time.DeltaTime;
+        if (timer < 0f)
+        {
+            Sounds.Play(cue, volume);
+        }
+    }
+}

@@ -1,0 +1,117 @@
+using Barkeep.Engine;
+
+namespace Project.Progress;
+
+/// <summary>
+/// The player's comfort settings: effects and music volume with their mutes, "reduce motion" and the hold-or-tap
+/// input. Kept in the preference store under keys of their own, next to the profile's; a store without them
+/// reads as the defaults. Setting a value writes it to the store at once (saved with the next save).
+/// </summary>
+public static class FeelSettings
+{
+    public const string EFFECTS_VOLUME_KEY = "Settings.EffectsVolume";
+    public const string MUSIC_VOLUME_KEY = "Settings.MusicVolume";
+    public const string EFFECTS_MUTED_KEY = "Settings.EffectsMuted";
+    public const string MUSIC_MUTED_KEY = "Settings.MusicMuted";
+    public const string REDUCE_MOTION_KEY = "Settings.ReduceMotion";
+    public const string TAP_INPUT_KEY = "Settings.TapInput";
+
+    public const float DEFAULT_EFFECTS_VOLUME = 0.8f;
+    public const float DEFAULT_MUSIC_VOLUME = 0.5f;
+
+    // Read once per store: the store of a new host (a test, a second run) is read afresh.
+    private static IPreferenceStore? mStore;
+    private static float mEffectsVolume = DEFAULT_EFFECTS_VOLUME;
+    private static float mMusicVolume = DEFAULT_MUSIC_VOLUME;
+    private static bool mEffectsMuted;
+    private static bool mMusicMuted;
+    private static bool mReduceMotion;
+    private static bool mTapInput;
+
+    /// <summary>Loudness of the sound effects, 0 to 1.</summary>
+    public static float EffectsVolume
+    {
+        get { Load(); return mEffectsVolume; }
+        set { Load(); mEffectsVolume = Clamp(value, DEFAULT_EFFECTS_VOLUME); Store(s => s.SetFloat(EFFECTS_VOLUME_KEY, mEffectsVolume)); }
+    }
+
+    /// <summary>Loudness of the bar's music, 0 to 1.</summary>
+    public static float MusicVolume
+    {
+        get { Load(); return mMusicVolume; }
+        set { Load(); mMusicVolume = Clamp(value, DEFAULT_MUSIC_VOLUME); Store(s => s.SetFloat(MUSIC_VOLUME_KEY, mMusicVolume)); }
+    }
+
+    public static bool EffectsMuted
+    {
+        get { Load(); return mEffectsMuted; }
+        set { Load(); mEffectsMuted = value; Store(s => s.SetInt(EFFECTS_MUTED_KEY, value ? 1 : 0)); }
+    }
+
+    public static bool MusicMuted
+    {
+        get { Load(); return mMusicMuted; }
+        set { Load(); mMusicMuted = value; Store(s => s.SetInt(MUSIC_MUTED_KEY, value ? 1 : 0)); }
+    }
+
+    /// <summary>No camera nudges and a plain dim in place of the animated blur.</summary>
+    public static bool ReduceMotion
+    {
+        get { Load(); return mReduceMotion; }
+        set { Load(); mReduceMotion = value; Store(s => s.SetInt(REDUCE_MOTION_KEY, value ? 1 : 0)); }
+    }
+
+    /// <summary>Tap once to start pouring or shaking and tap again to stop, in place of holding.</summary>
+    public static bool TapInput
+    {
+        get { Load(); return mTapInput; }
+        set { Load(); mTapInput = value; Store(s => s.SetInt(TAP_INPUT_KEY, value ? 1 : 0)); }
+    }
+
+    /// <summary>The effects volume with its mute applied.</summary>
+    public static float EffectsLevel => EffectsMuted ? 0f : EffectsVolume;
+
+    /// <summary>The music volume with its mute applied.</summary>
+    public static float MusicLevel => MusicMuted ? 0f : MusicVolume;
+
+    /// <summary>Writes the store to disk.</summary>
+    public static void Save() => EngineHost.Current?.Preferences?.Save();
+
+    private static void Load()
+    {
+        var store = EngineHost.Current?.Preferences;
+        if (ReferenceEquals(store, mStore))
+        {
+            return;
+        }
+
+        mStore = store;
+        if (store == null)
+        {
+            // No host: the defaults, kept in memory only.
+            mEffectsVolume = DEFAULT_EFFECTS_VOLUME;
+            mMusicVolume = DEFAULT_MUSIC_VOLUME;
+            mEffectsMuted = mMusicMuted = mReduceMotion = mTapInput = false;
+            return;
+        }
+
+        mEffectsVolume = Clamp(store.GetFloat(EFFECTS_VOLUME_KEY, DEFAULT_EFFECTS_VOLUME), DEFAULT_EFFECTS_VOLUME);
+        mMusicVolume = Clamp(store.GetFloat(MUSIC_VOLUME_KEY, DEFAULT_MUSIC_VOLUME), DEFAULT_MUSIC_VOLUME);
+        mEffectsMuted = store.GetInt(EFFECTS_MUTED_KEY, 0) != 0;
+        mMusicMuted = store.GetInt(MUSIC_MUTED_KEY, 0) != 0;
+        mReduceMotion = store.GetInt(REDUCE_MOTION_KEY, 0) != 0;
+        mTapInput = store.GetInt(TAP_INPUT_KEY, 0) != 0;
+    }
+
+    private static void Store(Action<IPreferenceStore> write)
+    {
+        if (mStore != null)
+        {
+            write(mStore);
+        }
+    }
+
+    // A hand-edited or damaged file may hold anything; out-of-range levels are pulled back, nonsense is dropped.
+    private static float Clamp(float value, float fallback) =>
+        float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : fallback;
+}
