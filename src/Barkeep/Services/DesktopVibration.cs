@@ -1,11 +1,12 @@
 using Barkeep.Engine;
 using Project.Platform;
+using Project.Progress;
 
 namespace Barkeep.Services;
 
 /// <summary>
 /// Vibration on a machine without a motor: the main camera gives a short nudge whose strength follows the requested
-/// milliseconds. The game's vibrate call already drops requests while the player has vibration switched off.
+/// milliseconds. The game's vibrate call already drops requests while the player has vibration switched off; "reduce motion" drops the nudge.
 /// </summary>
 internal sealed class DesktopVibration(EngineHost host) : IVibrationService
 {
@@ -22,7 +23,8 @@ internal sealed class DesktopVibration(EngineHost host) : IVibrationService
         Calls++;
         LastMilliseconds = milliseconds;
         var camera = Camera.Main;
-        if (milliseconds <= 0 || camera == null)
+        // With "reduce motion" the camera stays still.
+        if (milliseconds <= 0 || camera == null || FeelSettings.ReduceMotion)
         {
             return;
         }

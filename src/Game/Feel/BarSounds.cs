@@ -18,10 +18,14 @@ public sealed class BarSounds : Script
     private const float GULP_DELAY = 0.8f;
     private const float CHEER_DELAY = 1.3f;
 
+    // The line rises in steps; the stream stays on across a frame or two without one.
+    private const float POUR_HOLD = 0.08f;
+
     public MixingPhase _Mixing = null!;
     public ShakingPhase _Shaking = null!;
 
     private float mLastLiquid;
+    private float mPourFor;
     private int mLastLayer = -1;
     private bool mWasInBand;
     private float mLastShake;
@@ -60,26 +64,30 @@ public sealed class BarSounds : Script
         }
 
         var liquid = shaker.CurrentLiquidLevel;
-        var rising = liquid > mLastLiquid + 1e-5f;
+        // A new drink empties the shaker in one jump; only a steady rise is a pour.
+        var rise = liquid - mLastLiquid;
+        var rising = rise > 1e-5f && rise < 0.05f;
+        mPourFor = rising ? POUR_HOLD : mPourFor - Time.DeltaTime;
         var top = shaker.maxLiquidLevel > 0f ? shaker.maxLiquidLevel : 1f;
-        Sounds.Loop(SoundCue.Pour, rising ? 0.45f : 0f, 0.75f + (0.6f * Math.Clamp(liquid / top, 0f, 1.2f)));
+        Sounds.Loop(SoundCue.Pour, mPourFor > 0f ? 0.45f : 0f, 0.75f + (0.6f * Math.Clamp(liquid / top, 0f, 1.2f)));
 
+        // Judged against the layer of the last frame: the pour that overfills moves the phase on in the same frame.
         var layers = _Mixing != null ? _Mixing.Levels : null;
-        var index = _Mixing != null ? _Mixing.CurrentLevelIndex : -1;
-        if (index != mLastLayer)
+        if (rising && layers != null && mLastLayer >= 0 && mLastLayer < layers.Count)
         {
-            mLastLayer = index;
-            mWasInBand = false;
-        }
-
-        if (rising && layers != null && index >= 0 && index < layers.Count)
-        {
-            var inBand = layers[index].IsInLevel(liquid);
+            var inBand = layers[mLastLayer].IsInLevel(liquid);
             if (inBand != mWasInBand)
             {
                 Sounds.Play(inBand ? SoundCue.BandEnter : SoundCue.BandLeave, 0.5f);
                 mWasInBand = inBand;
             }
+        }
+
+        var index = _Mixing != null ? _Mixing.CurrentLevelIndex : -1;
+        if (index != mLastLayer)
+        {
+            mLastLayer = index;
+            mWasInBand = false;
         }
 
         mLastLiquid = liquid;

@@ -1,0 +1,130 @@
+using System.Numerics;
+using Barkeep.Engine;
+using Project.Platform;
+
+namespace Game.Tests.Platform;
+
+/// <summary>With "tap" input two taps stand for one hold: the phases see the same finger-down and finger-up.</summary>
+public sealed class TapModeTests : IDisposable
+{
+    private readonly EngineHost _host;
+    private readonly List<string> _events = new();
+    private readonly Button _button;
+
+    public TapModeTests()
+    {
+        _host = new EngineHost(new EngineHostOptions { Seed = 1 });
+        var scene = new Barkeep.Engine.Scene("Taps");
+        var canvas = scene.CreateUIObject("Canvas").AddComponent<Canvas>();
+        var button = scene.CreateUIObject("Button", canvas.Transform);
+        ((RectTransform)button.Transform).SetAnchored(new Vector2(0f, 1f), new Vector2(100f, -100f), new Vector2(200f, 200f));
+        button.AddComponent<Image>();
+        _button = button.AddComponent<Button>();
+        _host.LoadScene(scene);
+        _host.Step(EngineHost.DefaultStep);
+        Gestures.OnFingerDown += Down;
+        Gestures.OnFingerUp += Up;
+    }
+
+    public void Dispose()
+    {
+        Gestures.OnFingerDown -= Down;
+        Gestures.OnFingerUp -= Up;
+        _host.Dispose();
+    }
+
+    private void Down(GestureFinger f) => _events.Add($"down {f.Index} count {Gestures.FingerCount} at {f.ScreenPosition.X}");
+
+    private void Up(GestureFinger f) => _events.Add($"up {f.Index} count {Gestures.FingerCount}{(f.Canceled ? " canceled" : "")} at {f.ScreenPosition.X}");
+
+    private void Frames(int n)
+    {
+        for (var i = 0; i < n; i++)
+        {
+            _host.Step(EngineHost.DefaultStep);
+        }
+    }
+
+    private void Tap(float x, int frames = 1, float y = 900)
+    {
+        _host.Input.TouchDown(x, y);
+        Frames(frames);
+        _host.Input.TouchUp();
+        Frames(1);
+    }
+
+    private List<string> Hold(bool tapMode)
+    {
+        _events.Clear();
+        Gestures.Tracker.TapModeOverride = tapMode;
+        if (tapMode)
+        {
+            Tap(300);
+            Frames(20);
+            Tap(300);
+        }
+        else
+        {
+            _host.Input.TouchDown(300, 900);
+            Frames(20);
+            _host.Input.TouchUp();
+        }
+
+        Frames(3);
+        return new List<string>(_events);
+    }
+
+    [Fact]
+    public void Two_taps_raise_the_same_finger_events_as_one_hold()
+    {
+        var held = Hold(tapMode: false);
+        var tapped = Hold(tapMode: true);
+        Assert.Equal(["down 0 count 1 at 300", "up 0 count 1 at 300"], held);
+        Assert.Equal(held, tapped);
+        Assert.Equal(0, Gestures.FingerCount);
+    }
+
+    [Fact]
+    public void Between_the_taps_the_finger_stays_down_and_taps_on_buttons_neither_start_nor_stop_it()
+    {
+        Gestures.Tracker.TapModeOverride = true;
+        Tap(50, y: 50);
+        Assert.Empty(_events);
+
+        Tap(300, frames: 5);
+        Frames(30);
+        Assert.Equal(1, Gestures.FingerCount);
+        Tap(50, y: 50);
+        Assert.Equal(1, Gestures.FingerCount);
+        Tap(420);
+        Assert.Equal(["down 0 count 1 at 300", "up 0 count 1 at 420"], _events);
+        Assert.Equal(0, Gestures.FingerCount);
+    }
+
+    [Fact]
+    public void A_tapped_finger_is_let_go_quietly_once_nobody_listens_so_the_next_tap_starts_afresh()
+    {
+        Gestures.Tracker.TapModeOverride = true;
+        Tap(300);
+        Gestures.OnFingerDown -= Down;
+        Gestures.OnFingerUp -= Up;
+        Frames(2);
+        Assert.Equal(0, Gestures.FingerCount);
+
+        Gestures.OnFingerDown += Down;
+        Gestures.OnFingerUp += Up;
+        Tap(350);
+        Assert.Equal(["down 0 count 1 at 300", "down 0 count 1 at 350"], _events);
+    }
+
+    [Fact]
+    public void Switching_to_holding_while_a_tap_holds_the_finger_lifts_it()
+    {
+        Gestures.Tracker.TapModeOverride = true;
+        Tap(300);
+        Gestures.Tracker.TapModeOverride = false;
+        Frames(1);
+        Assert.Equal(["down 0 count 1 at 300", "up 0 count 1 at 300"], _events);
+        Assert.Equal(0, Gestures.FingerCount);
+    }
+}

@@ -1,0 +1,102 @@
+using Barkeep.Engine;
+using Project.Progress;
+
+namespace Game.Tests.Progress;
+
+/// <summary>The comfort settings live beside the profile in the store, default when absent and survive a restart.</summary>
+public sealed class FeelSettingsTests : IDisposable
+{
+    private readonly string _folder = Path.Combine(Path.GetTempPath(), "barkeep-feel-" + Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        Profile.Unload();
+        if (Directory.Exists(_folder))
+        {
+            Directory.Delete(_folder, recursive: true);
+        }
+    }
+
+    private EngineHost Host(IPreferenceStore store)
+    {
+        Profile.Unload();
+        return new EngineHost(new EngineHostOptions { Preferences = store, Seed = 1 });
+    }
+
+    [Fact]
+    public void A_store_without_them_reads_as_the_defaults_also_when_the_profile_is_there()
+    {
+        var store = new MemoryPreferenceStore();
+        store.SetInt("ProfileInited", 1);
+        store.SetInt("IsVibroOff", 1);
+        using var host = Host(store);
+
+        Assert.Equal(0.8f, FeelSettings.EffectsVolume);
+        Assert.Equal(0.5f, FeelSettings.MusicVolume);
+        Assert.False(FeelSettings.EffectsMuted);
+        Assert.False(FeelSettings.MusicMuted);
+        Assert.False(FeelSettings.ReduceMotion);
+        Assert.False(FeelSettings.TapInput);
+        Assert.True(Profile.IsVibroOff);
+    }
+
+    [Fact]
+    public void Changed_settings_survive_a_restart_from_the_file_next_to_the_profile_and_leave_it_alone()
+    {
+        using (var host = Host(new FilePreferenceStore(_folder, new Logger())))
+        {
+            Profile.Stars = 7;
+            Profile.IsVibroOff = true;
+            FeelSettings.EffectsVolume = 0.3f;
+            FeelSettings.MusicVolume = 0.1f;
+            FeelSettings.EffectsMuted = true;
+            FeelSettings.MusicMuted = true;
+            FeelSettings.ReduceMotion = true;
+            FeelSettings.TapInput = true;
+            Profile.SaveAll();
+        }
+
+        using (var host = Host(new FilePreferenceStore(_folder, new Logger())))
+        {
+            Assert.Equal(0.3f, FeelSettings.EffectsVolume);
+            Assert.Equal(0.1f, FeelSettings.MusicVolume);
+            Assert.True(FeelSettings.EffectsMuted);
+            Assert.True(FeelSettings.MusicMuted);
+            Assert.True(FeelSettings.ReduceMotion);
+            Assert.True(FeelSettings.TapInput);
+            Assert.Equal(0f, FeelSettings.EffectsLevel);
+            Assert.Equal(7, Profile.Stars);
+            Assert.True(Profile.IsVibroOff);
+        }
+
+        // A store of a host that has not saved knows nothing of the earlier values.
+        using var fresh = Host(new MemoryPreferenceStore());
+        Assert.False(FeelSettings.TapInput);
+    }
+
+    [Fact]
+    public void Their_keys_are_new_ones()
+    {
+        string[] profile = ["ProfileInited", "Stars", "CurrentLevelIndex", "LevelsQueue", "IsTutorCompleted", "IsVibroOff"];
+        string[] feel =
+        [
+            FeelSettings.EFFECTS_VOLUME_KEY, FeelSettings.MUSIC_VOLUME_KEY, FeelSettings.EFFECTS_MUTED_KEY,
+            FeelSettings.MUSIC_MUTED_KEY, FeelSettings.REDUCE_MOTION_KEY, FeelSettings.TAP_INPUT_KEY,
+        ];
+        Assert.Empty(feel.Intersect(profile, StringComparer.OrdinalIgnoreCase));
+        Assert.Equal(feel.Length, feel.Distinct(StringComparer.OrdinalIgnoreCase).Count());
+    }
+
+    [Theory]
+    [InlineData(float.NaN, 0.8f)]
+    [InlineData(float.PositiveInfinity, 0.8f)]
+    [InlineData(3f, 1f)]
+    [InlineData(-0.5f, 0f)]
+    public void A_damaged_stored_volume_is_pulled_back_into_range(float stored, float read)
+    {
+        var store = new MemoryPreferenceStore();
+        store.SetFloat(FeelSettings.EFFECTS_VOLUME_KEY, stored);
+        using var host = Host(store);
+        Assert.Equal(read, FeelSettings.EffectsVolume);
+    }
+}
