@@ -2,8 +2,8 @@ using Barkeep.Engine;
 using Barkeep.Engine.Desktop.Window;
 using Barkeep.Services;
 using Barkeep.Viewers;
-using Project.Platform;
 using Project.Glass;
+using Project.Platform;
 
 namespace Barkeep;
 
