@@ -145,4 +145,29 @@ public sealed class FirstRoundTests
         Assert.False(canvas.Main.IsOpen);
         Assert.Empty(world.Log.Errors);
     }
+
+    [Fact]
+    public void Play_under_the_open_privacy_dialog_is_not_pressed_even_with_the_guest_waiting()
+    {
+        using var world = new BarWorld();
+        var arrived = false;
+        world.Step();
+        GuestController.I.OnGuestAppeared += () => arrived = true;
+        Assert.True(world.RunUntil(() => arrived, 10f));
+        world.RunFor(0.5f);
+
+        var play = world.Button("PlayButton").ScreenRect.Center;
+        Assert.True(world.Bar.Canvas.Privacy.IsOpen);
+        world.Host.Input.TouchDown(play.X, play.Y);
+        world.Step();
+        world.Host.Input.TouchUp();
+        world.Step();
+        Assert.IsType<NewGuestPhase>(world.Phase);
+        Assert.False(UIMainScreen.IsPlay);
+
+        world.Tap("AcceptButton");
+        world.RunFor(0.5f);
+        world.Tap("PlayButton");
+        Assert.IsType<MixingPhase>(world.Phase);
+    }
 }

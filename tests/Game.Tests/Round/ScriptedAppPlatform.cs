@@ -21,5 +21,10 @@ internal sealed class ScriptedAppPlatform : IAppPlatform
     }
 
     /// <summary>Ends the check on a pool thread, as the real platform does; returns once the game has been told.</summary>
-    public void Finish(DependencyCheckResult result) => Task.Run(() => mCheck.SetResult(result)).Wait();
+    public void Finish(DependencyCheckResult result) => OnPoolThread(() => mCheck.SetResult(result));
+
+    /// <summary>Ends the check with an error of the SDK's own, on a pool thread.</summary>
+    public void Fail(Exception error) => OnPoolThread(() => mCheck.SetException(error));
+
+    private static void OnPoolThread(Action finish) => Task.Run(finish).Wait();
 }

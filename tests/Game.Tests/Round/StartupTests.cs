@@ -7,15 +7,25 @@ namespace Game.Tests.Round;
 /// <summary>The game starts once the app platform's check has succeeded, and not at all when it fails.</summary>
 public sealed class StartupTests
 {
-    [Fact]
-    public void A_failed_dependency_check_logs_one_error_and_leaves_the_game_without_title_and_round()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_failed_dependency_check_logs_one_error_and_leaves_the_game_without_title_and_round(bool throws)
     {
         var platform = new ScriptedAppPlatform();
         var sdks = new StartupRecorder();
         using var world = new BarWorld(services: () => Install(platform, sdks));
         world.RunFor(0.5f);
 
-        platform.Finish(new DependencyCheckResult(DependencyStatus.UnavailableMissing, ["store services"]));
+        if (throws)
+        {
+            platform.Fail(new InvalidOperationException("UnavailableMissing: store services"));
+        }
+        else
+        {
+            platform.Finish(new DependencyCheckResult(DependencyStatus.UnavailableMissing, ["store services"]));
+        }
+
         world.RunFor(3f);
 
         var error = Assert.Single(world.Log.Errors);
