@@ -12,7 +12,7 @@ public enum UIPage
     /// <summary>The privacy dialog of a first launch.</summary>
     Privacy,
 
-    /// <summary>The settings dialog with the vibration switch.</summary>
+    /// <summary>The settings dialog with its switches.</summary>
     Settings,
 
     /// <summary>The result dialog with its stars popped in.</summary>

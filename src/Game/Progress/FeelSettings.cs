@@ -16,8 +16,8 @@ public static class FeelSettings
     public const string REDUCE_MOTION_KEY = "Settings.ReduceMotion";
     public const string TAP_INPUT_KEY = "Settings.TapInput";
 
-    public const float DEFAULT_EFFECTS_VOLUME = 0.8f;
-    public const float DEFAULT_MUSIC_VOLUME = 0.5f;
+    public const float DEFAULT_EFFECTS_VOLUME = 1f;
+    public const float DEFAULT_MUSIC_VOLUME = 0.65f;
 
     // Read once per store: the store of a new host (a test, a second run) is read afresh.
     private static IPreferenceStore? mStore;

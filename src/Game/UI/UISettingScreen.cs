@@ -2,16 +2,30 @@ using Project.Progress;
 
 namespace Project.UI;
 
-/// <summary>The settings screen: the vibration switch (state 1 on, 0 off) and a close button.</summary>
+/// <summary>
+/// The settings screen: the vibration switch (state 1 on, 0 off), the comfort switches and a close button.
+/// The volume switches step OFF, LOW, MID, HIGH; OFF mutes and keeps the last level for the next time.
+/// </summary>
 public class UISettingScreen : UIPanel
 {
+    /// <summary>The loudness of each volume switch state after OFF.</summary>
+    public static readonly float[] VOLUME_STEPS = [0.35f, 0.65f, 1f];
+
     public UIImageToggle _VibroToggle = null!;
+    public UIImageToggle? _EffectsToggle;
+    public UIImageToggle? _MusicToggle;
+    public UIImageToggle? _MotionToggle;
+    public UIImageToggle? _InputToggle;
 
     protected override void OnStart()
     {
         // The panel is in the scene from the start, hidden, so this runs once at start-up.
         _VibroToggle.CurValue = Profile.IsVibroOff ? 0 : 1;
         _VibroToggle.UpdateVisual();
+        _EffectsToggle?.SetValue(VolumeState(FeelSettings.EffectsMuted, FeelSettings.EffectsVolume));
+        _MusicToggle?.SetValue(VolumeState(FeelSettings.MusicMuted, FeelSettings.MusicVolume));
+        _MotionToggle?.SetValue(FeelSettings.ReduceMotion ? 1 : 0);
+        _InputToggle?.SetValue(FeelSettings.TapInput ? 1 : 0);
     }
 
     /// <summary>Bound to the switch's button after the toggle's own click, which has already moved its state.</summary>
@@ -21,5 +35,54 @@ public class UISettingScreen : UIPanel
         Profile.IsVibroOff = _VibroToggle.CurValue == 0;
     }
 
-    public void OnClick_Close() => Hide();
+    public void OnClick_Effects()
+    {
+        var state = _EffectsToggle!.CurValue;
+        FeelSettings.EffectsMuted = state == 0;
+        if (state > 0)
+        {
+            FeelSettings.EffectsVolume = VOLUME_STEPS[state - 1];
+        }
+    }
+
+    public void OnClick_Music()
+    {
+        var state = _MusicToggle!.CurValue;
+        FeelSettings.MusicMuted = state == 0;
+        if (state > 0)
+        {
+            FeelSettings.MusicVolume = VOLUME_STEPS[state - 1];
+        }
+    }
+
+    public void OnClick_Motion() => FeelSettings.ReduceMotion = _MotionToggle!.CurValue == 1;
+
+    public void OnClick_Input() => FeelSettings.TapInput = _InputToggle!.CurValue == 1;
+
+    public void OnClick_Close()
+    {
+        // The comfort settings are kept at once, not only when the game is paused or closed.
+        FeelSettings.Save();
+        Hide();
+    }
+
+    /// <summary>The switch state for a stored level: 0 when muted, else the nearest step.</summary>
+    public static int VolumeState(bool muted, float volume)
+    {
+        if (muted)
+        {
+            return 0;
+        }
+
+        var best = 0;
+        for (var i = 1; i < VOLUME_STEPS.Length; i++)
+        {
+            if (Math.Abs(VOLUME_STEPS[i] - volume) < Math.Abs(VOLUME_STEPS[best] - volume))
+            {
+                best = i;
+            }
+        }
+
+        return best + 1;
+    }
 }

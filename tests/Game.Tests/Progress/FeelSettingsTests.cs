@@ -31,8 +31,8 @@ public sealed class FeelSettingsTests : IDisposable
         store.SetInt("IsVibroOff", 1);
         using var host = Host(store);
 
-        Assert.Equal(0.8f, FeelSettings.EffectsVolume);
-        Assert.Equal(0.5f, FeelSettings.MusicVolume);
+        Assert.Equal(FeelSettings.DEFAULT_EFFECTS_VOLUME, FeelSettings.EffectsVolume);
+        Assert.Equal(FeelSettings.DEFAULT_MUSIC_VOLUME, FeelSettings.MusicVolume);
         Assert.False(FeelSettings.EffectsMuted);
         Assert.False(FeelSettings.MusicMuted);
         Assert.False(FeelSettings.ReduceMotion);
@@ -88,10 +88,11 @@ public sealed class FeelSettingsTests : IDisposable
     }
 
     [Theory]
-    [InlineData(float.NaN, 0.8f)]
-    [InlineData(float.PositiveInfinity, 0.8f)]
+    [InlineData(float.NaN, FeelSettings.DEFAULT_EFFECTS_VOLUME)]
+    [InlineData(float.PositiveInfinity, FeelSettings.DEFAULT_EFFECTS_VOLUME)]
     [InlineData(3f, 1f)]
     [InlineData(-0.5f, 0f)]
+    [InlineData(0.3f, 0.3f)]
     public void A_damaged_stored_volume_is_pulled_back_into_range(float stored, float read)
     {
         var store = new MemoryPreferenceStore();
