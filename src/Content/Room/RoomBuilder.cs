@@ -77,9 +77,11 @@ public static class RoomBuilder
         Lit(scene, root, "Left wall", Mesh.Box(new Vector3(0.2f, 4.4f, 9f)), RoomPalette.WallLower, new Vector3(-3.6f, 2.2f, z - 4.4f)).CastShadows = false;
         Lit(scene, root, "Right wall", Mesh.Box(new Vector3(0.2f, 4.4f, 9f)), RoomPalette.WallLower, new Vector3(3.6f, 2.2f, z - 4.4f)).CastShadows = false;
 
-        // A glowing sign above the shelves.
+        // A glowing sign above the shelves, small and high enough to sit between the top of the view and the
+        // tutorial hints' band, so a hint never cuts across it.
         var glow = Unlit("Sign glow", RoomPalette.SignGlow);
-        var sign = BarKit.Node(scene, root, "Sign", new Vector3(0f, 2.98f, z - 0.12f), SceneLayers.Default).Transform;
+        var sign = BarKit.Node(scene, root, "Sign", new Vector3(0f, RoomTuning.SignHeight, z - 0.12f), SceneLayers.Default).Transform;
+        sign.LocalScale = new Vector3(RoomTuning.SignScale);
         var ring = BarKit.Piece(scene, sign, "Sign ring", Mesh.Torus(0.34f, 0.022f), glow, Vector3.Zero, SceneLayers.Default);
         ring.Transform.LocalRotation = BarKit.Euler(90f, 0f, 0f);
         ring.CastShadows = false;

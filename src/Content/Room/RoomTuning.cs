@@ -16,6 +16,14 @@ public static class RoomTuning
     /// <summary>The back wall behind the guest.</summary>
     public const float BackWallZ = 5.6f;
 
+    /// <summary>
+    /// Centre and size of the glowing sign on the back wall: from the player's eye it spans about 0.91 to 0.985 of the
+    /// screen's height, above the hints (which reach 0.9 at the top of their breath).
+    /// </summary>
+    public const float SignHeight = 3.21f;
+
+    public const float SignScale = 0.62f;
+
     /// <summary>Heights of the back shelves.</summary>
     public static readonly float[] ShelfHeights = [1.4f, 1.82f, 2.24f];
 }
