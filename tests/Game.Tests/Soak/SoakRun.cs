@@ -30,6 +30,9 @@ internal sealed class SoakRun
 
     public List<string> Errors { get; } = [];
 
+    /// <summary>Managed memory after a full collection every hundred rounds, to tell a leak from noise.</summary>
+    public List<(int Round, long Bytes)> MemoryTrace { get; } = [];
+
     /// <summary>The autoplayer's swipes by what it meant them to do: serve, knock the guest over, fall short.</summary>
     public (int Serves, int Knocks, int Misses) Plans { get; private set; }
 
@@ -55,6 +58,10 @@ internal sealed class SoakRun
             }
 
             LongestRound = Math.Max(LongestRound, world.Host.Time.GameTime - started);
+
+            // The test's log sink keeps every line; only the errors matter here, and the lines must not pile up.
+            Errors.AddRange(world.Log.Errors);
+            world.Log.Clear();
             var counts = (world.Bar.Scene.Objects.Count, world.Host.RunningRoutineCount);
             Counts.Add(counts);
             if (round == SettledRound)
@@ -62,11 +69,14 @@ internal sealed class SoakRun
                 Settled = counts;
                 SettledMemory = ManagedMemory();
             }
+            else if (round % 100 == 0)
+            {
+                MemoryTrace.Add((round, ManagedMemory()));
+            }
         }
 
         FinalMemory = ManagedMemory();
         Plans = (world.Autoplayer!.Serves, world.Autoplayer.Knocks, world.Autoplayer.Misses);
-        Errors.AddRange(world.Log.Errors);
     }
 
     private static long ManagedMemory()

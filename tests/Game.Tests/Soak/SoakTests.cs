@@ -24,7 +24,7 @@ public sealed class SoakTests(ITestOutputHelper output)
         output.WriteLine(
             $"{rounds} rounds: verdicts served {run.Verdicts.Count(v => v == 0)}, knocked {run.Verdicts.Count(v => v == 1)}, missed {run.Verdicts.Count(v => v == -1)}; " +
             $"swipes meant to serve/knock/miss {run.Plans}; longest round {run.LongestRound:0.0} s; " +
-            $"managed memory {run.SettledMemory / 1024} KiB after round {SoakRun.SettledRound}, {run.FinalMemory / 1024} KiB at the end; objects and routines {run.Settled}");
+            $"managed memory {run.SettledMemory / 1024} KiB after round {SoakRun.SettledRound}, {run.FinalMemory / 1024} KiB at the end ({string.Join(", ", run.MemoryTrace.Select(m => $"{m.Bytes / 1024} KiB after {m.Round}"))}); objects and routines {run.Settled}");
         Assert.Empty(run.Errors);
         Assert.Equal(rounds, run.Verdicts.Count);
         Assert.All(run.Verdicts, v => Assert.InRange(v, -1, 1));

@@ -1,0 +1,30 @@
+using System.Diagnostics;
+using Barkeep.Content;
+using Barkeep.Engine;
+
+namespace Barkeep.WindowBench;
+
+/// <summary>Times each window frame, present to present, and files it under the phase the round was in.</summary>
+internal sealed class FrameRecorder : Behaviour
+{
+    private long _last;
+
+    public BarSceneParts? Bar { get; set; }
+
+    public FrameTimes Times { get; } = new();
+
+    /// <summary>Frames at the start left out: shaders compiling, first uploads.</summary>
+    public int WarmUpFrames { get; set; } = 30;
+
+    protected override void OnUpdate()
+    {
+        var now = Stopwatch.GetTimestamp();
+        if (_last != 0 && Time.FrameCount > WarmUpFrames && Bar != null)
+        {
+            var phase = Bar.Entry.IsInited && !Bar.Entry.Enabled ? Bar.Phases.Current.GetType().Name : "start-up";
+            Times.Add(phase, Stopwatch.GetElapsedTime(_last, now).TotalMilliseconds);
+        }
+
+        _last = now;
+    }
+}

@@ -1,0 +1,36 @@
+using System.Globalization;
+
+namespace Barkeep.WindowBench;
+
+/// <summary>Frame times in milliseconds grouped by a label, printed as a table of mean, 90th and 99th percentile.</summary>
+internal sealed class FrameTimes
+{
+    private readonly Dictionary<string, List<double>> _byLabel = new(StringComparer.Ordinal);
+    private readonly List<string> _order = [];
+
+    public void Add(string label, double ms)
+    {
+        if (!_byLabel.TryGetValue(label, out var list))
+        {
+            _byLabel[label] = list = new List<double>(4096);
+            _order.Add(label);
+        }
+
+        list.Add(ms);
+    }
+
+    public void Print(string title)
+    {
+        Console.WriteLine(title);
+        Console.WriteLine("| phase | frames | mean | p90 | p99 |");
+        Console.WriteLine("|---|---:|---:|---:|---:|");
+        foreach (var label in _order)
+        {
+            var sorted = _byLabel[label].Order().ToArray();
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"| {label} | {sorted.Length} | {sorted.Average():0.00} ms | {At(sorted, 0.90):0.00} ms | {At(sorted, 0.99):0.00} ms |"));
+        }
+    }
+
+    private static double At(double[] sorted, double share) => sorted[Math.Min(sorted.Length - 1, (int)(sorted.Length * share))];
+}
