@@ -8,7 +8,7 @@ namespace Barkeep.Bench;
 /// allocated per frame, then switches off the behaviours of one type at a time and reports the types whose
 /// absence makes the allocation go away or shrink. A pointer for where to look, not a proof.
 /// </summary>
-/// <remarks>Usage: Barkeep.Bench allocations [FRAMES].</remarks>
+/// <remarks>Usage: Barkeep.Bench allocations [FRAMES [PHASE]].</remarks>
 internal static class AllocationHunt
 {
     private static string LastSizes = "";
@@ -16,7 +16,8 @@ internal static class AllocationHunt
     public static int Run(string[] args)
     {
         var frames = args.Length > 0 ? int.Parse(args[0], CultureInfo.InvariantCulture) : 240;
-        foreach (var phase in Enum.GetValues<BarPhase>())
+        var phases = args.Length > 1 ? [Enum.Parse<BarPhase>(args[1], ignoreCase: true)] : Enum.GetValues<BarPhase>();
+        foreach (var phase in phases)
         {
             using var bar = new BarBench();
             bar.DriveTo(phase);
@@ -53,6 +54,22 @@ internal static class AllocationHunt
                 if (without < total - 8)
                 {
                     Console.WriteLine(FormattableString.Invariant($"    without {type.Name} ({list.Count}): {without:0} B per frame ({LastSizes})"));
+                }
+
+                // When one type carries nearly all of it, look at its objects one by one.
+                if (without < total * 0.2 && list.Count > 1)
+                {
+                    foreach (var b in list)
+                    {
+                        b.Enabled = false;
+                        var alone = Measure(bar, frames / 4);
+                        b.Enabled = true;
+                        Measure(bar, 30);
+                        if (alone < total * 0.8)
+                        {
+                            Console.WriteLine(FormattableString.Invariant($"        without the one on {b.SceneObject.Name}: {alone:0} B per frame"));
+                        }
+                    }
                 }
             }
         }
