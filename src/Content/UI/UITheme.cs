@@ -17,8 +17,9 @@ public static class UITheme
     public static readonly Color Accent = Color.FromHex("#E8742A");
     public static readonly Color AccentEdge = Color.FromHex("#B5541C");
     public static readonly Color Link = Color.FromHex("#B5541C");
-    public static readonly Color SwitchOn = Color.FromHex("#5DB762");
-    public static readonly Color SwitchOff = Color.FromHex("#B9A48C");
+    // Deep enough that the switches' white captions read at better than 4 : 1.
+    public static readonly Color SwitchOn = Color.FromHex("#388E3C");
+    public static readonly Color SwitchOff = Color.FromHex("#8C7763");
     public static readonly Color Gold = Color.FromHex("#FFC83D");
     public static readonly Color GoldEdge = Color.FromHex("#D98E10");
     public static readonly Color EmptyStar = Color.FromHex("#EADBC3");
