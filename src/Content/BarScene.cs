@@ -64,6 +64,7 @@ public static class BarScene
         var sounds = scene.CreateObject("Sounds").AddComponent<BarSounds>();
         sounds._Mixing = mixing;
         sounds._Shaking = shaking;
+        FeedbackBuilder.Build(scene, canvas, room.MixingCamera, shaker.Root, mixing, shaking, phases);
 
         return new BarSceneParts(scene, room, counter, glass, shaker, bottle, guest, props, canvas, backdrop, phases, mixing,
             shaking, levels, checker, entry, tuning);
