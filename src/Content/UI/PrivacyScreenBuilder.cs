@@ -14,7 +14,7 @@ public static class PrivacyScreenBuilder
     public static UIGDPRScreen Build(Scene scene, Transform canvas)
     {
         var panel = PanelBuilder.Create(scene, "PrivacyScreen", canvas, fadeIn: false);
-        UIWidgets.Dim(scene, panel.Transform);
+        UIWidgets.Dim(scene, panel.Transform, UITheme.DeepDim);
         var card = UIWidgets.Card(scene, panel.Transform, new Vector2(0f, 40f), new Vector2(900f, 1240f));
 
         var heading = UIWidgets.Node(scene, "Heading", card.Transform, new Vector2(0.5f, 1f), new Vector2(0f, -120f), new Vector2(800f, 120f));

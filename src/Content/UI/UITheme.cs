@@ -24,6 +24,9 @@ public static class UITheme
     public static readonly Color GoldEdge = Color.FromHex("#D98E10");
     public static readonly Color EmptyStar = Color.FromHex("#EADBC3");
     public static readonly Color Dim = new(0.16f, 0.08f, 0.03f, 0.55f);
+
+    /// <summary>The privacy note's veil: the title sign opens under it, and its big letters must not read through.</summary>
+    public static readonly Color DeepDim = new(0.12f, 0.06f, 0.02f, 0.86f);
     public static readonly Color HintBack = new(0.24f, 0.13f, 0.06f, 0.78f);
     public static readonly Color Shadow = new(0.18f, 0.08f, 0.02f, 0.35f);
 

@@ -98,11 +98,11 @@ public static class UIWidgets
         return card;
     }
 
-    /// <summary>The dark veil behind a dialog; it keeps touches from the bar behind.</summary>
-    public static Image Dim(Scene scene, Transform parent)
+    /// <summary>The dark veil behind a dialog (<see cref="UITheme.Dim"/> unless told); it keeps touches from the bar behind.</summary>
+    public static Image Dim(Scene scene, Transform parent, Color? colour = null)
     {
         var obj = Fill(scene, "Dim", parent);
-        return Box(obj, UITheme.Dim, 0f);
+        return Box(obj, colour ?? UITheme.Dim, 0f);
     }
 
     private static void Tints(Button button)
