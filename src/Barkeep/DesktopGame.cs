@@ -36,10 +36,17 @@ public sealed class DesktopGame
         });
 
         DesktopAudio? audio = null;
+        SoundRecorder? recorder = null;
         var code = desktop.Run(_ =>
         {
             audio = DesktopAudio.Open(host);
             PlatformServices.Audio = audio;
+            if (_options.SoundRecordingPath != null)
+            {
+                recorder = new SoundRecorder(_options.SoundRecordingPath, audio);
+                host.AddSystem(recorder);
+                PlatformServices.Audio = recorder;
+            }
             if (_options.Viewer != null)
             {
                 host.LoadScene(ViewerScenes.Build(_options.Viewer, host.Graphics.Lighting));
@@ -56,6 +63,12 @@ public sealed class DesktopGame
         });
         PlatformServices.Audio = new NoAudio();
         audio?.Dispose();
+        if (recorder != null)
+        {
+            recorder.Dispose();
+            host.Logger.Info($"Sound recorded to {_options.SoundRecordingPath} ({recorder.Seconds:0.0} s).");
+        }
+
         if (desktop.Stats.Frames > 0)
         {
             host.Logger.Info($"Frame times at {host.Screen.Width} x {host.Screen.Height}: {desktop.Stats}");

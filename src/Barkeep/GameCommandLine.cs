@@ -72,7 +72,13 @@ public static class GameCommandLine
         Description = "Print the time from process start to the first frame shown and to a usable title screen",
     };
 
-    public static IEnumerable<Option> Options => [Frames, Screenshot, Seed, Size, MaxFps, Autoplay, PhaseScreenshots, DataDir, Viewer, Tuning, Rounds, ReportStartup];
+    public static readonly Option<string?> RecordSound = new("--record-sound")
+    {
+        Description = "Mix the game's sound into a WAV file at PATH, in game time, written when the game ends",
+        HelpName = "PATH",
+    };
+
+    public static IEnumerable<Option> Options => [Frames, Screenshot, Seed, Size, MaxFps, Autoplay, PhaseScreenshots, DataDir, Viewer, Tuning, Rounds, ReportStartup, RecordSound];
 
     public static GameOptions Bind(ParseResult result)
     {
@@ -92,6 +98,7 @@ public static class GameCommandLine
             DataFolder = result.GetValue(DataDir),
             Rounds = result.GetValue(Rounds),
             ReportStartup = result.GetValue(ReportStartup),
+            SoundRecordingPath = result.GetValue(RecordSound),
         };
     }
 

@@ -31,6 +31,9 @@ public sealed record GameOptions
     /// <summary>Where the profile and the log live; the player's data folder when null.</summary>
     public string? DataFolder { get; init; }
 
+    /// <summary>Mix the game's sound into this WAV file.</summary>
+    public string? SoundRecordingPath { get; init; }
+
     /// <summary>Open the glass launch tuning panel at start.</summary>
     public bool Tuning { get; init; }
 

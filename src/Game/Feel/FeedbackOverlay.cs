@@ -27,7 +27,7 @@ public sealed class FeedbackOverlay : Script
     public Text _PerfectLabel = null!;
     public Image[] _RingDots = [];
     public Vector2 _PerfectOffset = new(0f, 420f);
-    public float _RingRadius = 230f;
+    public float _RingRadius = 210f;
     public Vector2 _RingOffset = new(110f, 120f);
     public Color _LitDot = new(1f, 0.78f, 0.24f, 1f);
     public Color _DarkDot = new(1f, 1f, 1f, 0.3f);

@@ -1,0 +1,160 @@
+using Barkeep.Engine;
+using Barkeep.Engine.Desktop.Audio;
+using Project.Platform;
+
+namespace Barkeep.Services;
+
+/// <summary>
+/// Mixes every cue the game plays into a mono recording in game time, frame by frame, and writes it as a 16-bit WAV
+/// file when disposed: a way to hear (or look at) one run's sound without a speaker. Calls are passed on to the
+/// device's audio as well.
+/// </summary>
+/// <remarks>Loops glide to their level the way the device's loops do; pitch plays the samples faster or slower.</remarks>
+public sealed class SoundRecorder : EngineSystem, IAudio, IDisposable
+{
+    private const float Glide = 0.2f;
+
+    private readonly string _path;
+    private readonly IAudio _inner;
+    private readonly Dictionary<string, float[]> _sounds = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, LoopVoice> _loops = new(StringComparer.Ordinal);
+    private readonly List<(float[] Samples, double Position, float Volume, float Pitch)> _voices = new();
+    private readonly List<float> _mix = new();
+    private double _owed;
+    private bool _paused;
+
+    public SoundRecorder(string path, IAudio inner)
+    {
+        _path = path;
+        _inner = inner;
+        foreach (var made in BarSoundDesign.MakeAll())
+        {
+            if (made.Loops)
+            {
+                _loops[made.Cue] = new LoopVoice(made.Samples);
+            }
+            else
+            {
+                _sounds[made.Cue] = made.Samples;
+            }
+        }
+    }
+
+    /// <summary>Seconds recorded so far.</summary>
+    public float Seconds => _mix.Count / (float)Synth.SampleRate;
+
+    public void Play(string cue, float volume, float pitch)
+    {
+        _inner.Play(cue, volume, pitch);
+        if (!_paused && _sounds.TryGetValue(cue, out var samples))
+        {
+            _voices.Add((samples, 0.0, Math.Clamp(volume, 0f, 1f), Math.Clamp(pitch, 0.25f, 4f)));
+        }
+    }
+
+    public void Loop(string cue, float volume, float pitch)
+    {
+        _inner.Loop(cue, volume, pitch);
+        if (_loops.TryGetValue(cue, out var loop))
+        {
+            loop.Target = Math.Clamp(volume, 0f, 1f);
+            loop.Pitch = Math.Clamp(pitch, 0.25f, 4f);
+        }
+    }
+
+    public void SetPaused(bool paused)
+    {
+        _inner.SetPaused(paused);
+        _paused = paused;
+    }
+
+    /// <summary>Writes the recording.</summary>
+    public void Dispose()
+    {
+        var folder = Path.GetDirectoryName(Path.GetFullPath(_path));
+        if (folder != null)
+        {
+            Directory.CreateDirectory(folder);
+        }
+
+        using var file = File.Create(_path);
+        using var writer = new BinaryWriter(file);
+        var pcm = Synth.ToPcm16(_mix.ToArray());
+        var bytes = pcm.Length * 2;
+        writer.Write("RIFF"u8);
+        writer.Write(36 + bytes);
+        writer.Write("WAVEfmt "u8);
+        writer.Write(16);
+        writer.Write((short)1);
+        writer.Write((short)1);
+        writer.Write(Synth.SampleRate);
+        writer.Write(Synth.SampleRate * 2);
+        writer.Write((short)2);
+        writer.Write((short)16);
+        writer.Write("data"u8);
+        writer.Write(bytes);
+        foreach (var s in pcm)
+        {
+            writer.Write(s);
+        }
+    }
+
+    protected override void FrameEnd()
+    {
+        _owed += Host.Time.DeltaTime * Synth.SampleRate;
+        var count = (int)_owed;
+        _owed -= count;
+        var start = _mix.Count;
+        for (var i = 0; i < count; i++)
+        {
+            _mix.Add(0f);
+        }
+
+        foreach (var loop in _loops.Values)
+        {
+            loop.Level += Math.Clamp(loop.Target - loop.Level, -Glide, Glide);
+            if (loop.Level <= 0.001f || _paused)
+            {
+                continue;
+            }
+
+            for (var i = 0; i < count; i++)
+            {
+                _mix[start + i] += loop.Level * loop.Samples[(int)loop.Position];
+                loop.Position = (loop.Position + loop.Pitch) % loop.Samples.Length;
+            }
+        }
+
+        for (var v = _voices.Count - 1; v >= 0; v--)
+        {
+            var (samples, position, volume, pitch) = _voices[v];
+            for (var i = 0; i < count && position < samples.Length; i++)
+            {
+                _mix[start + i] += volume * samples[(int)position];
+                position += pitch;
+            }
+
+            if (position >= samples.Length)
+            {
+                _voices.RemoveAt(v);
+            }
+            else
+            {
+                _voices[v] = (samples, position, volume, pitch);
+            }
+        }
+    }
+
+    private sealed class LoopVoice(float[] samples)
+    {
+        public float[] Samples { get; } = samples;
+
+        public double Position { get; set; }
+
+        public float Target { get; set; }
+
+        public float Level { get; set; }
+
+        public float Pitch { get; set; } = 1f;
+    }
+}
