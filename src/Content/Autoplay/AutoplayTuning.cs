@@ -7,7 +7,7 @@ public static class AutoplayTuning
     public static (float Length, float Seconds) Swipe(SwipePlan plan) => plan switch
     {
         SwipePlan.Serve => (0.22f, 0.3f),
-        SwipePlan.Knock => (0.45f, 0.12f),
+        SwipePlan.Knock => (0.55f, 0.1f),
         _ => (0.08f, 0.45f),
     };
 

@@ -53,6 +53,9 @@ public sealed class Autoplayer : Behaviour
     /// <summary>Rounds whose glass was swiped.</summary>
     public int Rounds => Serves + Knocks + Misses;
 
+    /// <summary>When set, every glass is sent this way instead of a random mix (demos, tests).</summary>
+    public SwipePlan? ForcedSwipe { get; set; }
+
     /// <summary>Makes the choices of good and bad play repeatable.</summary>
     public void SetSeed(int seed) => _random = new Random(seed);
 
@@ -194,7 +197,7 @@ public sealed class Autoplayer : Behaviour
                 return;
             }
 
-            _swipe = Pick(AutoplayTuning.SwipeWeights);
+            _swipe = ForcedSwipe ?? Pick(AutoplayTuning.SwipeWeights);
             (_swipeLength, _swipeSeconds) = AutoplayTuning.Swipe(_swipe);
             var camera = Bar.Room.MainCamera;
             var p = camera.WorldToScreenPoint(Bar.Glass.Root.Position);

@@ -1,0 +1,36 @@
+using Barkeep.Content.Autoplay;
+using Project.Flow;
+
+namespace Game.Tests.Round;
+
+public sealed class AutoplaySwipeTests
+{
+    // The autoplayer's three swipes must end the way their names say, or soak and demo runs never show a knock.
+    [Theory]
+    [InlineData(SwipePlan.Serve, 0)]
+    [InlineData(SwipePlan.Knock, 1)]
+    [InlineData(SwipePlan.Miss, -1)]
+    public void Each_kind_of_autoplayed_swipe_gives_its_verdict(SwipePlan plan, int verdict)
+    {
+        using var world = new BarWorld(autoplay: true, seed: 3);
+        world.Autoplayer!.ForcedSwipe = plan;
+        var results = new List<int>();
+        var counted = false;
+        Assert.True(world.RunUntil(() =>
+        {
+            if (world.Phase is WaitingForStartPhase && !counted)
+            {
+                counted = true;
+                results.Add(world.Bar.Glass.Glass.Result);
+            }
+            else if (world.Phase is not WaitingForStartPhase)
+            {
+                counted = false;
+            }
+
+            return results.Count >= 2;
+        }, 120f));
+
+        Assert.All(results, r => Assert.Equal(verdict, r));
+    }
+}
