@@ -38,6 +38,11 @@ public static class FeedbackBuilder
         overlay._PerfectLabel = text;
         overlay._RingDots = dots;
         overlay._LitDot = UITheme.Gold;
+
+        // Centred on the shaker's body rather than its base, and just wide enough to clear it, so the ring of a shaker
+        // standing near the right edge stays whole on a portrait screen.
+        overlay._RingOffset = new Vector2(-10f, 165f);
+        overlay._RingRadius = 215f;
         return overlay;
     }
 }
