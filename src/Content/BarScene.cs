@@ -65,6 +65,10 @@ public static class BarScene
         sounds._Mixing = mixing;
         sounds._Shaking = shaking;
         FeedbackBuilder.Build(scene, canvas, room.MixingCamera, shaker.Root, mixing, shaking, phases);
+        var hints = sounds.SceneObject.AddComponent<InputHints>();
+        hints._Texts = canvas.TutorTexts;
+        hints._HoldLines = TutorTextBuilder.Lines;
+        hints._TapLines = TutorTextBuilder.TapLines;
 
         return new BarSceneParts(scene, room, counter, glass, shaker, bottle, guest, props, canvas, backdrop, phases, mixing,
             shaking, levels, checker, entry, tuning);

@@ -18,6 +18,14 @@ public static class TutorTextBuilder
         "Swipe the glass to the guest",
     };
 
+    /// <summary>The hints with "tap" input (one tap starts, the next one stops).</summary>
+    public static readonly string[] TapLines =
+    {
+        "Tap to pour",
+        "Tap to shake",
+        Lines[2],
+    };
+
     /// <summary>Height of each hint's centre as a fraction of the screen, from the bottom.</summary>
     public static readonly float[] Heights = { 0.865f, 0.865f, 0.865f };
 

@@ -13,6 +13,8 @@ public sealed class TapPlayTests
         FeelSettings.TapInput = true;
         var mixing = world.PlayToTheFirstPour();
         var layer = mixing.Levels[0];
+        Assert.True(world.RunUntil(() => world.Hints().Count > 0, 2f), "no hint for the first pour");
+        Assert.Equal("Tap to pour", world.Bar.Canvas.TutorTexts[0].Value);
         world.Press();
         world.Release();
         Assert.True(world.RunUntil(() => world.LiquidLine >= layer.Level, 10f), "a tap did not start the pour");
@@ -35,6 +37,7 @@ public sealed class TapPlayTests
 
         var shaking = world.WaitForPhase<ShakingPhase>();
         Assert.True(world.RunUntil(() => shaking.IsWaitingForFinger, 5f));
+        Assert.Equal("Tap to shake", world.Bar.Canvas.TutorTexts[1].Value);
         world.Press();
         world.Release();
         Assert.True(world.RunUntil(() => world.Phase is not ShakingPhase, 10f), "one tap did not shake the drink to the end");
