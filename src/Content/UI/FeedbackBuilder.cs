@@ -42,7 +42,7 @@ public static class FeedbackBuilder
         // Centred on the shaker's body rather than its base, and just wide enough to clear it, so the ring of a shaker
         // standing near the right edge stays whole on a portrait screen.
         overlay._RingOffset = new Vector2(-10f, 165f);
-        overlay._RingRadius = 215f;
+        overlay._RingRadius = 210f;
         return overlay;
     }
 }
