@@ -3,6 +3,7 @@ using Barkeep.Engine;
 using Project.Bar;
 using Project.Flow;
 using Project.Glass;
+using Project.Platform;
 
 namespace Barkeep.Content.Autoplay;
 
@@ -58,6 +59,9 @@ public sealed class Autoplayer : Behaviour
 
     /// <summary>Makes the choices of good and bad play repeatable.</summary>
     public void SetSeed(int seed) => _random = new Random(seed);
+
+    // The autoplayer's finger holds; a player's tap-input setting must not turn its holds into taps.
+    protected override void OnStart() => Gestures.Tracker.TapModeOverride = false;
 
     protected override void OnUpdate()
     {
