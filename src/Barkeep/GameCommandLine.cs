@@ -88,6 +88,7 @@ public static class GameCommandLine
             Frames = result.GetValue(Frames),
             ScreenshotPath = result.GetValue(Screenshot),
             Seed = result.GetValue(Seed),
+            SizeGiven = size != null,
             Width = size?.Width ?? 540,
             Height = size?.Height ?? 960,
             MaxFps = result.GetValue(MaxFps),

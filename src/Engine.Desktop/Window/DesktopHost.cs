@@ -68,7 +68,19 @@ public sealed class DesktopHost
             _host.App.UrlOpener = new SystemUrlOpener();
             UpdateScreen();
             onOpen(this);
+            if (_options.RememberWindow)
+            {
+                WindowMemory.Restore(_host.Preferences, _options);
+                UpdateScreen();
+            }
+
             Loop();
+            if (_options.RememberWindow)
+            {
+                WindowMemory.Store(_host.Preferences);
+                _host.Preferences.Save();
+            }
+
             return 0;
         }
         finally

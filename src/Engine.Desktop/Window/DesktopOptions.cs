@@ -25,4 +25,7 @@ public sealed record DesktopOptions
 
     /// <summary>Save the last frame (of a <see cref="Frames"/> run, or the frame the window closes on) as a PNG here.</summary>
     public string? ScreenshotPath { get; init; }
+
+    /// <summary>Put the window back where the player left it, and remember it on close (the game, not automation).</summary>
+    public bool RememberWindow { get; init; }
 }
