@@ -1,6 +1,8 @@
 using System.Text;
 using Barkeep.Engine;
 
+using Barkeep.Tests.Shared;
+
 namespace Engine.Tests.Fuzz;
 
 /// <summary>

@@ -1,6 +1,7 @@
 using System.Buffers.Binary;
 using System.Runtime.Serialization;
 using Barkeep.Engine;
+using Barkeep.Tests.Shared;
 using Game.Tests.Progress;
 using Project.Progress;
 

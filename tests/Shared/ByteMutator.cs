@@ -1,4 +1,4 @@
-namespace Engine.Tests.Fuzz;
+namespace Barkeep.Tests.Shared;
 
 /// <summary>
 /// Seeded damage to a byte string, the kinds a disk, a half-finished write or a hand edit leave behind: bytes
