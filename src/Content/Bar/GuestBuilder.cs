@@ -115,6 +115,7 @@ public static class GuestBuilder
 
         var leftHand = arms[0][2];
         var connect = BarKit.Node(scene, leftHand, "GlassPoint", new Vector3(0f, -0.07f, 0.05f), SceneLayers.Default);
+        connect.AddComponent<HeldGlassSettle>();
 
         var speech = BuildSpeech(scene, root.Transform, out var speechAnimator, out var drinkSprite);
 
