@@ -28,7 +28,7 @@ void main()
 
     vec3 lightDir = normalize(-sceneKeyDirection);
     vec3 h = normalize(lightDir + v);
-    float spec = pow(max(dot(facingEye ? n : -n, h), 0.0), 48.0);
+    float highlight = pow(max(dot(facingEye ? n : -n, h), 0.0), 48.0);
 
     vec3 color = GlassTint.rgb;
     float alpha = GlassTint.a + rim * 0.55;
@@ -45,7 +45,7 @@ void main()
         color = mix(color, vec3(1.0), rim * 0.6);
     }
 
-    color += spec * 0.9;
-    alpha = clamp((alpha + spec) * side, 0.0, 1.0);
+    color += highlight * 0.9;
+    alpha = clamp((alpha + highlight) * side, 0.0, 1.0);
     finalColor = vec4(clamp(color, 0.0, 1.0), alpha);
 }

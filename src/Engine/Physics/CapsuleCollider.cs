@@ -3,59 +3,19 @@ using Jitter2.Collision.Shapes;
 namespace Barkeep.Engine;
 
 /// <summary>
-/// A capsule: a cylinder with half-ball ends, <see cref="Height"/> long overall (ends included) along the local
-/// axis <see cref="Direction"/>.
+/// A capsule: a cylinder with half-ball ends, <see cref="AxialCollider.Height"/> long overall (ends included, never
+/// less than twice the radius; default 2) along the local axis <see cref="AxialCollider.Direction"/>.
 /// </summary>
-public sealed class CapsuleCollider : Collider
+public sealed class CapsuleCollider : AxialCollider
 {
-    private float _radius = 0.5f;
-    private float _height = 2f;
-    private int _direction = 1;
-
-    /// <summary>Radius of the round part. Default 0.5.</summary>
-    public float Radius
+    public CapsuleCollider()
+        : base(2f)
     {
-        get => _radius;
-        set
-        {
-            _radius = value;
-            Changed();
-        }
     }
-
-    /// <summary>Length from tip to tip; never less than twice the radius. Default 2.</summary>
-    public float Height
-    {
-        get => _height;
-        set
-        {
-            _height = value;
-            Changed();
-        }
-    }
-
-    /// <summary>The long axis: 0 for x, 1 for y (the default), 2 for z.</summary>
-    public int Direction
-    {
-        get => _direction;
-        set
-        {
-            if (value is < 0 or > 2)
-            {
-                throw new ArgumentOutOfRangeException(nameof(value), value, "Direction is 0 (x), 1 (y) or 2 (z).");
-            }
-
-            _direction = value;
-            Changed();
-        }
-    }
-
-    internal override int LongAxis => _direction;
 
     internal override RigidBodyShape CreateShape()
     {
-        var radius = PhysicsMath.Positive(_radius);
-        var shape = new CapsuleShape(radius, MathF.Max(0f, _height - 2f * radius));
-        return shape;
+        var radius = PhysicsMath.Positive(Radius);
+        return new CapsuleShape(radius, MathF.Max(0f, Height - 2f * radius));
     }
 }

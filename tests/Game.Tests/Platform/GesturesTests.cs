@@ -12,21 +12,7 @@ public sealed class GesturesTests : IDisposable
 
     public GesturesTests()
     {
-        _host = new EngineHost(new EngineHostOptions { Seed = 1 });
-        var scene = new Barkeep.Engine.Scene("Gestures");
-
-        // A 200 × 200 button in the top-left corner and a plain picture in the top-right one.
-        var canvas = scene.CreateUIObject("Canvas").AddComponent<Canvas>();
-        var button = scene.CreateUIObject("Button", canvas.Transform);
-        ((RectTransform)button.Transform).SetAnchored(new Vector2(0f, 1f), new Vector2(100f, -100f), new Vector2(200f, 200f));
-        button.AddComponent<Image>();
-        _button = button.AddComponent<Button>();
-        var picture = scene.CreateUIObject("Picture", canvas.Transform);
-        ((RectTransform)picture.Transform).SetAnchored(new Vector2(1f, 1f), new Vector2(-100f, -100f), new Vector2(200f, 200f));
-        picture.AddComponent<Image>();
-        _host.LoadScene(scene);
-        _host.Step(EngineHost.DefaultStep);
-
+        _host = GestureStage.Build("Gestures", out _button);
         Gestures.OnFingerDown += Down;
         Gestures.OnFingerUp += Up;
     }

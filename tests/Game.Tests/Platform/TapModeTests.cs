@@ -13,15 +13,7 @@ public sealed class TapModeTests : IDisposable
 
     public TapModeTests()
     {
-        _host = new EngineHost(new EngineHostOptions { Seed = 1 });
-        var scene = new Barkeep.Engine.Scene("Taps");
-        var canvas = scene.CreateUIObject("Canvas").AddComponent<Canvas>();
-        var button = scene.CreateUIObject("Button", canvas.Transform);
-        ((RectTransform)button.Transform).SetAnchored(new Vector2(0f, 1f), new Vector2(100f, -100f), new Vector2(200f, 200f));
-        button.AddComponent<Image>();
-        _button = button.AddComponent<Button>();
-        _host.LoadScene(scene);
-        _host.Step(EngineHost.DefaultStep);
+        _host = GestureStage.Build("Taps", out _button);
         Gestures.OnFingerDown += Down;
         Gestures.OnFingerUp += Up;
     }
