@@ -4,15 +4,19 @@ using Project.UI.Blur;
 namespace Barkeep.Content.UI;
 
 /// <summary>What the backdrop builder made.</summary>
-public sealed record BlurBackdropParts(BlurTake Blur, RawImage Image, Animator Animator, Canvas Canvas);
+public sealed record BlurBackdropParts(BlurTake Blur, RawImage Image, Animator Animator, Canvas Canvas, Image Dim, Animator DimAnimator);
 
 /// <summary>
 /// The blurred backdrop: a full-screen raw image on a canvas drawn right after the scene camera, so the
-/// shaker's camera (drawn later) stays sharp in front of it. The "BlurOn" bool fades it in and out.
+/// shaker's camera (drawn later) stays sharp in front of it. The "BlurOn" bool fades it in and out. Beside it lies
+/// the plain dim that "reduce motion" shows instead: a translucent dark layer over the live bar, faded in quickly
+/// by its "DimOn" bool.
 /// </summary>
 public static class BlurBackdropBuilder
 {
-    public static AnimatorController Controller { get; } = BuildController();
+    public static AnimatorController Controller { get; } = BuildController("Backdrop", "Blur", BlurTake.BLUR_ON_PARAM, UITheme.BlurFadeSeconds);
+
+    public static AnimatorController DimController { get; } = BuildController("Dim", "Dim", BlurTake.DIM_ON_PARAM, UITheme.DimFadeSeconds);
 
     /// <param name="scene">The scene being assembled.</param>
     /// <param name="sceneCamera">The camera whose picture is blurred; the backdrop is drawn right after it.</param>
@@ -34,22 +38,33 @@ public static class BlurBackdropBuilder
         var animator = backdrop.AddComponent<Animator>();
         animator.Controller = Controller;
 
+        var dimObject = UIWidgets.Fill(scene, "Dim", root.Transform);
+        var dimGroup = dimObject.AddComponent<PanelGroup>();
+        dimGroup.Alpha = 0f;
+        dimGroup.Interactable = false;
+        dimGroup.BlocksInput = false;
+        var dim = dimObject.AddComponent<Image>();
+        dim.Color = UITheme.Dim;
+        dim.RaycastTarget = false;
+        var dimAnimator = dimObject.AddComponent<Animator>();
+        dimAnimator.Controller = DimController;
+
         var blur = root.AddComponent<BlurTake>();
         blur._MainCam = sceneCamera;
         blur._Image = image;
         blur._Animator = animator;
-        return new BlurBackdropParts(blur, image, animator, canvas);
+        blur._DimAnimator = dimAnimator;
+        return new BlurBackdropParts(blur, image, animator, canvas, dim, dimAnimator);
     }
 
-    private static AnimatorController BuildController()
+    // Off, fading in, on, fading out, on the panel group's alpha, driven by one bool.
+    private static AnimatorController BuildController(string name, string clips, string param, float t)
     {
-        var t = UITheme.BlurFadeSeconds;
-        var off = new AnimationClip("BlurOff").Float("", AnimationProperties.Alpha, (0f, 0f));
-        var fadeIn = new AnimationClip("BlurFadeIn").Float("", AnimationProperties.Alpha, (0f, 0f), (t, 1f)).Smooth();
-        var on = new AnimationClip("BlurOn").Float("", AnimationProperties.Alpha, (0f, 1f));
-        var fadeOut = new AnimationClip("BlurFadeOut").Float("", AnimationProperties.Alpha, (0f, 1f), (t, 0f)).Smooth();
-        var param = BlurTake.BLUR_ON_PARAM;
-        return new AnimatorControllerBuilder("Backdrop")
+        var off = new AnimationClip(clips + "Off").Float("", AnimationProperties.Alpha, (0f, 0f));
+        var fadeIn = new AnimationClip(clips + "FadeIn").Float("", AnimationProperties.Alpha, (0f, 0f), (t, 1f)).Smooth();
+        var on = new AnimationClip(clips + "On").Float("", AnimationProperties.Alpha, (0f, 1f));
+        var fadeOut = new AnimationClip(clips + "FadeOut").Float("", AnimationProperties.Alpha, (0f, 1f), (t, 0f)).Smooth();
+        return new AnimatorControllerBuilder(name)
             .Bool(param)
             .State("Off", off)
             .State("FadeIn", fadeIn)

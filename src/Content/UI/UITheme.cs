@@ -49,4 +49,7 @@ public static class UITheme
 
     /// <summary>Seconds the blurred backdrop takes to fade in or out.</summary>
     public const float BlurFadeSeconds = 0.35f;
+
+    /// <summary>Seconds the plain dim of "reduce motion" takes to come and go: short, so nothing seems to move.</summary>
+    public const float DimFadeSeconds = 0.12f;
 }

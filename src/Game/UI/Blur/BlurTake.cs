@@ -1,6 +1,7 @@
 using System.Collections;
 using Barkeep.Engine;
 using Corvane;
+using Project.Progress;
 
 namespace Project.UI.Blur;
 
@@ -11,10 +12,15 @@ namespace Project.UI.Blur;
 /// <remarks>
 /// The still is taken at a fifteenth of the screen in each direction (72 × 128 on a 1080 × 1920 screen), read
 /// with point filtering and shown with bilinear filtering, so the upscale itself adds to the softness.
+/// With "reduce motion" on, a plain translucent dim over the live scene stands in for the blurred still; the
+/// setting is read while the backdrop is up, so switching it swaps one for the other at once.
 /// </remarks>
 public class BlurTake : SingleUIScript<BlurTake>
 {
     public static readonly string BLUR_ON_PARAM = "BlurOn";
+
+    /// <summary>The dim animator's bool: true shows the plain dim.</summary>
+    public static readonly string DIM_ON_PARAM = "DimOn";
 
     /// <summary>The capture is this many times smaller than the screen in each direction.</summary>
     public static readonly int DOWNSCALE = 15;
@@ -26,15 +32,36 @@ public class BlurTake : SingleUIScript<BlurTake>
     public RawImage _Image = null!;
     public Animator _Animator = null!;
 
+    /// <summary>The plain dim's animator (bool "DimOn"); without one the blur is always used.</summary>
+    public Animator? _DimAnimator;
+
     private Texture2D? mRt;
+    private Routine? mCapture;
+    private bool mIsOn;
+    private bool mIsDimmed;
 
     /// <summary>The current blurred still, or null before the first capture.</summary>
     public Texture2D? Texture => mRt;
 
-    /// <summary>Takes a new still at the end of this frame and fades the backdrop in.</summary>
-    public void BlurOn() => StartRoutine(BlurProcess());
+    /// <summary>True while the backdrop is asked for and the plain dim is the one showing.</summary>
+    public bool IsDimmed => mIsOn && mIsDimmed;
 
-    public void BlurOff() => _Animator.SetBool(BLUR_ON_PARAM, false);
+    /// <summary>True while the backdrop is asked for and the blurred still is the one showing.</summary>
+    public bool IsBlurred => mIsOn && !mIsDimmed;
+
+    /// <summary>Takes a new still at the end of this frame and fades the backdrop in (the dim with reduce motion).</summary>
+    public void BlurOn()
+    {
+        mIsOn = true;
+        fShow(fWantsDim());
+    }
+
+    public void BlurOff()
+    {
+        mIsOn = false;
+        _Animator.SetBool(BLUR_ON_PARAM, false);
+        _DimAnimator?.SetBool(DIM_ON_PARAM, false);
+    }
 
     public IEnumerator BlurProcess()
     {
@@ -68,6 +95,38 @@ public class BlurTake : SingleUIScript<BlurTake>
         _Image.Texture = mRt;
         _Animator.SetBool(BLUR_ON_PARAM, true);
         yield return null;
+    }
+
+    protected override void OnUpdate()
+    {
+        // The settings dialog can be opened over the mixing: follow the switch without waiting for the next round.
+        if (mIsOn && fWantsDim() != mIsDimmed)
+        {
+            fShow(!mIsDimmed);
+        }
+    }
+
+    private bool fWantsDim() => _DimAnimator != null && FeelSettings.ReduceMotion;
+
+    private void fShow(bool dim)
+    {
+        mIsDimmed = dim;
+        if (dim)
+        {
+            // A still being taken would fade the blur in over the dim.
+            if (mCapture != null)
+            {
+                StopRoutine(mCapture);
+                mCapture = null;
+            }
+
+            _Animator.SetBool(BLUR_ON_PARAM, false);
+            _DimAnimator!.SetBool(DIM_ON_PARAM, true);
+            return;
+        }
+
+        _DimAnimator?.SetBool(DIM_ON_PARAM, false);
+        mCapture = StartRoutine(BlurProcess());
     }
 
     // Registered by the first read of I rather than on creation.

@@ -1,5 +1,6 @@
 using Barkeep.Content.UI;
 using Barkeep.Engine;
+using Project.Progress;
 using Project.UI.Blur;
 
 namespace Game.Tests.UI.Blur;
@@ -31,6 +32,8 @@ public sealed class BlurTakeTests : IDisposable
     public void Dispose() => _host.Dispose();
 
     private float Alpha => _backdrop.Image.GetComponent<PanelGroup>()!.Alpha;
+
+    private float DimAlpha => _backdrop.Dim.GetComponent<PanelGroup>()!.Alpha;
 
     [Fact]
     public void BlurOn_takes_a_fifteenth_size_still_at_the_end_of_the_frame_blurs_it_and_fades_the_backdrop_in()
@@ -89,5 +92,64 @@ public sealed class BlurTakeTests : IDisposable
         _host.RunFor(1f);
         Assert.False(_host.UI.IsPointerOverUI(new System.Numerics.Vector2(540f, 960f)));
         Assert.Equal(_camera.Depth, _backdrop.Canvas.CameraDepth);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Reduce_motion_shows_the_plain_dim_over_the_live_bar_in_place_of_a_blurred_still(bool reduceMotion)
+    {
+        FeelSettings.ReduceMotion = reduceMotion;
+        BlurTake.I.BlurOn();
+        _host.RunFor(1f);
+
+        Assert.Equal(reduceMotion, BlurTake.I.IsDimmed);
+        Assert.Equal(!reduceMotion, BlurTake.I.IsBlurred);
+        Assert.Equal(reduceMotion ? 1f : 0f, DimAlpha);
+        Assert.Equal(reduceMotion ? 0f : 1f, Alpha);
+
+        // No still is taken for the dim at all.
+        Assert.Equal(reduceMotion, BlurTake.I.Texture == null);
+        Assert.True(_backdrop.Dim.Color.A is > 0.3f and < 0.8f);
+
+        BlurTake.I.BlurOff();
+        _host.RunFor(1f);
+        Assert.False(BlurTake.I.IsDimmed || BlurTake.I.IsBlurred);
+        Assert.Equal((0f, 0f), (Alpha, DimAlpha));
+    }
+
+    [Fact]
+    public void Switching_reduce_motion_while_the_backdrop_is_up_swaps_it_without_waiting_for_the_next_round()
+    {
+        BlurTake.I.BlurOn();
+        _host.RunFor(1f);
+        Assert.True(BlurTake.I.IsBlurred);
+
+        FeelSettings.ReduceMotion = true;
+        _host.Step(EngineHost.DefaultStep);
+        Assert.True(BlurTake.I.IsDimmed);
+        Assert.False(_backdrop.Animator.GetBool(BlurTake.BLUR_ON_PARAM));
+        _host.RunFor(0.5f);
+        Assert.Equal((0f, 1f), (Alpha, DimAlpha));
+
+        // Back again: a fresh still of the live bar is taken for the blur.
+        var dimmedStill = BlurTake.I.Texture;
+        FeelSettings.ReduceMotion = false;
+        _host.RunFor(1f);
+        Assert.True(BlurTake.I.IsBlurred);
+        Assert.NotSame(dimmedStill, BlurTake.I.Texture);
+        Assert.Equal((1f, 0f), (Alpha, DimAlpha));
+    }
+
+    [Fact]
+    public void Reduce_motion_switched_on_before_the_still_is_taken_never_lets_the_blur_fade_in()
+    {
+        BlurTake.I.BlurOn();
+        FeelSettings.ReduceMotion = true;
+        _host.RunFor(1f);
+
+        Assert.Null(BlurTake.I.Texture);
+        Assert.False(_backdrop.Animator.GetBool(BlurTake.BLUR_ON_PARAM));
+        Assert.Equal((0f, 1f), (Alpha, DimAlpha));
     }
 }
