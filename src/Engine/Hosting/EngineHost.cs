@@ -170,7 +170,7 @@ public sealed partial class EngineHost : IDisposable
 
         // 1. Time and input.
         var dt = Time.BeginFrame(deltaTime);
-        Input.BeginFrame(Time.GameTimeAsDouble);
+        Input.BeginFrame(Time.UnscaledTimeAsDouble);
         MainThread.Drain(Logger);
         for (var i = 0; i < _systems.Count; i++)
         {
