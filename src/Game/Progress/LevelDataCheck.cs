@@ -14,6 +14,9 @@ public static class LevelDataCheck
     /// <summary>Narrowest half-band a layer may have; anything thinner cannot be hit at the pour speed.</summary>
     public const float MinDelta = 0.025f;
 
+    /// <summary>Longest drink name that still fits the guest's bubble on one line.</summary>
+    public const int MaxNameLength = 16;
+
     /// <summary>Checks the level files in the running host's assets folder; see the overload.</summary>
     public static List<string> Check(int levelsCount, float emptyLevel, float fullLevel)
     {
@@ -67,10 +70,29 @@ public static class LevelDataCheck
                 continue;
             }
 
+            CheckName(name, settings.Name, problems);
             CheckBands(name, settings.Levels, emptyLevel, fullLevel, problems);
         }
 
         return problems;
+    }
+
+    private static void CheckName(string name, string? drinkName, List<string> problems)
+    {
+        // A drink may go without a name, but one it has must be something to read in the bubble.
+        if (drinkName == null)
+        {
+            return;
+        }
+
+        if (string.IsNullOrWhiteSpace(drinkName))
+        {
+            problems.Add($"{name}: the Name is blank; leave it out for a drink without a name.");
+        }
+        else if (drinkName.Length > MaxNameLength)
+        {
+            problems.Add($"{name}: the Name \"{drinkName}\" is longer than {MaxNameLength} characters and would not fit the bubble.");
+        }
     }
 
     private static void CheckBands(string name, LiquidLevel[] levels, float emptyLevel, float fullLevel, List<string> problems)

@@ -10,6 +10,12 @@ namespace Project.Progress;
 /// </summary>
 public sealed class LiquidSettings
 {
+    /// <summary>
+    /// The drink's name, shown in the guest's bubble and on the result screen; null when the file gives none, and
+    /// then the drink goes by its colours alone.
+    /// </summary>
+    public string? Name;
+
     /// <summary>The layers, bottom first.</summary>
     [JsonRequired]
     public LiquidLevel[] Levels = [];

@@ -1,3 +1,4 @@
+using Barkeep.Engine;
 using Project.Progress;
 
 namespace Game.Tests.Progress;
@@ -56,5 +57,39 @@ public class ResourceLoaderTests
         Assert.Null(missing);
         Assert.Equal(0, wrongCalls);
         Assert.Contains(p.Log.Errors, e => e.Contains("MobileAdsSettings", StringComparison.Ordinal));
+    }
+
+    [Theory]
+    [InlineData(", \"Name\": \"Amber Dusk\"", "Amber Dusk")]
+    [InlineData("", null)]
+    [InlineData(", \"Name\": null", null)]
+    public void A_level_loads_with_or_without_a_name(string nameMember, string? expected)
+    {
+        var folder = Directory.CreateTempSubdirectory("barkeep-named-");
+        try
+        {
+            var levels = Path.Combine(folder.FullName, "Resources", "Levels");
+            Directory.CreateDirectory(levels);
+            File.WriteAllText(Path.Combine(levels, "1.json"),
+                "{ \"Levels\": [ { \"Level\": 0.4, \"Delta\": 0.05, \"Color\": { \"r\": 0.8, \"g\": 0.1, \"b\": 0.1 } } ], "
+                + "\"FinalColor\": { \"r\": 0.8, \"g\": 0.1, \"b\": 0.1 }" + nameMember + " }");
+            using var host = new EngineHost(new EngineHostOptions { Preferences = new MemoryPreferenceStore(), AssetsFolder = folder.FullName });
+            var log = new CapturingLogSink();
+            host.Logger.AddSink(log);
+            LiquidSettings? loaded = null;
+
+            ResourceLoader.LoadAsync<LiquidSettings>(LiquidSettings.PathOf(1), s => loaded = s);
+            host.Assets.WaitForWorkers(TimeSpan.FromSeconds(5));
+            host.RunUntil(() => loaded != null, 1f);
+
+            Assert.Empty(log.Errors);
+            Assert.NotNull(loaded);
+            Assert.Equal(expected, loaded.Name);
+            Assert.Equal(0.4f, Assert.Single(loaded.Levels).Level);
+        }
+        finally
+        {
+            folder.Delete(recursive: true);
+        }
     }
 }
