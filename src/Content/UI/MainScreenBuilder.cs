@@ -7,6 +7,8 @@ namespace Barkeep.Content.UI;
 /// <summary>
 /// The title screen: a hanging wooden sign with the game's name at the top, the bar visible in between (the
 /// guest walks in there), and the start prompt over a big Play button at the bottom.
+/// The sign stays above the guest's speech bubble and the tagline sits on the counter, so the first guest's
+/// order can be read before Play is pressed.
 /// </summary>
 public static class MainScreenBuilder
 {
@@ -19,22 +21,22 @@ public static class MainScreenBuilder
         var panel = PanelBuilder.Create(scene, "MainScreen", canvas);
         var root = panel.Transform;
 
-        var sign = UIWidgets.Node(scene, "Card", root, new Vector2(0.5f, 1f), new Vector2(0f, -330f), new Vector2(860f, 330f));
+        var sign = UIWidgets.Node(scene, "Card", root, new Vector2(0.5f, 1f), new Vector2(0f, -175f), new Vector2(680f, 230f));
         var signImage = UIWidgets.Box(sign, UITheme.Wood, 70f, UITheme.WoodEdge, 10f, blocks: false);
         UIWidgets.Shadowed(signImage, 40f, 18f);
         var inlay = UIWidgets.Fill(scene, "Inlay", sign.Transform, 26f);
         UIWidgets.Box(inlay, new Color(1f, 0.85f, 0.6f, 0.12f), 50f, new Color(1f, 0.9f, 0.7f, 0.35f), 4f, blocks: false);
-        var title = UIWidgets.ChildLabel(scene, sign.Transform, Title, UITheme.TitleSize, UITheme.Cream, bold: true);
+        var title = UIWidgets.ChildLabel(scene, sign.Transform, Title, UITheme.TitleSize * 0.72f, UITheme.Cream, bold: true);
         title.Wrap = false;
 
         // Two cords the sign hangs from.
-        foreach (var x in new[] { -300f, 300f })
+        foreach (var x in new[] { -250f, 250f })
         {
-            var cord = UIWidgets.Node(scene, "Cord", root, new Vector2(0.5f, 1f), new Vector2(x, -82f), new Vector2(14f, 170f));
+            var cord = UIWidgets.Node(scene, "Cord", root, new Vector2(0.5f, 1f), new Vector2(x, -30f), new Vector2(14f, 70f));
             UIWidgets.Box(cord, UITheme.WoodEdge, 7f, blocks: false);
         }
 
-        var taglineBack = UIWidgets.Node(scene, "Tagline", root, new Vector2(0.5f, 1f), new Vector2(0f, -580f), new Vector2(620f, 96f));
+        var taglineBack = UIWidgets.Node(scene, "Tagline", root, new Vector2(0.5f, 0f), new Vector2(0f, 790f), new Vector2(620f, 96f));
         UIWidgets.Box(taglineBack, UITheme.HintBack, 48f, blocks: false);
         UIWidgets.ChildLabel(scene, taglineBack.Transform, Tagline, UITheme.BodySize + 4f, UITheme.Cream, bold: true).Wrap = false;
 

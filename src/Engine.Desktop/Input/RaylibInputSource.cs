@@ -8,10 +8,17 @@ namespace Barkeep.Engine.Desktop.Input;
 /// The window's mouse and keyboard as the engine's raw input: the left button is finger 0, the right (or middle)
 /// button adds finger 1 at the same point, for trying two-finger cases. Keys go by their names in <see cref="KeyNames"/>.
 /// </summary>
-/// <remarks>Positions are pixels of the drawing surface from its top-left corner, the same units as the screen size.</remarks>
+/// <remarks>Positions are pixels of the drawing surface from the game column's top-left corner, the same units as the screen size.</remarks>
 public sealed class RaylibInputSource : IInputSource
 {
     private static readonly KeyboardKey[] Repeating = [KeyboardKey.Backspace, KeyboardKey.Delete, KeyboardKey.Left, KeyboardKey.Right];
+    private readonly GameViewport? _viewport;
+
+    /// <param name="viewport">The part of the window the game is drawn in; positions are taken from its corner. Null for the whole window.</param>
+    public RaylibInputSource(GameViewport? viewport = null)
+    {
+        _viewport = viewport;
+    }
 
     public void Poll(InputFrame frame)
     {
@@ -20,6 +27,7 @@ public sealed class RaylibInputSource : IInputSource
         var screenHeight = Math.Max(1, Raylib.GetScreenHeight());
         var toPixels = new Vector2((float)Raylib.GetRenderWidth() / screenWidth, (float)Raylib.GetRenderHeight() / screenHeight);
         var mouse = Raylib.GetMousePosition() * toPixels;
+        mouse.X -= _viewport?.X ?? 0;
         frame.Pointer = Raylib.IsCursorOnScreen() ? mouse : null;
         if (Raylib.IsMouseButtonDown(MouseButton.Left))
         {

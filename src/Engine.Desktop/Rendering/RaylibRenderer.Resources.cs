@@ -135,6 +135,7 @@ public sealed unsafe partial class RaylibRenderer
         }
 
         RlImage image;
+        var screenLeft = 0;
         if (target != null)
         {
             var gpu = GetTexture(target);
@@ -150,7 +151,9 @@ public sealed unsafe partial class RaylibRenderer
         }
         else
         {
+            // The screen the game knows is the game's column of the window.
             image = Raylib.LoadImageFromScreen();
+            screenLeft = _viewport?.X ?? 0;
         }
 
         try
@@ -161,7 +164,7 @@ public sealed unsafe partial class RaylibRenderer
             }
 
             var data = (byte*)image.Data;
-            var x0 = (int)MathF.Floor(source.X);
+            var x0 = (int)MathF.Floor(source.X) + screenLeft;
             var y0 = (int)MathF.Floor(source.Y);
             var w = (int)MathF.Round(source.Width);
             var h = (int)MathF.Round(source.Height);

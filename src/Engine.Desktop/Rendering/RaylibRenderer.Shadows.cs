@@ -78,6 +78,7 @@ public sealed partial class RaylibRenderer
         Rlgl.EnableBackfaceCulling();
         Raylib.EndMode3D();
         Raylib.EndTextureMode();
+        UseGameViewport();
         _shadows.IsActive = true;
     }
 

@@ -39,6 +39,7 @@ public sealed unsafe partial class RaylibRenderer : IFrameRenderer, IGraphicsDev
     private readonly GpuShader _libraryShader;
     private readonly ShadowMap _shadows;
     private readonly RlTexture _white;
+    private readonly GameViewport? _viewport;
     private RlMaterial _material;
     private DrawItem[] _opaque = new DrawItem[64];
     private DrawItem[] _transparent = new DrawItem[64];
@@ -46,9 +47,12 @@ public sealed unsafe partial class RaylibRenderer : IFrameRenderer, IGraphicsDev
     private int _screenSlice;
     private bool _disposed;
 
-    public RaylibRenderer(EngineHost host)
+    /// <param name="host">The engine whose scene is drawn.</param>
+    /// <param name="viewport">The part of the window the game is drawn in; null draws on the whole window.</param>
+    public RaylibRenderer(EngineHost host, GameViewport? viewport = null)
     {
         _host = host;
+        _viewport = viewport;
         _log = host.Logger;
         _material = Raylib.LoadMaterialDefault();
         var pixel = Raylib.GenImageColor(1, 1, new Raylib_cs.Color(255, 255, 255, 255));
@@ -74,6 +78,7 @@ public sealed unsafe partial class RaylibRenderer : IFrameRenderer, IGraphicsDev
         var graphics = host.Graphics;
         var cameras = graphics.Cameras;
         Raylib.BeginDrawing();
+        UseGameViewport();
         _screenSlice = 0;
         if (!FirstScreenCameraClears(cameras))
         {
@@ -90,6 +95,7 @@ public sealed unsafe partial class RaylibRenderer : IFrameRenderer, IGraphicsDev
         }
 
         UiPainter?.DrawRemainingCanvases();
+        PaintSideBars();
         var capture = graphics.TakeCaptureRequest();
         if (capture != null)
         {
@@ -184,11 +190,52 @@ public sealed unsafe partial class RaylibRenderer : IFrameRenderer, IGraphicsDev
         if (gpuTarget != null)
         {
             Raylib.EndTextureMode();
+            UseGameViewport();
         }
         else if (drawUi)
         {
             UiPainter?.DrawCanvasesAfterCamera(camera.Depth);
         }
+    }
+
+    /// <summary>
+    /// Points drawing on the window at the game's column. The library resets the viewport to the whole window when a
+    /// render texture is finished, so this follows every one.
+    /// </summary>
+    private void UseGameViewport()
+    {
+        if (_viewport == null)
+        {
+            return;
+        }
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.Viewport(_viewport.X, 0, _viewport.Width, _viewport.Height);
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.LoadIdentity();
+        Rlgl.Ortho(0, _viewport.Width, _viewport.Height, 0, 0, 1);
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+    }
+
+    /// <summary>Clears the window outside the game's column; camera clears reach the whole window, so this comes last.</summary>
+    private void PaintSideBars()
+    {
+        if (_viewport is not { IsPillarboxed: true } v)
+        {
+            return;
+        }
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.Viewport(0, 0, v.WindowWidth, v.Height);
+        Rlgl.EnableScissorTest();
+        var bar = new Raylib_cs.Color(24, 14, 11, 255);
+        Rlgl.Scissor(0, 0, v.X, v.Height);
+        Raylib.ClearBackground(bar);
+        var right = v.X + v.Width;
+        Rlgl.Scissor(right, 0, v.WindowWidth - right, v.Height);
+        Raylib.ClearBackground(bar);
+        Rlgl.DisableScissorTest();
+        UseGameViewport();
     }
 
     private void Capture(string path)

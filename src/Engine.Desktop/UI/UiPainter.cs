@@ -23,6 +23,7 @@ public sealed unsafe class UiPainter : IUiPainter
 
     private readonly EngineHost _host;
     private readonly IUiTextureSource? _textures;
+    private readonly GameViewport? _viewport;
     private readonly UiFonts _fonts;
     private readonly List<Canvas> _drawn = new(8);
     private readonly RlTexture _white;
@@ -38,9 +39,11 @@ public sealed unsafe class UiPainter : IUiPainter
     /// <param name="host">The host whose canvases are drawn.</param>
     /// <param name="textures">The renderer's textures, for sprites and raw images; without it those draw nothing.</param>
     /// <param name="shaderFolder">Folder with <c>ui_shape.fs</c>; the host's assets/shaders by default.</param>
-    public UiPainter(EngineHost host, IUiTextureSource? textures = null, string? shaderFolder = null)
+    /// <param name="viewport">The part of the window the game is drawn in; null for the whole window.</param>
+    public UiPainter(EngineHost host, IUiTextureSource? textures = null, string? shaderFolder = null, GameViewport? viewport = null)
     {
         _host = host;
+        _viewport = viewport;
         _textures = textures;
         _fonts = new UiFonts(host.Logger);
         host.UI.TextMeasurer = _fonts;
@@ -304,9 +307,10 @@ public sealed unsafe class UiPainter : IUiPainter
         LeaveShapeMode();
         if (clip)
         {
-            // The clip rectangle is not transformed: it goes in window units.
+            // The clip rectangle is not transformed: it goes in window units, from the window's own corner.
             var u = _windowUnitsPerPixel;
-            Raylib.BeginScissorMode((int)MathF.Floor(rect.X * u), (int)MathF.Floor(rect.Y * u), (int)MathF.Ceiling(rect.Width * u), (int)MathF.Ceiling(rect.Height * u));
+            var left = rect.X + (_viewport?.X ?? 0);
+            Raylib.BeginScissorMode((int)MathF.Floor(left * u), (int)MathF.Floor(rect.Y * u), (int)MathF.Ceiling(rect.Width * u), (int)MathF.Ceiling(rect.Height * u));
         }
 
         var shadow = text.ShadowColor;

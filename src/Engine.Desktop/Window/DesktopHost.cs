@@ -32,6 +32,9 @@ public sealed class DesktopHost
 
     public RaylibRenderer? Renderer { get; private set; }
 
+    /// <summary>Where in the window the game is drawn; the host's screen is this column, not the whole window.</summary>
+    public GameViewport Viewport { get; } = new();
+
     public FrameStats Stats { get; } = new();
 
     /// <summary>
@@ -60,11 +63,11 @@ public sealed class DesktopHost
             Raylib.SetWindowMinSize(_options.MinWidth, _options.MinHeight);
             Raylib.SetExitKey(KeyboardKey.Null);
             Raylib.SetTargetFPS(_options.Frames > 0 ? 0 : Math.Max(0, _options.MaxFps));
-            Renderer = new RaylibRenderer(_host);
-            Renderer.UiPainter = new UiPainter(_host, Renderer);
+            Renderer = new RaylibRenderer(_host, Viewport);
+            Renderer.UiPainter = new UiPainter(_host, Renderer, viewport: Viewport);
             _host.Renderer = Renderer;
             _host.Graphics.Device = Renderer;
-            _host.Input.Source = new RaylibInputSource();
+            _host.Input.Source = new RaylibInputSource(Viewport);
             _host.App.UrlOpener = new SystemUrlOpener();
             UpdateScreen();
             onOpen(this);
@@ -160,9 +163,11 @@ public sealed class DesktopHost
     private void UpdateScreen()
     {
         var screen = _host.Screen;
-        screen.Width = Math.Max(1, Raylib.GetRenderWidth());
-        screen.Height = Math.Max(1, Raylib.GetRenderHeight());
-        screen.DpiScale = (float)screen.Width / Math.Max(1, Raylib.GetScreenWidth());
+        var renderWidth = Math.Max(1, Raylib.GetRenderWidth());
+        Viewport.Fit(renderWidth, Raylib.GetRenderHeight());
+        screen.Width = Viewport.Width;
+        screen.Height = Viewport.Height;
+        screen.DpiScale = (float)renderWidth / Math.Max(1, Raylib.GetScreenWidth());
     }
 
     private void TrackFocus()
