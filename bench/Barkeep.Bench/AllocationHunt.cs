@@ -8,7 +8,7 @@ namespace Barkeep.Bench;
 /// allocated per frame, then switches off the behaviours of one type at a time and reports the types whose
 /// absence makes the allocation go away or shrink. A pointer for where to look, not a proof.
 /// </summary>
-/// <remarks>Usage: Barkeep.Bench allocations [FRAMES [PHASE]].</remarks>
+/// <remarks>Usage: Barkeep.Bench allocations [FRAMES [PHASE [SEED]]]; the seed picks the round the autoplayer plays.</remarks>
 internal static class AllocationHunt
 {
     private static string LastSizes = "";
@@ -16,10 +16,11 @@ internal static class AllocationHunt
     public static int Run(string[] args)
     {
         var frames = args.Length > 0 ? int.Parse(args[0], CultureInfo.InvariantCulture) : 240;
-        var phases = args.Length > 1 ? [Enum.Parse<BarPhase>(args[1], ignoreCase: true)] : Enum.GetValues<BarPhase>();
+        var phases = args.Length > 1 && args[1] != "all" ? [Enum.Parse<BarPhase>(args[1], ignoreCase: true)] : Enum.GetValues<BarPhase>();
+        var seed = args.Length > 2 ? int.Parse(args[2], CultureInfo.InvariantCulture) : 1;
         foreach (var phase in phases)
         {
-            using var bar = new BarBench();
+            using var bar = new BarBench(seed);
             bar.DriveTo(phase);
             var total = Measure(bar, frames);
             Console.WriteLine(FormattableString.Invariant($"{phase}: {total:0} B per frame ({LastSizes})"));

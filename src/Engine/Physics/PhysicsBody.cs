@@ -141,18 +141,47 @@ internal sealed class PhysicsBody
     /// <summary>True when a collider's pose relative to the frame is no longer the one its shape was made for.</summary>
     public bool CollidersMovedInFrame()
     {
-        ReadFrame(out var framePos, out var frameRot);
-        var toFrame = PhysicsMath.InverseFrame(framePos, frameRot);
+        var frameShape = FrameShape();
         foreach (var c in Colliders)
         {
-            var relative = c.Transform.LocalToWorld * toFrame;
-            if (!PhysicsMath.NearlyEqual(relative, c.RelativePose))
+            if (!PhysicsMath.NearlyEqual(RelativePoseOf(c, frameShape), c.RelativePose))
             {
                 return true;
             }
         }
 
         return false;
+    }
+
+    /// <summary>The scale (and any skew) the body's object carries in the world, without its place and turn.</summary>
+    private Matrix4x4 FrameShape()
+    {
+        var world = Object.Transform.LocalToWorld;
+        world.Translation = Vector3.Zero;
+        return world * Matrix4x4.CreateFromQuaternion(Quaternion.Conjugate(Object.Transform.Rotation));
+    }
+
+    /// <summary>
+    /// A collider's pose in the body's frame, made from the local transforms between the two. Going through world
+    /// space instead loses the pose's last digits far from the origin (a prop falling off the bar for minutes),
+    /// and the shapes would then look moved, and be remade, at every step.
+    /// </summary>
+    private Matrix4x4 RelativePoseOf(Collider c, in Matrix4x4 frameShape)
+    {
+        var pose = Matrix4x4.Identity;
+        for (var t = c.Transform; t != null; t = t.Parent)
+        {
+            if (t == Object.Transform)
+            {
+                return pose * frameShape;
+            }
+
+            pose *= t.LocalMatrix;
+        }
+
+        // Not below the body's object: only world space relates the two.
+        ReadFrame(out var framePos, out var frameRot);
+        return c.Transform.LocalToWorld * PhysicsMath.InverseFrame(framePos, frameRot);
     }
 
     /// <summary>Friction and bounciness of the body's first solid collider (defaults when it has none).</summary>
@@ -224,16 +253,14 @@ internal sealed class PhysicsBody
             c.Shape = null;
         }
 
-        ReadFrame(out var framePos, out var frameRot);
-        var toFrame = PhysicsMath.InverseFrame(framePos, frameRot);
-
+        var frameShape = FrameShape();
         scratch.Clear();
         HasChildColliders = false;
         var totalMass = 0f;
         var weighted = Vector3.Zero;
         foreach (var c in Colliders)
         {
-            var relative = c.Transform.LocalToWorld * toFrame;
+            var relative = RelativePoseOf(c, frameShape);
             c.RelativePose = relative;
             HasChildColliders |= c.SceneObject != Object;
             var placed = PhysicsMath.AxisTurn(c.LongAxis) * Matrix4x4.CreateTranslation(c.Center) * relative;

@@ -123,4 +123,43 @@ public class ColliderTests
         Assert.InRange(even, 1.1f, 1.25f);
         Assert.Equal(even, uneven, 0.01f);
     }
+
+    [Theory]
+    [InlineData(0f, 2f, 0f)]
+    [InlineData(0f, -20000f, 0f)]
+    [InlineData(15000f, 3f, -9000f)]
+    public void A_tumbling_body_keeps_the_shapes_of_its_child_colliders_wherever_it_is(float x, float y, float z)
+    {
+        using var s = new PhysicsScene();
+        var prop = s.Object("Umbrella", new Vector3(x, y, z));
+        prop.Transform.LocalRotation = Quaternion.CreateFromYawPitchRoll(0.5f, -0.3f, 0.4f);
+        var stick = s.Object("Stick", Vector3.Zero, prop.Transform);
+        stick.Transform.LocalPosition = new Vector3(0f, 0.02f, 0f);
+        stick.AddComponent<CapsuleCollider>().Radius = 0.01f;
+        var canopy = s.Object("Canopy", Vector3.Zero, prop.Transform);
+        canopy.Transform.LocalPosition = new Vector3(0f, 0.085f, 0f);
+        canopy.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, 0.2f);
+        var cone = canopy.AddComponent<CylinderCollider>();
+        cone.Radius = 0.04f;
+        cone.Height = 0.02f;
+        var body = prop.AddComponent<RigidBody>();
+        body.Drag = 0.5f;
+        s.Steps(1);
+        var shapes = (stick.GetComponent<CapsuleCollider>()!.Shape, cone.Shape);
+        Assert.NotNull(shapes.Item1);
+        Assert.NotNull(shapes.Item2);
+
+        body.AngularVelocity = new Vector3(3f, 1f, -2f);
+        s.Seconds(3f);
+
+        // Remaking the shapes every step would snap the body to its transform and churn the simulation's shapes.
+        Assert.True(prop.Transform.Position.Y < y - 10f, "the body falls");
+        Assert.Same(shapes.Item1, stick.GetComponent<CapsuleCollider>()!.Shape);
+        Assert.Same(shapes.Item2, cone.Shape);
+
+        // A collider that really moves on its body still gets a new shape.
+        canopy.Transform.LocalPosition = new Vector3(0f, 0.1f, 0f);
+        s.Steps(1);
+        Assert.NotSame(shapes.Item2, cone.Shape);
+    }
 }
