@@ -65,6 +65,7 @@ public static class BarScene
         sounds._Mixing = mixing;
         sounds._Shaking = shaking;
         FeedbackBuilder.Build(scene, canvas, room.MixingCamera, shaker.Root, mixing, shaking, phases);
+        KnockBurstBuilder.Build(scene, glass.Glass);
         var hints = sounds.SceneObject.AddComponent<InputHints>();
         hints._Texts = canvas.TutorTexts;
         hints._HoldLines = TutorTextBuilder.Lines;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Barkeep.Content.Bar;
 using Barkeep.Content.Glass;
 using Barkeep.Content.UI;
 using Barkeep.Engine;
@@ -16,6 +17,7 @@ public static class GlassViewerScene
     {
         var scene = new Scene("Glass");
         var stage = GlassStage.Build(scene, lighting);
+        KnockBurstBuilder.Build(scene, stage.Glass.Glass);
 
         var canvas = scene.CreateUIObject("Viewer UI");
         canvas.AddComponent<Canvas>().SortOrder = 10;
