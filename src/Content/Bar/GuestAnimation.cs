@@ -59,11 +59,17 @@ public static class GuestAnimation
             .Build();
     }
 
-    /// <summary>"IsHidden" false pops the bubble in as the guest reaches the counter; true pops it away.</summary>
+    /// <summary>
+    /// "IsHidden" false pops the bubble in early in the walk and carries it beside the guest's head to the counter,
+    /// so the order can be read while she comes in (the mixing that follows her arrival hides it); true pops it away.
+    /// </summary>
     public static void SetupSpeech(Animator speech)
     {
+        // The bubble's node faces the camera (turned half round), so the walk's offset is mirrored in its frame.
+        var start = new Vector3(-WalkStart.X, WalkStart.Y, -WalkStart.Z);
         var shown = new AnimationClip("Bubble in")
-            .Scale("Pop", (0f, Vector3.Zero), (WalkTime - 0.5f, Vector3.Zero), (WalkTime - 0.22f, new Vector3(1.15f)), (WalkTime - 0.08f, new Vector3(0.95f)), (WalkTime, Vector3.One)).Smooth();
+            .Scale("Pop", (0f, Vector3.Zero), (0.35f, Vector3.Zero), (0.6f, new Vector3(1.15f)), (0.75f, new Vector3(0.95f)), (0.9f, Vector3.One), (WalkTime, Vector3.One)).Smooth()
+            .Position("Pop", (0f, start), (WalkTime - 0.45f, new Vector3(-0.05f, 0f, 0f)), (WalkTime, Vector3.Zero)).Smooth();
         var hidden = new AnimationClip("Bubble out")
             .Scale("Pop", (0f, Vector3.One), (0.08f, new Vector3(1.12f)), (0.24f, Vector3.Zero)).Smooth();
         speech.Controller = new AnimatorControllerBuilder("Speech")

@@ -58,6 +58,26 @@ public sealed class AuthoredActorsTests : IDisposable
     }
 
     [Fact]
+    public void The_order_bubble_comes_in_with_the_guest_and_stays_beside_her_head()
+    {
+        var pop = _guest.Speech.Transform.Find("Pop")!;
+        var head = _guest.Body.Find("Rig/Hips/Chest/Head")!;
+        _guest.Controller.ResetGuest();
+        var walkStart = _host.Time.GameTime;
+        _host.RunFor(0.15f, Frame);
+        Assert.True(pop.LocalScale.X < 0.01f, "the bubble shows before the guest has started walking");
+
+        // Halfway up to the counter the order can already be read, and the bubble keeps up with her.
+        foreach (var time in new[] { GuestAnimation.WalkTime * 0.45f, GuestAnimation.WalkTime * 0.75f, GuestAnimation.WalkTime + 0.1f })
+        {
+            _host.RunFor(time - (_host.Time.GameTime - walkStart), Frame);
+            Assert.True(pop.LocalScale.X > 0.9f, $"the bubble is {pop.LocalScale.X:0.00} of its size at {time:0.00} s");
+            var apart = Vector3.Distance(pop.Position, head.Position);
+            Assert.True(apart < 0.75f, $"the bubble is {apart:0.00} m from the guest's head at {time:0.00} s");
+        }
+    }
+
+    [Fact]
     public void A_whole_round_plays_every_clip_without_a_binding_error()
     {
         var shaker = _shaker.Controller;
