@@ -1,6 +1,7 @@
 using System.Collections;
 using Barkeep.Engine;
 using Corvane;
+using Project.Feel;
 using Project.Platform;
 using Project.Progress;
 
@@ -113,7 +114,16 @@ public sealed class ShakerController : Script
 
     public void ShowPerfectAnim(float level, Color color)
     {
-        visual.ShowPerfectParticles(level, color);
+        // The sparkle keeps the pace of all success bursts; the chime is no flash and sounds at once.
+        if (SuccessBursts.TryStart())
+        {
+            visual.ShowPerfectParticles(level, color);
+        }
+        else
+        {
+            StartRoutine(LatePerfectProcess(level, color));
+        }
+
         Sounds.Play(SoundCue.Perfect, 0.6f);
     }
 
@@ -198,6 +208,16 @@ public sealed class ShakerController : Script
             visual.AddMix(frameTime * 0.05f);
             yield return null;
         }
+    }
+
+    private IEnumerator LatePerfectProcess(float level, Color color)
+    {
+        while (!SuccessBursts.TryStart())
+        {
+            yield return null;
+        }
+
+        visual.ShowPerfectParticles(level, color);
     }
 
     private IEnumerator ShakingProcess()

@@ -12,7 +12,10 @@ namespace Project.Feel;
 /// ends inside its band, and a ring of dots around the shaker that fills as the drink is shaken. It only watches
 /// the round; nothing here changes how it plays.
 /// </summary>
-/// <remarks>With "reduce motion" the pop fades in place instead of rising and swelling.</remarks>
+/// <remarks>
+/// With "reduce motion" the pop fades in place instead of rising and swelling. The pop keeps the pace of
+/// <see cref="SuccessBursts"/>: one asked for too soon after another burst waits for its turn.
+/// </remarks>
 public sealed class FeedbackOverlay : Script
 {
     private const float POP_SECONDS = 0.9f;
@@ -34,6 +37,7 @@ public sealed class FeedbackOverlay : Script
 
     private int mLastLayer = -1;
     private float mPopAge = -1f;
+    private bool mPopPending;
     private Color mPerfectColor;
 
     /// <summary>True while the "Perfect!" pop is on screen.</summary>
@@ -63,8 +67,7 @@ public sealed class FeedbackOverlay : Script
         if (index == mLastLayer + 1 && mLastLayer >= 0 && mLastLayer < layers.Count && ShakerController.I != null
             && layers[mLastLayer].IsInLevel(ShakerController.I.CurrentLiquidLevel))
         {
-            mPopAge = 0f;
-            _PerfectLabel.SceneObject.SetActive(true);
+            mPopPending = true;
         }
 
         mLastLayer = index;
@@ -72,6 +75,13 @@ public sealed class FeedbackOverlay : Script
 
     private void fPop()
     {
+        if (mPopPending && SuccessBursts.TryStart())
+        {
+            mPopPending = false;
+            mPopAge = 0f;
+            _PerfectLabel.SceneObject.SetActive(true);
+        }
+
         if (mPopAge < 0f)
         {
             return;

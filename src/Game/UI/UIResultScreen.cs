@@ -1,5 +1,6 @@
 using Barkeep.Engine;
 using Corvane;
+using Project.Feel;
 using Project.Flow;
 using Project.Platform;
 using Project.Progress;
@@ -20,7 +21,7 @@ public class UIResultScreen : UIPanel
     public static readonly string STAR_SHOW_TRIGGER = "Show";
     public static readonly string STAR_HIDE_TRIGGER = "Hide";
 
-    /// <summary>Seconds before the first star and between two stars.</summary>
+    /// <summary>Seconds before the first star and between two stars (stretched to the pace of success bursts).</summary>
     public static readonly float STAR_DELAY = 0.3f;
 
     public Animator[] _StarsImages = Array.Empty<Animator>();
@@ -92,6 +93,12 @@ public class UIResultScreen : UIPanel
         yield return Wait.Seconds(STAR_DELAY);
         for (var i = 0; i < mNumOfStars; i++)
         {
+            // Stars pop no faster than any success burst may flash: a frame or two later than the plain delay.
+            while (!SuccessBursts.TryStart())
+            {
+                yield return null;
+            }
+
             _StarsImages[i].SetTrigger(STAR_SHOW_TRIGGER);
             Sounds.Play(SoundCue.Star, 0.55f, 1f + (0.12f * i));
             yield return Wait.Seconds(STAR_DELAY);
