@@ -1,7 +1,8 @@
 #version 330
 // @queue 3010
 // @cull off
-// A thin ring at BorderLevel in the liquid's own height space, with a soft halo so it reads over any drink.
+// The target ring at BorderLevel in the liquid's own height space: a solid line in BorderColor edged on each side by
+// a dark and a light band, so some edge stands out over any drink, light or dark, whatever colour the line is.
 // The wall it is drawn on ends below 0.8, so a border parked there is out of sight.
 
 in float fragHeight;
@@ -10,8 +11,9 @@ in vec3 fragNormal;
 
 uniform float BorderLevel = 0.8;
 uniform vec4 BorderColor = vec4(0.0, 0.0, 0.0, 1.0);
-uniform float BorderWidth = 0.009;
-uniform float BorderHalo = 0.03;
+uniform float BorderWidth = 0.016;
+uniform float BorderEdge = 0.007;
+uniform float BorderHalo = 0.012;
 
 uniform vec3 sceneCameraPosition;
 uniform vec3 sceneKeyDirection;
@@ -21,20 +23,46 @@ out vec4 finalColor;
 void main()
 {
     float d = abs(fragHeight - BorderLevel);
-    if (d > BorderWidth + BorderHalo)
+    float inner = BorderWidth + BorderEdge;
+    float outer = inner + BorderEdge;
+    if (d > outer + BorderHalo)
     {
         discard;
     }
 
-    float core = 1.0 - smoothstep(BorderWidth * 0.6, BorderWidth, d);
-    float halo = (1.0 - smoothstep(BorderWidth, BorderWidth + BorderHalo, d)) * 0.35;
+    // A bright line is edged dark first and a dark line light first; the outer band is the other one.
+    float lum = dot(BorderColor.rgb, vec3(0.2126, 0.7152, 0.0722));
+    vec3 dark = vec3(0.04, 0.03, 0.03);
+    vec3 light = vec3(1.0, 0.98, 0.92);
+    vec3 firstEdge = lum > 0.35 ? dark : light;
+    vec3 secondEdge = lum > 0.35 ? light : dark;
+
+    vec3 rgb;
+    float alpha;
+    if (d <= BorderWidth)
+    {
+        rgb = BorderColor.rgb;
+        alpha = 1.0;
+    }
+    else if (d <= inner)
+    {
+        rgb = firstEdge;
+        alpha = 1.0;
+    }
+    else if (d <= outer)
+    {
+        rgb = secondEdge;
+        alpha = 1.0;
+    }
+    else
+    {
+        // A short soft fade past the last band, so the ring's edge is not a jagged step.
+        rgb = secondEdge;
+        alpha = (1.0 - smoothstep(outer, outer + BorderHalo, d)) * 0.5;
+    }
+
     // The far side of the ring shows through the glass, fainter.
     bool facingEye = dot(normalize(fragNormal), sceneCameraPosition - fragPosition) >= 0.0;
-    float side = facingEye ? 1.0 : 0.45;
-    vec3 color = BorderColor.rgb;
-    // A white halo behind a dark line keeps it visible over dark drinks; a coloured one glows in its own colour.
-    vec3 haloColor = mix(vec3(1.0), BorderColor.rgb, step(0.2, max(max(BorderColor.r, BorderColor.g), BorderColor.b)));
-    vec3 rgb = mix(haloColor, color, core / max(core + halo, 0.0001));
-    float alpha = clamp(core + halo, 0.0, 1.0) * side * BorderColor.a;
-    finalColor = vec4(rgb, alpha);
+    float side = facingEye ? 1.0 : 0.4;
+    finalColor = vec4(rgb, alpha * side * BorderColor.a);
 }

@@ -94,7 +94,8 @@ public sealed class ActorsDirector : Behaviour
                 shaker.StartFillLiquid(index, PourSpeed, null);
                 flowing = true;
             });
-            while (!flowing || shaker.CurrentLiquidLevel < layer.Level)
+            var stopAt = Moment == ActorsMoment.Overfill ? layer.Level + (layer.Delta * 1.6f) : layer.Level;
+            while (!flowing || shaker.CurrentLiquidLevel < stopAt)
             {
                 if (flowing && Moment == ActorsMoment.Pour && shaker.CurrentLiquidLevel > layer.Level - layer.Delta * 1.5f)
                 {
@@ -109,6 +110,12 @@ public sealed class ActorsDirector : Behaviour
 
             bottle.StopFillProcess(null);
             shaker.StopFillLiquid();
+            if (Moment == ActorsMoment.Overfill)
+            {
+                yield return Wait.Seconds(0.4f);
+                yield return Hold.Now;
+            }
+
             shaker.ShowPerfectAnim(layer.Level, layer.Color);
             if (Moment == ActorsMoment.Layers && i == levels.Length - 1)
             {

@@ -12,6 +12,9 @@ public enum ActorsMoment
     /// <summary>Three sharp layers, the target ring green inside the last band.</summary>
     Layers,
 
+    /// <summary>The first layer poured past the top of its band, the target ring red.</summary>
+    Overfill,
+
     /// <summary>The layers half blended by the shake.</summary>
     Blend,
 

@@ -31,6 +31,16 @@ public static class BarTuning
 
     public const float LiquidTop = 0.75f;
 
+    /// <summary>
+    /// The target ring's arrow, in the shaker's liquid space: its tip stops this far outside the tumbler's wall, on
+    /// the side the bottle pours from, and it is this long and half this tall (about 35 × 26 pixels at 540 × 960).
+    /// </summary>
+    public const float ArrowGap = 0.04f;
+
+    public const float ArrowLength = 0.22f;
+
+    public const float ArrowHalfHeight = 0.085f;
+
     /// <summary>The splash emitter's parent sits this high in liquid space, so the visual's offset puts it on the line.</summary>
     public const float SplashAnchorHeight = 0.875f;
 

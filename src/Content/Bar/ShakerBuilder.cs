@@ -58,6 +58,12 @@ public static class ShakerBuilder
         var border = BarKit.Piece(scene, model.Transform, "Border", borderMesh, borderMat, Vector3.Zero, layer);
         border.CastShadows = false;
 
+        // The arrow beside the tumbler that points at the ring, moved to its height by the visual.
+        var arrowMat = new Material("border_arrow") { Name = "Target arrow" };
+        var arrow = BarKit.Piece(scene, model.Transform, "BorderArrow", ArrowMesh(), arrowMat, Vector3.Zero, layer);
+        arrow.CastShadows = false;
+        arrow.SceneObject.SetActive(false);
+
         var lidMesh = LatheMesh.Build("Lid", LatheMesh.Profile(
             0.398f, 0.78f,
             0.41f, 0.79f,
@@ -149,6 +155,7 @@ public static class ShakerBuilder
         visual.liquid = liquid;
         visual.liquidMesh = liquid;
         visual.border = border;
+        visual._BorderArrow = arrow;
         visual._LiqParticleAnimator = perfectAnimator;
         visual._LiquidPerfectParticles = burst;
 
@@ -163,5 +170,20 @@ public static class ShakerBuilder
     }
 
     // The tumbler's inner wall widens from 0.31 at the base to 0.372 just below the rim.
+    // A triangle left of the tumbler, tip to the right at the wall, in the model's liquid space around height 0;
+    // its texture coordinates are barycentric weights, which the shader turns into the edge bands.
+    private static Mesh ArrowMesh()
+    {
+        var tip = -(BarTuning.ArrowGap + RadiusAt(BarTuning.LiquidTop, 0f));
+        var back = tip - BarTuning.ArrowLength;
+        var half = BarTuning.ArrowHalfHeight;
+        Vector3[] vertices = [new(tip, 0f, 0f), new(back, half, 0f), new(back, -half, 0f)];
+        Vector2[] uv = [new(1f, 0f), new(0f, 1f), new(0f, 0f)];
+        Vector3[] normals = [-Vector3.UnitZ, -Vector3.UnitZ, -Vector3.UnitZ];
+        var mesh = new Mesh(vertices, [0, 1, 2], normals, uv, "Target arrow");
+        mesh.RecalculateBounds();
+        return mesh;
+    }
+
     private static float RadiusAt(float height, float inset) => 0.31f + (0.372f - 0.31f) * (height - 0.04f) / (0.86f - 0.04f) + inset;
 }

@@ -45,12 +45,16 @@ public sealed class ShakerVisual : Script
     public Renderer liquid = null!;
     public MeshRenderer liquidMesh = null!;
     public Renderer border = null!;
+
+    /// <summary>The arrow that points at the border from beside the shaker; optional.</summary>
+    public Renderer? _BorderArrow;
     public Animator _LiqParticleAnimator = null!;
     public ParticleEmitter _LiquidPerfectParticles = null!;
 
     private Material splashMat = null!;
     private Material liquidMat = null!;
     private Material borderMat = null!;
+    private Material? arrowMat;
     private Material perfectMat = null!;
     private Renderer jetRenderer = null!;
     private float currentMix;
@@ -66,6 +70,7 @@ public sealed class ShakerVisual : Script
     {
         liquidMat = liquid.Material!;
         borderMat = border.Material!;
+        arrowMat = _BorderArrow?.Material;
         splashMat = splash.GetComponent<Renderer>()!.Material!;
         perfectMat = _LiquidPerfectParticles.GetComponent<Renderer>()!.Material!;
         jetRenderer = jet.GetComponent<Renderer>()!;
@@ -115,11 +120,30 @@ public sealed class ShakerVisual : Script
         t.LocalPosition = new System.Numerics.Vector3(p.X, level - SPLASH_OFFSET, p.Z);
     }
 
-    public void ShowBorder(float level) => borderMat.SetFloat(BORDER_LEVEL, level);
+    public void ShowBorder(float level)
+    {
+        borderMat.SetFloat(BORDER_LEVEL, level);
+        if (_BorderArrow != null)
+        {
+            // The arrow's mesh is centred on height 0 of the same space the level is given in.
+            var t = _BorderArrow.Transform;
+            var p = t.LocalPosition;
+            t.LocalPosition = new System.Numerics.Vector3(p.X, level, p.Z);
+            _BorderArrow.SceneObject.SetActive(true);
+        }
+    }
 
-    public void HideBorder() => borderMat.SetFloat(BORDER_LEVEL, HIDDEN_BORDER_LEVEL);
+    public void HideBorder()
+    {
+        borderMat.SetFloat(BORDER_LEVEL, HIDDEN_BORDER_LEVEL);
+        _BorderArrow?.SceneObject.SetActive(false);
+    }
 
-    public void SetBorderColor(Color color) => borderMat.SetColor(BORDER_COLOR, color);
+    public void SetBorderColor(Color color)
+    {
+        borderMat.SetColor(BORDER_COLOR, color);
+        arrowMat?.SetColor(BORDER_COLOR, color);
+    }
 
     public void SetLiquidLevel(int level, float value) => liquidMat.SetFloat(LayerName(LEVEL_NAMES, LIQUID_LEVEL, level), value);
 

@@ -58,6 +58,42 @@ public sealed class AuthoredActorsTests : IDisposable
     }
 
     [Fact]
+    public void The_target_arrow_points_at_the_ring_from_outside_the_tumbler_and_turns_green_and_red_with_it()
+    {
+        var shaker = _shaker.Controller;
+        var visual = _shaker.Visual;
+        var arrow = visual._BorderArrow!;
+        Assert.False(arrow.SceneObject.ActiveInHierarchy);
+        shaker.Init(new LiquidSettings { Levels = [new LiquidLevel { Level = 0.3f, Delta = 0.04f, Color = Color.Blue }], FinalColor = Color.Blue });
+        shaker.ShowShaker();
+        shaker.ShowBorder(0.3f);
+        _host.RunFor(1.5f);
+
+        Assert.True(arrow.SceneObject.ActiveInHierarchy);
+        var mesh = ((MeshRenderer)arrow).Mesh!;
+        var tip = arrow.Transform.TransformPoint(mesh.Vertices[0]);
+        var back = arrow.Transform.TransformPoint(mesh.Vertices[1]);
+        var ring = visual.border.Transform.TransformPoint(new Vector3(0f, 0.3f, 0f));
+        Assert.Equal(ring.Y, tip.Y, 4);
+        Assert.True(back.X < tip.X && tip.X < ring.X - (0.37f * BarTuning.ShakerScale), $"tip {tip}, back {back}, ring {ring}");
+
+        var border = visual.border.Material!;
+        var arrowMat = arrow.Material!;
+        Color[] seen = [arrowMat.GetColor("BorderColor"), default, default];
+        shaker.StartFillLiquid(0, 0.3f, null);
+        Assert.True(_host.RunUntil(() => shaker.CurrentLiquidLevel >= 0.3f, 5f));
+        seen[1] = arrowMat.GetColor("BorderColor");
+        Assert.True(_host.RunUntil(() => shaker.CurrentLiquidLevel >= 0.36f, 5f));
+        seen[2] = arrowMat.GetColor("BorderColor");
+        shaker.StopFillLiquid();
+        Assert.Equal([new Color(0f, 0f, 0f, 1f), new Color(0f, 1f, 0f, 1f), new Color(1f, 0f, 0f, 1f)], seen);
+        Assert.Equal(border.GetColor("BorderColor"), seen[2]);
+
+        shaker.HideBorder();
+        Assert.False(arrow.SceneObject.ActiveInHierarchy);
+    }
+
+    [Fact]
     public void The_order_bubble_comes_in_with_the_guest_and_stays_beside_her_head()
     {
         var pop = _guest.Speech.Transform.Find("Pop")!;
