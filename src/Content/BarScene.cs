@@ -30,6 +30,7 @@ public static class BarScene
         var shaker = ShakerBuilder.Build(scene, BarTuning.ShakerSpot);
         var bottle = BottleBuilder.Build(scene, BarTuning.BottleSpot);
         var guest = GuestBuilder.Build(scene, BarTuning.GuestSpot, glass.Root);
+        SpeechBubbleBuilder.AddNameLine(scene, guest.Controller._SpeechOrder!, SpeechBubbleBuilder.NameCanvas(scene, room.MainCamera), room.MainCamera);
         GlassBuilder.MeetGuest(guest.Controller, glass, counter);
         var props = PropsBuilder.Build(scene);
 

@@ -68,6 +68,7 @@ public sealed class ActorsDirector : Behaviour
         RigidObject.ResetAll();
         guest.ResetGuest();
         guest.SetLiquidColor(Drink.FinalColor);
+        guest.SetOrder(Drink);
         shaker.Init(Drink);
         yield return Wait.Seconds(GuestAnimation.WalkTime + 0.4f);
         if (Moment == ActorsMoment.Guest)

@@ -25,6 +25,7 @@ public static class ActorsViewerScene
         var shaker = ShakerBuilder.Build(scene, BarTuning.ShakerSpot);
         var bottle = BottleBuilder.Build(scene, BarTuning.BottleSpot);
         var guest = GuestBuilder.Build(scene, BarTuning.GuestSpot, glass.Root);
+        SpeechBubbleBuilder.AddNameLine(scene, guest.Controller._SpeechOrder!, SpeechBubbleBuilder.NameCanvas(scene, room.MainCamera), room.MainCamera);
         GlassBuilder.MeetGuest(guest.Controller, glass, counter);
         shaker.PourReachesGlass.action!.AddListener(glass.Glass.FillGlassAnim);
         PropsBuilder.Build(scene);
@@ -44,6 +45,7 @@ public static class ActorsViewerScene
     /// <summary>A three-layer drink of the kind the levels hold.</summary>
     public static LiquidSettings SunsetDrink() => new()
     {
+        Name = "Viewer Sunset",
         Levels =
         [
             new LiquidLevel { Level = 0.26f, Delta = 0.04f, Color = new Color(0.86f, 0.16f, 0.3f) },

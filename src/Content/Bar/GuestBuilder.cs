@@ -117,7 +117,7 @@ public static class GuestBuilder
         var connect = BarKit.Node(scene, leftHand, "GlassPoint", new Vector3(0f, -0.07f, 0.05f), SceneLayers.Default);
         connect.AddComponent<HeldGlassSettle>();
 
-        var speech = BuildSpeech(scene, root.Transform, out var speechAnimator, out var drinkSprite);
+        var speech = BuildSpeech(scene, root.Transform, out var speechAnimator);
 
         var animator = body.AddComponent<Animator>();
         GuestAnimation.Setup(animator, head.Transform, arms[0][0], arms[0][1], leftHand);
@@ -132,27 +132,19 @@ public static class GuestBuilder
         guest._GlassTransform = glass;
         guest._IKDelta = BarTuning.ReachDelta;
         guest._GlassConnectPoint = connect.Transform;
-        guest._SpeechLiquidSprite = drinkSprite;
-        guest._SpeechObj = speech;
-        return new GuestParts(guest, root.Transform, body.Transform, leftHand, connect.Transform, speech, sip);
+        guest._SpeechLiquidSprite = speech.Drink;
+        guest._SpeechObj = speech.Root;
+        guest._SpeechOrder = speech.Order;
+        return new GuestParts(guest, root.Transform, body.Transform, leftHand, connect.Transform, speech.Root, sip);
     }
 
-    private static SceneObject BuildSpeech(Scene scene, Transform root, out Animator animator, out SpriteRenderer drink)
+    private static SpeechBubbleParts BuildSpeech(Scene scene, Transform root, out Animator animator)
     {
-        // Up and to the guest's left of its head (the player's right); turned back round so the pictures face the player.
-        var speech = BarKit.Node(scene, root, "Speech", new Vector3(-0.42f, 2.02f, 0f), SceneLayers.Default);
-        speech.Transform.LocalRotation = BarKit.Euler(0f, 180f, 0f);
-        var pop = BarKit.Node(scene, speech.Transform, "Pop", Vector3.Zero, SceneLayers.Default);
-        var bubble = BarKit.Node(scene, pop.Transform, "Bubble", Vector3.Zero, SceneLayers.Default).AddComponent<SpriteRenderer>();
-        bubble.Sprite = SpeechSprites.Bubble();
-        bubble.PixelsPerUnit = 256f;
-        bubble.CastShadows = false;
-        drink = BarKit.Node(scene, pop.Transform, "Drink", new Vector3(0f, 0.035f, -0.005f), SceneLayers.Default).AddComponent<SpriteRenderer>();
-        drink.Sprite = SpeechSprites.DrinkIcon();
-        drink.PixelsPerUnit = 300f;
-        drink.SortingOrder = 1;
-        drink.CastShadows = false;
-        animator = speech.AddComponent<Animator>();
+        // Up and to the guest's left of its head (the player's right), its tail pointing at the head and its body clear
+        // above it; turned back round so the pictures face the player.
+        var speech = SpeechBubbleBuilder.Build(scene, root, new Vector3(-0.48f, 2.16f, 0f), SpeechPictures.Draw(), SceneLayers.Default);
+        speech.Root.Transform.LocalRotation = BarKit.Euler(0f, 180f, 0f);
+        animator = speech.Root.AddComponent<Animator>();
         GuestAnimation.SetupSpeech(animator);
         return speech;
     }

@@ -3,22 +3,40 @@ using Barkeep.Engine;
 
 namespace Barkeep.Content.Bar;
 
-/// <summary>The speech bubble's pictures, drawn once into small textures: the bubble itself and the drink it shows.</summary>
+/// <summary>
+/// The speech bubble's pictures, drawn once into small textures: the bubble itself, the drink it shows and the swatches
+/// of the drink's layers with a pattern each.
+/// </summary>
 public static class SpeechSprites
 {
-    /// <summary>A white rounded bubble with a soft grey outline and a tail pointing down-left.</summary>
+    /// <summary>Pixels per world unit of <see cref="Bubble"/>.</summary>
+    public const float BubblePixelsPerUnit = 256f;
+
+    /// <summary>How far the bubble's body sits above the sprite's middle, in world units (the tail takes the space below).</summary>
+    public const float BodyLift = 12f / BubblePixelsPerUnit;
+
+    /// <summary>Half the width and half the height of the bubble's body, in world units.</summary>
+    public static readonly Vector2 BodyHalfSize = new Vector2(110f, 78f) / BubblePixelsPerUnit;
+
+    /// <summary>
+    /// A white rounded bubble with a soft grey outline and a tail pointing down-left, wide enough for the drink's name
+    /// above the glass and the column of layer swatches.
+    /// </summary>
     public static Sprite Bubble()
     {
-        const int size = 128;
-        var tex = new Texture2D(size, size);
+        const int width = 240;
+        const int height = 200;
+        var tex = new Texture2D(width, height);
         var outline = new Color(0.42f, 0.32f, 0.28f, 1f);
-        for (var y = 0; y < size; y++)
+        var centre = new Vector2(width * 0.5f, (height * 0.5f) + (BodyLift * BubblePixelsPerUnit));
+        var half = BodyHalfSize * BubblePixelsPerUnit;
+        for (var y = 0; y < height; y++)
         {
-            for (var x = 0; x < size; x++)
+            for (var x = 0; x < width; x++)
             {
                 // Pixel rows run from the top; the shape is described with y up.
-                var p = new Vector2(x + 0.5f, size - y - 0.5f);
-                var d = MathF.Min(RoundedBox(p - new Vector2(64f, 72f), new Vector2(54f, 46f), 22f), Tail(p));
+                var p = new Vector2(x + 0.5f, height - y - 0.5f);
+                var d = MathF.Min(RoundedBox(p - centre, half, 30f), Tail(p));
                 tex.SetPixel(x, y, Shade(d, Color.White, outline));
             }
         }
@@ -57,6 +75,101 @@ public static class SpeechSprites
         return new Sprite(tex) { Name = "Drink icon" };
     }
 
+    /// <summary>Size of a layer swatch's pictures in pixels.</summary>
+    public const int SwatchWidth = 192;
+
+    /// <summary>Height of a layer swatch's pictures in pixels.</summary>
+    public const int SwatchHeight = 54;
+
+    /// <summary>How many layer patterns there are; layer i wears pattern i (a drink has at most four layers).</summary>
+    public const int PatternCount = 4;
+
+    private const float SwatchRadius = 14f;
+
+    /// <summary>A layer swatch's body: a white rounded bar that the layer's colour tints.</summary>
+    public static Sprite SwatchFill() => SwatchPicture("Swatch fill", static (p, inside) => inside < 0f ? 1f : 0f, fill: true);
+
+    /// <summary>The swatch's rim in the bubble's outline colour, drawn over the fill and the pattern, untinted.</summary>
+    public static Sprite SwatchFrame()
+    {
+        var tex = new Texture2D(SwatchWidth, SwatchHeight);
+        var rim = new Color(0.42f, 0.32f, 0.28f, 1f);
+        for (var y = 0; y < SwatchHeight; y++)
+        {
+            for (var x = 0; x < SwatchWidth; x++)
+            {
+                var d = SwatchBox(new Vector2(x + 0.5f, SwatchHeight - y - 0.5f));
+                var alpha = Math.Clamp(1.5f - MathF.Abs(d + 2f), 0f, 1f);
+                tex.SetPixel(x, y, rim with { A = alpha });
+            }
+        }
+
+        tex.Apply();
+        return new Sprite(tex) { Name = "Swatch frame" };
+    }
+
+    /// <summary>
+    /// The marks that tell layer <paramref name="index"/> apart without its colour: none, diagonal stripes, dots,
+    /// checks. White, so the sprite's colour picks dark marks for a light layer and light ones for a dark layer.
+    /// </summary>
+    public static Sprite SwatchPattern(int index) => index switch
+    {
+        0 => SwatchPicture("Swatch plain", static (_, _) => 0f, fill: false),
+        1 => SwatchPicture("Swatch stripes", static (p, _) => Band(Wrap(p.X + p.Y, 18f) - 9f, 3.5f), fill: false),
+        2 => SwatchPicture("Swatch dots", static (p, _) => Dots(p), fill: false),
+        3 => SwatchPicture("Swatch checks", static (p, _) => Checks(p), fill: false),
+        _ => throw new ArgumentOutOfRangeException(nameof(index), index, $"There are {PatternCount} layer patterns."),
+    };
+
+    // Coverage 0..1 at a pixel; the second argument is the distance to the swatch's edge (inside negative).
+    private delegate float Coverage(Vector2 p, float inside);
+
+    private static Sprite SwatchPicture(string name, Coverage coverage, bool fill)
+    {
+        var tex = new Texture2D(SwatchWidth, SwatchHeight);
+        for (var y = 0; y < SwatchHeight; y++)
+        {
+            for (var x = 0; x < SwatchWidth; x++)
+            {
+                var p = new Vector2(x + 0.5f, SwatchHeight - y - 0.5f);
+                var inside = SwatchBox(p);
+
+                // Soft edge for the fill; the marks stop short of the rim, which the frame covers.
+                var edge = fill ? Math.Clamp(0.5f - inside, 0f, 1f) : Math.Clamp(-2f - inside, 0f, 1f);
+                var alpha = fill ? edge : coverage(p, inside) * edge;
+                tex.SetPixel(x, y, new Color(1f, 1f, 1f, alpha));
+            }
+        }
+
+        tex.Apply();
+        return new Sprite(tex) { Name = name };
+    }
+
+    private static float SwatchBox(Vector2 p) =>
+        RoundedBox(p - new Vector2(SwatchWidth * 0.5f, SwatchHeight * 0.5f), new Vector2(SwatchWidth * 0.5f - 1f, SwatchHeight * 0.5f - 1f), SwatchRadius);
+
+    // Full inside |d| < halfWidth, fading over a pixel.
+    private static float Band(float d, float halfWidth) => Math.Clamp(halfWidth + 0.5f - MathF.Abs(d), 0f, 1f);
+
+    private static float Wrap(float v, float period) => v - (MathF.Floor(v / period) * period);
+
+    private static float Dots(Vector2 p)
+    {
+        // Two staggered rows of round dots across the bar.
+        const float step = 18f;
+        var row = MathF.Floor(p.Y / step);
+        var shift = row % 2f == 0f ? 0f : step * 0.5f;
+        var cell = new Vector2(Wrap(p.X + shift, step), Wrap(p.Y, step)) - new Vector2(step * 0.5f);
+        return Math.Clamp(5.5f - cell.Length(), 0f, 1f);
+    }
+
+    private static float Checks(Vector2 p)
+    {
+        const float step = 13.5f;
+        var odd = ((int)MathF.Floor(p.X / step) + (int)MathF.Floor(p.Y / step)) % 2 != 0;
+        return odd ? 1f : 0f;
+    }
+
     // Inside negative, outside positive, in pixels.
     private static float RoundedBox(Vector2 p, Vector2 half, float r)
     {
@@ -67,9 +180,9 @@ public static class SpeechSprites
     private static float Tail(Vector2 p)
     {
         // A triangle from the bubble's lower edge down to a point near the bottom-left corner.
-        var a = new Vector2(34f, 34f);
-        var b = new Vector2(58f, 34f);
-        var c = new Vector2(22f, 6f);
+        var a = new Vector2(46f, 40f);
+        var b = new Vector2(80f, 40f);
+        var c = new Vector2(26f, 4f);
         var d = MathF.Max(MathF.Max(Edge(p, a, c), Edge(p, c, b)), Edge(p, b, a));
         return d;
     }

@@ -5,8 +5,8 @@ using Project.UI;
 namespace Barkeep.Content.UI;
 
 /// <summary>
-/// The end-of-round dialog: three star slots with gold stars that pop in one by one, a line for the result and
-/// the next-guest button.
+/// The end-of-round dialog: the drink's name, three star slots with gold stars that pop in one by one, a line for the
+/// result and the next-guest button.
 /// </summary>
 public static class ResultScreenBuilder
 {
@@ -27,8 +27,15 @@ public static class ResultScreenBuilder
         var heading = UIWidgets.Node(scene, "Heading", card.Transform, new Vector2(0.5f, 1f), new Vector2(0f, -110f), new Vector2(800f, 120f));
         UIWidgets.Label(heading, "Cheers!", UITheme.HeadingSize + 6f, UITheme.Ink, bold: true);
 
+        // The round's drink by name, so the card says what was served and not only in colour.
+        var drink = UIWidgets.Node(scene, "DrinkName", card.Transform, new Vector2(0.5f, 1f), new Vector2(0f, -215f), new Vector2(820f, 90f));
+        var drinkName = UIWidgets.Label(drink, "", UITheme.BodySize + 10f, UITheme.Wood, bold: true);
+        drinkName.Wrap = false;
+        drinkName.BestFit = true;
+        drinkName.RaycastTarget = false;
+
         // The middle star sits higher and larger, like a little podium.
-        var row = UIWidgets.Node(scene, "Stars", card.Transform, new Vector2(0.5f, 1f), new Vector2(0f, -370f), new Vector2(780f, 300f));
+        var row = UIWidgets.Node(scene, "Stars", card.Transform, new Vector2(0.5f, 1f), new Vector2(0f, -420f), new Vector2(780f, 300f));
         var places = new[] { (X: -250f, Y: -20f, Size: 210f), (X: 0f, Y: 25f, Size: 260f), (X: 250f, Y: -20f, Size: 210f) };
         var stars = new Animator[places.Length];
         for (var i = 0; i < places.Length; i++)
@@ -58,6 +65,7 @@ public static class ResultScreenBuilder
         screen._ResultText = resultText;
         screen._ResultStrings = (string[])ResultStrings.Clone();
         screen._NextButton = next;
+        screen._DrinkName = drinkName;
         next.OnClick.AddListener(screen.OnClick_Replay);
         return screen;
     }

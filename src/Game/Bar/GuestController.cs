@@ -32,11 +32,15 @@ public sealed class GuestController : SingleScript<GuestController>
     public SpriteRenderer _SpeechLiquidSprite = null!;
     public SceneObject _SpeechObj = null!;
 
+    /// <summary>The bubble's name and layer swatches; a scene may leave it out.</summary>
+    public SpeechOrder? _SpeechOrder;
+
     private float mIKWeight;
     private RigidBody[] mRigidbodies = [];
     private Vector3[] mDefaultRigPoss = [];
     private Quaternion[] mDefaultRigRots = [];
     private bool mIsIKActive;
+    private LiquidSettings? mOrder;
 
     /// <summary>Raised when the guest's arrival animation has ended.</summary>
     public event Action? OnGuestAppeared;
@@ -46,6 +50,9 @@ public sealed class GuestController : SingleScript<GuestController>
 
     /// <summary>Whether the reach was last switched on.</summary>
     public bool IsIKActive => mIsIKActive;
+
+    /// <summary>The drink this guest asked for, once its level has loaded; null before.</summary>
+    public LiquidSettings? Order => mOrder;
 
     // Collects the bones at creation and leaves the singleton to register on first use.
     protected override void OnCreate()
@@ -92,6 +99,19 @@ public sealed class GuestController : SingleScript<GuestController>
     }
 
     public void SetLiquidColor(Color color) => _SpeechLiquidSprite.Color = color;
+
+    /// <summary>
+    /// The drink the guest wants, for its name and layers in the bubble (beside the colour <see cref="SetLiquidColor"/>
+    /// shows) and on the result screen; null while the level is still loading.
+    /// </summary>
+    public void SetOrder(LiquidSettings? drink)
+    {
+        mOrder = drink;
+        if (_SpeechOrder != null)
+        {
+            _SpeechOrder.Show(drink);
+        }
+    }
 
     public void HideSpeech() => _SpeechAnimator.SetBool(HIDDEN_BOOL, true);
 

@@ -26,6 +26,7 @@ public class NewGuestPhase : Phase
         mSkipped = 0;
         LoadLevel(LevelController.I.GetNextLevel());
         GuestController.I.SetLiquidColor(WaitingBubble);
+        GuestController.I.SetOrder(null);
         if (UIMainScreen.IsPlay)
         {
             GuestController.I.OnGuestAppeared += OnGuestAppeared;
@@ -46,6 +47,7 @@ public class NewGuestPhase : Phase
         if (settings != null)
         {
             GuestController.I.SetLiquidColor(settings.FinalColor);
+            GuestController.I.SetOrder(settings);
             return;
         }
 

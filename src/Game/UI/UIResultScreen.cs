@@ -1,5 +1,6 @@
 using Barkeep.Engine;
 using Corvane;
+using Project.Bar;
 using Project.Feel;
 using Project.Flow;
 using Project.Platform;
@@ -28,6 +29,9 @@ public class UIResultScreen : UIPanel
     public Text _ResultText = null!;
     public string[] _ResultStrings = Array.Empty<string>();
     public Button _NextButton = null!;
+
+    /// <summary>The drink's name under the heading; hidden for a drink without one. A scene may leave it out.</summary>
+    public Text? _DrinkName;
 
     private int mNumOfStars;
     private int adClosed;
@@ -73,6 +77,7 @@ public class UIResultScreen : UIPanel
 
         mNumOfStars = StarsFor(Profile.LastLevelResult);
         _ResultText.Value = _ResultStrings[mNumOfStars - 1];
+        fShowDrinkName();
         _NextButton.Interactable = false;
 
         var checker = InternetChecker.I;
@@ -103,6 +108,19 @@ public class UIResultScreen : UIPanel
             Sounds.Play(SoundCue.Star, 0.55f, 1f + (0.12f * i));
             yield return Wait.Seconds(STAR_DELAY);
         }
+    }
+
+    // The round's drink is still the guest's order: the next guest only comes once this screen is done.
+    private void fShowDrinkName()
+    {
+        if (_DrinkName == null)
+        {
+            return;
+        }
+
+        var name = GuestController.Exists ? GuestController.I.Order?.Name : null;
+        _DrinkName.Value = name ?? "";
+        _DrinkName.SceneObject.SetActive(name != null);
     }
 
     /// <summary>Takes only the first connectivity result after each showing.</summary>
