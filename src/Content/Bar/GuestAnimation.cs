@@ -67,8 +67,10 @@ public static class GuestAnimation
     {
         // The bubble's node faces the camera (turned half round), so the walk's offset is mirrored in its frame.
         var start = new Vector3(-WalkStart.X, WalkStart.Y, -WalkStart.Z);
+        // The pop's scale runs in straight lines between its keys: smoothed, it dips below zero while the bubble waits
+        // and shows it mirrored and tiny.
         var shown = new AnimationClip("Bubble in")
-            .Scale("Pop", (0f, Vector3.Zero), (0.35f, Vector3.Zero), (0.6f, new Vector3(1.15f)), (0.75f, new Vector3(0.95f)), (0.9f, Vector3.One), (WalkTime, Vector3.One)).Smooth()
+            .Scale("Pop", (0f, Vector3.Zero), (0.35f, Vector3.Zero), (0.6f, new Vector3(1.15f)), (0.75f, new Vector3(0.95f)), (0.9f, Vector3.One), (WalkTime, Vector3.One))
             .Position("Pop", (0f, start), (WalkTime - 0.45f, new Vector3(-0.05f, 0f, 0f)), (WalkTime, Vector3.Zero)).Smooth();
         var hidden = new AnimationClip("Bubble out")
             .Scale("Pop", (0f, Vector3.One), (0.08f, new Vector3(1.12f)), (0.24f, Vector3.Zero)).Smooth();

@@ -96,6 +96,7 @@ public static class SpeechBubbleBuilder
         text.BestFit = true;
         text.MinFontSize = 24f;
         text.RaycastTarget = false;
+        obj.SetActive(false);
         order._NameLabel = text;
         order._Canvas = canvas;
         order._Camera = camera;

@@ -48,7 +48,7 @@ public sealed class SpeechOrder : Script
     public Text? _NameLabel;
 
     private LiquidSettings? mDrink;
-    private bool mLabelShown = true;
+    private bool mLabelShown;
 
     /// <summary>The drink shown, null while the bubble waits for the level.</summary>
     public LiquidSettings? Drink => mDrink;
@@ -58,7 +58,12 @@ public sealed class SpeechOrder : Script
 
     protected override void OnStart()
     {
-        fShowLabel(false);
+        // The label is built hidden and shows once a named drink's bubble is up.
+        if (_NameLabel != null)
+        {
+            _NameLabel.SceneObject.SetActive(false);
+        }
+
         fApply();
     }
 
@@ -88,8 +93,8 @@ public sealed class SpeechOrder : Script
         var canvasB = _Canvas.ScreenToCanvas(new Vector2(b.X, b.Y));
         var scale = halfWidth > 0f ? Vector2.Distance(canvasA, canvasB) / halfWidth : 0f;
 
-        // A bubble shrunk to nothing, or behind the camera, shows no name.
-        var visible = a.Z > 0f && scale > 0.05f;
+        // A bubble shrunk to nothing (or turned inside out by its animation), or behind the camera, shows no name.
+        var visible = a.Z > 0f && scale > 0.05f && _Pop.LossyScale.X > 0.05f;
         fShowLabel(visible);
         if (visible)
         {
