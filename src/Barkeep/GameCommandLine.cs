@@ -40,7 +40,7 @@ public static class GameCommandLine
 
     public static readonly Option<string?> Viewer = new("--viewer")
     {
-        Description = "Show one part of the bar on its own instead of the game, for example actors, actors:pour or showcase (every drawing feature at once)",
+        Description = "Show one part of the bar on its own instead of the game, for example actors, actors:pour, bubble (every level's speech bubble), bubble:3 or showcase (every drawing feature at once)",
         HelpName = "NAME",
         Validators = { CheckViewer },
     };

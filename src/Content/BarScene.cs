@@ -39,6 +39,7 @@ public static class BarScene
 
         var backdrop = BlurBackdropBuilder.Build(scene, room.MainCamera);
         var canvas = CanvasBuilder.Build(scene);
+        canvas.Result._Guest = guest.Controller;
         var tuning = TuningPanelBuilder.Build(scene);
 
         var services = scene.CreateObject("Services");

@@ -28,6 +28,9 @@ public static class UIViewerScene
         BottleBuilder.Build(scene, BarTuning.BottleSpot);
         var guest = GuestBuilder.Build(scene, BarTuning.GuestSpot, glass);
 
+        // The result card names the guest's drink.
+        guest.Controller.SetOrder(ActorsViewerScene.SunsetDrink());
+
         // The result screen restarts the connectivity check when it opens; it only ever pings the loopback address.
         var checker = scene.CreateObject("InternetChecker").AddComponent<InternetChecker>();
         checker.pingAddress = "127.0.0.1";
@@ -37,6 +40,7 @@ public static class UIViewerScene
         // The director opens the privacy dialog itself when its page is asked for.
         Profile.IsTutorCompleted = true;
         var ui = CanvasBuilder.Build(scene);
+        ui.Result._Guest = guest.Controller;
         var backdrop = BlurBackdropBuilder.Build(scene, room.MainCamera);
 
         var director = scene.CreateObject("Director").AddComponent<UIViewerDirector>();

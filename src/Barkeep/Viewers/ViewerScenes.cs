@@ -1,3 +1,4 @@
+using Barkeep.Content.Round;
 using Barkeep.Engine;
 
 namespace Barkeep.Viewers;
@@ -24,7 +25,10 @@ public static class ViewerScenes
             "glass" => moment.Length == 0 || ParseGlass(moment) != null
                 ? null
                 : $"The glass viewer has no moment '{moment}'; it knows {string.Join(", ", Enum.GetNames<GlassMoment>()).ToLowerInvariant()}.",
-            _ => $"There is no viewer '{name}'; known: actors, glass, showcase, ui.",
+            "bubble" => moment.Length == 0 || ParseLevel(moment) != null
+                ? null
+                : $"The bubble viewer shows one level by its number, 1 to {RoundTuning.LevelsCount}, not '{moment}'.",
+            _ => $"There is no viewer '{name}'; known: actors, bubble, glass, showcase, ui.",
         };
     }
 
@@ -38,6 +42,7 @@ public static class ViewerScenes
             "actors" => ActorsViewerScene.Build(moment.Length == 0 ? ActorsMoment.Cycle : ParseMoment(moment)!.Value, lighting),
             "glass" => GlassViewerScene.Build(moment.Length == 0 ? GlassMoment.Play : ParseGlass(moment)!.Value, lighting),
             "ui" => UIViewerScene.Build(moment.Length == 0 ? UIPage.Cycle : ParsePage(moment)!.Value, lighting),
+            "bubble" => BubbleViewerScene.Build(moment.Length == 0 ? null : ParseLevel(moment)),
             _ => throw new ArgumentException(Check(viewer), nameof(viewer)),
         };
     }
@@ -47,6 +52,10 @@ public static class ViewerScenes
         var colon = viewer.IndexOf(':');
         return colon < 0 ? (viewer, "") : (viewer[..colon], viewer[(colon + 1)..]);
     }
+
+    private static int? ParseLevel(string text) =>
+        int.TryParse(text, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var n)
+        && n >= 1 && n <= RoundTuning.LevelsCount ? n : null;
 
     private static ActorsMoment? ParseMoment(string text) =>
         Enum.TryParse<ActorsMoment>(text, ignoreCase: true, out var m) && Enum.IsDefined(m) && !char.IsDigit(text[0]) ? m : null;

@@ -140,9 +140,9 @@ public static class GuestBuilder
 
     private static SpeechBubbleParts BuildSpeech(Scene scene, Transform root, out Animator animator)
     {
-        // Up and to the guest's left of its head (the player's right), its tail pointing at the head and its body clear
-        // above it; turned back round so the pictures face the player.
-        var speech = SpeechBubbleBuilder.Build(scene, root, new Vector3(-0.48f, 2.16f, 0f), SpeechPictures.Draw(), SceneLayers.Default);
+        // Beside the guest's head on its left (the player's right), its tail pointing at the cheek and its top low
+        // enough to stay clear of the title sign; turned back round so the pictures face the player.
+        var speech = SpeechBubbleBuilder.Build(scene, root, new Vector3(-0.64f, 1.92f, 0f), SpeechPictures.Draw(), SceneLayers.Default);
         speech.Root.Transform.LocalRotation = BarKit.Euler(0f, 180f, 0f);
         animator = speech.Root.AddComponent<Animator>();
         GuestAnimation.SetupSpeech(animator);

@@ -18,8 +18,8 @@ public static class SpeechBubbleBuilder
     public const int NameCanvasSortOrder = -1;
 
     private const float NameHalfWidth = 0.38f;
-    private const float NameLineHeight = 0.13f;
-    private const float NameFontSize = 36f;
+    private const float NameLineHeight = 0.15f;
+    private const float NameFontSize = 44f;
     private const float SwatchPixelsPerUnit = 600f;
 
     // Sprites sort by their distance along the camera's view, which looks down on the bubble: a picture low in the
@@ -31,7 +31,7 @@ public static class SpeechBubbleBuilder
     private static readonly Color NameInk = new(0.3f, 0.19f, 0.15f, 1f);
 
     /// <summary>A bubble under <paramref name="parent"/> at <paramref name="localPosition"/>, facing the object's −z.</summary>
-    public static SpeechBubbleParts Build(Scene scene, Transform parent, Vector3 localPosition, SpeechPictures pictures, int layer)
+    public static SpeechBubbleParts Build(Scene scene, Transform? parent, Vector3 localPosition, SpeechPictures pictures, int layer)
     {
         var speech = BarKit.Node(scene, parent, "Speech", localPosition, layer);
         var pop = BarKit.Node(scene, speech.Transform, "Pop", Vector3.Zero, layer);
@@ -39,15 +39,15 @@ public static class SpeechBubbleBuilder
         bubble.Sprite = pictures.Bubble;
         bubble.PixelsPerUnit = SpeechSprites.BubblePixelsPerUnit;
 
-        var body = SpeechSprites.BodyLift;
+        var body = SpeechSprites.BodyCentre;
         var half = SpeechSprites.BodyHalfSize;
 
-        var drink = BarKit.Node(scene, pop.Transform, "Drink", new Vector3(-0.2f, body - 0.075f, PicturesFront), layer).AddComponent<SpriteRenderer>();
+        var drink = BarKit.Node(scene, pop.Transform, "Drink", new Vector3(body.X - 0.2f, body.Y - 0.085f, PicturesFront), layer).AddComponent<SpriteRenderer>();
         drink.Sprite = pictures.Drink;
         drink.PixelsPerUnit = 330f;
         drink.SortingOrder = 1;
 
-        var anchor = BarKit.Node(scene, pop.Transform, "NameAnchor", new Vector3(0f, body + half.Y - 0.085f, PicturesFront), layer);
+        var anchor = BarKit.Node(scene, pop.Transform, "NameAnchor", new Vector3(body.X, body.Y + half.Y - 0.09f, BubbleBack), layer);
 
         var count = pictures.Patterns.Length;
         var slots = new SceneObject[count];
@@ -68,7 +68,7 @@ public static class SpeechBubbleBuilder
         order._Slots = slots;
         order._Fills = fills;
         order._Patterns = patterns;
-        order._StackCentre = new Vector3(0.19f, body - 0.08f, PicturesFront);
+        order._StackCentre = new Vector3(body.X + 0.19f, body.Y - 0.09f, PicturesFront);
         order._SlotStep = new Vector3(0f, 0.1f, 0f);
         return new SpeechBubbleParts(speech, pop.Transform, drink, order);
     }

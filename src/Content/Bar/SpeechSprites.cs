@@ -12,14 +12,17 @@ public static class SpeechSprites
     /// <summary>Pixels per world unit of <see cref="Bubble"/>.</summary>
     public const float BubblePixelsPerUnit = 256f;
 
-    /// <summary>How far the bubble's body sits above the sprite's middle, in world units (the tail takes the space below).</summary>
-    public const float BodyLift = 12f / BubblePixelsPerUnit;
+    /// <summary>
+    /// Where the middle of the bubble's body sits from the sprite's middle, in world units: up and to the right, as
+    /// the tail takes the space at the lower left.
+    /// </summary>
+    public static readonly Vector2 BodyCentre = new Vector2(10f, 12f) / BubblePixelsPerUnit;
 
     /// <summary>Half the width and half the height of the bubble's body, in world units.</summary>
-    public static readonly Vector2 BodyHalfSize = new Vector2(110f, 78f) / BubblePixelsPerUnit;
+    public static readonly Vector2 BodyHalfSize = new Vector2(108f, 78f) / BubblePixelsPerUnit;
 
     /// <summary>
-    /// A white rounded bubble with a soft grey outline and a tail pointing down-left, wide enough for the drink's name
+    /// A white rounded bubble with a soft grey outline and a tail out of its lower-left corner, wide enough for the drink's name
     /// above the glass and the column of layer swatches.
     /// </summary>
     public static Sprite Bubble()
@@ -28,7 +31,7 @@ public static class SpeechSprites
         const int height = 200;
         var tex = new Texture2D(width, height);
         var outline = new Color(0.42f, 0.32f, 0.28f, 1f);
-        var centre = new Vector2(width * 0.5f, (height * 0.5f) + (BodyLift * BubblePixelsPerUnit));
+        var centre = new Vector2(width * 0.5f, height * 0.5f) + (BodyCentre * BubblePixelsPerUnit);
         var half = BodyHalfSize * BubblePixelsPerUnit;
         for (var y = 0; y < height; y++)
         {
@@ -179,10 +182,10 @@ public static class SpeechSprites
 
     private static float Tail(Vector2 p)
     {
-        // A triangle from the bubble's lower edge down to a point near the bottom-left corner.
-        var a = new Vector2(46f, 40f);
-        var b = new Vector2(80f, 40f);
-        var c = new Vector2(26f, 4f);
+        // A triangle out of the body's lower-left corner, its point down and to the left of the body.
+        var a = new Vector2(30f, 78f);
+        var b = new Vector2(66f, 36f);
+        var c = new Vector2(4f, 14f);
         var d = MathF.Max(MathF.Max(Edge(p, a, c), Edge(p, c, b)), Edge(p, b, a));
         return d;
     }

@@ -33,6 +33,9 @@ public class UIResultScreen : UIPanel
     /// <summary>The drink's name under the heading; hidden for a drink without one. A scene may leave it out.</summary>
     public Text? _DrinkName;
 
+    /// <summary>The guest whose order <see cref="_DrinkName"/> shows.</summary>
+    public GuestController? _Guest;
+
     private int mNumOfStars;
     private int adClosed;
     private bool isInternetAvailable;
@@ -118,7 +121,7 @@ public class UIResultScreen : UIPanel
             return;
         }
 
-        var name = GuestController.Exists ? GuestController.I.Order?.Name : null;
+        var name = _Guest != null ? _Guest.Order?.Name : null;
         _DrinkName.Value = name ?? "";
         _DrinkName.SceneObject.SetActive(name != null);
     }
