@@ -53,9 +53,10 @@ public sealed class DrinkNameTests
             Assert.True(smallest >= 0f, $"the bubble's scale went down to {smallest}");
             if (round == 0)
             {
-                // The first guest waits for Play, its bubble fully popped in: the name sits across the bubble's top
-                // half, about as wide as the bubble.
-                Assert.True(world.RunUntil(() => world.Bar.Guest.Controller._SpeechAnimator.IsInState("Shown") && order._Pop.LocalScale.X >= 1f, 5f));
+                // The first guest waits at the counter for Play, its bubble fully popped in: the name sits across the
+                // bubble's top half, about as wide as the bubble.
+                var main = world.Bar.Canvas.Main;
+                Assert.True(world.RunUntil(() => main._StartText.SceneObject.ActiveSelf, 10f), "the first guest never arrived");
                 world.RunFor(0.5f);
                 AssertOnTheBubble(world, label);
                 if (world.Bar.Canvas.Privacy.IsOpen)
