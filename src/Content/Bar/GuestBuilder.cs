@@ -155,7 +155,11 @@ public static class GuestBuilder
         var body = bone.AddComponent<RigidBody>();
         body.Mass = mass;
         body.Drag = 0.1f;
-        body.AngularDrag = 0.6f;
+
+        // Limbs lying on the floor settle instead of rolling and creeping for seconds; a shiver of a limb pressed
+        // between the floor and its joint's limit is too small to see, so it may fall asleep through it.
+        body.AngularDrag = 2.5f;
+        body.SleepAngularSpeed = 0.6f;
         return bone;
     }
 

@@ -54,7 +54,11 @@ public static class RoomBuilder
     private static void BuildFloor(Scene scene, Transform root)
     {
         var floor = Lit(scene, root, "Floor", Mesh.Plane(14f, 14f), RoomPalette.Floor, new Vector3(0f, 0f, 2f));
-        floor.SceneObject.AddComponent<BoxCollider>().Size = new Vector3(14f, 0.02f, 14f);
+        // A deep slab under the boards, its top where the thin one's was: a limb that sinks into a thin floor in a
+        // hard fall is pushed out through the bottom and stays caught under the boards, twitching.
+        var slab = floor.SceneObject.AddComponent<BoxCollider>();
+        slab.Size = new Vector3(14f, 1f, 14f);
+        slab.Center = new Vector3(0f, 0.01f - 0.5f, 0f);
 
         // Thin darker strips read as planks without a texture.
         var board = BarMaterials.Lit("Floor board", RoomPalette.FloorBoard);

@@ -126,6 +126,7 @@ internal sealed class PhysicsBody
             Jitter.AffectedByGravity = Component.UseGravity;
             Jitter.EnableCcd = Component.ContinuousCollision;
             Jitter.Damping = (DampingFor(Component.Drag), DampingFor(Component.AngularDrag));
+            Jitter.DeactivationThreshold = (Component.SleepAngularSpeed, Component.SleepSpeed);
         }
     }
 

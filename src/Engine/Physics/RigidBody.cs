@@ -30,6 +30,8 @@ public sealed class RigidBody : Behaviour
     private bool _isKinematic;
     private bool _useGravity = true;
     private bool _continuousCollision;
+    private float _sleepSpeed = PhysicsWorld.SleepSpeed;
+    private float _sleepAngularSpeed = PhysicsWorld.SleepAngularSpeed;
 
     /// <summary>The simulated body while the rigid body is in the world.</summary>
     internal PhysicsBody? Body;
@@ -130,6 +132,31 @@ public sealed class RigidBody : Behaviour
         set
         {
             _continuousCollision = value;
+            Body?.ApplySettings();
+        }
+    }
+
+    /// <summary>
+    /// Speed, in units per second, below which the body counts as at rest. Jointed bodies fall asleep together,
+    /// once every one of them has stayed at rest for half a second. Default 0.1.
+    /// </summary>
+    public float SleepSpeed
+    {
+        get => _sleepSpeed;
+        set
+        {
+            _sleepSpeed = float.IsFinite(value) ? MathF.Max(0f, value) : PhysicsWorld.SleepSpeed;
+            Body?.ApplySettings();
+        }
+    }
+
+    /// <summary>Angular speed, in radians per second, below which the body counts as at rest. Default 0.2.</summary>
+    public float SleepAngularSpeed
+    {
+        get => _sleepAngularSpeed;
+        set
+        {
+            _sleepAngularSpeed = float.IsFinite(value) ? MathF.Max(0f, value) : PhysicsWorld.SleepAngularSpeed;
             Body?.ApplySettings();
         }
     }

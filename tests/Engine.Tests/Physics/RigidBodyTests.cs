@@ -155,6 +155,27 @@ public class RigidBodyTests
         Assert.Equal(1f, glass.Transform.Position.Z, 0.03f);
     }
 
+    [Theory]
+    [InlineData(0.2f, 0.1f, false)]
+    [InlineData(0.6f, 0.1f, true)]
+    [InlineData(0.6f, 0.02f, false)]
+    public void A_drifting_body_sleeps_only_below_both_of_its_own_sleep_speeds(float angular, float linear, bool sleeps)
+    {
+        using var s = new PhysicsScene();
+        var body = s.Box("Limb", new Vector3(0f, 5f, 0f));
+        body.UseGravity = false;
+        body.AngularDrag = 0f;
+        body.SleepAngularSpeed = angular;
+        body.SleepSpeed = linear;
+        s.Steps(1);
+        body.AngularVelocity = new Vector3(0f, 0.4f, 0f);
+        body.Velocity = new Vector3(0.05f, 0f, 0f);
+
+        s.Seconds(2f);
+
+        Assert.Equal(sleeps, body.IsSleeping);
+    }
+
     internal static void AssertNear(Vector3 expected, Vector3 actual, float tolerance = 1e-4f)
     {
         Assert.True(Vector3.Distance(expected, actual) <= tolerance, $"expected {expected}, got {actual}");

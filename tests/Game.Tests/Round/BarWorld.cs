@@ -166,13 +166,22 @@ internal sealed class BarWorld : IDisposable
     /// <summary>Swipes the glass up the counter the way <paramref name="kind"/> says, once it waits for a swipe.</summary>
     public void Swipe(SwipePlan kind)
     {
+        var (length, seconds) = AutoplayTuning.Swipe(kind);
+        Swipe(length, seconds);
+    }
+
+    /// <summary>
+    /// Swipes the glass up the counter, once it waits for a swipe: <paramref name="length"/> screen heights in
+    /// <paramref name="seconds"/>, drifting <paramref name="sideways"/> pixels to the right on the way.
+    /// </summary>
+    public void Swipe(float length, float seconds, float sideways = 0f)
+    {
         var glass = Bar.Glass.Glass;
         Assert.True(RunUntil(() => Phase is LaunchGlassPhase && glass.CurrentState == Project.Glass.GlassOnTable.StateType.Wait, 30f),
             "the glass never waited for a swipe");
-        var (length, seconds) = AutoplayTuning.Swipe(kind);
         var p = Bar.Room.MainCamera.WorldToScreenPoint(Bar.Glass.Root.Position);
         var from = new Vector2(p.X, p.Y - 10f);
-        var to = from - new Vector2(0f, length * Host.Screen.Height);
+        var to = from + new Vector2(sideways, -length * Host.Screen.Height);
         Host.Input.TouchDown(from.X, from.Y);
         Step();
         var frames = Math.Max(1, (int)MathF.Round(seconds / EngineHost.DefaultStep));
