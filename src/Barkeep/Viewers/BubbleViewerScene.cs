@@ -31,7 +31,8 @@ public static class BubbleViewerScene
         var camera = cameraObj.AddComponent<Camera>();
         camera.IsMain = true;
         camera.Orthographic = true;
-        camera.OrthographicSize = level == null ? 2.85f : 0.55f;
+        // Sized for a portrait window: the grid of three, or the one bubble, spans its width.
+        camera.OrthographicSize = level == null ? 2.85f : 0.95f;
         camera.BackgroundColor = new Color(0.33f, 0.2f, 0.14f, 1f);
 
         var canvas = SpeechBubbleBuilder.NameCanvas(scene, camera);
