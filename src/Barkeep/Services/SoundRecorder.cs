@@ -7,7 +7,8 @@ namespace Barkeep.Services;
 /// <summary>
 /// Mixes every cue the game plays into a mono recording in game time, frame by frame, and writes it as a 16-bit WAV
 /// file when disposed: a way to hear (or look at) one run's sound without a speaker. Calls are passed on to the
-/// device's audio as well.
+/// device's audio as well. Beside the WAV goes a cue log (<see cref="CueLogPath"/>): one line per one-shot played
+/// and per loop switching on or off, with where it starts in the recording and the game time of the call.
 /// </summary>
 /// <remarks>Loops glide to their level the way the device's loops do; pitch plays the samples faster or slower.</remarks>
 public sealed class SoundRecorder : EngineSystem, IAudio, IDisposable
@@ -20,6 +21,7 @@ public sealed class SoundRecorder : EngineSystem, IAudio, IDisposable
     private readonly Dictionary<string, LoopVoice> _loops = new(StringComparer.Ordinal);
     private readonly List<(float[] Samples, double Position, float Volume, float Pitch)> _voices = new();
     private readonly List<float> _mix = new();
+    private readonly List<CueMark> _cues = new();
     private double _owed;
     private bool _paused;
 
@@ -43,12 +45,19 @@ public sealed class SoundRecorder : EngineSystem, IAudio, IDisposable
     /// <summary>Seconds recorded so far.</summary>
     public float Seconds => _mix.Count / (float)Synth.SampleRate;
 
+    /// <summary>Every cue heard so far, in the order it was played.</summary>
+    public IReadOnlyList<CueMark> Cues => _cues;
+
+    /// <summary>Where the cue log of the recording at <paramref name="wavPath"/> is written.</summary>
+    public static string CueLogPath(string wavPath) => Path.ChangeExtension(wavPath, ".cues.csv");
+
     public void Play(string cue, float volume, float pitch)
     {
         _inner.Play(cue, volume, pitch);
         if (!_paused && _sounds.TryGetValue(cue, out var samples))
         {
             _voices.Add((samples, 0.0, Math.Clamp(volume, 0f, 1f), Math.Clamp(pitch, 0.25f, 4f)));
+            Mark(cue, CueMark.Played, volume, pitch);
         }
     }
 
@@ -57,6 +66,12 @@ public sealed class SoundRecorder : EngineSystem, IAudio, IDisposable
         _inner.Loop(cue, volume, pitch);
         if (_loops.TryGetValue(cue, out var loop))
         {
+            var on = volume > 0f;
+            if (on != loop.Target > 0f)
+            {
+                Mark(cue, on ? CueMark.LoopOn : CueMark.LoopOff, volume, pitch);
+            }
+
             loop.Target = Math.Clamp(volume, 0f, 1f);
             loop.Pitch = Math.Clamp(pitch, 0.25f, 4f);
         }
@@ -68,8 +83,14 @@ public sealed class SoundRecorder : EngineSystem, IAudio, IDisposable
         _paused = paused;
     }
 
-    /// <summary>Writes the recording.</summary>
+    /// <summary>Writes the recording and its cue log.</summary>
     public void Dispose()
+    {
+        WriteWav();
+        WriteCueLog();
+    }
+
+    private void WriteWav()
     {
         var folder = Path.GetDirectoryName(Path.GetFullPath(_path));
         if (folder != null)
@@ -98,6 +119,20 @@ public sealed class SoundRecorder : EngineSystem, IAudio, IDisposable
             writer.Write(s);
         }
     }
+
+    private void WriteCueLog()
+    {
+        using var log = new StreamWriter(CueLogPath(_path));
+        log.WriteLine(CueMark.Header);
+        foreach (var mark in _cues)
+        {
+            log.WriteLine(mark.ToLine());
+        }
+    }
+
+    // A cue's sound starts at the next sample mixed, whichever system runs first at the end of the frame.
+    private void Mark(string cue, string kind, float volume, float pitch) =>
+        _cues.Add(new CueMark(Seconds, Host?.Time.GameTime ?? 0f, cue, kind, volume, pitch));
 
     protected override void FrameEnd()
     {
