@@ -20,7 +20,10 @@ public sealed class RoundLimit : Behaviour
 
     protected override void OnUpdate()
     {
-        if (Player == null || Phases == null || Player.Rounds < Rounds || Phases.Current is not WaitingForStartPhase)
+        // Counted from the result screen opening: after a knock it opens seconds after the phase, and its stars
+        // (and their sound) come after that.
+        if (Player == null || Phases == null || Player.Rounds < Rounds || Phases.Current is not WaitingForStartPhase
+            || Player.Bar?.Canvas.Result.IsOpen == false)
         {
             _waiting = 0f;
             return;

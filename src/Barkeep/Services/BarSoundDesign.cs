@@ -20,8 +20,9 @@ public static class BarSoundDesign
         return
         [
             new(SoundCue.Pour, Pour(random), true),
-            new(SoundCue.BandEnter, Blip(880f, 990f, 0.07f, 0.22f), false),
-            new(SoundCue.BandLeave, Blip(560f, 470f, 0.09f, 0.22f), false),
+            // The ticks sit above most of the pour's rush, so they are heard over it.
+            new(SoundCue.BandEnter, Blip(1320f, 1480f, 0.07f, 0.3f), false),
+            new(SoundCue.BandLeave, Blip(740f, 620f, 0.09f, 0.3f), false),
             new(SoundCue.Perfect, Chime(), false),
             new(SoundCue.Lid, Clink(random), false),
             new(SoundCue.Shake, Rattle(random), true),
@@ -72,22 +73,36 @@ public static class BarSoundDesign
     private static float[] Clink(Random random)
     {
         var s = Synth.Silence(0.25f);
-        Synth.AddTone(s, 0f, 0.25f, 1650f, 1650f, 1f, 0.001f, 0.035f, [(1.47f, 0.6f), (2.09f, 0.35f)]);
+        // It rings a little, since it often follows the chime of the last layer.
+        Synth.AddTone(s, 0f, 0.25f, 1650f, 1650f, 1f, 0.001f, 0.06f, [(1.47f, 0.6f), (2.09f, 0.35f)]);
         Synth.AddNoise(s, 0f, 0.02f, 0.6f, 5000f, 1500f, 0.001f, 0.005f, random);
-        return Synth.Normalize(s, 0.25f);
+        return Synth.Normalize(s, 0.3f);
     }
 
-    // Ice knocking about in the shaker: bursts of bright noise on a quick shaking rhythm.
+    // Ice knocking about in the shaker: each stroke of the shake ends in a cluster of clacks and a short rush. The
+    // clacks are tones with one inharmonic partial rather than noise, so the rattle stays out of the shrill range
+    // and is full enough to be heard over the music; eight strokes make one seamless second and a bit.
     private static float[] Rattle(Random random)
     {
-        var s = Synth.Silence(1.2f);
-        for (var t = 0f; t < 1.15f; t += 0.025f + (0.03f * (float)random.NextDouble()))
+        const float stroke = 0.15f;
+        const int strokes = 8;
+        var s = Synth.Silence((stroke * strokes) + 0.1f);
+        for (var k = 0; k < strokes; k++)
         {
-            var beat = 0.55f + (0.45f * MathF.Abs(MathF.Sin(2f * MathF.PI * 3.3f * t)));
-            Synth.AddNoise(s, t, 0.04f, beat * (0.5f + (0.5f * (float)random.NextDouble())), 4200f, 1600f, 0.001f, 0.008f, random);
+            var t = k * stroke;
+            var weight = k % 2 == 0 ? 1f : 0.75f;
+            Synth.AddNoise(s, t, 0.14f, 1.3f * weight, 1900f, 600f, 0.004f, 0.06f, random);
+            var clacks = 3 + random.Next(3);
+            for (var c = 0; c < clacks; c++)
+            {
+                var at = t + (0.012f * c) + (0.006f * (float)random.NextDouble());
+                var hz = 1700f + (1300f * (float)random.NextDouble());
+                var loud = weight * (0.3f + (0.25f * (float)random.NextDouble()));
+                Synth.AddTone(s, at, 0.05f, hz, hz * 0.97f, loud, 0.001f, 0.012f, [(1.53f, 0.35f)]);
+            }
         }
 
-        return Synth.Normalize(Synth.Loopable(s, 0.1f), 0.3f);
+        return Synth.Normalize(Synth.Loopable(s, 0.1f), 0.35f);
     }
 
     // Glass on wood: a low, even hiss.
@@ -149,7 +164,7 @@ public static class BarSoundDesign
         var s = Synth.Silence(0.05f);
         Synth.AddTone(s, 0f, 0.05f, 1200f, 900f, 1f, 0.001f, 0.01f);
         Synth.AddNoise(s, 0f, 0.01f, 0.4f, 4000f, 800f, 0.001f, 0.003f, random);
-        return Synth.Normalize(s, 0.18f);
+        return Synth.Normalize(s, 0.22f);
     }
 
     // Sixteen seconds of warm chords with a walking bass, so the bar is never silent.

@@ -10,11 +10,12 @@ namespace Barkeep.Services;
 /// device's audio as well. Beside the WAV goes a cue log (<see cref="CueLogPath"/>): one line per one-shot played
 /// and per loop switching on or off, with where it starts in the recording and the game time of the call.
 /// </summary>
-/// <remarks>Loops glide to their level the way the device's loops do; pitch plays the samples faster or slower.</remarks>
+/// <remarks>
+/// Loops glide to their level at the device's rate, smoothly across each frame's samples; pitch plays the samples
+/// faster or slower.
+/// </remarks>
 public sealed class SoundRecorder : EngineSystem, IAudio, IDisposable
 {
-    private const float Glide = 0.2f;
-
     private readonly string _path;
     private readonly IAudio _inner;
     private readonly Dictionary<string, float[]> _sounds = new(StringComparer.Ordinal);
@@ -136,7 +137,7 @@ public sealed class SoundRecorder : EngineSystem, IAudio, IDisposable
 
     protected override void FrameEnd()
     {
-        _owed += Host.Time.DeltaTime * Synth.SampleRate;
+        _owed += Host.Time.FrameDeltaTime * Synth.SampleRate;
         var count = (int)_owed;
         _owed -= count;
         var start = _mix.Count;
@@ -145,17 +146,20 @@ public sealed class SoundRecorder : EngineSystem, IAudio, IDisposable
             _mix.Add(0f);
         }
 
+        var glide = RaylibSoundBank.GlidePerSecond * Host.Time.FrameDeltaTime;
         foreach (var loop in _loops.Values)
         {
-            loop.Level += Math.Clamp(loop.Target - loop.Level, -Glide, Glide);
-            if (loop.Level <= 0.001f || _paused)
+            var from = loop.Level;
+            loop.Level += Math.Clamp(loop.Target - loop.Level, -glide, glide);
+            if ((from <= 0.001f && loop.Level <= 0.001f) || _paused)
             {
                 continue;
             }
 
             for (var i = 0; i < count; i++)
             {
-                _mix[start + i] += loop.Level * loop.Samples[(int)loop.Position];
+                var level = from + ((loop.Level - from) * (i + 1) / count);
+                _mix[start + i] += level * loop.Samples[(int)loop.Position];
                 loop.Position = (loop.Position + loop.Pitch) % loop.Samples.Length;
             }
         }

@@ -7,13 +7,16 @@ namespace Barkeep.Engine.Desktop.Audio;
 /// and looping streams fed from a buffer every frame. With no audio device every call does nothing.
 /// </summary>
 /// <remarks>
-/// Loop levels glide towards their target over a few frames so starting and stopping never clicks; a loop that
-/// has faded out is paused and costs nothing. <see cref="Update"/> allocates nothing.
+/// Loop levels glide towards their target at <see cref="GlidePerSecond"/>, so starting and stopping never clicks
+/// and takes the same time at any frame rate; a loop that has faded out is paused and costs nothing.
+/// <see cref="Update"/> allocates nothing.
 /// </remarks>
 public sealed unsafe class RaylibSoundBank : IDisposable
 {
     private const int StreamFrames = 1024;
-    private const float Glide = 0.2f;
+
+    /// <summary>How fast a loop's level moves towards its target, in full scale per second (a fade of about 80 ms).</summary>
+    public const float GlidePerSecond = 12f;
 
     private readonly Dictionary<string, Voices> _sounds = new(StringComparer.Ordinal);
     private readonly Dictionary<string, LoopStream> _loops = new(StringComparer.Ordinal);
@@ -141,8 +144,8 @@ public sealed unsafe class RaylibSoundBank : IDisposable
         Raylib.SetMasterVolume(paused ? 0f : 1f);
     }
 
-    /// <summary>Glides the loops' levels and feeds their streams; call once per frame.</summary>
-    public void Update()
+    /// <summary>Glides the loops' levels over <paramref name="deltaSeconds"/> and feeds their streams; call once per frame.</summary>
+    public void Update(float deltaSeconds)
     {
         if (!IsAvailable)
         {
@@ -151,7 +154,8 @@ public sealed unsafe class RaylibSoundBank : IDisposable
 
         foreach (var loop in _loopList)
         {
-            loop.Level += Math.Clamp(loop.Target - loop.Level, -Glide, Glide);
+            var glide = GlidePerSecond * Math.Max(0f, deltaSeconds);
+            loop.Level += Math.Clamp(loop.Target - loop.Level, -glide, glide);
             if (loop.Level <= 0.001f)
             {
                 loop.Level = 0f;

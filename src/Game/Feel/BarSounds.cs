@@ -16,7 +16,8 @@ namespace Project.Feel;
 public sealed class BarSounds : Script
 {
     private const float GULP_DELAY = 0.8f;
-    private const float CHEER_DELAY = 1.3f;
+    // After the second swallow has died away, so the cheer is heard on its own.
+    private const float CHEER_DELAY = 1.5f;
 
     // The line rises in steps; the stream stays on across a frame or two without one.
     private const float POUR_HOLD = 0.08f;
@@ -42,7 +43,7 @@ public sealed class BarSounds : Script
         fGlass();
         fClicks();
         fDelayed(ref mGulpIn, SoundCue.Gulp, 0.7f);
-        fDelayed(ref mCheerIn, SoundCue.Cheer, 0.55f);
+        fDelayed(ref mCheerIn, SoundCue.Cheer, 0.7f);
     }
 
     protected override void OnAppPause(bool paused) => PlatformServices.Audio.SetPaused(paused);
@@ -97,7 +98,7 @@ public sealed class BarSounds : Script
     {
         var progress = _Shaking != null ? _Shaking.CurrentShakeProgress : 0f;
         var shaking = progress > mLastShake + 1e-6f;
-        Sounds.Loop(SoundCue.Shake, shaking ? 0.4f : 0f, 0.9f + (0.25f * Math.Clamp(progress, 0f, 1f)));
+        Sounds.Loop(SoundCue.Shake, shaking ? 0.6f : 0f, 0.9f + (0.25f * Math.Clamp(progress, 0f, 1f)));
         mLastShake = progress;
     }
 

@@ -15,8 +15,11 @@ public sealed record CheckLimits
     /// <summary>How much a hop must rise over the sound before the cue to count as its onset, in dB.</summary>
     public float OnsetRiseDb { get; init; } = 3f;
 
-    /// <summary>How long the sound under a cue is measured for, just before it, in seconds.</summary>
-    public float Bed { get; init; } = 0.3f;
+    /// <summary>
+    /// How long the sound under a cue is measured for, just before it, in seconds: short, so the fading tail of the
+    /// sound before is measured where the cue meets it.
+    /// </summary>
+    public float Bed { get; init; } = 0.1f;
 
     /// <summary>How much of a one-shot is measured from its onset, in seconds (its loudest part).</summary>
     public float OneShotWindow { get; init; } = 0.08f;

@@ -10,6 +10,9 @@ namespace Barkeep.SoundCheck.Analysis;
 /// </summary>
 public sealed class CueAnalyzer(CheckLimits limits)
 {
+    /// <summary>The most a cue is said to stand above the sound under it, in dB.</summary>
+    public const float PlentyDb = 60f;
+
     /// <summary>Measures the cues of <paramref name="cues"/> that start a sound; loops switching off are skipped.</summary>
     public List<CueMeasure> Measure(WavFile wav, IReadOnlyList<LoggedCue> cues)
     {
@@ -35,14 +38,14 @@ public sealed class CueAnalyzer(CheckLimits limits)
         var bedTo = Math.Max(bedFrom, at - At(0.005f, rate, int.MaxValue));
         var bed = Rms(samples, bedFrom, bedTo);
 
-        var onset = FindOnset(samples, rate, cue.Seconds, bed);
+        var onset = FindOnset(samples, rate, cue.Seconds, LoudestHop(samples, rate, bedFrom, bedTo));
         var (from, to) = Window(cues, index, onset, rate, samples.Length);
         var peak = Peak(samples, from, to);
         var total = Rms(samples, from, to);
 
         // The cue and the sound under it are unrelated, so their powers add.
         var own = Math.Sqrt(Math.Max(0.0, (total * total) - (bed * bed)));
-        var (dominant, band, high) = Spectrum(samples, rate, from, to, bedFrom, bedTo);
+        var (dominant, band, high, overBed) = Spectrum(samples, rate, from, to, bedFrom, bedTo);
 
         var flags = CueFlags.None;
         if (onset == null)
@@ -60,20 +63,20 @@ public sealed class CueAnalyzer(CheckLimits limits)
             flags |= CueFlags.Shrill;
         }
 
-        var ownDb = Decibels.FromAmplitude(own);
-        var bedDb = Decibels.FromAmplitude(bed);
-        if (ownDb - bedDb < limits.MaskedDb)
+        if (overBed < limits.MaskedDb)
         {
             flags |= CueFlags.Masked;
         }
 
-        return new CueMeasure(cue, onset, Decibels.FromAmplitude(peak), ownDb, bedDb, dominant, band, high, flags);
+        return new CueMeasure(cue, onset, Decibels.FromAmplitude(peak), Decibels.FromAmplitude(own), Decibels.FromAmplitude(bed),
+            overBed, dominant, band, high, flags);
     }
 
-    // The first hop near the logged moment that rises clearly over the sound before it.
+    // The first hop near the logged moment that rises clearly over the loudest hop of the sound before it (the
+    // music's bass swells within a few milliseconds, so its average would be crossed by the music alone).
     private float? FindOnset(float[] samples, int rate, float moment, double bed)
     {
-        var hop = Math.Max(1, At(limits.Hop, rate, int.MaxValue));
+        var hop = HopLength(rate);
         var rise = Decibels.ToAmplitude(limits.OnsetRiseDb);
 
         // Quieter than this a rise is only the last bits of a 16-bit file moving.
@@ -97,6 +100,20 @@ public sealed class CueAnalyzer(CheckLimits limits)
 
         return null;
     }
+
+    private double LoudestHop(float[] samples, int rate, int from, int to)
+    {
+        var hop = HopLength(rate);
+        var loudest = 0.0;
+        for (var at = from; at + hop <= to; at += hop)
+        {
+            loudest = Math.Max(loudest, Rms(samples, at, at + hop));
+        }
+
+        return loudest;
+    }
+
+    private int HopLength(int rate) => Math.Max(1, At(limits.Hop, rate, int.MaxValue));
 
     private (int From, int To) Window(IReadOnlyList<LoggedCue> cues, int index, float? onset, int rate, int length)
     {
@@ -145,13 +162,15 @@ public sealed class CueAnalyzer(CheckLimits limits)
         return float.MaxValue;
     }
 
-    // The cue's own spectrum is its window's minus the spectrum of the sound before it.
-    private (float Dominant, int Band, float High) Spectrum(float[] samples, int rate, int from, int to, int bedFrom, int bedTo)
+    // The cue's own spectrum is its window's minus the spectrum of the sound before it. Whether it can be heard is
+    // judged in its own band: a tick is heard over a rush that is as loud overall but spread over every band.
+    private (float Dominant, int Band, float High, float OverBedDb) Spectrum(float[] samples, int rate, int from, int to, int bedFrom, int bedTo)
     {
         var size = limits.FftSize;
         var cue = Fft.MeanPower(samples, from, to, size);
         var under = bedTo - bedFrom >= size / 4 ? Fft.MeanPower(samples, bedFrom, bedTo, size) : new double[cue.Length];
         var bands = new double[Bands.Names.Length];
+        var bedBands = new double[Bands.Names.Length];
         var total = 0.0;
         var high = 0.0;
         var best = 0.0;
@@ -162,6 +181,7 @@ public sealed class CueAnalyzer(CheckLimits limits)
             var hz = k * rate / (float)size;
             total += own;
             bands[Bands.Of(hz)] += own;
+            bedBands[Bands.Of(hz)] += under[k];
             if (hz >= limits.ShrillHz)
             {
                 high += own;
@@ -183,7 +203,11 @@ public sealed class CueAnalyzer(CheckLimits limits)
             }
         }
 
-        return (dominant, band, total > 0.0 ? (float)(high / total) : 0f);
+        // Over silence the margin is only "plenty".
+        var overBed = bands[band] <= 1e-14 ? Decibels.Floor
+            : bedBands[band] <= bands[band] * 1e-6 ? PlentyDb
+            : Math.Min(PlentyDb, (float)(10.0 * Math.Log10(bands[band] / bedBands[band])));
+        return (dominant, band, total > 0.0 ? (float)(high / total) : 0f, overBed);
     }
 
     private static int At(float seconds, int rate, int length) => Math.Clamp((int)MathF.Round(seconds * rate), 0, length);

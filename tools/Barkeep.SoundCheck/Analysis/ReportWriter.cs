@@ -28,7 +28,7 @@ public static class ReportWriter
         var text = new StringBuilder();
         if (markdown)
         {
-            text.AppendLine("| cue | plays | worst onset (ms) | peak (dBFS) | RMS (dBFS) | least over the sound under it (dB) | main band (Hz) | energy above 6 kHz | flags |");
+            text.AppendLine("| cue | plays | worst onset (ms) | peak (dBFS) | RMS (dBFS) | least over the sound under it, in its band (dB) | main band (Hz) | energy above 6 kHz | flags |");
             text.AppendLine("|---|---:|---:|---:|---:|---:|---|---:|---|");
             foreach (var s in summaries)
             {
