@@ -20,12 +20,18 @@ public sealed class RoundLimit : Behaviour
 
     protected override void OnUpdate()
     {
-        // Counted from the result screen opening: after a knock it opens seconds after the phase, and its stars
-        // (and their sound) come after that.
-        if (Player == null || Phases == null || Player.Rounds < Rounds || Phases.Current is not WaitingForStartPhase
-            || Player.Bar?.Canvas.Result.IsOpen == false)
+        if (Player == null || Phases == null || Player.Rounds < Rounds || Phases.Current is not WaitingForStartPhase)
         {
             _waiting = 0f;
+            return;
+        }
+
+        // The player's part is over: it would otherwise press the next round's button before the stars (and their
+        // sound) have come. The result is then counted from the moment its screen opens, which after a knock is
+        // seconds after the phase.
+        Player.Enabled = false;
+        if (Player.Bar?.Canvas.Result.IsOpen == false)
+        {
             return;
         }
 

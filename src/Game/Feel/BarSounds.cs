@@ -115,8 +115,9 @@ public sealed class BarSounds : Script
         {
             mGlassBody ??= glass.SceneObject.GetComponent<RigidBody>();
             var speed = mGlassBody != null ? mGlassBody.Velocity.Length() : 0f;
-            var loud = Math.Clamp(speed / 8f, 0f, 1f);
-            Sounds.Loop(SoundCue.Slide, 0.45f * loud, 0.8f + (0.3f * loud));
+            // Louder the faster it goes, but even a lazy push is heard over the music.
+            var loud = Math.Clamp(speed / 5f, 0f, 1f);
+            Sounds.Loop(SoundCue.Slide, speed > 0.05f ? 0.12f + (0.4f * loud) : 0f, 0.8f + (0.3f * loud));
         }
         else
         {

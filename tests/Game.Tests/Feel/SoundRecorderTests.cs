@@ -1,12 +1,20 @@
+using Barkeep.Content.Autoplay;
 using Barkeep.Engine.Desktop.Audio;
 using Barkeep.Services;
+using Barkeep.SoundCheck.Analysis;
+using Barkeep.SoundCheck.Audio;
+using Barkeep.SoundCheck.Cues;
 using Game.Tests.Doubles;
 using Game.Tests.Round;
+using Project.Glass;
 using Project.Platform;
 
 namespace Game.Tests.Feel;
 
-/// <summary>A recording of a round's sound has the game's length, its cues where they happened and soft levels.</summary>
+/// <summary>
+/// A recording of a round's sound has the game's length, its cues where they happened and soft levels; the sound
+/// check reads the recording and its cue log back and finds each cue's sound at its moment.
+/// </summary>
 public sealed class SoundRecorderTests
 {
     [Fact]
@@ -51,6 +59,62 @@ public sealed class SoundRecorderTests
         {
             PlatformServices.Audio = new NoAudio();
             File.Delete(path);
+        }
+    }
+
+    [Theory]
+    [InlineData(SwipePlan.Serve, new[] { SoundCue.Gulp, SoundCue.Cheer })]
+    [InlineData(SwipePlan.Knock, new[] { SoundCue.Thud })]
+    [InlineData(SwipePlan.Miss, new[] { SoundCue.Miss })]
+    public void A_recorded_round_has_every_cue_sounding_at_its_logged_moment_the_ending_at_the_verdict_and_no_clipping(
+        SwipePlan swipe, string[] ending)
+    {
+        var path = Path.Combine(Path.GetTempPath(), "barkeep-round-" + Guid.NewGuid().ToString("N") + ".wav");
+        var recorder = new SoundRecorder(path, new NoAudio());
+        float? verdict = null;
+        try
+        {
+            using (var world = new BarWorld(services: () => PlatformServices.Audio = recorder))
+            {
+                world.Host.AddSystem(recorder);
+                world.PlayToTheSwipe();
+                var glass = world.Bar.Glass.Glass;
+
+                // Seen at the start of the frame after the one that judged the run.
+                world.BeforeEachFrame = () => verdict ??= glass.CurrentState == GlassOnTable.StateType.End ? recorder.Seconds : null;
+                world.Swipe(swipe);
+                var result = world.Bar.Canvas.Result;
+                Assert.True(world.RunUntil(() => result.IsOpen, 10f), "the result screen never opened");
+                world.RunFor(2.5f);
+                recorder.Dispose();
+            }
+
+            var wav = WavFile.Read(path);
+            var cues = CueLog.Read(CueLog.PathBeside(path));
+            var measures = new CueAnalyzer(new CheckLimits()).Measure(wav, cues);
+            var heard = measures.Select(m => m.Cue.Label).ToHashSet();
+            Assert.Superset(new HashSet<string> { "music on", "pour on", SoundCue.BandEnter, SoundCue.Perfect, SoundCue.Lid, "shake on", "slide on", SoundCue.Star }, heard);
+            Assert.All(measures, m => Assert.False(m.OnsetOffset == null, $"{m.Cue.Label} at {m.Cue.Seconds:0.000} s is not in the recording there"));
+            Assert.True(Synth.Peak(wav.Samples) < Decibels.ToAmplitude(-1f), $"the round clips at {Decibels.FromAmplitude(Synth.Peak(wav.Samples)):0.0} dBFS");
+
+            Assert.NotNull(verdict);
+            var endings = cues.Where(c => c.Cue is SoundCue.Gulp or SoundCue.Cheer or SoundCue.Thud or SoundCue.Miss).ToList();
+            Assert.Equal(ending, endings.Select(c => c.Cue));
+            Assert.InRange(endings[0].Seconds - verdict.Value, -0.04f, swipe == SwipePlan.Serve ? 1.2f : 0.001f);
+            if (swipe == SwipePlan.Serve)
+            {
+                // The cheer comes once both swallows have been heard, not on top of the second.
+                var gulp = BarSoundDesign.MakeAll().Single(m => m.Cue == SoundCue.Gulp).Samples;
+                var heardFor = Array.FindLastIndex(gulp, x => Math.Abs(x) > 0.01f * Synth.Peak(gulp)) / (float)Synth.SampleRate;
+                Assert.True(endings[1].Seconds >= endings[0].Seconds + heardFor,
+                    $"the cheer at {endings[1].Seconds:0.000} s starts inside the gulp at {endings[0].Seconds:0.000} s");
+            }
+        }
+        finally
+        {
+            PlatformServices.Audio = new NoAudio();
+            File.Delete(path);
+            File.Delete(CueLog.PathBeside(path));
         }
     }
 

@@ -4,16 +4,22 @@ namespace Barkeep.SoundCheck.Analysis;
 public sealed record CheckLimits
 {
     /// <summary>How far before its logged moment a cue's onset may be found, in seconds.</summary>
-    public float OnsetEarly { get; init; } = 0.03f;
+    public float OnsetEarly { get; init; } = 0.012f;
 
     /// <summary>How far after its logged moment a cue's onset may be found, in seconds.</summary>
-    public float OnsetLate { get; init; } = 0.06f;
+    public float OnsetLate { get; init; } = 0.04f;
 
     /// <summary>Step of the level envelope the onset is found on, in seconds.</summary>
     public float Hop { get; init; } = 0.005f;
 
-    /// <summary>How much a hop must rise over the sound before the cue to count as its onset, in dB.</summary>
+    /// <summary>How much a band of a hop must rise over that band in the sound before the cue to count as its onset, in dB.</summary>
     public float OnsetRiseDb { get; init; } = 3f;
+
+    /// <summary>Level a band must reach for an onset, in dBFS: below it a rise is only the last bits of the file moving.</summary>
+    public float OnsetFloorDb { get; init; } = -70f;
+
+    /// <summary>FFT length of the short spectra the onset is found on.</summary>
+    public int OnsetFftSize { get; init; } = 256;
 
     /// <summary>
     /// How long the sound under a cue is measured for, just before it, in seconds: short, so the fading tail of the

@@ -38,14 +38,10 @@ public sealed class CueAnalyzer(CheckLimits limits)
         var bedTo = Math.Max(bedFrom, at - At(0.005f, rate, int.MaxValue));
         var bed = Rms(samples, bedFrom, bedTo);
 
-        var onset = FindOnset(samples, rate, cue.Seconds, LoudestHop(samples, rate, bedFrom, bedTo));
+        var onset = FindOnset(samples, rate, cue.Seconds, bedFrom, bedTo);
         var (from, to) = Window(cues, index, onset, rate, samples.Length);
         var peak = Peak(samples, from, to);
-        var total = Rms(samples, from, to);
-
-        // The cue and the sound under it are unrelated, so their powers add.
-        var own = Math.Sqrt(Math.Max(0.0, (total * total) - (bed * bed)));
-        var (dominant, band, high, overBed) = Spectrum(samples, rate, from, to, bedFrom, bedTo);
+        var (own, dominant, band, high, overBed) = Spectrum(samples, rate, from, to, bedFrom, bedTo);
 
         var flags = CueFlags.None;
         if (onset == null)
@@ -72,45 +68,60 @@ public sealed class CueAnalyzer(CheckLimits limits)
             overBed, dominant, band, high, flags);
     }
 
-    // The first hop near the logged moment that rises clearly over the loudest hop of the sound before it (the
-    // music's bass swells within a few milliseconds, so its average would be crossed by the music alone).
-    private float? FindOnset(float[] samples, int rate, float moment, double bed)
+    // The first hop near the logged moment where some band rises clearly over the loudest that band was in the sound
+    // before. Bands, because a cue is heard where the sound under it is quiet: the slide's hiss over the music's bass.
+    // The loudest rather than the mean, because the music's bass swells within a few milliseconds.
+    private float? FindOnset(float[] samples, int rate, float moment, int bedFrom, int bedTo)
     {
         var hop = HopLength(rate);
-        var rise = Decibels.ToAmplitude(limits.OnsetRiseDb);
+        var size = limits.OnsetFftSize;
+        var rise = Math.Pow(10.0, limits.OnsetRiseDb / 10.0);
+        var floor = Math.Pow(10.0, limits.OnsetFloorDb / 10.0);
+        var bed = new double[Bands.Names.Length];
+        for (var at = bedFrom; at + size <= bedTo; at += hop)
+        {
+            var bands = BandPowers(samples, rate, at, size);
+            for (var b = 0; b < bed.Length; b++)
+            {
+                bed[b] = Math.Max(bed[b], bands[b]);
+            }
+        }
 
-        // Quieter than this a rise is only the last bits of a 16-bit file moving.
-        var threshold = Math.Max(bed * rise, bed + Decibels.ToAmplitude(-66f));
+        // Each hop is a short frame centred on its moment.
         var first = (int)MathF.Floor(-limits.OnsetEarly / limits.Hop);
         var last = (int)MathF.Ceiling(limits.OnsetLate / limits.Hop);
-        var start = (int)MathF.Round(moment * rate);
+        var start = (int)MathF.Round(moment * rate) - (size / 2);
         for (var k = first; k <= last; k++)
         {
             var from = start + (k * hop);
-            if (from < 0 || from + hop > samples.Length)
+            if (from < 0 || from + size > samples.Length)
             {
                 continue;
             }
 
-            if (Rms(samples, from, from + hop) > threshold)
+            var bands = BandPowers(samples, rate, from, size);
+            for (var b = 0; b < bands.Length; b++)
             {
-                return k * limits.Hop;
+                if (bands[b] > floor && bands[b] > bed[b] * rise)
+                {
+                    return k * limits.Hop;
+                }
             }
         }
 
         return null;
     }
 
-    private double LoudestHop(float[] samples, int rate, int from, int to)
+    private static double[] BandPowers(float[] samples, int rate, int from, int size)
     {
-        var hop = HopLength(rate);
-        var loudest = 0.0;
-        for (var at = from; at + hop <= to; at += hop)
+        var power = Fft.Power(samples, from, size);
+        var bands = new double[Bands.Names.Length];
+        for (var k = 1; k < power.Length; k++)
         {
-            loudest = Math.Max(loudest, Rms(samples, at, at + hop));
+            bands[Bands.Of(k * rate / (float)size)] += power[k];
         }
 
-        return loudest;
+        return bands;
     }
 
     private int HopLength(int rate) => Math.Max(1, At(limits.Hop, rate, int.MaxValue));
@@ -162,9 +173,10 @@ public sealed class CueAnalyzer(CheckLimits limits)
         return float.MaxValue;
     }
 
-    // The cue's own spectrum is its window's minus the spectrum of the sound before it. Whether it can be heard is
-    // judged in its own band: a tick is heard over a rush that is as loud overall but spread over every band.
-    private (float Dominant, int Band, float High, float OverBedDb) Spectrum(float[] samples, int rate, int from, int to, int bedFrom, int bedTo)
+    // The cue's own spectrum is its window's minus the spectrum of the sound before it (the two are unrelated, so
+    // their powers add), and its own RMS comes from that. Whether it can be heard is judged in its own band: a tick
+    // is heard over a rush that is as loud overall but spread over every band.
+    private (double Rms, float Dominant, int Band, float High, float OverBedDb) Spectrum(float[] samples, int rate, int from, int to, int bedFrom, int bedTo)
     {
         var size = limits.FftSize;
         var cue = Fft.MeanPower(samples, from, to, size);
@@ -207,7 +219,8 @@ public sealed class CueAnalyzer(CheckLimits limits)
         var overBed = bands[band] <= 1e-14 ? Decibels.Floor
             : bedBands[band] <= bands[band] * 1e-6 ? PlentyDb
             : Math.Min(PlentyDb, (float)(10.0 * Math.Log10(bands[band] / bedBands[band])));
-        return (dominant, band, total > 0.0 ? (float)(high / total) : 0f, overBed);
+        // A Hann window keeps 3/8 of the power and the one-sided bins hold it twice over: a third of their sum.
+        return (Math.Sqrt(total / 3.0), dominant, band, total > 0.0 ? (float)(high / total) : 0f, overBed);
     }
 
     private static int At(float seconds, int rate, int length) => Math.Clamp((int)MathF.Round(seconds * rate), 0, length);
