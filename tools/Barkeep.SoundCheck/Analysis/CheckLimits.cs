@@ -18,6 +18,9 @@ public sealed record CheckLimits
     /// <summary>Level a band must reach for an onset, in dBFS: below it a rise is only the last bits of the file moving.</summary>
     public float OnsetFloorDb { get; init; } = -70f;
 
+    /// <summary>Least share of a frame's power a band must hold for its rise to count as an onset, in dB.</summary>
+    public float OnsetShareDb { get; init; } = -40f;
+
     /// <summary>FFT length of the short spectra the onset is found on.</summary>
     public int OnsetFftSize { get; init; } = 256;
 

@@ -77,6 +77,7 @@ public sealed class CueAnalyzer(CheckLimits limits)
         var size = limits.OnsetFftSize;
         var rise = Math.Pow(10.0, limits.OnsetRiseDb / 10.0);
         var floor = Math.Pow(10.0, limits.OnsetFloorDb / 10.0);
+        var share = Math.Pow(10.0, limits.OnsetShareDb / 10.0);
         var bed = new double[Bands.Names.Length];
         for (var at = bedFrom; at + size <= bedTo; at += hop)
         {
@@ -100,9 +101,17 @@ public sealed class CueAnalyzer(CheckLimits limits)
             }
 
             var bands = BandPowers(samples, rate, from, size);
+            var total = 0.0;
+            foreach (var p in bands)
+            {
+                total += p;
+            }
+
+            // A band far below the rest of its frame only holds the leakage of a louder band next to it.
+            var least = Math.Max(floor, total * share);
             for (var b = 0; b < bands.Length; b++)
             {
-                if (bands[b] > floor && bands[b] > bed[b] * rise)
+                if (bands[b] > least && bands[b] > bed[b] * rise)
                 {
                     return k * limits.Hop;
                 }
