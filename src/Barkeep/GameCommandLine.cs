@@ -74,7 +74,7 @@ public static class GameCommandLine
 
     public static readonly Option<string?> RecordSound = new("--record-sound")
     {
-        Description = "Mix the game's sound into a WAV file at PATH, in game time, written when the game ends",
+        Description = "Mix the game's sound into a WAV file at PATH, in the frames' time, written when the game ends with a log of its cues beside it (.cues.csv)",
         HelpName = "PATH",
     };
 

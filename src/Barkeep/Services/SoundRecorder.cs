@@ -5,14 +5,15 @@ using Project.Platform;
 namespace Barkeep.Services;
 
 /// <summary>
-/// Mixes every cue the game plays into a mono recording in game time, frame by frame, and writes it as a 16-bit WAV
+/// Mixes every cue the game plays into a mono recording, frame by frame, and writes it as a 16-bit WAV
 /// file when disposed: a way to hear (or look at) one run's sound without a speaker. Calls are passed on to the
 /// device's audio as well. Beside the WAV goes a cue log (<see cref="CueLogPath"/>): one line per one-shot played
 /// and per loop switching on or off, with where it starts in the recording and the game time of the call.
 /// </summary>
 /// <remarks>
-/// Loops glide to their level at the device's rate, smoothly across each frame's samples; pitch plays the samples
-/// faster or slower.
+/// The recording follows the host's frames before any slowing or hit-stop, as a speaker goes on playing while the
+/// game holds still; a run with a fixed frame time is recorded as if it had played in real time. Loops glide to
+/// their level at the device's rate, smoothly across each frame's samples; pitch plays the samples faster or slower.
 /// </remarks>
 public sealed class SoundRecorder : EngineSystem, IAudio, IDisposable
 {
@@ -137,7 +138,7 @@ public sealed class SoundRecorder : EngineSystem, IAudio, IDisposable
 
     protected override void FrameEnd()
     {
-        _owed += Host.Time.FrameDeltaTime * Synth.SampleRate;
+        _owed += Host.Time.UnscaledDeltaTime * Synth.SampleRate;
         var count = (int)_owed;
         _owed -= count;
         var start = _mix.Count;
@@ -146,7 +147,7 @@ public sealed class SoundRecorder : EngineSystem, IAudio, IDisposable
             _mix.Add(0f);
         }
 
-        var glide = RaylibSoundBank.GlidePerSecond * Host.Time.FrameDeltaTime;
+        var glide = RaylibSoundBank.GlidePerSecond * Host.Time.UnscaledDeltaTime;
         foreach (var loop in _loops.Values)
         {
             var from = loop.Level;
