@@ -76,7 +76,7 @@ public static class BarSoundDesign
         // It rings a little, since it often follows the chime of the last layer.
         Synth.AddTone(s, 0f, 0.25f, 1650f, 1650f, 1f, 0.001f, 0.06f, [(1.47f, 0.6f), (2.09f, 0.35f)]);
         Synth.AddNoise(s, 0f, 0.02f, 0.6f, 5000f, 1500f, 0.001f, 0.005f, random);
-        return Synth.Normalize(s, 0.3f);
+        return Synth.Normalize(s, 0.36f);
     }
 
     // Ice knocking about in the shaker: each stroke of the shake ends in a cluster of clacks and a short rush. The
@@ -130,7 +130,9 @@ public static class BarSoundDesign
         Synth.AddTone(s, 0f, 0.5f, 523f, 523f, 1f, 0.004f, 0.12f, mallet);
         Synth.AddTone(s, 0.1f, 0.5f, 659f, 659f, 1f, 0.004f, 0.12f, mallet);
         Synth.AddTone(s, 0.2f, 0.7f, 784f, 784f, 1f, 0.004f, 0.16f, mallet);
-        return Synth.Normalize(s, 0.3f);
+
+        // A served drink is the round's best moment: a little above a layer's chime.
+        return Synth.Normalize(s, 0.4f);
     }
 
     // The heaviest sound of the game: a low drop and a dull knock.

@@ -148,11 +148,14 @@ public sealed class SoundRecorder : EngineSystem, IAudio, IDisposable
         }
 
         var glide = RaylibSoundBank.GlidePerSecond * Host.Time.UnscaledDeltaTime;
+
+        // Paused, the device plays on with its volume at 0: sounds move on unheard.
+        var gain = _paused ? 0f : 1f;
         foreach (var loop in _loops.Values)
         {
             var from = loop.Level;
             loop.Level += Math.Clamp(loop.Target - loop.Level, -glide, glide);
-            if ((from <= 0.001f && loop.Level <= 0.001f) || _paused)
+            if (from <= 0.001f && loop.Level <= 0.001f)
             {
                 continue;
             }
@@ -160,7 +163,7 @@ public sealed class SoundRecorder : EngineSystem, IAudio, IDisposable
             for (var i = 0; i < count; i++)
             {
                 var level = from + ((loop.Level - from) * (i + 1) / count);
-                _mix[start + i] += level * loop.Samples[(int)loop.Position];
+                _mix[start + i] += gain * level * At(loop.Samples, loop.Position, wraps: true);
                 loop.Position = (loop.Position + loop.Pitch) % loop.Samples.Length;
             }
         }
@@ -170,7 +173,7 @@ public sealed class SoundRecorder : EngineSystem, IAudio, IDisposable
             var (samples, position, volume, pitch) = _voices[v];
             for (var i = 0; i < count && position < samples.Length; i++)
             {
-                _mix[start + i] += volume * samples[(int)position];
+                _mix[start + i] += gain * volume * At(samples, position, wraps: false);
                 position += pitch;
             }
 
@@ -183,6 +186,16 @@ public sealed class SoundRecorder : EngineSystem, IAudio, IDisposable
                 _voices[v] = (samples, position, volume, pitch);
             }
         }
+    }
+
+    // Between two samples, as the device resamples a pitched sound; taking the nearer one would add a ghost of the
+    // sound mirrored into the high frequencies.
+    private static float At(float[] samples, double position, bool wraps)
+    {
+        var i = (int)position;
+        var next = i + 1 < samples.Length ? samples[i + 1] : wraps ? samples[0] : 0f;
+        var t = (float)(position - i);
+        return samples[i] + ((next - samples[i]) * t);
     }
 
     private sealed class LoopVoice(float[] samples)

@@ -21,8 +21,8 @@ public static class RoundPicture
     private const int LegendHeight = 40;
     private const int Gap = 8;
     private const float LevelFloorDb = -60f;
-    private const float SpectrumFloorDb = -110f;
-    private const float SpectrumTopDb = -30f;
+    private const float SpectrumFloorDb = -100f;
+    private const float SpectrumTopDb = -25f;
 
     private static readonly Rgba Background = new(18, 18, 22);
     private static readonly Rgba Panel = new(28, 28, 34);
