@@ -33,7 +33,7 @@ public sealed class DesktopGame
             Frames = _options.Frames,
             ScreenshotPath = _options.ScreenshotPath,
             MaxFps = _options.MaxFps,
-            RememberWindow = _options.Viewer == null && !_options.SizeGiven && _options.Frames == 0 && !_options.Autoplay,
+            RememberWindow = _options.RemembersWindow,
         });
 
         DesktopAudio? audio = null;

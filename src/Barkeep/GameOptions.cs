@@ -45,4 +45,11 @@ public sealed record GameOptions
 
     /// <summary>True when the size came from the command line (the window then does not reopen at its last size).</summary>
     public bool SizeGiven { get; init; }
+
+    /// <summary>
+    /// Whether the window reopens where the player left it and is remembered on close: only in a plain run of the
+    /// game. A given size, a fixed number of frames, a viewer or the autoplayer is a run that must look the same
+    /// every time, and must not move the player's window either.
+    /// </summary>
+    public bool RemembersWindow => Viewer == null && !SizeGiven && Frames == 0 && !Autoplay;
 }

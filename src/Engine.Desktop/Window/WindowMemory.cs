@@ -10,39 +10,35 @@ namespace Barkeep.Engine.Desktop.Window;
 /// </summary>
 internal static class WindowMemory
 {
-    private const string WidthKey = "Window.Width";
-    private const string HeightKey = "Window.Height";
-    private const string XKey = "Window.X";
-    private const string YKey = "Window.Y";
-    private const string FullscreenKey = "Window.Fullscreen";
+    internal const string WidthKey = "Window.Width";
+    internal const string HeightKey = "Window.Height";
+    internal const string XKey = "Window.X";
+    internal const string YKey = "Window.Y";
+    internal const string FullscreenKey = "Window.Fullscreen";
+
+    // A window must keep this much of itself on the screen to be found again.
+    private const int KeepOnScreen = 40;
+    private const int LargestSide = 16384;
+
+    // Stands for a key that is missing or holds something other than a whole number.
+    private const int Missing = int.MinValue;
 
     /// <summary>Puts the window back as it was when the game last closed; does nothing for a store without it.</summary>
     public static void Restore(IPreferenceStore store, DesktopOptions options)
     {
-        var width = store.GetInt(WidthKey, 0);
-        var height = store.GetInt(HeightKey, 0);
-        if (width < options.MinWidth || height < options.MinHeight || width > 16384 || height > 16384)
+        var monitor = Raylib.GetCurrentMonitor();
+        var placement = Recall(store, options, Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
+        if (placement.Size is (int width, int height))
         {
-            return;
+            Raylib.SetWindowSize(width, height);
         }
 
-        Raylib.SetWindowSize(width, height);
-        if (store.HasKey(XKey) && store.HasKey(YKey))
+        if (placement.Position is (int x, int y))
         {
-            var x = store.GetInt(XKey, 0);
-            var y = store.GetInt(YKey, 0);
-
-            // A window left on a monitor that is gone would open out of sight: keep it on the current one.
-            var monitor = Raylib.GetCurrentMonitor();
-            var right = Raylib.GetMonitorWidth(monitor) - 40;
-            var bottom = Raylib.GetMonitorHeight(monitor) - 40;
-            if (x >= -width + 40 && x <= right && y >= 0 && y <= bottom)
-            {
-                Raylib.SetWindowPosition(x, y);
-            }
+            Raylib.SetWindowPosition(x, y);
         }
 
-        if (store.GetInt(FullscreenKey, 0) != 0 && !Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode))
+        if (placement.Fullscreen && !Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode))
         {
             Raylib.ToggleBorderlessWindowed();
         }
@@ -51,17 +47,63 @@ internal static class WindowMemory
     /// <summary>Writes the window's state into the store (saved with the store's next save).</summary>
     public static void Store(IPreferenceStore store)
     {
-        var fullscreen = Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
-        store.SetInt(FullscreenKey, fullscreen ? 1 : 0);
-        if (fullscreen || Raylib.IsWindowMinimized())
+        Vector2 position = Raylib.GetWindowPosition();
+        var placement = new WindowPlacement(
+            (Raylib.GetScreenWidth(), Raylib.GetScreenHeight()),
+            ((int)position.X, (int)position.Y),
+            Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode));
+        Remember(store, placement, Raylib.IsWindowMinimized());
+    }
+
+    /// <summary>
+    /// What of the stored window to put back on a monitor of the given size (0 when unknown): the size when it is
+    /// whole, no smaller than the window may be and fits the monitor; the position when the size is kept and the
+    /// window would stay within reach on the monitor; and the fullscreen state.
+    /// </summary>
+    internal static WindowPlacement Recall(IPreferenceStore store, DesktopOptions options, int monitorWidth, int monitorHeight)
+    {
+        var fullscreen = store.GetInt(FullscreenKey, 0) == 1;
+        var width = store.GetInt(WidthKey, Missing);
+        var height = store.GetInt(HeightKey, Missing);
+        var widest = monitorWidth > 0 ? monitorWidth : LargestSide;
+        var tallest = monitorHeight > 0 ? monitorHeight : LargestSide;
+        if (width < options.MinWidth || height < options.MinHeight || width > widest || height > tallest)
+        {
+            return new WindowPlacement(null, null, fullscreen);
+        }
+
+        var x = store.GetInt(XKey, Missing);
+        var y = store.GetInt(YKey, Missing);
+
+        // A window left on a monitor that is gone, or dragged off the edge, would open out of sight.
+        var onScreen = x != Missing && y != Missing
+            && x >= KeepOnScreen - width && x <= widest - KeepOnScreen
+            && y >= 0 && y <= tallest - KeepOnScreen;
+        return new WindowPlacement((width, height), onScreen ? (x, y) : null, fullscreen);
+    }
+
+    /// <summary>
+    /// Keeps the window's state. Full screen or minimised, only that flag changes: the windowed size and position
+    /// from before stay, so the window comes back to them.
+    /// </summary>
+    internal static void Remember(IPreferenceStore store, WindowPlacement placement, bool minimized)
+    {
+        store.SetInt(FullscreenKey, placement.Fullscreen ? 1 : 0);
+        if (placement.Fullscreen || minimized)
         {
             return;
         }
 
-        Vector2 position = Raylib.GetWindowPosition();
-        store.SetInt(WidthKey, Raylib.GetScreenWidth());
-        store.SetInt(HeightKey, Raylib.GetScreenHeight());
-        store.SetInt(XKey, (int)position.X);
-        store.SetInt(YKey, (int)position.Y);
+        if (placement.Size is (int width, int height))
+        {
+            store.SetInt(WidthKey, width);
+            store.SetInt(HeightKey, height);
+        }
+
+        if (placement.Position is (int x, int y))
+        {
+            store.SetInt(XKey, x);
+            store.SetInt(YKey, y);
+        }
     }
 }
