@@ -59,6 +59,38 @@ public sealed class SoundRecorderTests
         {
             PlatformServices.Audio = new NoAudio();
             File.Delete(path);
+            File.Delete(CueLog.PathBeside(path));
+        }
+    }
+
+    [Fact]
+    public void While_the_window_is_away_the_recording_is_silent_and_the_sound_comes_back_after()
+    {
+        var path = Path.Combine(Path.GetTempPath(), "barkeep-pause-" + Guid.NewGuid().ToString("N") + ".wav");
+        var recorder = new SoundRecorder(path, new NoAudio());
+        try
+        {
+            using (var world = new BarWorld(services: () => PlatformServices.Audio = recorder))
+            {
+                world.Host.AddSystem(recorder);
+                world.RunFor(1f);
+                world.Host.SetPaused(true);
+                world.RunFor(1f);
+                world.Host.SetPaused(false);
+                world.RunFor(1f);
+                recorder.Dispose();
+            }
+
+            var samples = WavFile.Read(path).Samples;
+            Assert.True(Rms(samples, 0.5f, 1f) > 0f, "the music was not recorded before the pause");
+            Assert.Equal(0f, Rms(samples, 1.05f, 2f));
+            Assert.True(Rms(samples, 2.2f, 3f) > 0f, "the sound did not come back");
+        }
+        finally
+        {
+            PlatformServices.Audio = new NoAudio();
+            File.Delete(path);
+            File.Delete(CueLog.PathBeside(path));
         }
     }
 
