@@ -60,8 +60,10 @@ internal static class HouseAdViews
 
         var cta = Node(strip, "Play");
         cta.SetAnchored(new Vector2(1f, 0.5f), new Vector2(-height * 1.15f, 0f), new Vector2(height * 1.9f, height * 0.56f));
-        Fill(cta, card.Accent, corner: height * 0.28f);
-        var ctaText = Label(cta, "Text", "Play now", height * 0.24f, Ink, TextAnchor.MiddleCenter, bold: true);
+        // Dark ink on the light accents, paper on the deep ones (cherry, plum).
+        var (ctaFill, ctaInk) = ReadableColors.TextOn(card.Accent, Ink, Paper);
+        Fill(cta, ctaFill, corner: height * 0.28f);
+        var ctaText = Label(cta, "Text", "Play now", height * 0.24f, ctaInk, TextAnchor.MiddleCenter, bold: true);
         ctaText.RectTransform.Stretch();
 
         if (isTest)
@@ -88,7 +90,8 @@ internal static class HouseAdViews
         face.ShadowOffset = new Vector2(0f, -16f);
         face.ShadowColor = new Color(0f, 0f, 0f, 0.55f);
 
-        var header = Label(cardBox, "Kicker", "TONIGHT AT THE BAR", 36f, Color.Lerp(card.Accent, Paper, 0.35f), TextAnchor.MiddleCenter, bold: true);
+        var kicker = ReadableColors.Away(Color.Lerp(card.Accent, Paper, 0.35f), Panel, Paper);
+        var header = Label(cardBox, "Kicker", "TONIGHT AT THE BAR", 36f, kicker, TextAnchor.MiddleCenter, bold: true);
         header.RectTransform.SetAnchored(new Vector2(0.5f, 1f), new Vector2(0f, -110f), new Vector2(760f, 60f));
 
         var glass = Node(cardBox, "Glass");
