@@ -8,7 +8,7 @@ namespace Barkeep.SoundCheck;
 /// <summary>One check of a recording: reads the WAV and its cue log, measures every cue, prints the figures and draws the picture.</summary>
 public static class SoundCheckRun
 {
-    /// <summary>Runs the check; 0 when every cue is fine, 2 when one was flagged, 1 when the files could not be read.</summary>
+    /// <summary>Runs the check; 0 when every cue is fine, 2 when one was flagged or the recording clips, 1 when the files could not be read.</summary>
     public static int Run(string wavPath, string? cuesPath, string? pngPath, bool markdown, TextWriter output, TextWriter errors)
     {
         WavFile wav;
@@ -25,7 +25,8 @@ public static class SoundCheckRun
             return 1;
         }
 
-        var measures = new CueAnalyzer(new CheckLimits()).Measure(wav, cues);
+        var limits = new CheckLimits();
+        var measures = new CueAnalyzer(limits).Measure(wav, cues);
         var summaries = CueSummary.Of(measures);
         var levels = RecordingLevels.Of(wav);
         if (!markdown)
@@ -44,6 +45,14 @@ public static class SoundCheckRun
         }
 
         output.WriteLine($"Picture: {pngPath}");
+
+        // Sounds that overlap can clip together between the cues' own windows.
+        if (levels.PeakDb >= limits.ClipDb)
+        {
+            output.WriteLine($"The recording clips: its peak is {levels.PeakDb:0.0} dBFS.");
+            return 2;
+        }
+
         foreach (var m in measures)
         {
             if (m.Flags != CueFlags.None)
