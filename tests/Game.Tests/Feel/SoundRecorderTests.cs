@@ -1,4 +1,5 @@
 using Barkeep.Content.Autoplay;
+using Barkeep.Engine;
 using Barkeep.Engine.Desktop.Audio;
 using Barkeep.Services;
 using Barkeep.SoundCheck.Analysis;
@@ -92,6 +93,33 @@ public sealed class SoundRecorderTests
             File.Delete(path);
             File.Delete(CueLog.PathBeside(path));
         }
+    }
+
+    [Fact]
+    public void A_loop_reaches_its_level_as_soon_at_a_slow_frame_rate_as_at_a_fast_one()
+    {
+        float Level(float frame)
+        {
+            var path = Path.Combine(Path.GetTempPath(), "barkeep-glide-" + Guid.NewGuid().ToString("N") + ".wav");
+            using var host = new EngineHost(new EngineHostOptions { Seed = 1 });
+            var recorder = new SoundRecorder(path, new NoAudio());
+            host.AddSystem(recorder);
+            recorder.Loop(SoundCue.Pour, 0.5f, 1f);
+            while (recorder.Seconds < 0.4f)
+            {
+                host.Step(frame);
+            }
+
+            recorder.Dispose();
+            var samples = WavFile.Read(path).Samples;
+            File.Delete(path);
+            File.Delete(CueLog.PathBeside(path));
+            return Rms(samples, 0.05f, 0.2f);
+        }
+
+        var fast = Level(1f / 60f);
+        var slow = Level(1f / 12f);
+        Assert.InRange(slow / fast, 0.9f, 1.1f);
     }
 
     [Theory]
