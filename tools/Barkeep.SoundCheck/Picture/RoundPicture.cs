@@ -1,5 +1,7 @@
+using System.Globalization;
 using Barkeep.SoundCheck.Analysis;
 using Barkeep.SoundCheck.Audio;
+using Barkeep.SoundCheck.Cues;
 
 namespace Barkeep.SoundCheck.Picture;
 
@@ -37,7 +39,7 @@ public static class RoundPicture
     private static readonly Rgba LoopOff = new(110, 130, 120);
 
     /// <summary>Draws <paramref name="wav"/> with its <paramref name="measures"/>, <paramref name="pixelsPerSecond"/> wide.</summary>
-    public static Bitmap Draw(WavFile wav, IReadOnlyList<CueMeasure> measures, IReadOnlyList<Cues.LoggedCue> cues, string title, int pixelsPerSecond = 100)
+    public static Bitmap Draw(WavFile wav, IReadOnlyList<CueMeasure> measures, IReadOnlyList<LoggedCue> cues, string title, int pixelsPerSecond = 100)
     {
         var plotWidth = Math.Clamp((int)MathF.Ceiling(wav.Seconds * pixelsPerSecond), 200, 16000);
         var width = Left + plotWidth + Right;
@@ -58,7 +60,7 @@ public static class RoundPicture
         DrawCues(bitmap, wav, measures, cues, labelsTop, waveTop, axisTop, plotWidth);
         PixelFont.Draw(bitmap, Left, axisTop + AxisHeight + 6,
             "WAVE AT FULL SCALE, RED LINES -1 DBFS. LEVEL: 5 MS RMS, GRID EVERY 10 DB. SPECTRUM 0 TO " +
-            (wav.SampleRate / 2).ToString(System.Globalization.CultureInfo.InvariantCulture) + " HZ, DASHED LINE 6 KHZ.", Text);
+            (wav.SampleRate / 2).ToString(CultureInfo.InvariantCulture) + " HZ, DASHED LINE 6 KHZ.", Text);
         PixelFont.Draw(bitmap, Left, axisTop + AxisHeight + 22, "GREEN: A CUE, RED: A FLAGGED CUE, GREY: A LOOP STOPPING.", Text);
         return bitmap;
     }
@@ -77,7 +79,7 @@ public static class RoundPicture
             var a = (int)(Decibels.ToAmplitude(db) * half);
             bitmap.HLine(Left, Left + plotWidth - 1, middle - a, Grid, 2);
             bitmap.HLine(Left, Left + plotWidth - 1, middle + a, Grid, 2);
-            PixelFont.Draw(bitmap, 4, middle - a - 4, db.ToString("0", System.Globalization.CultureInfo.InvariantCulture), Text, 1);
+            PixelFont.Draw(bitmap, 4, middle - a - 4, db.ToString("0", CultureInfo.InvariantCulture), Text, 1);
         }
 
         PixelFont.Draw(bitmap, 4, top + 2, "WAVE", Text, 1);
@@ -109,7 +111,7 @@ public static class RoundPicture
         {
             var y = LevelY(top, db);
             bitmap.HLine(Left, Left + plotWidth - 1, y, Grid, db == 0f ? 0 : 2);
-            PixelFont.Draw(bitmap, 4, y - 2, db.ToString("0", System.Globalization.CultureInfo.InvariantCulture), Text, 1);
+            PixelFont.Draw(bitmap, 4, y - 2, db.ToString("0", CultureInfo.InvariantCulture), Text, 1);
         }
 
         PixelFont.Draw(bitmap, 30, top + 2, "DB", Text, 1);
@@ -162,8 +164,8 @@ public static class RoundPicture
             }
 
             var y = top + SpectrumHeight - 1 - (int)(hz / nyquist * SpectrumHeight);
-            bitmap.HLine(Left, Left + plotWidth - 1, y, hz == 6000f ? Text : Grid, hz == 6000f ? 4 : 1 + 5);
-            PixelFont.Draw(bitmap, 4, y - 2, (hz / 1000f).ToString("0", System.Globalization.CultureInfo.InvariantCulture) + "K", Text, 1);
+            bitmap.HLine(Left, Left + plotWidth - 1, y, hz == 6000f ? Text : Grid, hz == 6000f ? 4 : 6);
+            PixelFont.Draw(bitmap, 4, y - 2, (hz / 1000f).ToString("0", CultureInfo.InvariantCulture) + "K", Text, 1);
         }
 
         PixelFont.Draw(bitmap, 4, top + 2, "HZ", Text, 1);
@@ -185,14 +187,14 @@ public static class RoundPicture
         {
             var x = Left + (int)(s / wav.Seconds * plotWidth);
             bitmap.VLine(x, top, top + 4, Text);
-            PixelFont.Draw(bitmap, x - 3, top + 7, s.ToString(System.Globalization.CultureInfo.InvariantCulture) + "S", Text, 2);
+            PixelFont.Draw(bitmap, x - 3, top + 7, s.ToString(CultureInfo.InvariantCulture) + "S", Text, 2);
         }
     }
 
-    private static void DrawCues(Bitmap bitmap, WavFile wav, IReadOnlyList<CueMeasure> measures, IReadOnlyList<Cues.LoggedCue> cues,
+    private static void DrawCues(Bitmap bitmap, WavFile wav, IReadOnlyList<CueMeasure> measures, IReadOnlyList<LoggedCue> cues,
         int labelsTop, int plotTop, int plotBottom, int plotWidth)
     {
-        var flagged = new HashSet<Cues.LoggedCue>();
+        var flagged = new HashSet<LoggedCue>();
         foreach (var m in measures)
         {
             if (m.Flags != CueFlags.None)
