@@ -3,7 +3,10 @@ namespace Barkeep.Content.Autoplay;
 /// <summary>The autoplayer's hands: how far and how fast it swipes, and how it mixes good and bad play.</summary>
 public static class AutoplayTuning
 {
-    /// <summary>Swipe length as a share of the screen height, and its duration in seconds, per plan.</summary>
+    /// <summary>The frame time the swipes were tuned at; their speed is kept the same at any other.</summary>
+    public const float TunedFrame = 1f / 60f;
+
+    /// <summary>Swipe length as a share of the screen height, and its duration in seconds at <see cref="TunedFrame"/>, per plan.</summary>
     public static (float Length, float Seconds) Swipe(SwipePlan plan) => plan switch
     {
         SwipePlan.Serve => (0.22f, 0.3f),

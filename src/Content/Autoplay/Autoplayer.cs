@@ -224,8 +224,11 @@ public sealed class Autoplayer : Behaviour
             return;
         }
 
+        // The glass reads a swipe as its whole length over the time from press to lift, and the lift is seen a frame
+        // after the finger's last move. So the finger keeps to the plan's speed over that time, counting the frame to
+        // come: with long frames a swipe clamped to its planned length would arrive slow and stop short.
         _held += dt;
-        var t = Math.Clamp(_held / _swipeSeconds, 0f, 1f);
+        var t = (_held + dt) / (_swipeSeconds + AutoplayTuning.TunedFrame);
         var height = Host!.Screen.Height;
         var drift = (float)Math.Sin(t * Math.PI) * 0.01f * height;
         script.TouchMove(_swipeStart.X + drift, _swipeStart.Y - _swipeLength * height * t);

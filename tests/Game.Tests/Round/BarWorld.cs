@@ -69,12 +69,15 @@ internal sealed class BarWorld : IDisposable
 
     public float LiquidLine => ShakerController.I.CurrentLiquidLevel;
 
+    /// <summary>Seconds per frame; a slow machine's window is tried with a longer one.</summary>
+    public float FrameTime { get; set; } = EngineHost.DefaultStep;
+
     /// <summary>One frame; a level being read off the main thread is waited for first, so runs repeat exactly.</summary>
     public void Step()
     {
         Host.Assets.WaitForWorkers(TimeSpan.FromSeconds(5));
         BeforeEachFrame?.Invoke();
-        Host.Step(EngineHost.DefaultStep);
+        Host.Step(FrameTime);
     }
 
     public void RunFor(float seconds)
