@@ -15,6 +15,8 @@ public sealed class AutoplaySwipeTests
     [InlineData(SwipePlan.Miss, -1, 14)]
     [InlineData(SwipePlan.Serve, 0, 23)]
     [InlineData(SwipePlan.Knock, 1, 30)]
+    [InlineData(SwipePlan.Knock, 1, 23)]
+    [InlineData(SwipePlan.Knock, 1, 14)]
     public void Each_kind_of_autoplayed_swipe_gives_its_verdict(SwipePlan plan, int verdict, int framesPerSecond)
     {
         using var world = new BarWorld(autoplay: true, seed: 3) { FrameTime = 1f / framesPerSecond };
