@@ -42,6 +42,9 @@ public partial class GlassOnTable : SingleScript<GlassOnTable>
     private const float STAY_RANGE = 25f;
     private const float PATH_SCALE = 100f;
 
+    // Halvings of the finger's way when looking for where it left the counter: well under a pixel on any screen.
+    private const int EDGE_SEARCH_STEPS = 12;
+
     public Camera _camera = null!;
     public Transform _IKHand = null!;
     public Animator _Animator = null!;
@@ -65,6 +68,10 @@ public partial class GlassOnTable : SingleScript<GlassOnTable>
     public Vector2 MinMaxVelo;
 
     private Vector3 mLastPos;
+
+    // The gesture that recorded mLastPos, by its start (time and screen point).
+    private float mLastPosTouchTime = float.NaN;
+    private Vector2 mLastPosTouchStart;
 
     // Looked up once: building a mask from names allocates.
     private int mTouchMask;
@@ -234,11 +241,65 @@ public partial class GlassOnTable : SingleScript<GlassOnTable>
             return;
         }
 
-        var ray = _camera.ScreenPointToRay(touch.position);
-        if (Physics.Raycast(ray, out var hit, RAY_LENGTH, mTouchMask) && hit.Distance < STAY_RANGE)
+        if (fTryCounterPoint(touch.position, out var point))
         {
-            mLastPos = hit.Point;
+            fRecordLastPos(point, touch);
         }
+        else if (!fIsRecordedBy(touch))
+        {
+            fRecordWhereFingerLeftCounter(touch);
+        }
+    }
+
+    private bool fTryCounterPoint(Vector2 screenPoint, out Vector3 point)
+    {
+        var ray = _camera.ScreenPointToRay(screenPoint);
+        var found = Physics.Raycast(ray, out var hit, RAY_LENGTH, mTouchMask) && hit.Distance < STAY_RANGE;
+        point = hit.Point;
+        return found;
+    }
+
+    private void fRecordLastPos(Vector3 point, ScreenTouch touch)
+    {
+        mLastPos = point;
+        mLastPosTouchTime = touch.startTime;
+        mLastPosTouchStart = touch.startPosition;
+    }
+
+    private bool fIsRecordedBy(ScreenTouch touch) =>
+        mLastPosTouchTime == touch.startTime && mLastPosTouchStart == touch.startPosition;
+
+    /// <summary>
+    /// For a gesture none of whose points so far lay on the counter within reach: the finger went from its start
+    /// straight past the counter's end between two frames (a hard swipe on a slow machine sees the press and then
+    /// one point off the far end). Its way across the counter still says where it swiped, so the last point of that
+    /// way still on the counter is recorded, rather than leaving an earlier swipe's point (or the world's origin) to
+    /// aim the glass.
+    /// </summary>
+    private void fRecordWhereFingerLeftCounter(ScreenTouch touch)
+    {
+        if (!fTryCounterPoint(touch.startPosition, out var last))
+        {
+            return;
+        }
+
+        var on = 0f;
+        var off = 1f;
+        for (var i = 0; i < EDGE_SEARCH_STEPS; i++)
+        {
+            var middle = (on + off) * 0.5f;
+            if (fTryCounterPoint(Vector2.Lerp(touch.startPosition, touch.position, middle), out var point))
+            {
+                on = middle;
+                last = point;
+            }
+            else
+            {
+                off = middle;
+            }
+        }
+
+        fRecordLastPos(last, touch);
     }
 
     private void fOnTouchEnd(ScreenTouch touch)
@@ -249,6 +310,19 @@ public partial class GlassOnTable : SingleScript<GlassOnTable>
         }
 
         mRigidbody.Drag = GlassDragValue;
+
+        // A flick that moves and lifts within the frame after the press brings no stay at all.
+        if (!fIsRecordedBy(touch))
+        {
+            if (fTryCounterPoint(touch.position, out var end))
+            {
+                fRecordLastPos(end, touch);
+            }
+            else
+            {
+                fRecordWhereFingerLeftCounter(touch);
+            }
+        }
 
         // The start point may lie anywhere along the ray: a swipe begun on the far end of the counter counts.
         var ray = _camera.ScreenPointToRay(touch.startPosition);

@@ -114,7 +114,7 @@ public sealed class GlassLaunchTests : IDisposable
     }
 
     [Fact]
-    public void Stay_points_off_the_counter_or_beyond_reach_are_not_recorded_but_a_far_start_still_launches()
+    public void Stay_points_off_the_counter_or_beyond_reach_are_not_recorded_but_where_the_finger_left_it_is()
     {
         // A second stretch of touch surface far down the room, more than 25 units from the camera.
         var far = SceneObject.Create("Far floor");
@@ -130,15 +130,57 @@ public sealed class GlassLaunchTests : IDisposable
         Assert.Equal(1.3f, recorded.Z, 1);
         Assert.Equal(1f, recorded.Y, 2);
 
-        // Straight off into the sky, and out to the far floor: nothing new is recorded.
-        _rig.Swipe(_rig.ScreenOf(new Vector3(0f, 1f, 0.8f)), new Vector2(270f, 5f), moves: 1);
-        _rig.Swipe(_rig.ScreenOf(new Vector3(0f, 1f, 0.8f)), farPoint, moves: 1);
-        Assert.Equal(recorded, _rig.Glass.LastTouchPoint);
+        // On along the counter and then off into the sky: the last point on the counter stays.
+        var input = _rig.Host.Input;
+        var start = _rig.ScreenOf(new Vector3(0f, 1f, 0.8f));
+        input.TouchDown(start.X, start.Y);
+        _rig.Host.Step(EngineHost.DefaultStep);
+        foreach (var p in new[] { _rig.ScreenOf(new Vector3(0f, 1f, 2f)), new Vector2(270f, 5f) })
+        {
+            input.TouchMove(p.X, p.Y);
+            _rig.Host.Step(EngineHost.DefaultStep);
+        }
+
+        input.TouchUp();
+        _rig.Host.Step(EngineHost.DefaultStep);
+        Assert.Equal(2f, _rig.Glass.LastTouchPoint.Z, 2);
+
+        // Straight from the press to the sky, or out to the far floor, in one frame: neither point counts, but the
+        // finger crossed the counter's far end (z = 4) on its way, and that is where it left the counter.
+        foreach (var to in new[] { new Vector2(270f, 5f), farPoint })
+        {
+            _rig.Swipe(_rig.ScreenOf(new Vector3(0f, 1f, 0.8f)), to, moves: 1);
+            Assert.Equal(4f, _rig.Glass.LastTouchPoint.Z, 1);
+            Assert.Equal(1f, _rig.Glass.LastTouchPoint.Y, 2);
+        }
 
         // The start point has no such limit: a swipe begun out there launches, aimed from there to the last point.
         _rig.PinStrength(25f);
         _rig.Swipe(farPoint, new Vector2(270f, 5f), moves: 1);
         Assert.Equal(GlassOnTable.StateType.Move, _rig.Glass.CurrentState);
+    }
+
+    // A hard swipe past the counter's end is seen as fewer points the longer the frames are: with one frame between
+    // press and lift not one lies on the counter. The glass must still go along the finger's line, not towards a
+    // point an earlier swipe left on the counter's side.
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(6)]
+    public void A_swipe_past_the_counter_end_goes_along_the_finger_however_few_points_it_is_seen_as(int moves)
+    {
+        _rig.Ready();
+        _rig.Glass.Init(1f, 1f, new Vector2(1e6f, 2e6f));
+        _rig.SwipeAlongCounter(toZ: 1f, toX: -0.5f);
+        Assert.Equal(-0.5f, _rig.Glass.LastTouchPoint.X, 2);
+
+        // From the glass along the line x = (z − 0.5) ÷ 10, on past the counter's end at z = 4.
+        _rig.PinStrength(25f);
+        _rig.Swipe(_rig.ScreenOf(new Vector3(0f, 1f, 0.5f)), _rig.ScreenOf(new Vector3(0.6f, 1f, 6.5f)), moves);
+        _rig.Host.RunFrames(2);
+
+        Assert.Equal(GlassOnTable.StateType.Move, _rig.Glass.CurrentState);
+        Assert.Equal(0.1f, _rig.Body.Velocity.X / _rig.Body.Velocity.Z, 2);
     }
 
     [Fact]
