@@ -69,9 +69,10 @@ public partial class GlassOnTable : SingleScript<GlassOnTable>
 
     private Vector3 mLastPos;
 
-    // The gesture that recorded mLastPos, by its start (time and screen point).
+    // The gesture that recorded mLastPos, by its start (time and screen point), and the screen point it lay under.
     private float mLastPosTouchTime = float.NaN;
     private Vector2 mLastPosTouchStart;
+    private Vector2 mLastPosScreen;
 
     // Looked up once: building a mask from names allocates.
     private int mTouchMask;
@@ -243,9 +244,9 @@ public partial class GlassOnTable : SingleScript<GlassOnTable>
 
         if (fTryCounterPoint(touch.position, out var point))
         {
-            fRecordLastPos(point, touch);
+            fRecordLastPos(point, touch.position, touch);
         }
-        else if (!fIsRecordedBy(touch))
+        else if (!fHasWayOnCounter(touch))
         {
             fRecordWhereFingerLeftCounter(touch);
         }
@@ -259,22 +260,25 @@ public partial class GlassOnTable : SingleScript<GlassOnTable>
         return found;
     }
 
-    private void fRecordLastPos(Vector3 point, ScreenTouch touch)
+    private void fRecordLastPos(Vector3 point, Vector2 screenPoint, ScreenTouch touch)
     {
         mLastPos = point;
+        mLastPosScreen = screenPoint;
         mLastPosTouchTime = touch.startTime;
         mLastPosTouchStart = touch.startPosition;
     }
 
-    private bool fIsRecordedBy(ScreenTouch touch) =>
-        mLastPosTouchTime == touch.startTime && mLastPosTouchStart == touch.startPosition;
+    /// <summary>Whether a point of this gesture away from its start has been recorded on the counter.</summary>
+    private bool fHasWayOnCounter(ScreenTouch touch) =>
+        mLastPosTouchTime == touch.startTime && mLastPosTouchStart == touch.startPosition
+        && mLastPosScreen != touch.startPosition;
 
     /// <summary>
-    /// For a gesture none of whose points so far lay on the counter within reach: the finger went from its start
-    /// straight past the counter's end between two frames (a hard swipe on a slow machine sees the press and then
-    /// one point off the far end). Its way across the counter still says where it swiped, so the last point of that
-    /// way still on the counter is recorded, rather than leaving an earlier swipe's point (or the world's origin) to
-    /// aim the glass.
+    /// For a gesture none of whose points so far lay on the counter within reach, but for its start (where the
+    /// finger may have rested before flicking): the finger went from there straight past the counter's end between
+    /// two frames, as a hard swipe does on a slow machine, which sees the press and then one point off the far end.
+    /// Its way across the counter still says where it swiped, so the last point of that way still on the counter is
+    /// recorded, rather than leaving an earlier swipe's point (or the world's origin) to aim the glass.
     /// </summary>
     private void fRecordWhereFingerLeftCounter(ScreenTouch touch)
     {
@@ -299,7 +303,7 @@ public partial class GlassOnTable : SingleScript<GlassOnTable>
             }
         }
 
-        fRecordLastPos(last, touch);
+        fRecordLastPos(last, Vector2.Lerp(touch.startPosition, touch.position, on), touch);
     }
 
     private void fOnTouchEnd(ScreenTouch touch)
@@ -312,11 +316,11 @@ public partial class GlassOnTable : SingleScript<GlassOnTable>
         mRigidbody.Drag = GlassDragValue;
 
         // A flick that moves and lifts within the frame after the press brings no stay at all.
-        if (!fIsRecordedBy(touch))
+        if (!fHasWayOnCounter(touch))
         {
             if (fTryCounterPoint(touch.position, out var end))
             {
-                fRecordLastPos(end, touch);
+                fRecordLastPos(end, touch.position, touch);
             }
             else
             {

@@ -163,11 +163,13 @@ public sealed class GlassLaunchTests : IDisposable
     // A hard swipe past the counter's end is seen as fewer points the longer the frames are: with one frame between
     // press and lift not one lies on the counter. The glass must still go along the finger's line, not towards a
     // point an earlier swipe left on the counter's side.
+    // (A finger that rests on the glass for a frame or two before the flick is seen at its start first.)
     [Theory]
-    [InlineData(1)]
-    [InlineData(2)]
-    [InlineData(6)]
-    public void A_swipe_past_the_counter_end_goes_along_the_finger_however_few_points_it_is_seen_as(int moves)
+    [InlineData(1, 0)]
+    [InlineData(2, 0)]
+    [InlineData(6, 0)]
+    [InlineData(1, 2)]
+    public void A_swipe_past_the_counter_end_goes_along_the_finger_however_few_points_it_is_seen_as(int moves, int restFrames)
     {
         _rig.Ready();
         _rig.Glass.Init(1f, 1f, new Vector2(1e6f, 2e6f));
@@ -176,8 +178,20 @@ public sealed class GlassLaunchTests : IDisposable
 
         // From the glass along the line x = (z − 0.5) ÷ 10, on past the counter's end at z = 4.
         _rig.PinStrength(25f);
-        _rig.Swipe(_rig.ScreenOf(new Vector3(0f, 1f, 0.5f)), _rig.ScreenOf(new Vector3(0.6f, 1f, 6.5f)), moves);
-        _rig.Host.RunFrames(2);
+        var from = _rig.ScreenOf(new Vector3(0f, 1f, 0.5f));
+        var to = _rig.ScreenOf(new Vector3(0.6f, 1f, 6.5f));
+        var input = _rig.Host.Input;
+        input.TouchDown(from.X, from.Y);
+        _rig.Host.RunFrames(1 + restFrames);
+        for (var i = 1; i <= moves; i++)
+        {
+            var p = Vector2.Lerp(from, to, (float)i / moves);
+            input.TouchMove(p.X, p.Y);
+            _rig.Host.Step(EngineHost.DefaultStep);
+        }
+
+        input.TouchUp();
+        _rig.Host.RunFrames(3);
 
         Assert.Equal(GlassOnTable.StateType.Move, _rig.Glass.CurrentState);
         Assert.Equal(0.1f, _rig.Body.Velocity.X / _rig.Body.Velocity.Z, 2);
