@@ -1,6 +1,6 @@
 namespace Barkeep.Engine;
 
-/// <summary>Information to standard output, errors to standard error.</summary>
+/// <summary>Debug and information lines to standard output, warnings and errors to standard error.</summary>
 public sealed class ConsoleLogSink : ILogSink
 {
     private readonly object _gate = new();
@@ -9,8 +9,13 @@ public sealed class ConsoleLogSink : ILogSink
     {
         lock (_gate)
         {
-            var writer = entry.Level == LogLevel.Error ? Console.Error : Console.Out;
-            writer.WriteLine(entry.Level == LogLevel.Error ? "[error] " + entry : entry.ToString());
+            var writer = entry.Level >= LogLevel.Warning ? Console.Error : Console.Out;
+            writer.WriteLine(entry.Level switch
+            {
+                LogLevel.Error => "[error] " + entry,
+                LogLevel.Warning => "[warning] " + entry,
+                _ => entry.ToString(),
+            });
         }
     }
 }

@@ -5,7 +5,11 @@ public static class Log
 {
     private static Logger Target => EngineHost.Current?.Logger ?? Logger.Fallback;
 
+    public static void Debug(string message) => Target.Debug(message);
+
     public static void Info(string message) => Target.Info(message);
+
+    public static void Warning(string message) => Target.Warning(message);
 
     public static void Error(string message) => Target.Error(message);
 

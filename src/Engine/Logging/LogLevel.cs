@@ -1,7 +1,10 @@
 namespace Barkeep.Engine;
 
+/// <summary>How much a log line matters, from traces nobody needs to see to faults the player should hear of.</summary>
 public enum LogLevel
 {
+    Debug,
     Info,
+    Warning,
     Error,
 }

@@ -2,7 +2,7 @@ using System.Diagnostics;
 
 namespace Barkeep.Engine;
 
-/// <summary>The engine log: information and error lines, sent to every sink.</summary>
+/// <summary>The engine log: debug, information, warning and error lines, sent to every sink.</summary>
 public sealed class Logger
 {
     private ILogSink[] _sinks = Array.Empty<ILogSink>();
@@ -29,7 +29,13 @@ public sealed class Logger
         }
     }
 
+    /// <summary>A diagnostic trace: kept in the log file, not shown in the terminal by default.</summary>
+    public void Debug(string message) => Write(LogLevel.Debug, message, null);
+
     public void Info(string message) => Write(LogLevel.Info, message, StackTraceForMessages ? new StackTrace(2, true).ToString() : null);
+
+    /// <summary>Something went wrong and the game carried on (a damaged file, a missing level).</summary>
+    public void Warning(string message) => Write(LogLevel.Warning, message, null);
 
     public void Error(string message) => Write(LogLevel.Error, message, StackTraceForMessages ? new StackTrace(2, true).ToString() : null);
 
