@@ -5,8 +5,9 @@ namespace Project.Progress;
 
 /// <summary>
 /// The player's progress and settings, plus the score of the round being played. Loaded from the preference
-/// store on the first use of any member; written back only by <see cref="SaveAll"/> (when the app is paused
-/// or the window is closed). Setting a property changes memory only.
+/// store on the first use of any member; written back by <see cref="SaveAll"/> at the end of every round, when
+/// the app is paused and whenever the run ends (see <see cref="TrySaveAll"/>). Setting a property changes memory
+/// only.
 /// </summary>
 public static class Profile
 {
@@ -16,6 +17,9 @@ public static class Profile
     private const string LEVELS_QUEUE_KEY = "LevelsQueue";
     private const string IS_TUTOR_COMPLETED_KEY = "IsTutorCompleted";
     private const string IS_VIBRO_OFF_KEY = "IsVibroOff";
+
+    // A crash report may save from another thread while the main thread saves; one save at a time.
+    private static readonly object mSaveLock = new();
 
     private static bool mLoaded;
     private static bool profileInited;
@@ -90,14 +94,41 @@ public static class Profile
     /// <summary>Writes every stored entry, then flushes the store.</summary>
     public static void SaveAll()
     {
-        Load();
-        DataSaver.SetBool(PROFILE_INITED_KEY, profileInited);
-        DataSaver.SetInt(STARS_KEY, mStars);
-        DataSaver.SetInt(CURRENT_LEVEL_INDEX_KEY, mCurrentLevelIndex);
-        DataSaver.SetString(LEVELS_QUEUE_KEY, Convert.ToBase64String(Serializer.Serialize(mLevelsQueue)));
-        DataSaver.SetBool(IS_TUTOR_COMPLETED_KEY, mIsTutorCompleted);
-        DataSaver.SetBool(IS_VIBRO_OFF_KEY, mIsVibroOff);
-        DataSaver.SaveAll();
+        lock (mSaveLock)
+        {
+            Load();
+            DataSaver.SetBool(PROFILE_INITED_KEY, profileInited);
+            DataSaver.SetInt(STARS_KEY, mStars);
+            DataSaver.SetInt(CURRENT_LEVEL_INDEX_KEY, mCurrentLevelIndex);
+            DataSaver.SetString(LEVELS_QUEUE_KEY, Convert.ToBase64String(Serializer.Serialize(mLevelsQueue)));
+            DataSaver.SetBool(IS_TUTOR_COMPLETED_KEY, mIsTutorCompleted);
+            DataSaver.SetBool(IS_VIBRO_OFF_KEY, mIsVibroOff);
+            DataSaver.SaveAll();
+        }
+    }
+
+    /// <summary>
+    /// <see cref="SaveAll"/> for the moments a run ends however it can (a signal, a crash): never throws, and does
+    /// nothing when the profile was never loaded (there is nothing new to keep) or no host is running. Safe to call
+    /// from any thread. Returns whether the profile reached lasting storage.
+    /// </summary>
+    public static bool TrySaveAll()
+    {
+        try
+        {
+            if (!mLoaded || EngineHost.Current?.Preferences is not { } store)
+            {
+                return false;
+            }
+
+            SaveAll();
+            return store is not FilePreferenceStore { LastSaveFailed: true };
+        }
+        catch (Exception ex)
+        {
+            Log.Exception(ex, "Could not save the profile");
+            return false;
+        }
     }
 
     /// <summary>Forgets the loaded profile, so the next use loads it again from the running host's store.</summary>
