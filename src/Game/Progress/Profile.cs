@@ -141,15 +141,15 @@ public static class Profile
             return;
         }
 
-        var inited = DataSaver.GetBool(PROFILE_INITED_KEY);
+        var inited = IsReturningPlayer();
         mIsInterstitalShownLastTime = false;
         if (inited)
         {
-            mStars = DataSaver.GetInt(STARS_KEY);
-            mCurrentLevelIndex = DataSaver.GetInt(CURRENT_LEVEL_INDEX_KEY);
+            mStars = ReadInt(STARS_KEY);
+            mCurrentLevelIndex = ReadInt(CURRENT_LEVEL_INDEX_KEY);
             mLevelsQueue = ReadLevelsQueue(DataSaver.GetString(LEVELS_QUEUE_KEY));
-            mIsTutorCompleted = DataSaver.GetBool(IS_TUTOR_COMPLETED_KEY);
-            mIsVibroOff = DataSaver.GetBool(IS_VIBRO_OFF_KEY);
+            mIsTutorCompleted = ReadInt(IS_TUTOR_COMPLETED_KEY) != 0;
+            mIsVibroOff = ReadInt(IS_VIBRO_OFF_KEY) != 0;
         }
         else
         {
@@ -167,13 +167,51 @@ public static class Profile
         mLoaded = true;
     }
 
+    // "ProfileInited" stored as 0 is a new player. Missing or unreadable (the file lost just that entry) while the
+    // other entries of a saved profile are there, it is a returning player: starting over would throw away and
+    // then overwrite everything the player had.
+    private static bool IsReturningPlayer()
+    {
+        var store = DataSaver.Store;
+        if (store.KindOf(PROFILE_INITED_KEY) == PreferenceKind.Int)
+        {
+            return DataSaver.GetBool(PROFILE_INITED_KEY);
+        }
+
+        string[] saved = [STARS_KEY, CURRENT_LEVEL_INDEX_KEY, LEVELS_QUEUE_KEY, IS_TUTOR_COMPLETED_KEY, IS_VIBRO_OFF_KEY];
+        foreach (var key in saved)
+        {
+            if (store.HasKey(key))
+            {
+                Log.Warning($"The stored profile has no readable \"{PROFILE_INITED_KEY}\" but holds \"{key}\"; it is read as a returning player's.");
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    // An int stored as another kind (a hand edit) reads as 0, and says so.
+    private static int ReadInt(string key)
+    {
+        var kind = DataSaver.Store.KindOf(key);
+        if (kind is { } other && other != PreferenceKind.Int)
+        {
+            Log.Warning($"The stored \"{key}\" is a {other.ToString().ToLowerInvariant()}, not an int; it reads as 0.");
+        }
+
+        return DataSaver.GetInt(key);
+    }
+
     // A damaged queue must not cost the player the rest of the profile: it is dropped, and the level queue
     // deals a fresh one at the next round.
     private static int[] ReadLevelsQueue(string stored)
     {
         if (stored.Length == 0)
         {
-            Log.Error("The stored level queue is empty; a new queue will be dealt.");
+            Log.Error(DataSaver.Store.KindOf(LEVELS_QUEUE_KEY) is null or PreferenceKind.String
+                ? "The stored level queue is empty; a new queue will be dealt."
+                : "The stored level queue is not text; a new queue will be dealt.");
             return [];
         }
 

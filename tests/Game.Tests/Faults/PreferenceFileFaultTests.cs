@@ -16,7 +16,7 @@ public sealed class PreferenceFileFaultTests : IDisposable
         { "cut off halfway", [] },
         { "random bytes", RandomBytes(300) },
         { "a JSON list instead of the file's object", Encoding.UTF8.GetBytes("[1, 2, 3]") },
-        { "values that are not kinds of value", Encoding.UTF8.GetBytes("{\"version\": 1, \"values\": {\"Stars\": 4}}") },
+        { "values that are not an object", Encoding.UTF8.GetBytes("{\"version\": 1, \"values\": [{\"int\": 4}]}") },
         { "a newer file version", Encoding.UTF8.GetBytes("{\"version\": 2, \"values\": {}}") },
         { "a damaged byte inside a name", [] },
     };
