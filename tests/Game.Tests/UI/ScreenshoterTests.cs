@@ -72,6 +72,26 @@ public sealed class ScreenshoterTests : IDisposable
         Assert.Equal(new[] { Path.Combine(_folder, "Bar7.png") }, _probe.Requests);
     }
 
+    [Fact]
+    public void Numbering_goes_on_after_the_highest_shot_already_in_the_folder()
+    {
+        Directory.CreateDirectory(_folder);
+        foreach (var name in new[] { "Screenshot0.png", "Screenshot3.png", "Screenshot11.png", "Screenshot-4.png", "Screenshot99.jpg", "Screenshots7.png", "Other40.png" })
+        {
+            File.WriteAllText(Path.Combine(_folder, name), "an earlier shot");
+        }
+
+        // A link at the next name (even one pointing nowhere) takes its number too.
+        File.CreateSymbolicLink(Path.Combine(_folder, "Screenshot12.png"), Path.Combine(_folder, "nowhere"));
+
+        _host.Input.PressKey("space");
+        _host.RunFrames(2);
+        _host.Input.PressKey("space");
+        _host.RunFrames(2);
+
+        Assert.Equal(new[] { "Screenshot13.png", "Screenshot14.png" }.Select(n => Path.Combine(_folder, n)), _probe.Requests);
+    }
+
     [Theory]
     [InlineData("../../escaped", "escaped0.png")]
     [InlineData("/etc/rooted", "rooted0.png")]
