@@ -50,7 +50,7 @@ public sealed class DesktopHost
         }
 
         Raylib.SetConfigFlags(flags);
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        RaylibLog.RouteTo(_host.Logger);
         Raylib.InitWindow(_options.Width, _options.Height, _options.Title);
         if (!Raylib.IsWindowReady())
         {
@@ -61,6 +61,11 @@ public sealed class DesktopHost
         try
         {
             Raylib.SetWindowMinSize(_options.MinWidth, _options.MinHeight);
+            if (_options.IconFolder != null)
+            {
+                WindowIcon.Apply(_options.IconFolder, _host.Logger);
+            }
+
             Raylib.SetExitKey(KeyboardKey.Null);
             Raylib.SetTargetFPS(_options.Frames > 0 ? 0 : Math.Max(0, _options.MaxFps));
             Renderer = new RaylibRenderer(_host, Viewport);

@@ -30,7 +30,7 @@ public class Screenshoter : Behaviour
             return;
         }
 
-        Log.Info("Screenshot!");
+        Log.Debug("Screenshot!");
         var name = _ScreenshotName + _StartNum.ToString(CultureInfo.InvariantCulture) + ".png";
         var path = ResolvePath(_Folder ?? DefaultFolder(Host), name);
         if (path != null)
