@@ -20,7 +20,7 @@ public sealed partial class EngineHost : IDisposable
         Logger = new Logger();
         if (options.LogToConsole)
         {
-            Logger.AddSink(new ConsoleLogSink());
+            Logger.AddSink(new ConsoleLogSink(options.ConsoleLevel));
         }
 
         Rng = new Rng(options.Seed);

@@ -31,7 +31,7 @@ public class Screenshoter : Behaviour
             return;
         }
 
-        Log.Info("Screenshot!");
+        Log.Debug("Screenshot!");
         var folder = _Folder ?? DefaultFolder(Host);
         _StartNum = NextFreeNumber(folder, _ScreenshotName, _StartNum);
         var name = _ScreenshotName + _StartNum.ToString(CultureInfo.InvariantCulture) + ".png";
