@@ -38,11 +38,18 @@ public static class SlideMeterBuilder
         foreach (var (from, to, colour) in bands)
         {
             var band = Bottom(scene, "Band", meter.Transform, new Vector2(inner.X, inner.Y * (to - from)), Inset + (inner.Y * from));
-            UIWidgets.Box(band, colour with { A = 0.35f }, 0f, blocks: false);
+            UIWidgets.Box(band, colour with { A = 0.55f }, 0f, blocks: false);
         }
 
         var fill = Bottom(scene, "Fill", meter.Transform, inner, Inset);
         var fillImage = UIWidgets.Box(fill, Serve, inner.X * 0.5f, Color.White, 4f, blocks: false);
+
+        // Cream marks where the serving band begins and ends, drawn over the fill so the target reads at any charge.
+        foreach (var edge in new[] { KeySlideTuning.ServeFrom, KeySlideTuning.KnockFrom })
+        {
+            var mark = Bottom(scene, "Mark", meter.Transform, new Vector2(Size.X + 16f, 6f), Inset + (inner.Y * edge) - 3f);
+            UIWidgets.Box(mark, UITheme.Cream, 3f, blocks: false);
+        }
 
         var aim = UIWidgets.Node(scene, "SlideAim", root.Transform, Vector2.Zero, Vector2.Zero, new Vector2(46f, 46f));
         UIWidgets.Box(aim, UITheme.Gold, 23f, UITheme.WoodEdge, 5f, blocks: false);
