@@ -24,6 +24,10 @@ if [ -z "$window" ]; then
   exit 1
 fi
 
+# The phase the game is in: the run saves a picture as each phase starts, named after it.
+phase() { ls "$out/phases" 2>/dev/null | sort | tail -1 | sed 's/^[0-9]*-//; s/\.png$//'; }
+wait_phase() { for _ in $(seq 120); do [ "$(phase)" = "$1" ] && return 0; sleep 0.25; done; echo "keyboard round: never reached $1 (at $(phase))" >&2; exit 1; }
+
 shot() { sleep 0.4; import -window "$window" "$out/$1.png"; echo "keyboard round: $out/$1.png"; }
 key() { xdotool key --window "$window" "$@"; sleep 0.3; }
 hold() { xdotool keydown --window "$window" "$1"; sleep "$2"; xdotool keyup --window "$window" "$1"; sleep 0.6; }
@@ -50,31 +54,41 @@ key Escape
 sleep 0.8
 key Return
 
-# Pour each layer and shake, holding Space; a drink with fewer layers shakes with the holds left over.
-sleep 3
-for _ in 1 2 3 4; do
-  hold space 0.9
+# Pour each layer by holding Space, then shake by holding it until the drink is poured into the glass.
+wait_phase MixingPhase
+sleep 1.5
+for _ in $(seq 12); do
+  [ "$(phase)" = MixingPhase ] || break
+  hold space 1.1
 done
-hold space 5
-sleep 4
+wait_phase ShakingPhase
+xdotool keydown --window "$window" space
+for _ in $(seq 60); do [ "$(phase)" = ShakingPhase ] || break; sleep 0.25; done
+xdotool keyup --window "$window" space
+wait_phase LaunchGlassPhase
+sleep 2
 
 # The slide: hold Up into the green band and let go.
+start=$(date +%s.%N)
 xdotool keydown --window "$window" Up
-sleep 0.6
 shot 4-slide-meter
+# About 0.7 s of holding in all: the middle of the green band.
+sleep "$(echo "0.7 - ($(date +%s.%N) - $start)" | bc -l | awk '{ print ($1 > 0 ? $1 : 0) }')"
 xdotool keyup --window "$window" Up
 
-sleep 6
+wait_phase WaitingForStartPhase
+sleep 5
 shot 5-result
 key Return
 sleep 3
 # An interstitial may come between rounds; its close button takes the focus once it may close.
 shot 6-after-result
 key Return
-sleep 6
+for _ in $(seq 80); do [ "$(ls "$out/phases" 2>/dev/null | grep -ci 'newguest' || true)" -ge 2 ] && break; sleep 0.25; done
+sleep 2.5
 shot 7-next-guest
 
-if [ "$(grep -c 'NewGuestPhase' "$out/game.log" || true)" -ge 2 ] || [ "$(ls "$out/phases" 2>/dev/null | grep -ci 'newguest' || true)" -ge 2 ]; then
+if [ "$(ls "$out/phases" 2>/dev/null | grep -ci 'newguest' || true)" -ge 2 ]; then
   echo "keyboard round: the next guest came"
 else
   echo "keyboard round: no second guest; see $out/game.log and $out/phases" >&2

@@ -106,6 +106,29 @@ public sealed class PlayWithoutMouseTests
         Assert.Empty(world.Log.Errors);
     }
 
+    [Fact]
+    public void With_tap_input_a_press_of_space_starts_the_pour_and_the_next_one_stops_it()
+    {
+        using var world = new BarWorld();
+        FeelSettings.TapInput = true;
+        try
+        {
+            var mixing = world.PlayToTheFirstPour();
+            var layer = mixing.Levels[0];
+            Tap(world, "space");
+            Assert.True(world.RunUntil(() => world.LiquidLine >= layer.Level, 10f), "a press did not start the pour");
+            Assert.Equal(0, mixing.CurrentLevelIndex);
+            Assert.Equal("Tap Space to pour", world.Bar.Canvas.TutorTexts[0].Value);
+            Tap(world, "space");
+            Assert.Equal(1, mixing.CurrentLevelIndex);
+            Assert.True(layer.IsInLevel(world.LiquidLine));
+        }
+        finally
+        {
+            FeelSettings.TapInput = false;
+        }
+    }
+
     // A tap stops short, the meter's middle serves and a full meter knocks the guest over, at any frame rate; the
     // card's heading says which.
     [Theory]
