@@ -36,7 +36,7 @@ public sealed class ScreenshoterTests : IDisposable
     {
         for (var i = 0; i < 3; i++)
         {
-            _host.Input.PressKey("space");
+            _host.Input.PressKey("f12");
             _host.RunFrames(5);
         }
 
@@ -52,7 +52,7 @@ public sealed class ScreenshoterTests : IDisposable
     [Fact]
     public void Holding_space_down_saves_one_file_only()
     {
-        var keyboard = new HeldKey("space", downFrames: 30);
+        var keyboard = new HeldKey("f12", downFrames: 30);
         _host.Input.Source = keyboard;
 
         _host.RunFrames(40);
@@ -66,7 +66,7 @@ public sealed class ScreenshoterTests : IDisposable
         _shooter._ScreenshotName = "Bar";
         _shooter._StartNum = 7;
 
-        _host.Input.PressKey("space");
+        _host.Input.PressKey("f12");
         _host.RunFrames(2);
 
         Assert.Equal(new[] { Path.Combine(_folder, "Bar7.png") }, _probe.Requests);
@@ -101,7 +101,7 @@ public sealed class ScreenshoterTests : IDisposable
     {
         _shooter._ScreenshotName = prefix;
 
-        _host.Input.PressKey("space");
+        _host.Input.PressKey("f12");
         _host.RunFrames(2);
 
         var path = Assert.Single(_probe.Requests);
