@@ -53,6 +53,34 @@ public sealed class InputState
     /// <summary>True while the named key is held.</summary>
     public bool GetKey(string name) => _keysHeld.Contains(name) || _keysDown.Contains(name);
 
+    /// <summary>True in the frame in which any of the named keys went down.</summary>
+    public bool GetAnyKeyDown(string[] names)
+    {
+        foreach (var name in names)
+        {
+            if (GetKeyDown(name))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    /// <summary>True while any of the named keys is held.</summary>
+    public bool GetAnyKey(string[] names)
+    {
+        foreach (var name in names)
+        {
+            if (GetKey(name))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
     // Shortcuts for scripts: tests and autoplay drive the default scripted source.
     public void TouchDown(float x, float y, int finger = 0) => RequireScript().TouchDown(x, y, finger);
     public void TouchMove(float x, float y, int finger = 0) => RequireScript().TouchMove(x, y, finger);

@@ -131,12 +131,12 @@ public sealed class KeyFingers
 
     private void ApplyHold(InputFrame frame, InputState input, ScreenInfo screen)
     {
-        if (!_holding && !KeysGoToUI && AnyDown(input, HoldKeys))
+        if (!_holding && !KeysGoToUI && input.GetAnyKeyDown(HoldKeys))
         {
             _holding = true;
             _holdAt = HoldPoint ?? new Vector2(screen.Width * 0.5f, screen.Height * 0.45f);
         }
-        else if (_holding && !AnyHeld(input, HoldKeys))
+        else if (_holding && !input.GetAnyKey(HoldKeys))
         {
             _holding = false;
         }
@@ -157,7 +157,7 @@ public sealed class KeyFingers
 
         if (!_charging)
         {
-            if (KeysGoToUI || SlideFrom == null || !AnyDown(input, SlideKeys))
+            if (KeysGoToUI || SlideFrom == null || !input.GetAnyKeyDown(SlideKeys))
             {
                 return;
             }
@@ -166,13 +166,13 @@ public sealed class KeyFingers
             _chargeTime = 0f;
             Charge = 0f;
         }
-        else if (AnyHeld(input, SlideKeys))
+        else if (input.GetAnyKey(SlideKeys))
         {
             _chargeTime += dt;
             Charge = ChargeSeconds > 0f ? Math.Min(1f, _chargeTime / ChargeSeconds) : 1f;
         }
 
-        if (AnyHeld(input, SlideKeys))
+        if (input.GetAnyKey(SlideKeys))
         {
             Aim = LeanOf(input);
             return;
@@ -220,42 +220,16 @@ public sealed class KeyFingers
     private static float LeanOf(InputState input)
     {
         var lean = input.PadStick.X;
-        if (AnyHeld(input, LeftKeys))
+        if (input.GetAnyKey(LeftKeys))
         {
             lean -= 1f;
         }
 
-        if (AnyHeld(input, RightKeys))
+        if (input.GetAnyKey(RightKeys))
         {
             lean += 1f;
         }
 
         return Math.Clamp(lean, -1f, 1f);
-    }
-
-    private static bool AnyDown(InputState input, string[] keys)
-    {
-        foreach (var key in keys)
-        {
-            if (input.GetKeyDown(key))
-            {
-                return true;
-            }
-        }
-
-        return false;
-    }
-
-    private static bool AnyHeld(InputState input, string[] keys)
-    {
-        foreach (var key in keys)
-        {
-            if (input.GetKey(key))
-            {
-                return true;
-            }
-        }
-
-        return false;
     }
 }

@@ -95,7 +95,7 @@ public sealed partial class UISystem
             return;
         }
 
-        if (AnyDown(input, SubmitKeys))
+        if (input.GetAnyKeyDown(SubmitKeys))
         {
             if (focused.IsInteractable())
             {
@@ -116,19 +116,19 @@ public sealed partial class UISystem
             var back = input.GetKey("leftshift") || input.GetKey("rightshift");
             StepFocus(focused, back ? -1 : 1);
         }
-        else if (AnyDown(input, UpKeys))
+        else if (input.GetAnyKeyDown(UpKeys))
         {
             FocusToward(focused, new Vector2(0f, -1f));
         }
-        else if (AnyDown(input, DownKeys))
+        else if (input.GetAnyKeyDown(DownKeys))
         {
             FocusToward(focused, new Vector2(0f, 1f));
         }
-        else if (AnyDown(input, LeftKeys))
+        else if (input.GetAnyKeyDown(LeftKeys))
         {
             FocusToward(focused, new Vector2(-1f, 0f));
         }
-        else if (AnyDown(input, RightKeys))
+        else if (input.GetAnyKeyDown(RightKeys))
         {
             FocusToward(focused, new Vector2(1f, 0f));
         }
@@ -175,18 +175,5 @@ public sealed partial class UISystem
         {
             FocusedControl = best;
         }
-    }
-
-    private static bool AnyDown(InputState input, string[] keys)
-    {
-        foreach (var key in keys)
-        {
-            if (input.GetKeyDown(key))
-            {
-                return true;
-            }
-        }
-
-        return false;
     }
 }
