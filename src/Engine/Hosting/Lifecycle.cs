@@ -47,26 +47,12 @@ internal sealed class Lifecycle
                 _pendingStart.Add(b);
             }
 
-            try
-            {
-                b.OnEnable();
-            }
-            catch (Exception ex)
-            {
-                _host.Logger.Exception(ex, $"OnEnable of {b} failed");
-            }
+            Call(b, LifecycleHook.OnEnable);
         }
         else if (!on && b.EnabledNotified)
         {
             b.EnabledNotified = false;
-            try
-            {
-                b.OnDisable();
-            }
-            catch (Exception ex)
-            {
-                _host.Logger.Exception(ex, $"OnDisable of {b} failed");
-            }
+            Call(b, LifecycleHook.OnDisable);
         }
     }
 
@@ -114,79 +100,18 @@ internal sealed class Lifecycle
             if (b.EnabledNotified && !b.Started && !b.IsDestroyed)
             {
                 b.Started = true;
-                try
-                {
-                    b.OnStart();
-                }
-                catch (Exception ex)
-                {
-                    _host.Logger.Exception(ex, $"OnStart of {b} failed");
-                }
+                Call(b, LifecycleHook.OnStart);
             }
         }
 
         _pendingStart.Clear();
     }
 
-    public void RunUpdates()
-    {
-        var count = _update.Count;
-        for (var i = 0; i < count; i++)
-        {
-            var b = _update[i];
-            if (b.EnabledNotified && b.Started && !b.IsDestroyed)
-            {
-                try
-                {
-                    b.OnUpdate();
-                }
-                catch (Exception ex)
-                {
-                    _host.Logger.Exception(ex, $"OnUpdate of {b} failed");
-                }
-            }
-        }
-    }
+    public void RunUpdates() => RunStarted(_update, LifecycleHook.OnUpdate);
 
-    public void RunLateUpdates()
-    {
-        var count = _late.Count;
-        for (var i = 0; i < count; i++)
-        {
-            var b = _late[i];
-            if (b.EnabledNotified && b.Started && !b.IsDestroyed)
-            {
-                try
-                {
-                    b.OnLateUpdate();
-                }
-                catch (Exception ex)
-                {
-                    _host.Logger.Exception(ex, $"OnLateUpdate of {b} failed");
-                }
-            }
-        }
-    }
+    public void RunLateUpdates() => RunStarted(_late, LifecycleHook.OnLateUpdate);
 
-    public void RunPhysicsHooks()
-    {
-        var count = _physics.Count;
-        for (var i = 0; i < count; i++)
-        {
-            var b = _physics[i];
-            if (b.EnabledNotified && b.Started && !b.IsDestroyed)
-            {
-                try
-                {
-                    b.OnPhysicsStep();
-                }
-                catch (Exception ex)
-                {
-                    _host.Logger.Exception(ex, $"OnPhysicsStep of {b} failed");
-                }
-            }
-        }
-    }
+    public void RunPhysicsHooks() => RunStarted(_physics, LifecycleHook.OnPhysicsStep);
 
     public void BroadcastPause(bool paused)
     {
@@ -196,14 +121,7 @@ internal sealed class Lifecycle
             var b = _all[i];
             if ((b.Hooks & HookMask.Pause) != 0 && b.EnabledNotified && !b.IsDestroyed)
             {
-                try
-                {
-                    b.OnAppPause(paused);
-                }
-                catch (Exception ex)
-                {
-                    _host.Logger.Exception(ex, $"OnAppPause of {b} failed");
-                }
+                Call(b, LifecycleHook.OnAppPause, paused: paused);
             }
         }
     }
@@ -217,14 +135,7 @@ internal sealed class Lifecycle
             var b = _all[i];
             if ((b.Hooks & HookMask.Quit) != 0 && b.EnabledNotified && !b.IsDestroyed)
             {
-                try
-                {
-                    allowed &= b.OnQuitRequest();
-                }
-                catch (Exception ex)
-                {
-                    _host.Logger.Exception(ex, $"OnQuitRequest of {b} failed");
-                }
+                allowed &= Call(b, LifecycleHook.OnQuitRequest);
             }
         }
 
@@ -239,21 +150,7 @@ internal sealed class Lifecycle
             return;
         }
 
-        try
-        {
-            if (trigger)
-            {
-                b.OnTriggerEnter(other);
-            }
-            else
-            {
-                b.OnContactBegin(other);
-            }
-        }
-        catch (Exception ex)
-        {
-            _host.Logger.Exception(ex, $"{(trigger ? "OnTriggerEnter" : "OnContactBegin")} of {b} failed");
-        }
+        Call(b, trigger ? LifecycleHook.OnTriggerEnter : LifecycleHook.OnContactBegin, other: other);
     }
 
     /// <summary>Runs the IK hook of every enabled behaviour on <paramref name="obj"/>.</summary>
@@ -263,14 +160,7 @@ internal sealed class Lifecycle
         {
             if (obj.Components[i] is Behaviour b && (b.Hooks & HookMask.AnimatorIK) != 0 && b.EnabledNotified && !b.IsDestroyed)
             {
-                try
-                {
-                    b.OnAnimatorIK(layer);
-                }
-                catch (Exception ex)
-                {
-                    _host.Logger.Exception(ex, $"OnAnimatorIK of {b} failed");
-                }
+                Call(b, LifecycleHook.OnAnimatorIK, layer: layer);
             }
         }
     }
@@ -375,14 +265,7 @@ internal sealed class Lifecycle
             _physics.Add(b);
         }
 
-        try
-        {
-            b.OnCreate();
-        }
-        catch (Exception ex)
-        {
-            _host.Logger.Exception(ex, $"OnCreate of {b} failed");
-        }
+        Call(b, LifecycleHook.OnCreate);
     }
 
     private void FinalHooks(Behaviour b)
@@ -390,28 +273,87 @@ internal sealed class Lifecycle
         if (b.EnabledNotified)
         {
             b.EnabledNotified = false;
-            try
-            {
-                b.OnDisable();
-            }
-            catch (Exception ex)
-            {
-                _host.Logger.Exception(ex, $"OnDisable of {b} failed");
-            }
+            Call(b, LifecycleHook.OnDisable);
         }
 
         if (b.Created)
         {
             b.Created = false;
-            try
+            Call(b, LifecycleHook.OnDestroy);
+        }
+    }
+
+    // The per-frame hooks of the behaviours in a list that have started; one added by a hook waits for the next frame.
+    private void RunStarted(List<Behaviour> list, LifecycleHook hook)
+    {
+        var count = list.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var b = list[i];
+            if (b.EnabledNotified && b.Started && !b.IsDestroyed)
             {
-                b.OnDestroy();
-            }
-            catch (Exception ex)
-            {
-                _host.Logger.Exception(ex, $"OnDestroy of {b} failed");
+                Call(b, hook);
             }
         }
+    }
+
+    /// <summary>
+    /// The one way a hook is called. A hook that throws is logged as "OnUpdate of NAME failed" with its stack and
+    /// the caller goes on with the next behaviour, so one broken behaviour cannot stop the frame. Returns the quit
+    /// request's answer; every other hook, and a failed one, answers true.
+    /// </summary>
+    private bool Call(Behaviour b, LifecycleHook hook, bool paused = false, Collider? other = null, int layer = 0)
+    {
+        try
+        {
+            switch (hook)
+            {
+                case LifecycleHook.OnCreate:
+                    b.OnCreate();
+                    break;
+                case LifecycleHook.OnEnable:
+                    b.OnEnable();
+                    break;
+                case LifecycleHook.OnStart:
+                    b.OnStart();
+                    break;
+                case LifecycleHook.OnPhysicsStep:
+                    b.OnPhysicsStep();
+                    break;
+                case LifecycleHook.OnUpdate:
+                    b.OnUpdate();
+                    break;
+                case LifecycleHook.OnLateUpdate:
+                    b.OnLateUpdate();
+                    break;
+                case LifecycleHook.OnDisable:
+                    b.OnDisable();
+                    break;
+                case LifecycleHook.OnDestroy:
+                    b.OnDestroy();
+                    break;
+                case LifecycleHook.OnAppPause:
+                    b.OnAppPause(paused);
+                    break;
+                case LifecycleHook.OnQuitRequest:
+                    return b.OnQuitRequest();
+                case LifecycleHook.OnTriggerEnter:
+                    b.OnTriggerEnter(other!);
+                    break;
+                case LifecycleHook.OnContactBegin:
+                    b.OnContactBegin(other!);
+                    break;
+                case LifecycleHook.OnAnimatorIK:
+                    b.OnAnimatorIK(layer);
+                    break;
+            }
+        }
+        catch (Exception ex)
+        {
+            _host.Logger.Exception(ex, $"{hook} of {b} failed");
+        }
+
+        return true;
     }
 
     private void Prune()

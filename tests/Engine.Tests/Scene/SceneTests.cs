@@ -145,6 +145,18 @@ public class SceneTests
         protected internal override void OnUpdate() => Maybe("OnUpdate");
 
         protected internal override void OnLateUpdate() => Maybe("OnLateUpdate");
+
+        protected internal override void OnDisable() => Maybe("OnDisable");
+
+        protected internal override void OnDestroy() => Maybe("OnDestroy");
+
+        protected internal override void OnAppPause(bool paused) => Maybe("OnAppPause");
+
+        protected internal override bool OnQuitRequest()
+        {
+            Maybe("OnQuitRequest");
+            return true;
+        }
     }
 
     [Theory]
@@ -170,5 +182,46 @@ public class SceneTests
         Assert.NotEmpty(sink.Errors);
         Assert.All(sink.Errors, e => Assert.Contains(hook + " of Thrower on 'Broken' failed", e));
         Assert.Contains("broken " + hook, sink.Entries[0].StackTrace);
+    }
+
+    [Theory]
+    [InlineData("OnDisable")]
+    [InlineData("OnDestroy")]
+    [InlineData("OnAppPause")]
+    [InlineData("OnQuitRequest")]
+    public void A_hook_that_throws_on_an_event_is_logged_with_its_name_and_the_event_goes_on(string hook)
+    {
+        using var host = new EngineHost();
+        var sink = new CapturingLogSink();
+        host.Logger.AddSink(sink);
+        var scene = new Barkeep.Engine.Scene("Test");
+        var broken = scene.CreateObject("Broken");
+        broken.AddComponent<Thrower>().Hook = hook;
+        var after = scene.CreateObject("After").AddComponent<Counter>();
+        host.LoadScene(scene);
+        host.Step(0.02f);
+
+        switch (hook)
+        {
+            case "OnDisable":
+                broken.SetActive(false);
+                break;
+            case "OnDestroy":
+                SceneObject.Destroy(broken);
+                break;
+            case "OnAppPause":
+                host.SetPaused(true);
+                break;
+            default:
+                // A broken quit hook does not keep the player in the game.
+                Assert.True(host.RequestQuit());
+                break;
+        }
+
+        host.Step(0.02f);
+
+        Assert.Equal(2, after.Updates);
+        var error = Assert.Single(sink.Errors);
+        Assert.Contains(hook + " of Thrower on 'Broken' failed", error);
     }
 }
