@@ -1,5 +1,6 @@
 using Barkeep.Engine;
 using Barkeep.Services.Ads;
+using Project.Feel;
 using Project.Platform;
 
 namespace Barkeep.Services;
@@ -13,7 +14,7 @@ public static class DesktopServices
     /// <summary>
     /// Reads settings.json from the host's assets folder and puts the desktop services in place: ICMP pings to the
     /// configured address, house ads, local analytics, the social and app-platform stand-ins and the camera nudge
-    /// in place of vibration. Call once at start-up, on the main thread, before the scene starts.
+    /// in place of vibration (which the game holds still under "reduce motion"). Call once at start-up, on the main thread, before the scene starts.
     /// </summary>
     public static void Install(EngineHost host)
     {
@@ -25,6 +26,6 @@ public static class DesktopServices
         PlatformServices.Analytics = new DesktopAnalytics(host);
         PlatformServices.Social = new DesktopSocial(host);
         PlatformServices.AppPlatform = new DesktopAppPlatform(host, DesktopAppPlatformOptions.FromEnvironment());
-        PlatformServices.Vibration = new DesktopVibration(host);
+        PlatformServices.Vibration = new OnScreenVibration(new DesktopVibration(host));
     }
 }

@@ -1,12 +1,12 @@
 using Barkeep.Engine;
 using Project.Platform;
-using Project.Progress;
 
 namespace Barkeep.Services;
 
 /// <summary>
 /// Vibration on a machine without a motor: the main camera gives a short nudge whose strength follows the requested
-/// milliseconds. The game's vibrate call already drops requests while the player has vibration switched off; "reduce motion" drops the nudge.
+/// milliseconds. It only nudges: the game decides when not to (vibration switched off, "reduce motion"; see
+/// <see cref="Project.Feel.OnScreenVibration"/>).
 /// </summary>
 internal sealed class DesktopVibration(EngineHost host) : IVibrationService
 {
@@ -23,8 +23,7 @@ internal sealed class DesktopVibration(EngineHost host) : IVibrationService
         Calls++;
         LastMilliseconds = milliseconds;
         var camera = Camera.Main;
-        // With "reduce motion" the camera stays still.
-        if (milliseconds <= 0 || camera == null || FeelSettings.ReduceMotion)
+        if (milliseconds <= 0 || camera == null)
         {
             return;
         }

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Barkeep.Engine;
 using Barkeep.Services;
+using Project.Platform;
+using Project.Progress;
 
 namespace Game.Tests.Services.Desktop;
 
@@ -15,6 +17,7 @@ public sealed class DesktopVibrationTests : IDisposable
 
     public DesktopVibrationTests()
     {
+        Profile.Unload();
         var scene = new Barkeep.Engine.Scene("Bar");
         _camera = scene.CreateObject("Main Camera").AddComponent<Camera>();
         _camera.IsMain = true;
@@ -24,7 +27,12 @@ public sealed class DesktopVibrationTests : IDisposable
         _vibration = new DesktopVibration(_host);
     }
 
-    public void Dispose() => _host.Dispose();
+    public void Dispose()
+    {
+        _host.Dispose();
+        Profile.Unload();
+        PlatformServices.Reset();
+    }
 
     // Largest distance of the camera from its home while the nudge runs.
     private float Shake(long milliseconds)
@@ -67,5 +75,31 @@ public sealed class DesktopVibrationTests : IDisposable
         _host.RunFrames(60, Frame);
 
         AssertNear(moved, _camera.Transform.Position);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_installed_stand_in_keeps_the_camera_still_while_the_player_reduces_motion(bool reduceMotion)
+    {
+        DesktopServices.Install(_host);
+        FeelSettings.ReduceMotion = reduceMotion;
+
+        Vibration.Vibrate(300);
+        var most = 0f;
+        for (var i = 0; i < 20; i++)
+        {
+            _host.Step(Frame);
+            most = MathF.Max(most, Vector3.Distance(_camera.Transform.Position, _home));
+        }
+
+        if (reduceMotion)
+        {
+            Assert.Equal(0f, most);
+        }
+        else
+        {
+            Assert.True(most > 0.001f, $"the camera moved only {most}");
+        }
     }
 }
