@@ -159,6 +159,20 @@ public class SceneTests
         }
     }
 
+    // An object whose behaviour throws in one hook, and a healthy one after it.
+    private static (EngineHost Host, CapturingLogSink Sink, SceneObject Broken, Counter After) BrokenScene(string hook)
+    {
+        var host = new EngineHost();
+        var sink = new CapturingLogSink();
+        host.Logger.AddSink(sink);
+        var scene = new Barkeep.Engine.Scene("Test");
+        var broken = scene.CreateObject("Broken");
+        broken.AddComponent<Thrower>().Hook = hook;
+        var after = scene.CreateObject("After").AddComponent<Counter>();
+        host.LoadScene(scene);
+        return (host, sink, broken, after);
+    }
+
     [Theory]
     [InlineData("OnCreate")]
     [InlineData("OnEnable")]
@@ -168,13 +182,8 @@ public class SceneTests
     [InlineData("OnLateUpdate")]
     public void A_throwing_hook_is_logged_with_its_name_and_the_frame_goes_on(string hook)
     {
-        using var host = new EngineHost();
-        var sink = new CapturingLogSink();
-        host.Logger.AddSink(sink);
-        var scene = new Barkeep.Engine.Scene("Test");
-        scene.CreateObject("Broken").AddComponent<Thrower>().Hook = hook;
-        var after = scene.CreateObject("After").AddComponent<Counter>();
-        host.LoadScene(scene);
+        var (host, sink, _, after) = BrokenScene(hook);
+        using var _ = host;
 
         host.RunFrames(3, 0.02f);
 
@@ -191,14 +200,8 @@ public class SceneTests
     [InlineData("OnQuitRequest")]
     public void A_hook_that_throws_on_an_event_is_logged_with_its_name_and_the_event_goes_on(string hook)
     {
-        using var host = new EngineHost();
-        var sink = new CapturingLogSink();
-        host.Logger.AddSink(sink);
-        var scene = new Barkeep.Engine.Scene("Test");
-        var broken = scene.CreateObject("Broken");
-        broken.AddComponent<Thrower>().Hook = hook;
-        var after = scene.CreateObject("After").AddComponent<Counter>();
-        host.LoadScene(scene);
+        var (host, sink, broken, after) = BrokenScene(hook);
+        using var _ = host;
         host.Step(0.02f);
 
         switch (hook)
