@@ -79,7 +79,7 @@ public sealed class DesktopGame
             }
             if (_options.Viewer != null)
             {
-                host.LoadScene(ViewerScenes.Build(_options.Viewer, host.Graphics.Lighting));
+                host.LoadScene(ViewerScenes.Build(_options.Viewer, host));
             }
             else
             {

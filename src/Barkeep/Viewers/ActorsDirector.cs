@@ -1,264 +1,162 @@
-using System.Collections;
-using System.Numerics;
-using Barkeep.Content.Bar;
+using Barkeep.Content;
+using Barkeep.Content.Autoplay;
 using Barkeep.Engine;
-using Project.Bar;
+using Project.Flow;
 using Project.Glass;
-using Project.Progress;
 
 namespace Barkeep.Viewers;
 
 /// <summary>
-/// Plays the bar's actors through a round the way the phases will: the guest walks up, the bottle pours three
-/// layers into the shaker, the shaker is closed, shaken to the final colour and poured into the glass, and the
-/// guest reaches for it and either drinks or is knocked over. It can stop at one <see cref="ActorsMoment"/>.
+/// Watches the autoplayed round of the actors viewer and holds the game at one <see cref="ActorsMoment"/>: game
+/// time stops there, so physics, animators, particles and routines keep the picture while the window draws on.
+/// The round is the game's own; for a few moments the director steers the autoplayer so the moment comes (the
+/// kind of swipe, or the finger kept down through a band).
 /// </summary>
 public sealed class ActorsDirector : Behaviour
 {
-    /// <summary>Height units per second the liquid rises while the bottle pours.</summary>
-    private const float PourSpeed = 0.32f;
+    private int _pourLayer = -1;
+    private float _lineBeforePour;
+    private bool _fingerKept;
+    private float? _holdAt;
+    private bool _guestArrived;
+    private bool _pourReachedGlass;
 
-    public ShakerParts Shaker { get; set; } = null!;
+    public BarSceneParts Bar { get; set; } = null!;
 
-    public BottleParts Bottle { get; set; } = null!;
-
-    public GuestParts Guest { get; set; } = null!;
-
-    /// <summary>The glass on the counter.</summary>
-    public GlassOnTable Glass { get; set; } = null!;
-
-    /// <summary>The point the guest's hand reaches for, which follows the glass.</summary>
-    public Transform ReachMarker { get; set; } = null!;
-
-    public LiquidSettings Drink { get; set; } = null!;
+    public Autoplayer Player { get; set; } = null!;
 
     public ActorsMoment Moment { get; set; }
 
-    /// <summary>Where a served glass stops, in front of the guest.</summary>
-    public Vector3 ServedSpot { get; set; }
+    /// <summary>True once the moment has come and the game is held there.</summary>
+    public bool IsHolding { get; private set; }
 
-    protected override void OnStart() => StartRoutine(Rounds());
-
-    private IEnumerator Rounds()
+    protected override void OnStart()
     {
-        for (var round = 0; ; round++)
+        Player.ForcedSwipe = Moment switch
         {
-            var knockOver = Moment == ActorsMoment.Ragdoll || (Moment == ActorsMoment.Cycle && round % 2 == 1);
-            var routine = Round(knockOver);
-            while (routine.MoveNext())
-            {
-                if (routine.Current is Hold)
-                {
-                    yield break;
-                }
+            ActorsMoment.Ragdoll => SwipePlan.Knock,
+            ActorsMoment.Reach or ActorsMoment.Drink => SwipePlan.Serve,
+            _ => null,
+        };
 
-                yield return routine.Current;
+        // The first guest waits at the counter for Play, which nobody presses.
+        Player.Enabled = Moment != ActorsMoment.Guest;
+        Bar.Guest.Controller.OnGuestAppeared += OnGuestArrived;
+        Bar.Shaker.PourReachesGlass.action!.AddListener(OnPourReachedGlass);
+    }
+
+    protected override void OnDestroy()
+    {
+        Bar.Guest.Controller.OnGuestAppeared -= OnGuestArrived;
+        Bar.Shaker.PourReachesGlass.action?.RemoveListener(OnPourReachedGlass);
+    }
+
+    protected override void OnUpdate()
+    {
+        if (IsHolding || Moment == ActorsMoment.Cycle)
+        {
+            return;
+        }
+
+        if (_holdAt is { } at)
+        {
+            if (Time.GameTime >= at)
+            {
+                Hold();
             }
+
+            return;
+        }
+
+        var phase = Bar.Phases.IsActiveAndEnabled ? Bar.Phases.Current : null;
+        var glass = Bar.Glass.Glass;
+        switch (Moment)
+        {
+            case ActorsMoment.Guest when _guestArrived:
+                HoldIn(0.4f);
+                break;
+            case ActorsMoment.Pour or ActorsMoment.Layers or ActorsMoment.Overfill when phase == Bar.Mixing:
+                WatchPour();
+                break;
+            case ActorsMoment.Blend when phase == Bar.Shaking && Bar.Shaker.Visual.CurrentMixRatio >= 0.5f:
+                Hold();
+                break;
+            case ActorsMoment.Final when phase is TransitionPhase:
+                // The shake is over and the shaker at rest; the pour into the glass has not begun to show.
+                Hold();
+                break;
+            case ActorsMoment.Serve when _pourReachedGlass:
+                HoldIn(0.3f);
+                break;
+            case ActorsMoment.Reach when glass.CurrentState == GlassOnTable.StateType.Move && glass.IsInTarget:
+                Hold();
+                break;
+            case ActorsMoment.Drink when glass.CurrentState == GlassOnTable.StateType.End && glass.Result == 0:
+                // The glass at the guest's lips.
+                HoldIn(1.2f);
+                break;
+            case ActorsMoment.Ragdoll when glass.CurrentState == GlassOnTable.StateType.End && glass.Result == 1:
+                // Caught in the fall, before the counter hides the guest.
+                HoldIn(0.2f);
+                break;
         }
     }
 
-    private IEnumerator Round(bool knockOver)
+    // The moments of a pour: the first layer's jet running, the last layer inside its band, the first layer past
+    // its band. Once the layer's jet runs, the autoplayer is stopped with its finger down, so the line keeps rising
+    // to where the moment is whatever the autoplayer meant to pour.
+    private void WatchPour()
     {
-        var shaker = Shaker.Controller;
-        var bottle = Bottle.Controller;
-        var guest = Guest.Controller;
-
-        Glass.ResetState();
-        Glass.SetLiquidColor(Drink.FinalColor);
-        RigidObject.ResetAll();
-        guest.ResetGuest();
-        guest.SetLiquidColor(Drink.FinalColor);
-        guest.SetOrder(Drink);
-        shaker.Init(Drink);
-        yield return Wait.Seconds(GuestAnimation.WalkTime + 0.4f);
-        if (Moment == ActorsMoment.Guest)
+        var mixing = Bar.Mixing;
+        var levels = mixing.Levels;
+        if (levels.Count == 0)
         {
-            yield return Hold.Now;
+            return;
         }
 
-        shaker.ShowShaker();
-        bottle.ShowBottle();
-        yield return Wait.Seconds(0.7f);
-
-        var levels = Drink.Levels;
-        for (var i = 0; i < levels.Length; i++)
+        var target = Moment == ActorsMoment.Layers ? levels.Count - 1 : 0;
+        var layer = levels[target];
+        var line = Bar.Shaker.Controller.CurrentLiquidLevel;
+        if (_fingerKept)
         {
-            var layer = levels[i];
-            bottle.SetColor(layer.Color);
-            shaker.ShowBorder(layer.Level);
-            yield return Wait.Seconds(0.35f);
-
-            var flowing = false;
-            var index = i;
-            bottle.StartFillProcess(() =>
+            // The line stops where the shaker judged the layer: inside the band, or just past it.
+            var reached = Moment switch
             {
-                shaker.StartFillLiquid(index, PourSpeed, null);
-                flowing = true;
-            });
-            var stopAt = Moment == ActorsMoment.Overfill ? layer.Level + (layer.Delta * 1.6f) : layer.Level;
-            while (!flowing || shaker.CurrentLiquidLevel < stopAt)
+                ActorsMoment.Pour => line >= layer.Level - layer.Delta * 1.5f,
+                ActorsMoment.Layers => line >= layer.Level,
+                _ => line >= layer.Level + layer.Delta,
+            };
+            if (reached)
             {
-                if (flowing && Moment == ActorsMoment.Pour && shaker.CurrentLiquidLevel > layer.Level - layer.Delta * 1.5f)
-                {
-                    // Keep the bottle pouring but hold the line, so the jet and the splash stay in view.
-                    shaker.StopFillLiquid();
-                    shaker.visual.ShowSplash(layer.Color);
-                    yield return Hold.Now;
-                }
-
-                yield return null;
+                Hold();
             }
 
-            bottle.StopFillProcess(null);
-            shaker.StopFillLiquid();
-            if (Moment == ActorsMoment.Overfill)
-            {
-                yield return Wait.Seconds(0.4f);
-                yield return Hold.Now;
-            }
-
-            shaker.ShowPerfectAnim(layer.Level, layer.Color);
-            if (Moment == ActorsMoment.Layers && i == levels.Length - 1)
-            {
-                yield return Wait.Seconds(0.6f);
-                yield return Hold.Now;
-            }
-
-            yield return Wait.Seconds(0.75f);
+            return;
         }
 
-        shaker.HideBorder();
-        shaker.CloseShaker();
-        bottle.HideBottle(null);
-        guest.HideSpeech();
-        yield return Wait.Seconds(0.6f);
-
-        var mixing = false;
-        shaker.StartShake(() =>
+        // Where the line stood before this layer's jet: it rises past that only while the layer pours.
+        if (mixing.CurrentLevelIndex != _pourLayer || mixing.IsWaitingForFinger)
         {
-            shaker.StartShakeMixing();
-            mixing = true;
-        });
-        for (var t = 0f; t < 2.4f; t += Time.DeltaTime)
-        {
-            var ratio = shaker.visual.CurrentMixRatio;
-            var final = Math.Clamp((t - 1.2f) / 1f, 0f, 1f);
-            shaker.ShowFinalColor(final);
-            if (Moment == ActorsMoment.Blend && mixing && ratio >= 0.5f)
-            {
-                HoldMix(0.5f);
-                yield return Hold.Now;
-            }
-
-            yield return null;
+            _pourLayer = mixing.CurrentLevelIndex;
+            _lineBeforePour = line;
         }
-
-        shaker.ShowFinalColor(1f);
-        shaker.StopShakeMixing();
-        shaker.StopShake(null);
-        if (Moment == ActorsMoment.Final)
+        else if (_pourLayer == target && line > _lineBeforePour)
         {
-            HoldMix(1f);
-            yield return Wait.Seconds(0.3f);
-            yield return Hold.Now;
-        }
-
-        Glass.ShowGlassAnim();
-        yield return Wait.Seconds(0.4f);
-        shaker.Pour(null);
-        if (Moment == ActorsMoment.Serve)
-        {
-            // Frozen mid-pour: the shaker's pose and line stop, its jet keeps running.
-            yield return Wait.Seconds(1.1f);
-            Shaker.Visual.shakerAnim.Speed = 0f;
-            Shaker.Controller.StopAllRoutines();
-            yield return Hold.Now;
-        }
-
-        yield return Wait.Seconds(2.7f);
-
-        // The glass is slid down the counter to the guest, who watches it come and reaches for it.
-        guest.SetIKActive(true);
-        yield return Wait.Seconds(0.6f);
-        var served = knockOver ? ServedSpot + new Vector3(0f, 0f, 0.25f) : ServedSpot;
-        var slide = knockOver ? 0.7f : 1.6f;
-        var glass = Glass.Transform;
-        var start = glass.Position;
-
-        // Carried by the director rather than pushed by a swipe, the glass keeps still for the physics.
-        Glass.GetComponent<RigidBody>()!.IsKinematic = true;
-        for (var t = 0f; t < slide; t += Time.DeltaTime)
-        {
-            var k = t / slide;
-            glass.Position = Vector3.Lerp(start, served, 1f - (1f - k) * (1f - k));
-            FollowGlass();
-            yield return null;
-        }
-
-        glass.Position = served;
-        FollowGlass();
-        yield return Wait.Seconds(0.3f);
-        if (Moment == ActorsMoment.Reach)
-        {
-            yield return Hold.Now;
-        }
-
-        if (knockOver)
-        {
-            guest.SetRigidbodyActive(true);
-            foreach (var body in Guest.Body.SceneObject.GetComponentsInChildren<RigidBody>())
-            {
-                // The glass strikes low and fast: the upper body is thrown back harder than the legs.
-                var high = body.Transform.Position.Y > 1.2f;
-                body.Velocity = high ? new Vector3(0.9f, 1.4f, 1.8f) : new Vector3(0.2f, 0.3f, -0.8f);
-            }
-
-            // Caught in the fall, before the counter hides the guest: the bones stop where they are.
-            yield return Wait.Seconds(0.45f);
-            if (Moment == ActorsMoment.Ragdoll)
-            {
-                foreach (var body in Guest.Body.SceneObject.GetComponentsInChildren<RigidBody>())
-                {
-                    body.IsKinematic = true;
-                }
-
-                yield return Hold.Now;
-            }
-
-            yield return Wait.Seconds(3f);
-        }
-        else
-        {
-            guest.Drink();
-            StartRoutine(Glass.DrinkLiquid());
-            yield return Wait.Seconds(1.2f);
-            if (Moment == ActorsMoment.Drink)
-            {
-                // The glass at the lips, held there.
-                guest._Animator.Speed = 0f;
-                yield return Hold.Now;
-            }
-
-            yield return Wait.Seconds(2.3f);
+            _fingerKept = true;
+            Player.Enabled = false;
         }
     }
 
-    private void FollowGlass()
+    private void HoldIn(float seconds) => _holdAt ??= Time.GameTime + seconds;
+
+    private void Hold()
     {
-        var glass = Glass.Transform.Position;
-        ReachMarker.Position = new Vector3(glass.X, ReachMarker.Position.Y, glass.Z);
+        IsHolding = true;
+        Player.Enabled = false;
+        Host!.Time.TimeScale = 0f;
     }
 
-    // The shaker's own routines would carry the mix on; a held moment keeps it where the shot wants it.
-    private void HoldMix(float ratio)
-    {
-        Shaker.Controller.StopAllRoutines();
-        Shaker.Visual.SetMix(ratio);
-    }
+    private void OnGuestArrived() => _guestArrived = true;
 
-    /// <summary>Yielded by a round to stop the director where it is.</summary>
-    private sealed class Hold
-    {
-        public static readonly Hold Now = new();
-    }
+    private void OnPourReachedGlass() => _pourReachedGlass = true;
 }

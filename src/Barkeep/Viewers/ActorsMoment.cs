@@ -1,15 +1,15 @@
 namespace Barkeep.Viewers;
 
-/// <summary>A moment of the actors' round that the viewer can stop at, for a look or a screenshot.</summary>
+/// <summary>A moment of an autoplayed round that the actors viewer can stop at, for a look or a screenshot.</summary>
 public enum ActorsMoment
 {
-    /// <summary>Play the round over and over.</summary>
+    /// <summary>Play round after round.</summary>
     Cycle,
 
     /// <summary>The bottle tipped over the shaker, its jet running into the first layer.</summary>
     Pour,
 
-    /// <summary>Three sharp layers, the target ring green inside the last band.</summary>
+    /// <summary>The layers sharp, the last one pouring, the target ring green inside its band.</summary>
     Layers,
 
     /// <summary>The first layer poured past the top of its band, the target ring red.</summary>
@@ -24,10 +24,10 @@ public enum ActorsMoment
     /// <summary>The shaker tipped over the glass, its jet running in.</summary>
     Serve,
 
-    /// <summary>The guest idle at the counter with its speech bubble.</summary>
+    /// <summary>The first guest idle at the counter with its speech bubble, the title screen up.</summary>
     Guest,
 
-    /// <summary>The guest looking at the glass and reaching for it.</summary>
+    /// <summary>The guest looking at the served glass sliding up and reaching for it.</summary>
     Reach,
 
     /// <summary>The guest drinking.</summary>

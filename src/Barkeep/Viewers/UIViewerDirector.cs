@@ -79,7 +79,7 @@ public sealed class UIViewerDirector : Behaviour
                 controller.ShowTutorText(TutorTextType.Swipe);
                 break;
             case UIPage.Blur:
-                ShakerController.I.Init(ActorsViewerScene.SunsetDrink());
+                ShakerController.I.Init(ViewerDrinks.Sunset());
                 ShakerController.I.ShowShaker();
                 BottleController.I.ShowBottle();
                 BlurTake.I.BlurOn();

@@ -29,7 +29,7 @@ public static class UIViewerScene
         var guest = GuestBuilder.Build(scene, BarTuning.GuestSpot, glass);
 
         // The result card names the guest's drink.
-        guest.Controller.SetOrder(ActorsViewerScene.SunsetDrink());
+        guest.Controller.SetOrder(ViewerDrinks.Sunset());
 
         // The result screen restarts the connectivity check when it opens; it only ever pings the loopback address.
         var checker = scene.CreateObject("InternetChecker").AddComponent<InternetChecker>();

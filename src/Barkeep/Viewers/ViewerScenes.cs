@@ -33,13 +33,14 @@ public static class ViewerScenes
     }
 
     /// <summary>Builds the scene of a viewer that <see cref="Check"/> accepted.</summary>
-    public static Scene Build(string viewer, SceneLighting lighting)
+    public static Scene Build(string viewer, EngineHost host)
     {
+        var lighting = host.Graphics.Lighting;
         var (name, moment) = Split(viewer);
         return name switch
         {
             "showcase" => Showcase.ShowcaseScene.Build(),
-            "actors" => ActorsViewerScene.Build(moment.Length == 0 ? ActorsMoment.Cycle : ParseMoment(moment)!.Value, lighting),
+            "actors" => ActorsViewerScene.Build(moment.Length == 0 ? ActorsMoment.Cycle : ParseMoment(moment)!.Value, host),
             "glass" => GlassViewerScene.Build(moment.Length == 0 ? GlassMoment.Play : ParseGlass(moment)!.Value, lighting),
             "ui" => UIViewerScene.Build(moment.Length == 0 ? UIPage.Cycle : ParsePage(moment)!.Value, lighting),
             "bubble" => BubbleViewerScene.Build(moment.Length == 0 ? null : ParseLevel(moment)),
