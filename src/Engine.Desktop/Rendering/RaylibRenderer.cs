@@ -95,6 +95,11 @@ public sealed unsafe partial class RaylibRenderer : IFrameRenderer, IGraphicsDev
         }
 
         UiPainter?.DrawRemainingCanvases();
+        if (UiPainter != null)
+        {
+            UI.FocusRingPainter.Draw(host);
+        }
+
         PaintSideBars();
         var capture = graphics.TakeCaptureRequest();
         if (capture != null)

@@ -56,7 +56,7 @@ public sealed class DesktopHost
         using var signals = QuitSignals.Listen(_host.Logger);
         _signals = signals;
         Raylib.SetConfigFlags(flags);
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        RaylibLog.RouteTo(_host.Logger);
         Raylib.InitWindow(_options.Width, _options.Height, _options.Title);
         if (!Raylib.IsWindowReady())
         {
@@ -67,6 +67,11 @@ public sealed class DesktopHost
         try
         {
             Raylib.SetWindowMinSize(_options.MinWidth, _options.MinHeight);
+            if (_options.IconFolder != null)
+            {
+                WindowIcon.Apply(_options.IconFolder, _host.Logger);
+            }
+
             Raylib.SetExitKey(KeyboardKey.Null);
             Raylib.SetTargetFPS(_options.Frames > 0 ? 0 : Math.Max(0, _options.MaxFps));
             Renderer = new RaylibRenderer(_host, Viewport);

@@ -4,7 +4,7 @@ using Barkeep.Engine;
 namespace Project.UI;
 
 /// <summary>
-/// Saves the screen as a numbered PNG each time the space key goes down: Screenshot0.png, Screenshot1.png and so
+/// Saves the screen as a numbered PNG each time F12 goes down (Space pours): Screenshot0.png, Screenshot1.png and so
 /// on, from <see cref="_StartNum"/>. The numbers go on after the highest shot already in the folder, so a new run
 /// never overwrites the last run's shots.
 /// </summary>
@@ -15,7 +15,7 @@ namespace Project.UI;
 /// </remarks>
 public class Screenshoter : Behaviour
 {
-    public static readonly string SCREENSHOT_KEY = "space";
+    public static readonly string SCREENSHOT_KEY = "f12";
     public static readonly string FOLDER_NAME = "Barkeep Screenshots";
 
     public string _ScreenshotName = "Screenshot";
@@ -31,7 +31,7 @@ public class Screenshoter : Behaviour
             return;
         }
 
-        Log.Info("Screenshot!");
+        Log.Debug("Screenshot!");
         var folder = _Folder ?? DefaultFolder(Host);
         _StartNum = NextFreeNumber(folder, _ScreenshotName, _StartNum);
         var name = _ScreenshotName + _StartNum.ToString(CultureInfo.InvariantCulture) + ".png";
