@@ -28,6 +28,16 @@ public sealed class DesktopGame
     public int Run()
     {
         var dataFolder = UserDataFolder.Resolve(_options.DataFolder);
+        try
+        {
+            // Made before the log or anything else writes into it, so it is the player's alone (0700).
+            UserDataFolder.Create(dataFolder);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            // The log and the preferences say so when they try to write there.
+        }
+
         using var host = new EngineHost(new EngineHostOptions
         {
             Seed = _options.Seed,
