@@ -170,7 +170,7 @@ public sealed partial class EngineHost : IDisposable
 
         // 1. Time and input.
         var dt = Time.BeginFrame(deltaTime);
-        Input.BeginFrame(Time.UnscaledTimeAsDouble);
+        Input.BeginFrame(Time.UnscaledTimeAsDouble, Screen);
         MainThread.Drain(Logger);
         for (var i = 0; i < _systems.Count; i++)
         {
