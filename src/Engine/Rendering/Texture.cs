@@ -30,10 +30,25 @@ public abstract class Texture
         }
     }
 
+    /// <summary>What sampling beyond the edges shows; the picture repeats unless changed.</summary>
+    public WrapMode WrapMode
+    {
+        get => _wrapMode;
+        set
+        {
+            if (_wrapMode != value)
+            {
+                _wrapMode = value;
+                SamplerVersion++;
+            }
+        }
+    }
+
     /// <summary>True once <see cref="Destroy"/> was called; a destroyed texture draws nothing.</summary>
     public bool IsDestroyed { get; private set; }
 
     private FilterMode _filterMode = FilterMode.Bilinear;
+    private WrapMode _wrapMode = WrapMode.Repeat;
 
     /// <summary>Bumped when the sampling state changes, so the backend can update its copy.</summary>
     internal int SamplerVersion { get; private set; }
