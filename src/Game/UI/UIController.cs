@@ -36,6 +36,13 @@ public class UIController : SingleUIScript<UIController>
 
     public void ShowPanel(UIPanelType type) => _Panels[(int)type].Show();
 
+    /// <summary>
+    /// True once the player has agreed to the privacy note: accepted in this run, or in an earlier one (a player who
+    /// has finished a round had to accept it first, since Play waits under the open dialog).
+    /// </summary>
+    public bool IsPrivacyAccepted =>
+        Profile.IsTutorCompleted || (_Panels.Length > (int)UIPanelType.GDPR && _Panels[(int)UIPanelType.GDPR] is UIGDPRScreen { IsAccepted: true });
+
     public void OnClick_Settings() => ShowPanel(UIPanelType.Settings);
 
     public void HideAllText()
