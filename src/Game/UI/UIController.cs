@@ -34,6 +34,12 @@ public class UIController : SingleUIScript<UIController>
     /// <summary>One label per <see cref="TutorTextType"/>, in its order.</summary>
     public Text[] _TutorTexts = Array.Empty<Text>();
 
+    /// <summary>The panel that says why the game cannot go on; drawn in front of every other panel.</summary>
+    public UIFailureScreen? _FailureScreen;
+
+    /// <summary>True once the game has stopped for good with <see cref="ShowFailure"/>.</summary>
+    public bool IsStopped { get; private set; }
+
     public void ShowPanel(UIPanelType type) => _Panels[(int)type].Show();
 
     /// <summary>
@@ -44,6 +50,28 @@ public class UIController : SingleUIScript<UIController>
         Profile.IsTutorCompleted || (_Panels.Length > (int)UIPanelType.GDPR && _Panels[(int)UIPanelType.GDPR] is UIGDPRScreen { IsAccepted: true });
 
     public void OnClick_Settings() => ShowPanel(UIPanelType.Settings);
+
+    /// <summary>
+    /// Stops the game for good and tells the player why: every other panel and hint goes away, the failure panel
+    /// shows <paramref name="advice"/> and the <paramref name="problems"/> found (<paramref name="folder"/> says
+    /// where the files were looked for), and the run is marked as failed for whoever started it.
+    /// </summary>
+    public void ShowFailure(string advice, IReadOnlyList<string> problems, string? folder = null)
+    {
+        IsStopped = true;
+        for (var i = 0; i < _Panels.Length; i++)
+        {
+            _Panels[i].ResetState();
+        }
+
+        HideAllText();
+        if (Host != null)
+        {
+            Host.App.ExitCode = 1;
+        }
+
+        _FailureScreen?.ShowFailure(advice, problems, folder);
+    }
 
     public void HideAllText()
     {
@@ -70,6 +98,8 @@ public class UIController : SingleUIScript<UIController>
         {
             _Panels[i].ResetState();
         }
+
+        _FailureScreen?.ResetState();
 
         HideAllText();
         if (!Profile.IsTutorCompleted)
