@@ -1,9 +1,11 @@
+using Barkeep.Diagnostics;
 using Barkeep.Engine;
 using Barkeep.Engine.Desktop.Window;
 using Barkeep.Services;
 using Barkeep.Viewers;
 using Project.Glass;
 using Project.Platform;
+using Project.Progress;
 
 namespace Barkeep;
 
@@ -25,7 +27,29 @@ public sealed class DesktopGame
 
     public int Run()
     {
-        using var host = new EngineHost(new EngineHostOptions { Seed = _options.Seed, LogToConsole = true, IsDebugBuild = IsDebugBuild });
+        var dataFolder = UserDataFolder.Resolve(_options.DataFolder);
+        using var host = new EngineHost(new EngineHostOptions
+        {
+            Seed = _options.Seed,
+            LogToConsole = true,
+            ConsoleLevel = _options.Verbose ? LogLevel.Debug : LogLevel.Warning,
+            IsDebugBuild = IsDebugBuild,
+        });
+        using var log = GameLog.Open(host.Logger, dataFolder);
+        using var crashes = new CrashReporter(host, dataFolder, log);
+        crashes.LogEarlierCrash();
+        try
+        {
+            return RunWindow(host, dataFolder, crashes);
+        }
+        catch (Exception ex)
+        {
+            return crashes.Report(ex);
+        }
+    }
+
+    private int RunWindow(EngineHost host, string dataFolder, CrashReporter crashes)
+    {
         var desktop = new DesktopHost(host, new DesktopOptions
         {
             Width = _options.Width,
@@ -34,7 +58,12 @@ public sealed class DesktopGame
             ScreenshotPath = _options.ScreenshotPath,
             MaxFps = _options.MaxFps,
             RememberWindow = _options.RemembersWindow,
+            IconFolder = Path.Combine(host.AssetsFolder, "icon"),
         });
+        if (CrashDrill.FromEnvironment() is { } drill)
+        {
+            host.AddSystem(drill);
+        }
 
         DesktopAudio? audio = null;
         SoundRecorder? recorder = null;
@@ -54,7 +83,10 @@ public sealed class DesktopGame
             }
             else
             {
-                GameSession.Start(host, _options);
+                GameSession.Start(host, _options with { DataFolder = dataFolder });
+
+                // The same save the window's close button makes.
+                crashes.SaveProfile = Profile.SaveAll;
             }
 
             if (_options.Tuning)

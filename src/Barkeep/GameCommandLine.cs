@@ -61,7 +61,7 @@ public static class GameCommandLine
 
     public static readonly Option<string?> DataDir = new("--data-dir")
     {
-        Description = "Keep the profile in DIR instead of the player's data folder",
+        Description = "Keep the profile, the log and crash reports in DIR instead of the player's data folder",
         HelpName = "DIR",
     };
 
@@ -78,7 +78,12 @@ public static class GameCommandLine
         HelpName = "PATH",
     };
 
-    public static IEnumerable<Option> Options => [Frames, Screenshot, Seed, Size, MaxFps, Autoplay, PhaseScreenshots, DataDir, Viewer, Tuning, Rounds, ReportStartup, RecordSound];
+    public static readonly Option<bool> Verbose = new("--verbose")
+    {
+        Description = "Show every log line in the terminal (Barkeep.log in the data folder always has them); without it only warnings and errors",
+    };
+
+    public static IEnumerable<Option> Options => [Frames, Screenshot, Seed, Size, MaxFps, Autoplay, PhaseScreenshots, DataDir, Viewer, Tuning, Rounds, ReportStartup, RecordSound, Verbose];
 
     public static GameOptions Bind(ParseResult result)
     {
@@ -100,6 +105,7 @@ public static class GameCommandLine
             Rounds = result.GetValue(Rounds),
             ReportStartup = result.GetValue(ReportStartup),
             SoundRecordingPath = result.GetValue(RecordSound),
+            Verbose = result.GetValue(Verbose),
         };
     }
 

@@ -43,6 +43,9 @@ public sealed record GameOptions
     /// <summary>Print how long the start took (see <see cref="Automation.StartupReport"/>).</summary>
     public bool ReportStartup { get; init; }
 
+    /// <summary>Show every log line in the terminal, not only warnings and errors.</summary>
+    public bool Verbose { get; init; }
+
     /// <summary>True when the size came from the command line (the window then does not reopen at its last size).</summary>
     public bool SizeGiven { get; init; }
 

@@ -40,6 +40,7 @@ public static class BarScene
         var backdrop = BlurBackdropBuilder.Build(scene, room.MainCamera);
         var canvas = CanvasBuilder.Build(scene);
         canvas.Result._Guest = guest.Controller;
+        canvas.Result._Glass = glass.Glass;
         var tuning = TuningPanelBuilder.Build(scene);
 
         var services = scene.CreateObject("Services");
@@ -68,10 +69,16 @@ public static class BarScene
         sounds._Shaking = shaking;
         FeedbackBuilder.Build(scene, canvas, room.MixingCamera, shaker.Root, mixing, shaking, phases);
         KnockBurstBuilder.Build(scene, glass.Glass);
+        SlideMeterBuilder.Build(scene, canvas, room.MainCamera, glass.Glass);
+        KeySlideTuning.Apply(host.Input.KeyFingers);
         var hints = sounds.SceneObject.AddComponent<InputHints>();
         hints._Texts = canvas.TutorTexts;
         hints._HoldLines = TutorTextBuilder.Lines;
         hints._TapLines = TutorTextBuilder.TapLines;
+        hints._KeyHoldLines = TutorTextBuilder.KeyLines;
+        hints._KeyTapLines = TutorTextBuilder.KeyTapLines;
+        hints._PadHoldLines = TutorTextBuilder.PadLines;
+        hints._PadTapLines = TutorTextBuilder.PadTapLines;
 
         return new BarSceneParts(scene, room, counter, glass, shaker, bottle, guest, props, canvas, backdrop, phases, mixing,
             shaking, levels, checker, entry, tuning);

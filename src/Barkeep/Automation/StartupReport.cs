@@ -46,8 +46,12 @@ public sealed class StartupReport : Behaviour
             {
                 InteractiveMs = SinceProcessStart();
                 var privacy = Bar!.Canvas.Privacy.IsOpen ? " (under the privacy dialog of a first launch)" : "";
-                Host!.Logger.Info(FormattableString.Invariant(
-                    $"Start-up: first frame shown {_firstFrameMs:0} ms after the process started; title screen usable{privacy} after {InteractiveMs:0} ms."));
+                var line = FormattableString.Invariant(
+                    $"Start-up: first frame shown {_firstFrameMs:0} ms after the process started; title screen usable{privacy} after {InteractiveMs:0} ms.");
+
+                // Asked for on the command line, so it reaches the terminal, which shows only warnings of the log.
+                Console.WriteLine(line);
+                Host!.Logger.Info(line);
                 yield break;
             }
 

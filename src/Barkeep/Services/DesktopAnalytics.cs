@@ -25,8 +25,12 @@ internal sealed class DesktopAnalytics(EngineHost host) : IAnalyticsService
         _started = true;
         try
         {
-            Directory.CreateDirectory(host.App.DataFolder);
-            File.AppendAllText(FilePath, SessionStartLine() + "\n");
+            UserDataFolder.Create(host.App.DataFolder);
+            using (var file = PlayerFile.OpenAppend(FilePath))
+            {
+                file.Write(Encoding.UTF8.GetBytes(SessionStartLine() + "\n"));
+            }
+
             host.Logger.Info($"Analytics: session start recorded in {FilePath}.");
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)

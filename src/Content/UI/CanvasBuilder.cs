@@ -49,6 +49,7 @@ public static class CanvasBuilder
         controller._Panels = new UIPanel[] { main, result, settings, privacy };
         controller._TutorTexts = tutor;
         controller._FailureScreen = failure;
+        controller._SettingsButton = settingsButton;
         settingsButton.OnClick.AddListener(controller.OnClick_Settings);
 
         var screenshoter = scene.CreateObject("Screenshoter").AddComponent<Screenshoter>();
@@ -62,6 +63,9 @@ public static class CanvasBuilder
         var back = UIWidgets.Box(obj, UITheme.Cream, 70f, UITheme.CardEdge, 5f);
         UIWidgets.Shadowed(back, 20f, 8f);
         var button = obj.AddComponent<Button>();
+
+        // Esc stands for the gear, so the focus ring keeps to the screens' own buttons and Space still pours.
+        button.Navigable = false;
         var icon = UIWidgets.Fill(scene, "Icon", obj.Transform, 22f);
         var image = icon.AddComponent<Image>();
         image.Sprite = gear;

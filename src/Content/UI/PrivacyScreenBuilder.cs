@@ -28,6 +28,8 @@ public static class PrivacyScreenBuilder
         var terms = UIWidgets.SecondaryButton(scene, "TermsButton", card.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 400f), new Vector2(620f, 130f), "Terms of use");
         var accept = UIWidgets.PrimaryButton(scene, "AcceptButton", card.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 160f), new Vector2(620f, 160f), "Accept");
 
+        accept.FocusPriority = 1;
+
         var screen = panel.AddComponent<UIGDPRScreen>();
         policy.OnClick.AddListener(screen.OnClick_Policy);
         terms.OnClick.AddListener(screen.OnClick_Terms);

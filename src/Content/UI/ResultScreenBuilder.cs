@@ -18,6 +18,14 @@ public static class ResultScreenBuilder
         "Perfect! Drink of the night.",
     };
 
+    /// <summary>The heading after a served glass, one that knocked the guest over, and one that stopped short or fell off.</summary>
+    public static readonly string[] HeadingStrings =
+    {
+        "Cheers!",
+        "Whoa, too hard!",
+        "So close!",
+    };
+
     public static UIResultScreen Build(Scene scene, Transform canvas, Sprite star)
     {
         var panel = PanelBuilder.Create(scene, "ResultScreen", canvas);
@@ -25,7 +33,9 @@ public static class ResultScreenBuilder
         var card = UIWidgets.Card(scene, panel.Transform, new Vector2(0f, 40f), new Vector2(900f, 1000f));
 
         var heading = UIWidgets.Node(scene, "Heading", card.Transform, new Vector2(0.5f, 1f), new Vector2(0f, -110f), new Vector2(800f, 120f));
-        UIWidgets.Label(heading, "Cheers!", UITheme.HeadingSize + 6f, UITheme.Ink, bold: true);
+        var headingText = UIWidgets.Label(heading, HeadingStrings[0], UITheme.HeadingSize + 6f, UITheme.Ink, bold: true);
+        headingText.Wrap = false;
+        headingText.BestFit = true;
 
         // The round's drink by name, so the card says what was served and not only in colour.
         var drink = UIWidgets.Node(scene, "DrinkName", card.Transform, new Vector2(0.5f, 1f), new Vector2(0f, -215f), new Vector2(820f, 90f));
@@ -66,6 +76,8 @@ public static class ResultScreenBuilder
         screen._ResultStrings = (string[])ResultStrings.Clone();
         screen._NextButton = next;
         screen._DrinkName = drinkName;
+        screen._HeadingText = headingText;
+        screen._HeadingStrings = (string[])HeadingStrings.Clone();
         next.OnClick.AddListener(screen.OnClick_Replay);
         return screen;
     }

@@ -26,6 +26,36 @@ public static class TutorTextBuilder
         Lines[2],
     };
 
+    /// <summary>The hints after the player pressed a key: Space pours and shakes, Up charges the slide.</summary>
+    public static readonly string[] KeyLines =
+    {
+        "Hold Space to pour",
+        "Hold Space to shake",
+        "Hold Up, let go to slide",
+    };
+
+    public static readonly string[] KeyTapLines =
+    {
+        "Tap Space to pour",
+        "Tap Space to shake",
+        KeyLines[2],
+    };
+
+    /// <summary>The hints after the player pressed a pad button: A pours and shakes, the right trigger charges the slide.</summary>
+    public static readonly string[] PadLines =
+    {
+        "Hold A to pour",
+        "Hold A to shake",
+        "Hold RT, let go to slide",
+    };
+
+    public static readonly string[] PadTapLines =
+    {
+        "Tap A to pour",
+        "Tap A to shake",
+        PadLines[2],
+    };
+
     /// <summary>Height of each hint's centre as a fraction of the screen, from the bottom.</summary>
     public static readonly float[] Heights = { 0.865f, 0.865f, 0.865f };
 
@@ -38,6 +68,9 @@ public static class TutorTextBuilder
             UIWidgets.Box(obj, UITheme.HintBack, 65f, blocks: false);
             var text = UIWidgets.Label(obj, Lines[i], Lines[i].Length > 20 ? UITheme.HintSize - 8f : UITheme.HintSize, Color.White, bold: true);
             text.Wrap = false;
+
+            // The lines change with the input in use; a longer one shrinks to stay inside its pill.
+            text.BestFit = true;
             BreatheAnimation.Attach(obj);
             texts[i] = text;
         }

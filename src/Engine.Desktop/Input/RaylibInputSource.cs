@@ -6,13 +6,16 @@ namespace Barkeep.Engine.Desktop.Input;
 
 /// <summary>
 /// The window's mouse and keyboard as the engine's raw input: the left button is finger 0, the right (or middle)
-/// button adds finger 1 at the same point, for trying two-finger cases. Keys go by their names in <see cref="KeyNames"/>.
+/// button adds finger 1 at the same point, for trying two-finger cases. Keys go by their names in <see cref="KeyNames"/>,
+/// a gamepad's buttons and stick by theirs in <see cref="PadNames"/> (see <see cref="PadPoller"/>); the engine makes
+/// fingers of them.
 /// </summary>
 /// <remarks>Positions are pixels of the drawing surface from the game column's top-left corner, the same units as the screen size.</remarks>
 public sealed class RaylibInputSource : IInputSource
 {
     private static readonly KeyboardKey[] Repeating = [KeyboardKey.Backspace, KeyboardKey.Delete, KeyboardKey.Left, KeyboardKey.Right];
     private readonly GameViewport? _viewport;
+    private readonly PadPoller _pad = new();
 
     /// <param name="viewport">The part of the window the game is drawn in; positions are taken from its corner. Null for the whole window.</param>
     public RaylibInputSource(GameViewport? viewport = null)
@@ -63,6 +66,8 @@ public sealed class RaylibInputSource : IInputSource
                 frame.KeyHeld(KeyNames.NameOf(key)!);
             }
         }
+
+        _pad.Poll(frame);
 
         Span<char> utf16 = stackalloc char[2];
         for (var c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())

@@ -95,6 +95,11 @@ public sealed unsafe partial class RaylibRenderer : IFrameRenderer, IGraphicsDev
         }
 
         UiPainter?.DrawRemainingCanvases();
+        if (UiPainter != null)
+        {
+            UI.FocusRingPainter.Draw(host);
+        }
+
         PaintSideBars();
         var capture = graphics.TakeCaptureRequest();
         if (capture != null)
@@ -249,7 +254,7 @@ public sealed unsafe partial class RaylibRenderer : IFrameRenderer, IGraphicsDev
             }
 
             var image = Raylib.LoadImageFromScreen();
-            var ok = Raylib.ExportImage(image, path);
+            var ok = ExportByRename(image, path, folder);
             Raylib.UnloadImage(image);
             if (ok)
             {
@@ -264,6 +269,27 @@ public sealed unsafe partial class RaylibRenderer : IFrameRenderer, IGraphicsDev
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
             _log.Error($"Could not write the screen capture to {path}: {ex.Message}");
+        }
+    }
+
+    // Written under a fresh name beside the target, then renamed into place: a rename replaces a link planted at the
+    // name instead of writing through it to wherever it points.
+    private static bool ExportByRename(Raylib_cs.Image image, string path, string? folder)
+    {
+        var temp = Path.Combine(folder ?? "", $".{Path.GetFileNameWithoutExtension(path)}.{Guid.NewGuid():N}{Path.GetExtension(path)}");
+        try
+        {
+            if (!Raylib.ExportImage(image, temp))
+            {
+                return false;
+            }
+
+            File.Move(temp, path, overwrite: true);
+            return true;
+        }
+        finally
+        {
+            File.Delete(temp);
         }
     }
 

@@ -13,7 +13,9 @@ namespace Barkeep.Engine.Desktop.Window;
 /// </summary>
 /// <remarks>
 /// Losing focus or being minimised pauses the game, getting it back resumes it; F11 switches full screen.
-/// The close button asks the game's quit handlers once; when they refuse, the window stays open.
+/// The close button asks the game's quit handlers once; when they refuse, the window stays open. SIGTERM, SIGINT
+/// and SIGHUP, and the last frame of an automated run, end the run through the same handlers (which save the
+/// player's progress) and then close the window whatever they answer; the exit code is 0.
 /// </remarks>
 public sealed class DesktopHost
 {
@@ -23,6 +25,7 @@ public sealed class DesktopHost
     private bool _active = true;
     private bool _seenFocus;
     private bool _closeAsked;
+    private QuitSignals? _signals;
 
     public DesktopHost(EngineHost host, DesktopOptions options)
     {
@@ -49,8 +52,11 @@ public sealed class DesktopHost
             flags |= ConfigFlags.VSyncHint;
         }
 
+        // Listening before the window opens: a log-out during start-up is then a quit too, not a kill.
+        using var signals = QuitSignals.Listen(_host.Logger);
+        _signals = signals;
         Raylib.SetConfigFlags(flags);
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        RaylibLog.RouteTo(_host.Logger);
         Raylib.InitWindow(_options.Width, _options.Height, _options.Title);
         if (!Raylib.IsWindowReady())
         {
@@ -61,6 +67,11 @@ public sealed class DesktopHost
         try
         {
             Raylib.SetWindowMinSize(_options.MinWidth, _options.MinHeight);
+            if (_options.IconFolder != null)
+            {
+                WindowIcon.Apply(_options.IconFolder, _host.Logger);
+            }
+
             Raylib.SetExitKey(KeyboardKey.Null);
             Raylib.SetTargetFPS(_options.Frames > 0 ? 0 : Math.Max(0, _options.MaxFps));
             Renderer = new RaylibRenderer(_host, Viewport);
@@ -88,6 +99,7 @@ public sealed class DesktopHost
         }
         finally
         {
+            _signals = null;
             _host.Renderer = null;
             _host.Graphics.Device = new HeadlessGraphicsDevice(_host.Graphics);
             Renderer?.Dispose();
@@ -105,6 +117,14 @@ public sealed class DesktopHost
             // The game itself may have asked to quit (automation ending a run).
             if (_host.App.QuitAccepted)
             {
+                CaptureOnClose();
+                return;
+            }
+
+            if (_signals?.Requested is { } signal)
+            {
+                _host.Logger.Info($"{signal} received: quitting.");
+                QuitAnyway();
                 CaptureOnClose();
                 return;
             }
@@ -146,8 +166,18 @@ public sealed class DesktopHost
             last = now;
             if (last1)
             {
+                QuitAnyway();
                 return;
             }
+        }
+    }
+
+    /// <summary>Lets the quit handlers do their part (save) for a run that ends whether or not they agree.</summary>
+    private void QuitAnyway()
+    {
+        if (!_host.App.QuitAccepted && !_host.RequestQuit())
+        {
+            _host.Logger.Debug("The game asked to stay open, but this run is over.");
         }
     }
 

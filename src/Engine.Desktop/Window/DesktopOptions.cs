@@ -28,4 +28,7 @@ public sealed record DesktopOptions
 
     /// <summary>Put the window back where the player left it, and remember it on close (the game, not automation).</summary>
     public bool RememberWindow { get; init; }
+
+    /// <summary>Folder of the window icon's pictures (<c>icon-16.png</c> to <c>icon-256.png</c>); the library's own icon when null.</summary>
+    public string? IconFolder { get; init; }
 }

@@ -20,7 +20,7 @@ public sealed partial class EngineHost : IDisposable
         Logger = new Logger();
         if (options.LogToConsole)
         {
-            Logger.AddSink(new ConsoleLogSink());
+            Logger.AddSink(new ConsoleLogSink(options.ConsoleLevel));
         }
 
         Rng = new Rng(options.Seed);
@@ -170,7 +170,7 @@ public sealed partial class EngineHost : IDisposable
 
         // 1. Time and input.
         var dt = Time.BeginFrame(deltaTime);
-        Input.BeginFrame(Time.UnscaledTimeAsDouble);
+        Input.BeginFrame(Time.UnscaledTimeAsDouble, Screen);
         MainThread.Drain(Logger);
         for (var i = 0; i < _systems.Count; i++)
         {

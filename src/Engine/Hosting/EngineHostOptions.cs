@@ -17,4 +17,7 @@ public sealed class EngineHostOptions
 
     /// <summary>Whether log lines also go to the console.</summary>
     public bool LogToConsole { get; init; }
+
+    /// <summary>With <see cref="LogToConsole"/>: the least level the console shows.</summary>
+    public LogLevel ConsoleLevel { get; init; } = LogLevel.Debug;
 }

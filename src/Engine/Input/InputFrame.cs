@@ -23,8 +23,14 @@ public sealed class InputFrame
     /// <summary>A key that went down since the last frame, by name ("space", "escape", "f2").</summary>
     public void KeyPressed(string name) => KeysPressed.Add(name);
 
-    /// <summary>A key that is held now.</summary>
+    /// <summary>A key (or a pad button, by its <see cref="PadNames"/> name) that is held now.</summary>
     public void KeyHeld(string name) => KeysHeld.Add(name);
+
+    /// <summary>The pad's left stick, each axis -1 to 1, x to the right and y forward (up).</summary>
+    public Vector2 PadStick { get; set; }
+
+    /// <summary>A gamepad is plugged in.</summary>
+    public bool PadConnected { get; set; }
 
     /// <summary>A character typed since the last frame, for text fields (after the keyboard layout was applied).</summary>
     public void TypeChar(char c) => Typed.Add(c);
@@ -37,5 +43,7 @@ public sealed class InputFrame
         KeysHeld.Clear();
         Typed.Clear();
         Pointer = null;
+        PadStick = Vector2.Zero;
+        PadConnected = false;
     }
 }

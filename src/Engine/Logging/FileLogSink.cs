@@ -1,43 +1,128 @@
+using System.Text;
+
 namespace Barkeep.Engine;
 
-/// <summary>Appends every line, with a time stamp, to a text file (the game keeps one in its data folder).</summary>
+/// <summary>
+/// Writes every line, with a time stamp and its level, to a text file (the game keeps one per run in its data
+/// folder). The file is bounded: once <see cref="MaxBytes"/> would be passed, one closing line says so and later
+/// lines are left out.
+/// </summary>
 public sealed class FileLogSink : ILogSink, IDisposable
 {
+    /// <summary>Size limit of one file unless given: far above a long session's log, small enough to mail.</summary>
+    public const long DefaultMaxBytes = 4L * 1024 * 1024;
+
     private readonly object _gate = new();
     private StreamWriter? _writer;
+    private long _written;
 
-    public FileLogSink(string path)
+    /// <summary>Opens <paramref name="path"/> for appending; an unwritable place is reported on the terminal and the sink then writes nothing.</summary>
+    public FileLogSink(string path, long maxBytes = DefaultMaxBytes)
     {
         Path = path;
+        MaxBytes = maxBytes;
         try
         {
             Directory.CreateDirectory(System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(path))!);
-            _writer = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
+            var stream = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete);
+            _written = stream.Length;
+            _writer = new StreamWriter(stream, new UTF8Encoding(false)) { AutoFlush = true };
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            // An unwritable data folder must not stop the game; the console still gets every line.
+            // An unwritable data folder must not stop the game; the terminal still gets warnings and errors.
             Console.Error.WriteLine($"[error] Cannot open log file {path}: {ex.Message}");
         }
     }
 
     public string Path { get; }
 
+    public long MaxBytes { get; }
+
+    /// <summary>True once the limit was reached and lines are being left out.</summary>
+    public bool IsFull { get; private set; }
+
+    /// <summary>
+    /// Starts a new run's log at <paramref name="path"/>: the earlier files move one place back
+    /// (<c>Barkeep.log</c> becomes <c>Barkeep.1.log</c> and so on) and only <paramref name="keep"/> files stay in
+    /// all, the new one included.
+    /// </summary>
+    public static FileLogSink OpenNewRun(string path, int keep, long maxBytes = DefaultMaxBytes)
+    {
+        try
+        {
+            Rotate(path, keep);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            // A file we cannot move (another copy of the game holds it) is appended to instead.
+            Console.Error.WriteLine($"[warning] Cannot move the earlier log files aside: {ex.Message}");
+        }
+
+        return new FileLogSink(path, maxBytes);
+    }
+
+    /// <summary>Where the log of the <paramref name="runsAgo"/>-th earlier run is kept (0 is the current one).</summary>
+    public static string EarlierRunPath(string path, int runsAgo)
+    {
+        if (runsAgo == 0)
+        {
+            return path;
+        }
+
+        var folder = System.IO.Path.GetDirectoryName(path) ?? "";
+        var name = System.IO.Path.GetFileNameWithoutExtension(path);
+        return System.IO.Path.Combine(folder, $"{name}.{runsAgo}{System.IO.Path.GetExtension(path)}");
+    }
+
+    private static void Rotate(string path, int keep)
+    {
+        keep = Math.Max(1, keep);
+        if (!File.Exists(path))
+        {
+            return;
+        }
+
+        var oldest = EarlierRunPath(path, keep - 1);
+        if (keep == 1)
+        {
+            File.Delete(path);
+            return;
+        }
+
+        File.Delete(oldest);
+        for (var i = keep - 2; i >= 0; i--)
+        {
+            var from = EarlierRunPath(path, i);
+            if (File.Exists(from))
+            {
+                File.Move(from, EarlierRunPath(path, i + 1), overwrite: true);
+            }
+        }
+    }
+
     public void Write(in LogEntry entry)
     {
         lock (_gate)
         {
-            _writer?.WriteLine($"{DateTime.Now:yyyy-MM-dd HH:mm:ss.fff} {LevelTag(entry.Level)} {entry}");
+            if (_writer == null || IsFull)
+            {
+                return;
+            }
+
+            var line = LogFormat.Line(entry, DateTime.Now);
+            var bytes = Encoding.UTF8.GetByteCount(line) + Environment.NewLine.Length;
+            if (_written + bytes > MaxBytes)
+            {
+                IsFull = true;
+                _writer.WriteLine($"{DateTime.Now:yyyy-MM-dd HH:mm:ss.fff} {LogFormat.Tag(LogLevel.Warning)} The log file reached {MaxBytes / 1024} KB; later lines of this run are left out.");
+                return;
+            }
+
+            _writer.WriteLine(line);
+            _written += bytes;
         }
     }
-
-    private static string LevelTag(LogLevel level) => level switch
-    {
-        LogLevel.Debug => "DEBUG",
-        LogLevel.Info => "INFO ",
-        LogLevel.Warning => "WARN ",
-        _ => "ERROR",
-    };
 
     public void Dispose()
     {

@@ -10,9 +10,13 @@ namespace Barkeep.Engine;
 /// <para>A save writes a uniquely named temporary file in the same folder, flushes it to the disk and renames it
 /// over <c>prefs.json</c>, so the file is always either the old or the new version, never half of one. The version
 /// it replaces is kept as <c>prefs.json.bak</c>.</para>
-/// <para>A file that cannot be read or parsed at start is moved aside to <c>prefs.json.corrupt-&lt;time&gt;</c>
-/// (never overwritten) and the store loads the last good copy, or starts empty; either way the reason is logged
-/// and the game goes on. A folder that cannot be written is logged and the store keeps running in memory.</para>
+/// <para>A file that cannot be parsed at start, or is larger than 1 MiB (it is then not read at all), is moved
+/// aside to <c>prefs.json.corrupt-&lt;time&gt;</c> (never overwritten) and the store loads the last good copy, or
+/// starts empty; either way the reason is logged and the game goes on. One entry without a proper value costs
+/// only itself: it is dropped with a warning naming it, the file as it was is copied aside, and the other values
+/// (also keys the game does not know) are kept. A file or folder the player's account may not read is not
+/// damage: it is logged and left exactly as it is, the run uses defaults and never writes over it. A folder that
+/// cannot be written is logged and the store keeps running in memory.</para>
 /// <para>Files are created readable and writable by the player only (mode 0600) where the platform has modes.
 /// Use the store from the main thread.</para>
 /// </remarks>
@@ -21,9 +25,19 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore
     /// <summary>Name of the preferences file in the data folder.</summary>
     public const string FileName = "prefs.json";
 
+    /// <summary>Largest preferences file that is read or written.</summary>
+    public const int MaxFileBytes = PreferenceFile.MaxBytes;
+
     private const string TempSuffix = ".tmp";
 
+    // Dropped entries named one by one in the log; a file damaged all over gets a count for the rest.
+    private const int DropsLogged = 10;
+
     private readonly Logger? _log;
+    private readonly Func<string, Stream> _openRead;
+
+    // Set when prefs.json exists but may not be read: then it is never written over, this run.
+    private string? _unreadable;
 
     // Bytes of prefs.json as it is on disk now, when we know them to be good: they become the backup on the next save.
     private byte[]? _onDisk;
@@ -32,10 +46,17 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore
     /// <param name="folder">The data folder; created on the first save.</param>
     /// <param name="log">Where problems are reported; the running host's log when null.</param>
     public FilePreferenceStore(string folder, Logger? log = null)
+        : this(folder, log, OpenRead)
+    {
+    }
+
+    /// <summary>Opens the store with another way of opening files for reading; tests stand for a denied read with it.</summary>
+    internal FilePreferenceStore(string folder, Logger? log, Func<string, Stream> openRead)
     {
         Folder = Path.GetFullPath(folder);
         FilePath = Path.Combine(Folder, FileName);
         _log = log;
+        _openRead = openRead;
         Load();
     }
 
@@ -61,7 +82,26 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore
     public override void Save()
     {
         base.Save();
+        if (_unreadable != null)
+        {
+            if (!LastSaveFailed)
+            {
+                Warning($"Preferences are not saved this run: {FilePath} could not be read ({_unreadable}) and is left as it is.");
+            }
+
+            LastSaveFailed = true;
+            return;
+        }
+
         var bytes = PreferenceFile.Encode(Values);
+        if (bytes.Length > MaxFileBytes)
+        {
+            // Such a file would be refused at the next start: keep the one on disk instead.
+            LastSaveFailed = true;
+            Error($"Preferences take {bytes.Length} bytes, more than the {MaxFileBytes} a preferences file may hold; {FilePath} is left as it was.");
+            return;
+        }
+
         if (_onDisk != null && bytes.AsSpan().SequenceEqual(_onDisk) && File.Exists(FilePath))
         {
             // Nothing changed since the last save (pausing twice): the file already says this.
@@ -95,17 +135,30 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore
     private void Load()
     {
         RemoveStrayTempFiles();
-        if (!File.Exists(FilePath))
+        var dropped = new List<DroppedPreference>();
+        var read = TryRead(_openRead, FilePath, dropped, out var values, out var bytes, out var reason);
+        switch (read)
         {
-            // First start, or the player removed the file to start over.
-            return;
-        }
+            case ReadOutcome.Absent:
+                // First start, or the player removed the file to start over.
+                return;
+            case ReadOutcome.Read:
+                Apply(values);
+                if (dropped.Count == 0)
+                {
+                    _onDisk = bytes;
+                }
+                else
+                {
+                    // The copy as it was stays beside the file, and the backup keeps the last fully good version.
+                    ReportDropped(FilePath, dropped, CopyAside(FilePath, bytes));
+                }
 
-        if (TryRead(FilePath, out var values, out var bytes, out var reason))
-        {
-            Apply(values);
-            _onDisk = bytes;
-            return;
+                return;
+            case ReadOutcome.Denied:
+                _unreadable = reason;
+                Error($"Preferences file {FilePath} cannot be read ({reason}). It is not damaged, so it is left as it is and not written over; this run plays with default preferences.");
+                return;
         }
 
         var aside = MoveAside(FilePath);
@@ -113,20 +166,42 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore
             ? $"Preferences file {FilePath} is unusable ({reason}) and could not be moved aside."
             : $"Preferences file {FilePath} is unusable ({reason}); moved it to {aside}.");
 
-        if (!File.Exists(BackupPath))
+        dropped.Clear();
+        read = TryRead(_openRead, BackupPath, dropped, out values, out _, out var backupReason);
+        if (read == ReadOutcome.Absent)
         {
             Error("No earlier copy of the preferences exists; starting with empty preferences.");
             return;
         }
 
-        if (TryRead(BackupPath, out values, out _, out var backupReason))
+        if (read == ReadOutcome.Read)
         {
             Apply(values);
             Info($"Preferences restored from the last good copy {BackupPath}.");
+            ReportDropped(BackupPath, dropped, null);
             return;
         }
 
         Error($"The last good copy {BackupPath} is unusable too ({backupReason}); starting with empty preferences.");
+    }
+
+    private void ReportDropped(string path, List<DroppedPreference> dropped, string? copy)
+    {
+        for (var i = 0; i < dropped.Count && i < DropsLogged; i++)
+        {
+            var key = dropped[i].Key.Length <= 60 ? dropped[i].Key : dropped[i].Key[..60] + "...";
+            Warning($"Preferences file {path}: dropped the value of '{key}', which is {dropped[i].Reason}; the other values are kept.");
+        }
+
+        if (dropped.Count > DropsLogged)
+        {
+            Warning($"Preferences file {path}: dropped {dropped.Count - DropsLogged} more values without a proper value.");
+        }
+
+        if (copy != null)
+        {
+            Warning($"The file as it was is kept in {copy}.");
+        }
     }
 
     private void Apply(Dictionary<string, PreferenceValue> values)
@@ -138,36 +213,104 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore
         }
     }
 
-    private static bool TryRead(string path, out Dictionary<string, PreferenceValue> values, out byte[] bytes, out string reason)
+    private enum ReadOutcome
+    {
+        Absent,
+        Read,
+        Denied,
+        Unusable,
+    }
+
+    /// <summary>Reads and decodes one file, never more than <see cref="MaxFileBytes"/> of it.</summary>
+    private static ReadOutcome TryRead(Func<string, Stream> openRead, string path, List<DroppedPreference> dropped, out Dictionary<string, PreferenceValue> values, out byte[] bytes, out string reason)
     {
         values = null!;
         bytes = Array.Empty<byte>();
+        reason = string.Empty;
         try
         {
-            bytes = File.ReadAllBytes(path);
-            values = PreferenceFile.Decode(bytes);
-            reason = string.Empty;
-            return true;
+            using (var stream = openRead(path))
+            {
+                if (!TryReadBounded(stream, out bytes))
+                {
+                    reason = $"it is larger than the {MaxFileBytes} bytes a preferences file may hold, so it was not read";
+                    return ReadOutcome.Unusable;
+                }
+            }
+
+            values = PreferenceFile.Decode(bytes, dropped);
+            return ReadOutcome.Read;
+        }
+        catch (Exception ex) when (ex is FileNotFoundException or DirectoryNotFoundException)
+        {
+            return ReadOutcome.Absent;
+        }
+        catch (UnauthorizedAccessException ex)
+        {
+            reason = Directory.Exists(path) ? "it is a folder, not a file" : "permission denied: " + ex.Message;
+            return ReadOutcome.Denied;
         }
         catch (FormatException ex)
         {
             reason = ex.Message;
         }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        catch (IOException ex)
         {
             reason = "cannot be read: " + ex.Message;
         }
 
-        return false;
+        return ReadOutcome.Unusable;
+    }
+
+    private static Stream OpenRead(string path) => new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
+
+    // Reads to the end, or stops one byte past the limit: the length a file reports is not trusted (it may grow,
+    // or be a device that never ends).
+    private static bool TryReadBounded(Stream stream, out byte[] bytes)
+    {
+        bytes = Array.Empty<byte>();
+        if (stream.CanSeek && stream.Length > MaxFileBytes)
+        {
+            return false;
+        }
+
+        var buffer = new byte[stream.CanSeek ? (int)stream.Length + 1 : 4096];
+        var length = 0;
+        while (true)
+        {
+            if (length == buffer.Length)
+            {
+                if (buffer.Length > MaxFileBytes)
+                {
+                    return false;
+                }
+
+                Array.Resize(ref buffer, Math.Min(buffer.Length * 2, MaxFileBytes + 1));
+            }
+
+            var n = stream.Read(buffer, length, buffer.Length - length);
+            if (n == 0)
+            {
+                break;
+            }
+
+            length += n;
+        }
+
+        if (length > MaxFileBytes)
+        {
+            return false;
+        }
+
+        bytes = buffer.AsSpan(0, length).ToArray();
+        return true;
     }
 
     /// <summary>Renames a bad file to a name no other file has; null when it could not be moved.</summary>
     private string? MoveAside(string path)
     {
-        var stamp = DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
-        for (var attempt = 0; attempt < 100; attempt++)
+        foreach (var target in AsideNames(path))
         {
-            var target = $"{path}.corrupt-{stamp}{(attempt == 0 ? "" : "-" + attempt.ToString(CultureInfo.InvariantCulture))}";
             if (File.Exists(target))
             {
                 continue;
@@ -192,23 +335,44 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore
         return null;
     }
 
+    /// <summary>Keeps a copy of a file's bytes under a name no other file has; null when it could not be written.</summary>
+    private string? CopyAside(string path, byte[] bytes)
+    {
+        try
+        {
+            foreach (var target in AsideNames(path))
+            {
+                if (!File.Exists(target))
+                {
+                    WriteNew(target, bytes);
+                    return target;
+                }
+            }
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Warning($"Could not keep a copy of {path}: {ex.Message}");
+        }
+
+        return null;
+    }
+
+    private static IEnumerable<string> AsideNames(string path)
+    {
+        var stamp = DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
+        for (var attempt = 0; attempt < 100; attempt++)
+        {
+            yield return $"{path}.corrupt-{stamp}{(attempt == 0 ? "" : "-" + attempt.ToString(CultureInfo.InvariantCulture))}";
+        }
+    }
+
     /// <summary>Writes <paramref name="bytes"/> to a fresh temporary file beside <paramref name="target"/>, flushes it and renames it over the target.</summary>
     private static void WriteAndSwap(string target, byte[] bytes, Action<string>? beforeSwap)
     {
         var temp = $"{target}.{Guid.NewGuid():N}{TempSuffix}";
         try
         {
-            var options = new FileStreamOptions { Mode = FileMode.CreateNew, Access = FileAccess.Write, Share = FileShare.None };
-            if (!OperatingSystem.IsWindows())
-            {
-                options.UnixCreateMode = UnixFileMode.UserRead | UnixFileMode.UserWrite;
-            }
-
-            using (var stream = new FileStream(temp, options))
-            {
-                stream.Write(bytes);
-                stream.Flush(flushToDisk: true);
-            }
+            WriteNew(temp, bytes);
         }
         catch
         {
@@ -228,22 +392,21 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore
         }
     }
 
-    private void CreateFolder()
+    /// <summary>Creates <paramref name="path"/>, which must not exist yet (not even as a link), readable by the player only.</summary>
+    private static void WriteNew(string path, byte[] bytes)
     {
-        if (Directory.Exists(Folder))
+        var options = new FileStreamOptions { Mode = FileMode.CreateNew, Access = FileAccess.Write, Share = FileShare.None };
+        if (!OperatingSystem.IsWindows())
         {
-            return;
+            options.UnixCreateMode = UnixFileMode.UserRead | UnixFileMode.UserWrite;
         }
 
-        if (OperatingSystem.IsWindows())
-        {
-            Directory.CreateDirectory(Folder);
-        }
-        else
-        {
-            Directory.CreateDirectory(Folder, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
-        }
+        using var stream = new FileStream(path, options);
+        stream.Write(bytes);
+        stream.Flush(flushToDisk: true);
     }
+
+    private void CreateFolder() => UserDataFolder.Create(Folder);
 
     /// <summary>Temporary files left by a save that never finished (the game was killed mid-save) hold nothing we need.</summary>
     private void RemoveStrayTempFiles()
@@ -279,6 +442,8 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore
     }
 
     private void Info(string message) => (_log ?? EngineHost.Current?.Logger ?? Logger.Fallback).Info(message);
+
+    private void Warning(string message) => (_log ?? EngineHost.Current?.Logger ?? Logger.Fallback).Warning(message);
 
     private void Error(string message) => (_log ?? EngineHost.Current?.Logger ?? Logger.Fallback).Error(message);
 }

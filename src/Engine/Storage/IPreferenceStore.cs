@@ -5,6 +5,9 @@ public interface IPreferenceStore
 {
     bool HasKey(string key);
 
+    /// <summary>The kind of value stored under <paramref name="key"/>, or null when there is none.</summary>
+    PreferenceKind? KindOf(string key);
+
     int GetInt(string key, int defaultValue = 0);
 
     float GetFloat(string key, float defaultValue = 0f);

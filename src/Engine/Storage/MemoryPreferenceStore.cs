@@ -12,6 +12,8 @@ public class MemoryPreferenceStore : IPreferenceStore
 
     public bool HasKey(string key) => Values.ContainsKey(key);
 
+    public PreferenceKind? KindOf(string key) => Values.TryGetValue(key, out var v) ? v.Kind : null;
+
     public int GetInt(string key, int defaultValue = 0) =>
         Values.TryGetValue(key, out var v) && v.Kind == PreferenceKind.Int ? v.Int : defaultValue;
 

@@ -13,13 +13,24 @@ namespace Barkeep.Engine;
 /// <code>
 /// { "version": 1, "values": { "Stars": { "int": 3 }, "Volume": { "float": 0.5 }, "Name": { "string": "Ada" } } }
 /// </code>
-/// Floats that JSON cannot hold as numbers (NaN, infinities) are written as strings.
+/// Floats that JSON cannot hold as numbers (NaN, infinities) are written as strings. A file is at most
+/// <see cref="MaxBytes"/> long.
 /// </remarks>
 internal static class PreferenceFile
 {
     public const int Version = 1;
 
+    /// <summary>Largest file the store reads or writes: the game's own values take a few hundred bytes.</summary>
+    public const int MaxBytes = 1 << 20;
+
+    /// <summary>The file's bytes for <paramref name="values"/>; laid out one value a line, or on one line when that would not fit in <see cref="MaxBytes"/>.</summary>
     public static byte[] Encode(IReadOnlyDictionary<string, PreferenceValue> values)
+    {
+        var bytes = Encode(values, indented: true);
+        return bytes.Length <= MaxBytes ? bytes : Encode(values, indented: false);
+    }
+
+    private static byte[] Encode(IReadOnlyDictionary<string, PreferenceValue> values, bool indented)
     {
         var keys = new string[values.Count];
         var n = 0;
@@ -32,7 +43,7 @@ internal static class PreferenceFile
         Array.Sort(keys, StringComparer.Ordinal);
 
         var buffer = new ArrayBufferWriter<byte>(256);
-        using (var json = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
+        using (var json = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = indented }))
         {
             json.WriteStartObject();
             json.WriteNumber("version", Version);
@@ -67,9 +78,13 @@ internal static class PreferenceFile
         return buffer.WrittenSpan.ToArray();
     }
 
-    /// <summary>Reads a file's bytes back into values.</summary>
-    /// <exception cref="FormatException">The bytes are not a preferences file; the message says why.</exception>
-    public static Dictionary<string, PreferenceValue> Decode(byte[] bytes)
+    /// <summary>
+    /// Reads a file's bytes back into values. An entry that holds no proper value (a fraction or text where an
+    /// int belongs, a number too large, two kinds at once) costs only itself: it is left out, and its key and the
+    /// reason go to <paramref name="dropped"/>.
+    /// </summary>
+    /// <exception cref="FormatException">The bytes are not a preferences file at all; the message says why.</exception>
+    public static Dictionary<string, PreferenceValue> Decode(byte[] bytes, ICollection<DroppedPreference>? dropped = null)
     {
         // The parser leaves names and strings undecoded until they are read, and then a damaged byte in one of
         // them throws something other than a parse error; refuse such a file up front instead.
@@ -114,39 +129,76 @@ internal static class PreferenceFile
             var values = new Dictionary<string, PreferenceValue>(StringComparer.Ordinal);
             foreach (var entry in entries.EnumerateObject())
             {
-                values[entry.Name] = DecodeValue(entry);
+                if (TryDecodeValue(entry.Value, out var value, out var reason))
+                {
+                    values[entry.Name] = value;
+                }
+                else
+                {
+                    // A later entry of the same name must not bring back one that was dropped, nor the reverse.
+                    values.Remove(entry.Name);
+                    dropped?.Add(new DroppedPreference(entry.Name, reason));
+                }
             }
 
             return values;
         }
     }
 
-    private static PreferenceValue DecodeValue(JsonProperty entry)
+    private static bool TryDecodeValue(JsonElement body, out PreferenceValue value, out string reason)
     {
-        var body = entry.Value;
+        value = default;
         if (body.ValueKind != JsonValueKind.Object)
         {
-            throw new FormatException($"value of '{entry.Name}' is not an object");
+            reason = $"not an object with a kind ({Show(body)})";
+            return false;
         }
 
-        PreferenceValue? result = null;
+        var kinds = 0;
         foreach (var member in body.EnumerateObject())
         {
-            if (result != null)
+            if (++kinds > 1)
             {
-                throw new FormatException($"value of '{entry.Name}' has more than one kind");
+                reason = "more than one kind";
+                return false;
             }
 
-            result = member.Name switch
+            var v = member.Value;
+            switch (member.Name)
             {
-                "int" when member.Value.ValueKind == JsonValueKind.Number && member.Value.TryGetInt32(out var i) => PreferenceValue.Of(i),
-                "float" when member.Value.ValueKind == JsonValueKind.Number && member.Value.TryGetSingle(out var f) => PreferenceValue.Of(f),
-                "float" when member.Value.ValueKind == JsonValueKind.String && float.TryParse(member.Value.GetString(), NumberStyles.Float, CultureInfo.InvariantCulture, out var f) => PreferenceValue.Of(f),
-                "string" when member.Value.ValueKind == JsonValueKind.String => PreferenceValue.Of(member.Value.GetString()!),
-                _ => throw new FormatException($"value of '{entry.Name}' is not an int, float or string ({member.Name}: {member.Value.GetRawText()})"),
-            };
+                case "int" when v.ValueKind == JsonValueKind.Number && v.TryGetInt32(out var i):
+                    value = PreferenceValue.Of(i);
+                    break;
+                case "float" when v.ValueKind == JsonValueKind.Number && v.TryGetSingle(out var f):
+                    value = PreferenceValue.Of(f);
+                    break;
+                case "float" when v.ValueKind == JsonValueKind.String && float.TryParse(v.GetString(), NumberStyles.Float, CultureInfo.InvariantCulture, out var f):
+                    value = PreferenceValue.Of(f);
+                    break;
+                case "string" when v.ValueKind == JsonValueKind.String:
+                    value = PreferenceValue.Of(v.GetString()!);
+                    break;
+                case "int":
+                    reason = $"not a whole number that fits in 32 bits ({Show(v)})";
+                    return false;
+                case "float":
+                    reason = $"not a number ({Show(v)})";
+                    return false;
+                case "string":
+                    reason = $"not text ({Show(v)})";
+                    return false;
+                default:
+                    reason = $"'{Shorten(member.Name)}' is not a kind of value (int, float or string)";
+                    return false;
+            }
         }
 
-        return result ?? throw new FormatException($"value of '{entry.Name}' is empty");
+        reason = kinds == 0 ? "empty" : string.Empty;
+        return kinds == 1;
     }
+
+    // Enough of a damaged value for the log line to show what it was, however long the value.
+    private static string Show(JsonElement value) => Shorten(value.GetRawText());
+
+    private static string Shorten(string text) => text.Length <= 40 ? text : text[..40] + "...";
 }

@@ -27,4 +27,25 @@ public static class UserDataFolder
 
         return Path.Combine(root, AppFolderName);
     }
+
+    /// <summary>
+    /// Creates <paramref name="path"/> (and any missing parents) open to the player's account only (mode 0700) where
+    /// the platform has modes. A folder that is already there is left as it is.
+    /// </summary>
+    public static void Create(string path)
+    {
+        if (Directory.Exists(path))
+        {
+            return;
+        }
+
+        if (OperatingSystem.IsWindows())
+        {
+            Directory.CreateDirectory(path);
+        }
+        else
+        {
+            Directory.CreateDirectory(path, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+        }
+    }
 }

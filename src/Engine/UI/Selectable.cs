@@ -11,6 +11,12 @@ public abstract class Selectable : UIElement
     private Graphic? _targetGraphic;
     private bool _targetChosen;
 
+    /// <summary>Reached by the focus ring (Tab, the arrows, the pad); off for controls a key already stands for.</summary>
+    public bool Navigable { get; set; } = true;
+
+    /// <summary>When a screen comes up, the focus goes to its control with the highest priority (the first of equals).</summary>
+    public int FocusPriority { get; set; }
+
     /// <summary>Own switch; the control reacts only while this and every panel group above allow it.</summary>
     public bool Interactable { get; set; } = true;
 

@@ -19,10 +19,13 @@ namespace Barkeep.Engine;
 /// when it is cancelled. Each finger presses on its own. A touch that begins anywhere else ends the edit of the
 /// focused field.
 /// </para>
+/// <para>
+/// Focus: the keyboard and the pad move a focus over the controls a touch could press now (see the focus part).
+/// </para>
 /// The system runs in the first stage of the frame (right after input is read), so click handlers run before
 /// physics and the per-frame hooks; it lays out again before drawing so the picture shows this frame's changes.
 /// </remarks>
-public sealed class UISystem : EngineSystem
+public sealed partial class UISystem : EngineSystem
 {
     private readonly List<Canvas> _canvases = new();
     private readonly List<Selectable> _selectables = new();
@@ -142,6 +145,8 @@ public sealed class UISystem : EngineSystem
             }
         }
 
+        // Keys that a field took (Enter ends its edit) do not also move or press the focus.
+        var editing = FocusedField != null;
         if (FocusedField is { } field)
         {
             if (!field.IsInteractable())
@@ -153,11 +158,17 @@ public sealed class UISystem : EngineSystem
                 field.ApplyKeyboard(input);
             }
         }
+
+        if (!editing)
+        {
+            MoveFocusByKeys(input);
+        }
     }
 
     protected internal override void BeforeDraw(float deltaTime)
     {
         LayoutAll();
+        RefreshFocus();
         for (var i = 0; i < _selectables.Count; i++)
         {
             var s = _selectables[i];
@@ -170,7 +181,7 @@ public sealed class UISystem : EngineSystem
             {
                 state = SelectionState.Pressed;
             }
-            else if (Hovered == s || (s is InputField f && f == FocusedField))
+            else if (Hovered == s || (s is InputField f && f == FocusedField) || (s == FocusedControl && _ringShown))
             {
                 state = SelectionState.Hover;
             }
@@ -189,6 +200,13 @@ public sealed class UISystem : EngineSystem
         {
             FocusedField = null;
         }
+
+        if (FocusedControl != null && FocusedControl.SceneObject == obj)
+        {
+            FocusedControl = null;
+        }
+
+        _focusable.RemoveAll(s => s.SceneObject == obj);
 
         _presses.RemoveAll(p => p.Target.SceneObject == obj);
     }

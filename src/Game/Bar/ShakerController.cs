@@ -192,14 +192,14 @@ public sealed class ShakerController : Script
                 {
                     levelTrigger = true;
                     visual.SetBorderColor(BORDER_INSIDE);
-                    Log.Info("Trigger On");
+                    Log.Debug("Trigger On");
                 }
             }
             else if (currentLiquidLevel >= upperLine)
             {
                 levelTrigger = false;
                 visual.SetBorderColor(BORDER_OVER);
-                Log.Info("Trigger Off");
+                Log.Debug("Trigger Off");
                 overfill?.Invoke();
             }
 

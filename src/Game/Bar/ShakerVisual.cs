@@ -173,7 +173,7 @@ public sealed class ShakerVisual : Script
 
     public void ShowPerfectParticles(float pos, Color color)
     {
-        Log.Info(color.ToString());
+        Log.Debug(color.ToString());
         perfectMat.SetColor(BASE_COLOR, color);
         _LiqParticleAnimator.SetFloat(BLEND_PARAM, pos);
         _LiquidPerfectParticles.Stop(withChildren: true);

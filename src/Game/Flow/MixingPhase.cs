@@ -88,11 +88,11 @@ public class MixingPhase : Phase
             Unsubscribe();
             var layer = levels[currentLevelIndex];
             var inside = layer.IsInLevel(ShakerController.I.CurrentLiquidLevel);
-            Log.Info(inside.ToString());
+            Log.Debug(inside.ToString());
             if (inside)
             {
                 levelsWellCompleted++;
-                Log.Info(layer.Level.ToString(System.Globalization.CultureInfo.InvariantCulture));
+                Log.Debug(layer.Level.ToString(System.Globalization.CultureInfo.InvariantCulture));
                 ShakerController.I.ShowPerfectAnim(layer.Level, layer.Color);
             }
 

@@ -5,8 +5,9 @@ using Project.Progress;
 namespace Project.Flow;
 
 /// <summary>
-/// Runs the phases of a round in order, one at a time, and starts over after the last. Also the one place the
-/// player's profile is written: when the app is paused, and when the window is closed.
+/// Runs the phases of a round in order, one at a time, and starts over after the last. Also saves the player's
+/// profile when the app is paused and when the game quits (the window closed, a signal, the end of an automated
+/// run); the end of each round saves it too.
 /// </summary>
 /// <remarks>
 /// The scene's list is NewGuestPhase, MixingPhase, ShakingPhase, TransitionPhase, LaunchGlassPhase and

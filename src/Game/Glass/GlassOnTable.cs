@@ -215,7 +215,7 @@ public partial class GlassOnTable : SingleScript<GlassOnTable>
 
     public void SetLayerRecursevly(int layer)
     {
-        Log.Info(layer.ToString(CultureInfo.InvariantCulture));
+        Log.Debug(layer.ToString(CultureInfo.InvariantCulture));
         foreach (var obj in _MeshObjects)
         {
             obj.Layer = layer;

@@ -74,9 +74,6 @@ public static class FeelSettings
     /// <summary>The music volume with its mute applied.</summary>
     public static float MusicLevel => MusicMuted ? 0f : MusicVolume;
 
-    /// <summary>Writes the store to disk.</summary>
-    public static void Save() => EngineHost.Current?.Preferences?.Save();
-
     private static void Load()
     {
         var store = EngineHost.Current?.Preferences;

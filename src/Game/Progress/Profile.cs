@@ -5,8 +5,9 @@ namespace Project.Progress;
 
 /// <summary>
 /// The player's progress and settings, plus the score of the round being played. Loaded from the preference
-/// store on the first use of any member; written back only by <see cref="SaveAll"/> (when the app is paused
-/// or the window is closed). Setting a property changes memory only.
+/// store on the first use of any member; written back by <see cref="SaveAll"/> at the end of every round, when
+/// the app is paused and whenever the run ends (see <see cref="TrySaveAll"/>). Setting a property changes memory
+/// only.
 /// </summary>
 public static class Profile
 {
@@ -16,6 +17,9 @@ public static class Profile
     private const string LEVELS_QUEUE_KEY = "LevelsQueue";
     private const string IS_TUTOR_COMPLETED_KEY = "IsTutorCompleted";
     private const string IS_VIBRO_OFF_KEY = "IsVibroOff";
+
+    // A crash report may save from another thread while the main thread saves; one save at a time.
+    private static readonly object mSaveLock = new();
 
     private static bool mLoaded;
     private static bool profileInited;
@@ -90,14 +94,41 @@ public static class Profile
     /// <summary>Writes every stored entry, then flushes the store.</summary>
     public static void SaveAll()
     {
-        Load();
-        DataSaver.SetBool(PROFILE_INITED_KEY, profileInited);
-        DataSaver.SetInt(STARS_KEY, mStars);
-        DataSaver.SetInt(CURRENT_LEVEL_INDEX_KEY, mCurrentLevelIndex);
-        DataSaver.SetString(LEVELS_QUEUE_KEY, Convert.ToBase64String(Serializer.Serialize(mLevelsQueue)));
-        DataSaver.SetBool(IS_TUTOR_COMPLETED_KEY, mIsTutorCompleted);
-        DataSaver.SetBool(IS_VIBRO_OFF_KEY, mIsVibroOff);
-        DataSaver.SaveAll();
+        lock (mSaveLock)
+        {
+            Load();
+            DataSaver.SetBool(PROFILE_INITED_KEY, profileInited);
+            DataSaver.SetInt(STARS_KEY, mStars);
+            DataSaver.SetInt(CURRENT_LEVEL_INDEX_KEY, mCurrentLevelIndex);
+            DataSaver.SetString(LEVELS_QUEUE_KEY, Convert.ToBase64String(Serializer.Serialize(mLevelsQueue)));
+            DataSaver.SetBool(IS_TUTOR_COMPLETED_KEY, mIsTutorCompleted);
+            DataSaver.SetBool(IS_VIBRO_OFF_KEY, mIsVibroOff);
+            DataSaver.SaveAll();
+        }
+    }
+
+    /// <summary>
+    /// <see cref="SaveAll"/> for the moments a run ends however it can (a signal, a crash): never throws, and does
+    /// nothing when the profile was never loaded (there is nothing new to keep) or no host is running. Safe to call
+    /// from any thread. Returns whether the profile reached lasting storage.
+    /// </summary>
+    public static bool TrySaveAll()
+    {
+        try
+        {
+            if (!mLoaded || EngineHost.Current?.Preferences is not { } store)
+            {
+                return false;
+            }
+
+            SaveAll();
+            return store is not FilePreferenceStore { LastSaveFailed: true };
+        }
+        catch (Exception ex)
+        {
+            Log.Exception(ex, "Could not save the profile");
+            return false;
+        }
     }
 
     /// <summary>Forgets the loaded profile, so the next use loads it again from the running host's store.</summary>
@@ -110,15 +141,15 @@ public static class Profile
             return;
         }
 
-        var inited = DataSaver.GetBool(PROFILE_INITED_KEY);
+        var inited = IsReturningPlayer();
         mIsInterstitalShownLastTime = false;
         if (inited)
         {
-            mStars = DataSaver.GetInt(STARS_KEY);
-            mCurrentLevelIndex = DataSaver.GetInt(CURRENT_LEVEL_INDEX_KEY);
+            mStars = ReadInt(STARS_KEY);
+            mCurrentLevelIndex = ReadInt(CURRENT_LEVEL_INDEX_KEY);
             mLevelsQueue = ReadLevelsQueue(DataSaver.GetString(LEVELS_QUEUE_KEY));
-            mIsTutorCompleted = DataSaver.GetBool(IS_TUTOR_COMPLETED_KEY);
-            mIsVibroOff = DataSaver.GetBool(IS_VIBRO_OFF_KEY);
+            mIsTutorCompleted = ReadInt(IS_TUTOR_COMPLETED_KEY) != 0;
+            mIsVibroOff = ReadInt(IS_VIBRO_OFF_KEY) != 0;
         }
         else
         {
@@ -136,13 +167,51 @@ public static class Profile
         mLoaded = true;
     }
 
+    // "ProfileInited" stored as 0 is a new player. Missing or unreadable (the file lost just that entry) while the
+    // other entries of a saved profile are there, it is a returning player: starting over would throw away and
+    // then overwrite everything the player had.
+    private static bool IsReturningPlayer()
+    {
+        var store = DataSaver.Store;
+        if (store.KindOf(PROFILE_INITED_KEY) == PreferenceKind.Int)
+        {
+            return DataSaver.GetBool(PROFILE_INITED_KEY);
+        }
+
+        string[] saved = [STARS_KEY, CURRENT_LEVEL_INDEX_KEY, LEVELS_QUEUE_KEY, IS_TUTOR_COMPLETED_KEY, IS_VIBRO_OFF_KEY];
+        foreach (var key in saved)
+        {
+            if (store.HasKey(key))
+            {
+                Log.Warning($"The stored profile has no readable \"{PROFILE_INITED_KEY}\" but holds \"{key}\"; it is read as a returning player's.");
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    // An int stored as another kind (a hand edit) reads as 0, and says so.
+    private static int ReadInt(string key)
+    {
+        var kind = DataSaver.Store.KindOf(key);
+        if (kind is { } other && other != PreferenceKind.Int)
+        {
+            Log.Warning($"The stored \"{key}\" is a {other.ToString().ToLowerInvariant()}, not an int; it reads as 0.");
+        }
+
+        return DataSaver.GetInt(key);
+    }
+
     // A damaged queue must not cost the player the rest of the profile: it is dropped, and the level queue
     // deals a fresh one at the next round.
     private static int[] ReadLevelsQueue(string stored)
     {
         if (stored.Length == 0)
         {
-            Log.Error("The stored level queue is empty; a new queue will be dealt.");
+            Log.Error(DataSaver.Store.KindOf(LEVELS_QUEUE_KEY) is null or PreferenceKind.String
+                ? "The stored level queue is empty; a new queue will be dealt."
+                : "The stored level queue is not text; a new queue will be dealt.");
             return [];
         }
 

@@ -4,8 +4,9 @@ using Barkeep.Engine;
 namespace Project.UI;
 
 /// <summary>
-/// Saves the screen as a numbered PNG each time the space key goes down: Screenshot0.png, Screenshot1.png and so
-/// on. The numbering starts again at <see cref="_StartNum"/> in every run, overwriting files of the same name.
+/// Saves the screen as a numbered PNG each time F12 goes down (Space pours): Screenshot0.png, Screenshot1.png and so
+/// on, from <see cref="_StartNum"/>. The numbers go on after the highest shot already in the folder, so a new run
+/// never overwrites the last run's shots.
 /// </summary>
 /// <remarks>
 /// The file name is relative to the screenshots folder (in the player's pictures folder, or the game's data
@@ -14,7 +15,7 @@ namespace Project.UI;
 /// </remarks>
 public class Screenshoter : Behaviour
 {
-    public static readonly string SCREENSHOT_KEY = "space";
+    public static readonly string SCREENSHOT_KEY = "f12";
     public static readonly string FOLDER_NAME = "Barkeep Screenshots";
 
     public string _ScreenshotName = "Screenshot";
@@ -30,15 +31,57 @@ public class Screenshoter : Behaviour
             return;
         }
 
-        Log.Info("Screenshot!");
+        Log.Debug("Screenshot!");
+        var folder = _Folder ?? DefaultFolder(Host);
+        _StartNum = NextFreeNumber(folder, _ScreenshotName, _StartNum);
         var name = _ScreenshotName + _StartNum.ToString(CultureInfo.InvariantCulture) + ".png";
-        var path = ResolvePath(_Folder ?? DefaultFolder(Host), name);
+        var path = _StartNum < int.MaxValue ? ResolvePath(folder, name) : null;
         if (path != null)
         {
             ScreenCapture.CaptureScreenshot(path);
+            _StartNum++;
+        }
+    }
+
+    /// <summary><paramref name="start"/>, or one past the highest number of a shot of that name already in the folder.</summary>
+    public static int NextFreeNumber(string folder, string prefix, int start)
+    {
+        // Where a shot of this name lands (a prefix may name a subfolder, or be cut down to stay inside).
+        var probe = ResolvePath(folder, prefix + "0.png");
+        if (probe == null || !Directory.Exists(Path.GetDirectoryName(probe)))
+        {
+            return start;
         }
 
-        _StartNum++;
+        var stem = Path.GetFileName(probe)[..^"0.png".Length];
+        var next = start;
+        try
+        {
+            // Links and anything else of such a name count too: their numbers are taken.
+            foreach (var file in Directory.EnumerateFileSystemEntries(Path.GetDirectoryName(probe)!, "*.png"))
+            {
+                var name = Path.GetFileName(file.AsSpan());
+                var stemAndNumber = name[..^".png".Length];
+                if (stemAndNumber.StartsWith(stem, StringComparison.Ordinal)
+                    && stemAndNumber.Length > stem.Length
+                    && int.TryParse(stemAndNumber[stem.Length..], NumberStyles.None, CultureInfo.InvariantCulture, out var taken)
+                    && taken >= next)
+                {
+                    next = taken == int.MaxValue ? int.MaxValue : taken + 1;
+                }
+            }
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"Could not look through {Path.GetDirectoryName(probe)} for earlier screenshots: {ex.Message}");
+        }
+
+        if (next == int.MaxValue)
+        {
+            Log.Error($"Screenshots named '{stem}' have used up every number; no screenshot saved.");
+        }
+
+        return next;
     }
 
     /// <summary>The full path of <paramref name="fileName"/> inside <paramref name="folder"/>, or null when it cannot be made.</summary>

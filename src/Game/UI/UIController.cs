@@ -12,6 +12,7 @@ namespace Project.UI;
 public class UIController : SingleUIScript<UIController>
 {
     private static readonly string ESCAPE_KEY = "escape";
+    private static readonly string PAD_BACK_KEY = PadNames.East;
 
     public enum UIPanelType
     {
@@ -39,6 +40,9 @@ public class UIController : SingleUIScript<UIController>
 
     /// <summary>True once the game has stopped for good with <see cref="ShowFailure"/>.</summary>
     public bool IsStopped { get; private set; }
+
+    /// <summary>The settings gear; Esc opens the settings whenever it could be pressed. A scene may leave it out.</summary>
+    public Button? _SettingsButton;
 
     public void ShowPanel(UIPanelType type) => _Panels[(int)type].Show();
 
@@ -110,10 +114,21 @@ public class UIController : SingleUIScript<UIController>
 
     protected override void OnUpdate()
     {
-        // Players expect Esc to close a dialog; it only ever closes the settings or privacy panel, never the game.
-        if (Host!.Input.GetKeyDown(ESCAPE_KEY))
+        // Players expect Esc (or a pad's back button) to close a dialog; it only ever closes the settings or privacy
+        // panel, never the game. With no dialog open it opens the settings, as the gear would.
+        var input = Host!.Input;
+        if (IsStopped || (!input.GetKeyDown(ESCAPE_KEY) && !input.GetKeyDown(PAD_BACK_KEY)))
         {
-            FrontmostDialog()?.Hide();
+            return;
+        }
+
+        if (FrontmostDialog() is { } dialog)
+        {
+            dialog.Hide();
+        }
+        else if (_SettingsButton != null && Host.UI.CanPress(_SettingsButton))
+        {
+            OnClick_Settings();
         }
     }
 

@@ -4,6 +4,7 @@ using Corvane;
 using Project.Bar;
 using Project.Feel;
 using Project.Flow;
+using Project.Glass;
 using Project.Platform;
 using Project.Progress;
 using Project.Services;
@@ -39,6 +40,15 @@ public class UIResultScreen : UIPanel
 
     /// <summary>The guest whose order <see cref="_DrinkName"/> shows.</summary>
     public GuestController? _Guest;
+
+    /// <summary>The card's heading; a scene may leave it out and keep one heading for every ending.</summary>
+    public Text? _HeadingText;
+
+    /// <summary>The heading for a served glass, one that knocked the guest over and one that missed, in that order.</summary>
+    public string[] _HeadingStrings = Array.Empty<string>();
+
+    /// <summary>The glass whose verdict chooses the heading.</summary>
+    public GlassOnTable? _Glass;
 
     private int mNumOfStars;
     private int adClosed;
@@ -85,6 +95,7 @@ public class UIResultScreen : UIPanel
 
         mNumOfStars = StarsFor(Profile.LastLevelResult);
         _ResultText.Value = _ResultStrings[mNumOfStars - 1];
+        fShowHeading();
         fShowDrinkName();
         _NextButton.Interactable = false;
 
@@ -120,6 +131,24 @@ public class UIResultScreen : UIPanel
             yield return Wait.Seconds(STAR_DELAY);
         }
     }
+
+    private void fShowHeading()
+    {
+        if (_HeadingText == null || _Glass == null || _HeadingStrings.Length < 3)
+        {
+            return;
+        }
+
+        _HeadingText.Value = _HeadingStrings[HeadingIndexFor(_Glass.Result)];
+    }
+
+    /// <summary>The heading for a glass verdict (0 served, 1 knocked over, -1 missed): 0, 1 and 2.</summary>
+    public static int HeadingIndexFor(int verdict) => verdict switch
+    {
+        1 => 1,
+        -1 => 2,
+        _ => 0,
+    };
 
     // The round's drink is still the guest's order: the next guest only comes once this screen is done.
     private void fShowDrinkName()

@@ -59,11 +59,16 @@ public class UISettingScreen : UIPanel
 
     public void OnClick_Input() => FeelSettings.TapInput = _InputToggle!.CurValue == 1;
 
-    public void OnClick_Close()
+    public void OnClick_Close() => Hide();
+
+    /// <summary>
+    /// However the dialog closes (Done, Esc), every switch is kept at once, not only at the next pause: the
+    /// comfort settings are in the store already, the vibration switch goes with the profile.
+    /// </summary>
+    public override void Hide()
     {
-        // The comfort settings are kept at once, not only when the game is paused or closed.
-        FeelSettings.Save();
-        Hide();
+        Profile.SaveAll();
+        base.Hide();
     }
 
     /// <summary>The switch state for a stored level: 0 when muted, else the nearest step.</summary>

@@ -105,10 +105,8 @@ public class FilePreferenceStoreTests : IDisposable
     [InlineData("{ \"version\": 1, \"values\": { \"Stars\": { \"int\": 2")]
     [InlineData("not json at all")]
     [InlineData("[1, 2, 3]")]
-    [InlineData("{ \"version\": 1, \"values\": { \"Stars\": { \"int\": \"two\" } } }")]
-    [InlineData("{ \"version\": 1, \"values\": { \"Stars\": { \"int\": 3000000000 } } }")]
-    [InlineData("{ \"version\": 1, \"values\": { \"Stars\": { \"int\": 2, \"string\": \"x\" } } }")]
     [InlineData("{ \"values\": {} }")]
+    [InlineData("{ \"version\": 1, \"values\": [ { \"int\": 2 } ] }")]
     public void A_corrupt_file_is_moved_aside_and_the_last_good_copy_is_loaded(string corrupt)
     {
         SaveVersion(1);
@@ -154,5 +152,142 @@ public class FilePreferenceStoreTests : IDisposable
         Assert.True(store.LastSaveFailed);
         Assert.Equal(3, store.GetInt("Stars"));
         Assert.Contains(_sink.Errors, e => e.Contains("Could not save preferences"));
+    }
+
+    [Theory]
+    [InlineData("{ \"int\": 3.7 }", "not a whole number")]
+    [InlineData("{ \"int\": \"3\" }", "not a whole number")]
+    [InlineData("{ \"int\": 3000000000 }", "not a whole number")]
+    [InlineData("{ \"float\": \"lots\" }", "not a number")]
+    [InlineData("{ \"string\": 12 }", "not text")]
+    [InlineData("{ \"int\": 2, \"string\": \"x\" }", "more than one kind")]
+    [InlineData("{ \"bool\": true }", "not a kind of value")]
+    [InlineData("{}", "empty")]
+    [InlineData("4", "not an object")]
+    public void A_value_of_the_wrong_kind_costs_only_itself_and_is_named_in_the_log(string damaged, string why)
+    {
+        SaveVersion(1);
+        SaveVersion(2);
+        var text = File.ReadAllText(Prefs).Replace("\"int\": 2", "\"int\": 2 }, \"Unknown.Key\": { \"int\": 5 }, \"Broken\": " + damaged + ", \"Last\": { \"int\": 9", StringComparison.Ordinal);
+        File.WriteAllText(Prefs, text);
+
+        var store = Open();
+
+        Assert.False(store.HasKey("Broken"));
+        Assert.Equal((2, "queue-2", 5, 9), (store.GetInt("Stars"), store.GetString("LevelsQueue"), store.GetInt("Unknown.Key"), store.GetInt("Last")));
+        Assert.Empty(_sink.Errors);
+        Assert.Contains(_sink.Entries, e => e.Level == LogLevel.Warning && e.Message.Contains("'Broken'", StringComparison.Ordinal) && e.Message.Contains(why, StringComparison.Ordinal));
+
+        // The file as it was is kept aside; the next save writes the rest, and leaves the last fully good copy as the backup.
+        Assert.Equal(text, File.ReadAllText(Assert.Single(Directory.GetFiles(_dir.Path, FilePreferenceStore.FileName + ".corrupt-*"))));
+        store.Save();
+        Assert.Contains("queue-1", File.ReadAllText(Prefs + ".bak"));
+        _sink.Clear();
+        Assert.Equal(5, Open().GetInt("Unknown.Key"));
+        Assert.DoesNotContain(_sink.Entries, e => e.Level >= LogLevel.Warning);
+    }
+
+    [Fact]
+    public void A_file_that_may_not_be_read_is_left_as_it_is_and_never_written_over()
+    {
+        SaveVersion(1);
+        var before = File.ReadAllBytes(Prefs);
+
+        var store = new FilePreferenceStore(_dir.Path, _log, path => throw new UnauthorizedAccessException($"Access to the path '{path}' is denied."));
+        Assert.False(store.HasKey("Stars"));
+        var error = Assert.Single(_sink.Errors);
+        Assert.Contains("permission", error, StringComparison.Ordinal);
+        Assert.Contains(Prefs, error, StringComparison.Ordinal);
+
+        store.SetInt("Stars", 40);
+        store.Save();
+        store.Save();
+
+        Assert.True(store.LastSaveFailed);
+        Assert.Equal(before, File.ReadAllBytes(Prefs));
+        Assert.Empty(Directory.GetFiles(_dir.Path, FilePreferenceStore.FileName + ".corrupt-*"));
+        Assert.Single(_sink.Entries, e => e.Level == LogLevel.Warning && e.Message.Contains("not saved this run", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_file_over_the_size_limit_is_set_aside_unread_and_the_last_good_copy_is_loaded()
+    {
+        SaveVersion(1);
+        SaveVersion(2);
+        File.WriteAllText(Prefs, "{ \"version\": 1, \"values\": { \"Junk\": { \"string\": \"" + new string('x', FilePreferenceStore.MaxFileBytes) + "\" } } }");
+        var length = new FileInfo(Prefs).Length;
+
+        var store = Open();
+
+        Assert.Equal(1, store.GetInt("Stars"));
+        Assert.False(store.HasKey("Junk"));
+        var aside = Assert.Single(Directory.GetFiles(_dir.Path, FilePreferenceStore.FileName + ".corrupt-*"));
+        Assert.Equal(length, new FileInfo(aside).Length);
+        Assert.Contains(_sink.Errors, e => e.Contains("larger than the 1048576 bytes", StringComparison.Ordinal) && e.Contains(aside, StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_file_that_never_ends_is_read_no_further_than_the_size_limit()
+    {
+        File.WriteAllText(Prefs, "stands for a device or a file that keeps growing");
+        var endless = new EndlessStream();
+
+        var store = new FilePreferenceStore(_dir.Path, _log, path => path == Prefs ? endless : File.OpenRead(path));
+
+        Assert.InRange(endless.Served, FilePreferenceStore.MaxFileBytes, FilePreferenceStore.MaxFileBytes * 2L);
+        Assert.Contains(_sink.Errors, e => e.Contains("larger than", StringComparison.Ordinal));
+        Assert.False(store.HasKey("Stars"));
+    }
+
+    [Fact]
+    public void Values_too_large_for_a_file_are_not_saved_over_the_one_on_disk()
+    {
+        SaveVersion(1);
+        var before = File.ReadAllBytes(Prefs);
+        var store = Open();
+        store.SetString("Junk", new string('x', FilePreferenceStore.MaxFileBytes));
+
+        store.Save();
+
+        Assert.True(store.LastSaveFailed);
+        Assert.Equal(before, File.ReadAllBytes(Prefs));
+        Assert.Contains(_sink.Errors, e => e.Contains("more than the 1048576", StringComparison.Ordinal));
+    }
+
+    /// <summary>A stream with no length that hands out spaces for ever, counting them.</summary>
+    private sealed class EndlessStream : Stream
+    {
+        public long Served { get; private set; }
+
+        public override bool CanRead => true;
+
+        public override bool CanSeek => false;
+
+        public override bool CanWrite => false;
+
+        public override long Length => throw new NotSupportedException();
+
+        public override long Position
+        {
+            get => Served;
+            set => throw new NotSupportedException();
+        }
+
+        public override int Read(byte[] buffer, int offset, int count)
+        {
+            buffer.AsSpan(offset, count).Fill((byte)' ');
+            Served += count;
+            return count;
+        }
+
+        public override void Flush()
+        {
+        }
+
+        public override long Seek(long offset, SeekOrigin origin) => throw new NotSupportedException();
+
+        public override void SetLength(long value) => throw new NotSupportedException();
+
+        public override void Write(byte[] buffer, int offset, int count) => throw new NotSupportedException();
     }
 }

@@ -16,7 +16,7 @@ public sealed class PreferenceFileFaultTests : IDisposable
         { "cut off halfway", [] },
         { "random bytes", RandomBytes(300) },
         { "a JSON list instead of the file's object", Encoding.UTF8.GetBytes("[1, 2, 3]") },
-        { "values that are not kinds of value", Encoding.UTF8.GetBytes("{\"version\": 1, \"values\": {\"Stars\": 4}}") },
+        { "values that are not an object", Encoding.UTF8.GetBytes("{\"version\": 1, \"values\": [{\"int\": 4}]}") },
         { "a newer file version", Encoding.UTF8.GetBytes("{\"version\": 2, \"values\": {}}") },
         { "a damaged byte inside a name", [] },
     };
@@ -62,14 +62,15 @@ public sealed class PreferenceFileFaultTests : IDisposable
         _game.PauseAndResume();
         var saved = File.ReadAllBytes(_game.PrefsFile);
 
-        // What a crash mid-save leaves: the finished file untouched, and a written but never renamed temporary file.
+        // What a crash mid-save leaves: the finished file (the second round's end) untouched, and a written but
+        // never renamed temporary file.
         Assert.True(_game.PlayRounds(1));
         var stray = Path.Combine(_game.DataFolder, FilePreferenceStore.FileName + ".0123456789abcdef0123456789abcdef.tmp");
         File.WriteAllBytes(stray, saved[..(saved.Length / 3)]);
         _game.Launch();
 
         Assert.Empty(_game.Log.Errors);
-        Assert.Equal(1, Profile.CurrentLevelIndex);
+        Assert.Equal(2, Profile.CurrentLevelIndex);
         Assert.True(Profile.IsTutorCompleted);
         Assert.False(File.Exists(stray));
         Assert.True(_game.WaitForStartUp());

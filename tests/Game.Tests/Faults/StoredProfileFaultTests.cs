@@ -41,6 +41,38 @@ public sealed class StoredProfileFaultTests : IDisposable
         Assert.Equal(Profile.LevelsQueue.Length, Profile.LevelsQueue.Distinct().Count());
     }
 
+    public static TheoryData<string, string, int> Damaged => new()
+    {
+        { "\"CurrentLevelIndex\": {\n      \"int\": 1", "\"CurrentLevelIndex\": {\n      \"int\": 3.7", 0 },
+        { "\"CurrentLevelIndex\": {\n      \"int\": 1", "\"CurrentLevelIndex\": {\n      \"int\": \"1\"", 0 },
+        { "\"CurrentLevelIndex\": {\n      \"int\": 1", "\"CurrentLevelIndex\": {\n      \"int\": 30000000000", 0 },
+        { "\"ProfileInited\": {\n      \"int\": 1", "\"ProfileInited\": {\n      \"int\": 1.0", 1 },
+        { "\"ProfileInited\": {\n      \"int\": 1", "\"ProfileInited\": {\n      \"string\": \"yes\"", 1 },
+        { "\"ProfileInited\": {\n      \"int\": 1", "\"ProfileInited\": {\n      \"float\": 1", 1 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Damaged))]
+    public void One_damaged_entry_costs_only_that_entry_and_a_returning_player_stays_one(string good, string damaged, int position)
+    {
+        WriteProfile(_ => { });
+        var text = File.ReadAllText(_game.PrefsFile);
+        Assert.Contains(good, text, StringComparison.Ordinal);
+        File.WriteAllText(_game.PrefsFile, text.Replace(good, damaged, StringComparison.Ordinal));
+
+        _game.Launch();
+
+        // Only the damaged entry reads as its default: no privacy dialog again, and the stars and queue are kept.
+        Assert.Equal((7, true, position), (Profile.Stars, Profile.IsTutorCompleted, Profile.CurrentLevelIndex));
+        Assert.Equal(new[] { 3, 1, 2 }, Profile.LevelsQueue);
+        Assert.Empty(_game.Log.Errors);
+        Assert.Contains(_game.Log.Entries, e => e.Level == LogLevel.Warning && (e.Message.Contains("'CurrentLevelIndex'", StringComparison.Ordinal) || e.Message.Contains("ProfileInited", StringComparison.Ordinal)));
+        Assert.True(_game.WaitForStartUp());
+        Assert.False(_game.Bar.Canvas.Privacy.IsOpen);
+        Assert.True(_game.PlayRounds(1));
+        Assert.Equal(7, new FilePreferenceStore(_game.DataFolder, new Logger()).GetInt("Stars"));
+    }
+
     public static TheoryData<string, int[], int, string> Uninstalled => new()
     {
         // From position 1: 99 and 0 are passed over, 2 is played, then a round of a new pass.

@@ -105,26 +105,32 @@ public class PhaseLoopTests
     }
 
     [Fact]
-    public void Pausing_saves_the_profile_and_resuming_does_not()
+    public void The_end_of_each_round_and_each_pause_save_the_profile_and_resuming_does_not()
     {
         using var loop = new Loop();
         var store = loop.Game.Store;
         loop.Controller.StartLoop();
         loop.PlayRound();
 
-        // The tutorial flag is only in memory until the app is paused.
-        Assert.True(Profile.IsTutorCompleted);
-        Assert.Empty(store.Snapshot);
-
-        loop.Game.Host.SetPaused(true);
+        // The round is over: the tutorial flag is stored at once, not only at the next pause.
         Assert.Equal(1, store.SaveCount);
         Assert.Equal(1, store.GetInt("IsTutorCompleted"));
         Assert.Equal(1, store.GetInt("ProfileInited"));
 
+        Profile.Stars = 2;
+        loop.Game.Host.SetPaused(true);
+        Assert.Equal(2, store.SaveCount);
+        Assert.Equal(2, store.GetInt("Stars"));
+
         Profile.Stars = 3;
         loop.Game.Host.SetPaused(false);
-        Assert.Equal(1, store.SaveCount);
-        Assert.Equal(0, store.GetInt("Stars"));
+        Assert.Equal(2, store.SaveCount);
+        Assert.Equal(2, store.GetInt("Stars"));
+
+        loop.Controller.StartLoop();
+        loop.PlayRound();
+        Assert.Equal(3, store.SaveCount);
+        Assert.Equal(3, store.GetInt("Stars"));
     }
 
     [Fact]

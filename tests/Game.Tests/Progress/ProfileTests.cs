@@ -143,4 +143,29 @@ public class ProfileTests
 
         Assert.Equal(expected, Profile.LastLevelResult);
     }
+
+    [Fact]
+    public void The_best_effort_save_writes_a_loaded_profile_and_never_throws()
+    {
+        using (var p = new ProfileHost())
+        {
+            // Never loaded: nothing new to keep, and a store untouched.
+            Assert.False(Profile.TrySaveAll());
+            Assert.Equal(0, p.Store.SaveCount);
+
+            Profile.CurrentLevelIndex = 3;
+            Assert.True(Profile.TrySaveAll());
+            Assert.Equal(3, p.Store.GetInt("CurrentLevelIndex"));
+            Assert.Equal(1, p.Store.SaveCount);
+
+            p.Host.Preferences = new ThrowingStore();
+            Assert.False(Profile.TrySaveAll());
+            Assert.Contains(p.Log.Errors, e => e.Contains("Could not save the profile", StringComparison.Ordinal));
+        }
+    }
+
+    private sealed class ThrowingStore : MemoryPreferenceStore
+    {
+        public override void Save() => throw new InvalidOperationException("the disk went away");
+    }
 }

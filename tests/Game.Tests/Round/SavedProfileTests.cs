@@ -7,7 +7,7 @@ using Project.Progress;
 
 namespace Game.Tests.Round;
 
-/// <summary>The profile on disk after a first round and a pause, and the game that starts from it.</summary>
+/// <summary>The profile on disk after a first round, and the game that starts from it.</summary>
 public sealed class SavedProfileTests : IDisposable
 {
     private readonly string mFolder = Directory.CreateTempSubdirectory("barkeep-profile-").FullName;
@@ -15,7 +15,7 @@ public sealed class SavedProfileTests : IDisposable
     public void Dispose() => Directory.Delete(mFolder, recursive: true);
 
     [Fact]
-    public void A_pause_after_the_first_round_stores_the_advanced_queue_and_the_tutorial_and_the_next_run_starts_from_them()
+    public void The_end_of_the_first_round_stores_the_advanced_queue_and_the_tutorial_and_the_next_run_starts_from_them()
     {
         int[] queue;
         using (var world = new BarWorld(store: new FilePreferenceStore(mFolder)))
@@ -25,9 +25,8 @@ public sealed class SavedProfileTests : IDisposable
             world.WaitForPhase<WaitingForStartPhase>();
             queue = Profile.LevelsQueue;
 
-            // Nothing reaches the disk before the pause.
-            Assert.False(File.Exists(Path.Combine(mFolder, FilePreferenceStore.FileName)));
-            world.Host.SetPaused(true);
+            // No pause and no close: the run could be killed here, and the round is on the disk already.
+            Assert.True(File.Exists(Path.Combine(mFolder, FilePreferenceStore.FileName)));
         }
 
         var disk = new FilePreferenceStore(mFolder);

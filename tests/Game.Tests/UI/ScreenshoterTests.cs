@@ -32,11 +32,11 @@ public sealed class ScreenshoterTests : IDisposable
     }
 
     [Fact]
-    public void Each_press_of_space_asks_for_one_numbered_file_and_logs_it()
+    public void Each_press_of_the_screenshot_key_asks_for_one_numbered_file_and_logs_it()
     {
         for (var i = 0; i < 3; i++)
         {
-            _host.Input.PressKey("space");
+            _host.Input.PressKey("f12");
             _host.RunFrames(5);
         }
 
@@ -50,9 +50,9 @@ public sealed class ScreenshoterTests : IDisposable
     }
 
     [Fact]
-    public void Holding_space_down_saves_one_file_only()
+    public void Holding_the_screenshot_key_down_saves_one_file_only()
     {
-        var keyboard = new HeldKey("space", downFrames: 30);
+        var keyboard = new HeldKey("f12", downFrames: 30);
         _host.Input.Source = keyboard;
 
         _host.RunFrames(40);
@@ -66,10 +66,30 @@ public sealed class ScreenshoterTests : IDisposable
         _shooter._ScreenshotName = "Bar";
         _shooter._StartNum = 7;
 
-        _host.Input.PressKey("space");
+        _host.Input.PressKey("f12");
         _host.RunFrames(2);
 
         Assert.Equal(new[] { Path.Combine(_folder, "Bar7.png") }, _probe.Requests);
+    }
+
+    [Fact]
+    public void Numbering_goes_on_after_the_highest_shot_already_in_the_folder()
+    {
+        Directory.CreateDirectory(_folder);
+        foreach (var name in new[] { "Screenshot0.png", "Screenshot3.png", "Screenshot11.png", "Screenshot-4.png", "Screenshot99.jpg", "Screenshots7.png", "Other40.png" })
+        {
+            File.WriteAllText(Path.Combine(_folder, name), "an earlier shot");
+        }
+
+        // A link at the next name (even one pointing nowhere) takes its number too.
+        File.CreateSymbolicLink(Path.Combine(_folder, "Screenshot12.png"), Path.Combine(_folder, "nowhere"));
+
+        _host.Input.PressKey(Screenshoter.SCREENSHOT_KEY);
+        _host.RunFrames(2);
+        _host.Input.PressKey(Screenshoter.SCREENSHOT_KEY);
+        _host.RunFrames(2);
+
+        Assert.Equal(new[] { "Screenshot13.png", "Screenshot14.png" }.Select(n => Path.Combine(_folder, n)), _probe.Requests);
     }
 
     [Theory]
@@ -81,7 +101,7 @@ public sealed class ScreenshoterTests : IDisposable
     {
         _shooter._ScreenshotName = prefix;
 
-        _host.Input.PressKey("space");
+        _host.Input.PressKey("f12");
         _host.RunFrames(2);
 
         var path = Assert.Single(_probe.Requests);

@@ -35,6 +35,36 @@ public sealed class SettingsAndPrivacyTests : IDisposable
     }
 
     [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Done_and_Esc_each_keep_every_switch_at_once(bool byEscape)
+    {
+        _ui = new ScreensScene(tutorCompleted: true);
+        _ui.Start();
+        var screen = _ui.Parts.Settings;
+        _ui.Controller.OnClick_Settings();
+        _ui.Run(1f);
+        _ui.Tap(screen._VibroToggle._Image);
+        _ui.Tap(screen._MotionToggle!._Image);
+
+        if (byEscape)
+        {
+            _ui.Host.Input.PressKey("escape");
+            _ui.Host.Step(EngineHost.DefaultStep);
+        }
+        else
+        {
+            screen.OnClick_Close();
+        }
+
+        Assert.False(screen.IsOpen);
+        var store = (MemoryPreferenceStore)_ui.Host.Preferences;
+        Assert.Equal(1, store.SaveCount);
+        Assert.Equal(1, store.GetInt("IsVibroOff"));
+        Assert.Equal(1, store.GetInt(FeelSettings.REDUCE_MOTION_KEY));
+    }
+
+    [Theory]
     [InlineData("https://barkeep.example", "https://barkeep.example/policy.php", "https://barkeep.example/terms.php")]
     [InlineData("https://maker.example/games/", "https://maker.example/games/policy.php", "https://maker.example/games/terms.php")]
     public void The_privacy_links_open_the_two_pages_under_the_maker_site_and_leave_the_dialog_open(string site, string policy, string terms)

@@ -134,7 +134,7 @@ public sealed class UIControllerTests : IDisposable
     }
 
     [Fact]
-    public void Escape_closes_the_frontmost_dialog_one_at_a_time_and_never_quits()
+    public void Escape_closes_the_frontmost_dialog_one_at_a_time_then_opens_the_settings_and_never_quits()
     {
         _ui = new ScreensScene(tutorCompleted: false);
         _ui.Start();
@@ -150,7 +150,8 @@ public sealed class UIControllerTests : IDisposable
             open.Add($"{_ui.Parts.Privacy.IsOpen}/{_ui.Parts.Settings.IsOpen}");
         }
 
-        Assert.Equal(new[] { "False/True", "False/False", "False/False" }, open);
+        // With no dialog left, Esc does what the gear does.
+        Assert.Equal(new[] { "False/True", "False/False", "False/True" }, open);
         Assert.True(_ui.Parts.Main.IsOpen);
         Assert.False(_ui.Host.App.QuitAccepted);
     }

@@ -3,18 +3,23 @@ using Barkeep.Engine;
 
 namespace Barkeep.Services.Ads;
 
-/// <summary>Counts down on the interstitial and brings out its close button when the time is up.</summary>
+/// <summary>
+/// Counts down on the interstitial and brings out its close button when the time is up; from then on Esc or the
+/// pad's east button closes the ad as the button would (it is the dialog in front), never earlier.
+/// </summary>
 internal sealed class HouseInterstitialTimer : Behaviour
 {
     private float _left;
     private int _shownSecond = -1;
     private SceneObject? _close;
+    private Button? _closeButton;
     private Text? _countdown;
 
     public void Begin(float seconds, SceneObject close, Text countdown)
     {
         _left = MathF.Max(0f, seconds);
         _close = close;
+        _closeButton = close.GetComponent<Button>();
         _countdown = countdown;
         Show();
     }
@@ -23,6 +28,12 @@ internal sealed class HouseInterstitialTimer : Behaviour
     {
         if (_close == null)
         {
+            var input = Host!.Input;
+            if (input.GetKeyDown("escape") || input.GetKeyDown(PadNames.East))
+            {
+                _closeButton?.Press();
+            }
+
             return;
         }
 

@@ -52,15 +52,15 @@ public static class ScreenTouchExtensions
 
     private static float CurrentTime => EngineHost.Current?.Time.GameTime ?? 0f;
 
-    // A trace of every single-finger release, handy when tuning the swipe on a device.
+    // A trace of every single-finger release, handy when tuning the swipe on a device (kept in the log file).
     private static void LogRelease(Touch touch, ScreenTouch startTouch, float now)
     {
         var logger = EngineHost.Current?.Logger ?? Logger.Fallback;
         logger.StackTraceForMessages = false;
-        logger.Info("position: " + ToVectorText(touch.Position));
-        logger.Info("prevPosition: " + ToVectorText(touch.DeltaPosition));
-        logger.Info("deltaPosition: " + ToVectorText(touch.Position - startTouch.position));
-        logger.Info("timeDelta: " + (now - startTouch.startTime).ToString(CultureInfo.InvariantCulture));
-        logger.Info("phase: " + touch.Phase);
+        logger.Debug("position: " + ToVectorText(touch.Position));
+        logger.Debug("prevPosition: " + ToVectorText(touch.DeltaPosition));
+        logger.Debug("deltaPosition: " + ToVectorText(touch.Position - startTouch.position));
+        logger.Debug("timeDelta: " + (now - startTouch.startTime).ToString(CultureInfo.InvariantCulture));
+        logger.Debug("phase: " + touch.Phase);
     }
 }

@@ -43,6 +43,32 @@ public sealed class DesktopAnalyticsTests : IDisposable
 
         Assert.Equal(2, sessions.Count);
         Assert.Empty(_log.Errors);
+        if (!OperatingSystem.IsWindows())
+        {
+            // The log creates the data folder when it comes first: both are the player's alone.
+            Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute, File.GetUnixFileMode(_host.App.DataFolder));
+            Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(Path.Combine(_host.App.DataFolder, DesktopAnalytics.FileName)));
+        }
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_link_planted_in_place_of_the_log_is_not_written_through(bool targetExists)
+    {
+        Directory.CreateDirectory(_host.App.DataFolder);
+        var target = Path.Combine(_folder, "victim");
+        if (targetExists)
+        {
+            File.WriteAllText(target, "the player's own file");
+        }
+
+        File.CreateSymbolicLink(Path.Combine(_host.App.DataFolder, DesktopAnalytics.FileName), target);
+
+        new DesktopAnalytics(_host).Initialize();
+
+        Assert.Equal(targetExists ? "the player's own file" : null, File.Exists(target) ? File.ReadAllText(target) : null);
+        Assert.Contains(_log.Errors, e => e.Contains("symbolic link", StringComparison.Ordinal));
     }
 
     [Fact]

@@ -142,6 +142,30 @@ public sealed class HouseAdsTests : IDisposable
         StepUntil(() => Manager.IsInterstitialLoaded());
     }
 
+    [Theory]
+    [InlineData("escape")]
+    [InlineData(PadNames.East)]
+    public void Esc_or_the_pads_back_button_closes_the_interstitial_only_once_its_close_button_is_out(string key)
+    {
+        Start(debugBuild: false);
+        StepUntil(() => Manager.IsInterstitialLoaded());
+        var closed = 0;
+        Manager.ShowInterstitial(() => Interlocked.Increment(ref closed));
+        _host.Step(Frame);
+        var close = View("HouseAdInterstitial")!.Transform.Find("Card/Close")!.SceneObject;
+
+        _host.Input.PressKey(key);
+        _host.Step(Frame);
+        Assert.NotNull(View("HouseAdInterstitial"));
+
+        _host.RunFor(0.5f, Frame);
+        Assert.True(close.ActiveSelf);
+        Assert.Same(close.GetComponent<Button>(), _host.UI.FocusedControl);
+        _host.Input.PressKey(key);
+        StepUntil(() => Volatile.Read(ref closed) > 0);
+        Assert.Null(View("HouseAdInterstitial"));
+    }
+
     [Fact]
     public void When_every_load_fails_nothing_appears_and_the_caller_is_answered_at_once()
     {

@@ -1,0 +1,57 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+using Raylib_cs;
+
+namespace Barkeep.Engine.Desktop;
+
+/// <summary>
+/// Sends the window library's own log into the engine log: its information lines at debug level (the log file
+/// keeps them, the terminal does not show them), its warnings and errors as warnings and errors; the sound
+/// system's own complaints on Linux go to the log file too.
+/// </summary>
+/// <remarks>The library may log from its audio thread as well as the main thread; the engine log takes lines from any thread.</remarks>
+public static unsafe class RaylibLog
+{
+    private static Logger? s_target;
+
+    /// <summary>Routes the library's log to <paramref name="logger"/>; call before the window opens so its start-up lines are kept.</summary>
+    public static void RouteTo(Logger logger)
+    {
+        s_target = logger;
+        Raylib.SetTraceLogLevel(TraceLogLevel.Info);
+        Raylib.SetTraceLogCallback(&OnLine);
+        Audio.AlsaLog.RouteTo(logger);
+    }
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static void OnLine(int level, sbyte* text, sbyte* args)
+    {
+        var target = s_target;
+        if (target == null)
+        {
+            return;
+        }
+
+        try
+        {
+            var message = "raylib: " + Logging.GetLogMessage((nint)text, (nint)args);
+            switch ((TraceLogLevel)level)
+            {
+                case TraceLogLevel.Warning:
+                    target.Warning(message);
+                    break;
+                case TraceLogLevel.Error:
+                case TraceLogLevel.Fatal:
+                    target.Error(message);
+                    break;
+                default:
+                    target.Debug(message);
+                    break;
+            }
+        }
+        catch (Exception)
+        {
+            // An exception must never cross back into native code.
+        }
+    }
+}
