@@ -21,6 +21,7 @@ public static class GameSession
         {
             // The autoplayer's finger replaces the mouse.
             host.Input.Source = new ScriptedInput();
+            bar.Scene.CreateObject("StoppedRunExit").AddComponent<StoppedRunExit>();
             var player = bar.Scene.CreateObject("Autoplayer").AddComponent<Autoplayer>();
             player.Bar = bar;
             player.SetSeed(options.Seed ?? 1);

@@ -34,7 +34,7 @@ internal sealed class DesktopAppPlatform(EngineHost host, DesktopAppPlatformOpti
     {
         var missing = new List<string>();
         var invalid = new List<string>();
-        foreach (var problem in LevelDataCheck.Check(assets, levels, options.EmptyLevel, options.FullLevel))
+        foreach (var problem in LevelDataCheck.Check(assets, levels))
         {
             // The level check words a missing file this way; everything else it finds is a broken file.
             (problem.EndsWith("the file is missing.", StringComparison.Ordinal) ? missing : invalid).Add(problem);

@@ -12,12 +12,6 @@ internal sealed record DesktopAppPlatformOptions
     /// <summary>Fail the check whatever it finds.</summary>
     public bool ForceFailure { get; init; }
 
-    /// <summary>Liquid height of the empty shaker, for the level check.</summary>
-    public float EmptyLevel { get; init; }
-
-    /// <summary>Liquid height of the full shaker, for the level check.</summary>
-    public float FullLevel { get; init; } = 1f;
-
     /// <summary>Shader files the desktop itself draws with, beside those of the scene's materials.</summary>
     public IReadOnlyList<string> DesktopShaderFiles { get; init; } = ["ui_shape.fs"];
 

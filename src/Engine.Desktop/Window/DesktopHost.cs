@@ -42,7 +42,7 @@ public sealed class DesktopHost
 
     /// <summary>
     /// Opens the window and runs until it closes. <paramref name="onOpen"/> runs once the window and renderer exist
-    /// (build and load the scene there); returns the process exit code.
+    /// (build and load the scene there); returns the process exit code, the app's own once the window opened.
     /// </summary>
     public int Run(Action<DesktopHost> onOpen)
     {
@@ -95,7 +95,7 @@ public sealed class DesktopHost
                 _host.Preferences.Save();
             }
 
-            return 0;
+            return _host.App.ExitCode;
         }
         finally
         {
