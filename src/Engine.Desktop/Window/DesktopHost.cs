@@ -12,12 +12,16 @@ namespace Barkeep.Engine.Desktop.Window;
 /// closed (and the game agrees) or the frame count of an automated run is reached.
 /// </summary>
 /// <remarks>
-/// Losing focus or being minimised pauses the game, getting it back resumes it; F11 switches full screen.
+/// Losing focus or being minimised pauses the game, getting it back resumes it; F11 switches full screen. A paused
+/// game holds still and draws nothing (a frame only when the window is resized), so it leaves the machine alone.
 /// The close button asks the game's quit handlers once; when they refuse, the window stays open.
 /// </remarks>
 public sealed class DesktopHost
 {
     private const int WarmUpFrames = 10;
+
+    // How often the loop looks at the window's events while the game is paused.
+    private const int AwayPollMs = 50;
     private readonly EngineHost _host;
     private readonly DesktopOptions _options;
     private bool _active = true;
@@ -125,6 +129,12 @@ public sealed class DesktopHost
             }
 
             TrackFocus();
+            var away = !_active && !fixedStep;
+            if (away)
+            {
+                RestWhileAway();
+            }
+
             UpdateScreen();
             var last1 = _options.Frames > 0 && frame == _options.Frames - 1;
             if (last1 && _options.ScreenshotPath != null)
@@ -138,13 +148,33 @@ public sealed class DesktopHost
             _host.Step(dt);
             var allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
             var now = clock.Elapsed.TotalMilliseconds;
-            if (frame >= WarmUpFrames && !last1)
+            if (frame >= WarmUpFrames && !last1 && !away)
             {
                 Stats.Add(now - last, now - stepStart, allocated);
             }
 
             last = now;
             if (last1)
+            {
+                return;
+            }
+        }
+    }
+
+    /// <summary>
+    /// While the game is paused (the window minimised or out of focus) it holds still and the window keeps its last
+    /// picture: the loop sleeps, looking at the window's events often enough to come back at once, and draws a
+    /// frame only when the window is resized. Under a software renderer a single frame costs more CPU than the
+    /// whole pause may.
+    /// </summary>
+    private void RestWhileAway()
+    {
+        while (!_active && !_host.App.QuitAccepted && !Raylib.WindowShouldClose())
+        {
+            Thread.Sleep(AwayPollMs);
+            Raylib.PollInputEvents();
+            TrackFocus();
+            if (Raylib.IsWindowResized() && !Raylib.IsWindowMinimized())
             {
                 return;
             }
