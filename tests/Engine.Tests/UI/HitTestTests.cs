@@ -109,6 +109,42 @@ public class HitTestTests
     }
 
     [Fact]
+    public void A_panel_that_fades_out_moves_while_hidden_and_fades_back_in_is_hit_where_it_now_is()
+    {
+        using var ui = new UITestScene();
+        var panel = ui.Box("Panel", ui.Canvas.Transform, Vector2.Zero, new Vector2(200f, 200f));
+        var group = panel.SceneObject.AddComponent<PanelGroup>();
+        var clicks = new List<string>();
+        var button = ui.ButtonAt("Button", panel.Transform, Vector2.Zero, new Vector2(100f, 100f), clicks);
+        ui.Start();
+        Assert.Equal(new[] { "Button", "Panel" }, ui.HitNames(Middle));
+
+        group.Alpha = 0f;
+        ui.Host.Step(EngineHost.DefaultStep);
+        Assert.Equal(0f, button.GroupAlpha);
+        Assert.Empty(ui.Canvas.Graphics);
+        Assert.Empty(ui.HitNames(Middle));
+        ui.Tap(Middle);
+        Assert.Empty(clicks);
+
+        panel.RectTransform.AnchoredPosition = new Vector2(400f, 0f);
+        group.Interactable = false;
+        ui.Host.Step(EngineHost.DefaultStep);
+        Assert.False(button.IsInteractable());
+
+        group.Alpha = 0.5f;
+        group.Interactable = true;
+        ui.Host.Step(EngineHost.DefaultStep);
+        Assert.Equal(0.5f, button.GroupAlpha);
+        Assert.Empty(ui.HitNames(Middle));
+        var moved = new Vector2(470f, 480f);
+        Assert.Equal(new[] { "Button", "Panel" }, ui.HitNames(moved));
+        Assert.True(button.ScreenRect.Contains(moved));
+        ui.Tap(moved);
+        Assert.Equal(new[] { "Button" }, clicks);
+    }
+
+    [Fact]
     public void The_hit_test_sees_changes_made_earlier_in_the_same_frame()
     {
         using var ui = new UITestScene();
