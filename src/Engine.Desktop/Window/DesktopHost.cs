@@ -45,7 +45,10 @@ public sealed class DesktopHost
     /// Opens the window and runs until it closes. <paramref name="onOpen"/> runs once the window and renderer exist
     /// (build and load the scene there); returns the process exit code.
     /// </summary>
-    public int Run(Action<DesktopHost> onOpen)
+    /// <param name="onOpen">Runs on the main thread once the window and the renderer exist.</param>
+    /// <param name="preparing">Work begun before the window opens that uses the host (reading files, building the
+    /// scene on a worker): it goes on while the window opens, and is waited for before the renderer is made.</param>
+    public int Run(Action<DesktopHost> onOpen, Task? preparing = null)
     {
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.Msaa4xHint;
         if (_options.VSync && _options.Frames == 0)
@@ -56,7 +59,9 @@ public sealed class DesktopHost
         Raylib.SetConfigFlags(flags);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.InitWindow(_options.Width, _options.Height, _options.Title);
-        if (!Raylib.IsWindowReady())
+        var ready = Raylib.IsWindowReady();
+        preparing?.GetAwaiter().GetResult();
+        if (!ready)
         {
             _host.Logger.Error("The window could not be opened (no display or no OpenGL 3.3).");
             return 1;
