@@ -343,9 +343,14 @@ public sealed class UISystem : EngineSystem
         var components = obj.Components;
         for (var i = 0; i < components.Count; i++)
         {
-            if (components[i] is PanelGroup { IsActiveAndEnabled: true } pg)
+            var component = components[i];
+            if (component is PanelGroup { IsActiveAndEnabled: true } pg)
             {
                 group = new GroupState(group.Alpha * pg.Alpha, group.Interactable && pg.Interactable, group.Blocks && pg.BlocksInput);
+            }
+            else if (IsNestedCanvas(component, canvas))
+            {
+                return;
             }
         }
 
@@ -387,11 +392,6 @@ public sealed class UISystem : EngineSystem
                 continue;
             }
 
-            if (child.SceneObject.GetComponent<Canvas>() != null)
-            {
-                continue;
-            }
-
             var childLocal = UILayout.LocalRect(child, local);
             Visit(canvas, child.SceneObject, childLocal, frame.Child(child, childLocal), group, screenHeight);
         }
@@ -411,6 +411,10 @@ public sealed class UISystem : EngineSystem
             if (component is PanelGroup { IsActiveAndEnabled: true } pg)
             {
                 group = new GroupState(0f, group.Interactable && pg.Interactable, group.Blocks && pg.BlocksInput);
+            }
+            else if (IsNestedCanvas(component, canvas))
+            {
+                return;
             }
         }
 
@@ -434,13 +438,16 @@ public sealed class UISystem : EngineSystem
         var children = obj.Transform.Children;
         for (var i = 0; i < children.Count; i++)
         {
-            if (children[i] is RectTransform child && child.SceneObject.ActiveInHierarchy && !child.SceneObject.IsDestroyed
-                && child.SceneObject.GetComponent<Canvas>() == null)
+            if (children[i] is RectTransform child && child.SceneObject.ActiveInHierarchy && !child.SceneObject.IsDestroyed)
             {
                 VisitHidden(canvas, child.SceneObject, group);
             }
         }
     }
+
+    // A canvas below another is laid out on its own, from its own root.
+    private static bool IsNestedCanvas(Component component, Canvas canvas) =>
+        component is Canvas { IsDestroyed: false } nested && nested.SceneObject != canvas.SceneObject;
 
     private void SortCanvases()
     {
