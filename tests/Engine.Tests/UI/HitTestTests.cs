@@ -144,6 +144,24 @@ public class HitTestTests
         Assert.Equal(new[] { "Button" }, clicks);
     }
 
+    [Theory]
+    [InlineData(1f)]
+    [InlineData(0f)]
+    public void A_canvas_nested_in_another_is_laid_out_and_drawn_on_its_own_whether_its_parent_shows_or_not(float parentAlpha)
+    {
+        using var ui = new UITestScene();
+        var panel = ui.Box("Panel", ui.Canvas.Transform, Vector2.Zero, new Vector2(600f, 600f));
+        panel.SceneObject.AddComponent<PanelGroup>().Alpha = parentAlpha;
+        var nested = ui.Scene.CreateUIObject("Nested", panel.Transform).AddComponent<Canvas>();
+        nested.SortOrder = 1;
+        ui.Box("OnNested", nested.Transform, Vector2.Zero, new Vector2(100f, 100f));
+        ui.Start();
+
+        Assert.Equal(parentAlpha > 0f ? new[] { "Panel" } : Array.Empty<string>(), ui.Canvas.Graphics.Select(g => g.Name));
+        Assert.Equal(new[] { "OnNested" }, nested.Graphics.Select(g => g.Name));
+        Assert.Equal(1f, nested.Graphics[0].GroupAlpha);
+    }
+
     [Fact]
     public void The_hit_test_sees_changes_made_earlier_in_the_same_frame()
     {
