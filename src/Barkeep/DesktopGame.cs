@@ -75,11 +75,15 @@ public sealed class DesktopGame
             host.AddSystem(drill);
         }
 
+        // While the window opens (a good part of the start-up), workers read the profile and the settings, build
+        // the bar, open the audio device and make the sounds; the window waits for the bar before it draws.
+        var device = DesktopAudio.OpenDeviceAsync();
+        var bar = _options.Viewer == null ? Task.Run(() => GameSession.Prepare(host, _options with { DataFolder = dataFolder })) : null;
         DesktopAudio? audio = null;
         SoundRecorder? recorder = null;
         var code = desktop.Run(_ =>
         {
-            audio = DesktopAudio.Open(host);
+            audio = DesktopAudio.Open(host, device);
             PlatformServices.Audio = audio;
             if (_options.SoundRecordingPath != null)
             {
@@ -87,13 +91,13 @@ public sealed class DesktopGame
                 host.AddSystem(recorder);
                 PlatformServices.Audio = recorder;
             }
-            if (_options.Viewer != null)
+            if (bar == null)
             {
-                host.LoadScene(ViewerScenes.Build(_options.Viewer, host.Graphics.Lighting));
+                host.LoadScene(ViewerScenes.Build(_options.Viewer!, host.Graphics.Lighting));
             }
             else
             {
-                GameSession.Start(host, _options with { DataFolder = dataFolder });
+                GameSession.Begin(host, _options, bar.Result);
 
                 // The same save the window's close button makes.
                 crashes.SaveProfile = Profile.SaveAll;
@@ -103,7 +107,7 @@ public sealed class DesktopGame
             {
                 host.FindFirst<TuningPanelToggle>()?._Panel.SetActive(true);
             }
-        });
+        }, bar);
         PlatformServices.Audio = new NoAudio();
         audio?.Dispose();
         if (recorder != null)

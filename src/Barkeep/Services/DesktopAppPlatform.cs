@@ -23,11 +23,7 @@ internal sealed class DesktopAppPlatform(EngineHost host, DesktopAppPlatformOpti
         var assets = host.AssetsFolder;
         var levels = host.FindFirst<LevelController>()?.levelsCount ?? CountLevelFiles(assets);
         var shaderFiles = ShaderFilesInUse();
-        return Task.Run(async () =>
-        {
-            await Task.Delay(options.Delay).ConfigureAwait(false);
-            return Check(assets, levels, shaderFiles);
-        });
+        return Task.Run(() => Check(assets, levels, shaderFiles));
     }
 
     private DependencyCheckResult Check(string assets, int levels, List<string> shaderFiles)

@@ -6,9 +6,6 @@ internal sealed record DesktopAppPlatformOptions
     /// <summary>Environment variable that, set to 1, makes the check fail (to try the game's start-up failure).</summary>
     public const string FailVariable = "BARKEEP_FAIL_DEPENDENCY_CHECK";
 
-    /// <summary>How long the check takes at least, on its worker thread.</summary>
-    public TimeSpan Delay { get; init; } = TimeSpan.FromMilliseconds(300);
-
     /// <summary>Fail the check whatever it finds.</summary>
     public bool ForceFailure { get; init; }
 
