@@ -1,5 +1,6 @@
 using Barkeep.Diagnostics;
 using Barkeep.Engine;
+using Barkeep.Engine.Desktop;
 using Barkeep.Engine.Desktop.Window;
 using Barkeep.Services;
 using Barkeep.Viewers;
@@ -77,6 +78,8 @@ public sealed class DesktopGame
 
         // While the window opens (a good part of the start-up), workers read the profile and the settings, build
         // the bar, open the audio device and make the sounds; the window waits for the bar before it draws.
+        // The audio device opens on a worker before the window does; its native log lines must be routed first.
+        RaylibLog.RouteTo(host.Logger);
         var device = DesktopAudio.OpenDeviceAsync();
         var bar = _options.Viewer == null ? Task.Run(() => GameSession.Prepare(host, _options with { DataFolder = dataFolder })) : null;
         DesktopAudio? audio = null;
