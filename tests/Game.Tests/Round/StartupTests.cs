@@ -51,6 +51,8 @@ public sealed class StartupTests
         Assert.NotEqual(0, world.Host.App.ExitCode);
         Assert.False(world.Host.App.QuitAccepted);
 
+        // An ordinary button the keys' focus can reach too.
+        Assert.True(world.Host.UI.CanPress(world.Button("QuitButton")));
         world.Tap("QuitButton");
         Assert.True(world.Host.App.QuitAccepted);
     }
