@@ -65,16 +65,17 @@ public sealed class DesktopHost
         Raylib.SetConfigFlags(flags);
         RaylibLog.RouteTo(_host.Logger);
         Raylib.InitWindow(_options.Width, _options.Height, _options.Title);
-        var ready = Raylib.IsWindowReady();
-        preparing?.GetAwaiter().GetResult();
-        if (!ready)
+        if (!Raylib.IsWindowReady())
         {
+            // The work begun for the window ends before the host does; what it made is not needed.
+            preparing?.ContinueWith(static _ => { }, TaskScheduler.Default).Wait();
             _host.Logger.Error("The window could not be opened (no display or no OpenGL 3.3).");
             return 1;
         }
 
         try
         {
+            preparing?.GetAwaiter().GetResult();
             Raylib.SetWindowMinSize(_options.MinWidth, _options.MinHeight);
             if (_options.IconFolder != null)
             {
