@@ -79,6 +79,7 @@ internal static class Program
         var material = Raylib.LoadMaterialDefault();
         var times = new FrameTimes();
         var last = System.Diagnostics.Stopwatch.GetTimestamp();
+        var lastCpu = ProcessClock.Milliseconds();
         for (var frame = 0; frame < frames && !Raylib.WindowShouldClose(); frame++)
         {
             Raylib.BeginDrawing();
@@ -93,12 +94,14 @@ internal static class Program
             Raylib.EndMode3D();
             Raylib.EndDrawing();
             var now = System.Diagnostics.Stopwatch.GetTimestamp();
+            var cpu = ProcessClock.Milliseconds();
             if (frame >= 30)
             {
-                times.Add("bare loop", System.Diagnostics.Stopwatch.GetElapsedTime(last, now).TotalMilliseconds);
+                times.Add("bare loop", System.Diagnostics.Stopwatch.GetElapsedTime(last, now).TotalMilliseconds, cpu - lastCpu);
             }
 
             last = now;
+            lastCpu = cpu;
         }
 
         times.Print($"A bare window-library loop over the bar's {shapes.Count} meshes at {Raylib.GetRenderWidth()} x {Raylib.GetRenderHeight()}:");

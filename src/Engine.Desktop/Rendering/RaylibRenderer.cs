@@ -38,6 +38,7 @@ public sealed unsafe partial class RaylibRenderer : IFrameRenderer, IGraphicsDev
     private readonly GpuShader _depthShader;
     private readonly GpuShader _libraryShader;
     private readonly ShadowMap _shadows;
+    private readonly ShadowMap _keptShadows;
     private readonly RlTexture _white;
     private readonly GameViewport? _viewport;
     private RlMaterial _material;
@@ -65,6 +66,7 @@ public sealed unsafe partial class RaylibRenderer : IFrameRenderer, IGraphicsDev
         _defaultMaterial = new Engine.Material(_litShader) { Name = "Default" };
         _depthShader = GpuShader.Compile(Engine.Shader.Find("shadow_depth"), _log);
         _shadows = new ShadowMap(host.Graphics.Lighting.ShadowResolution);
+        _keptShadows = new ShadowMap(host.Graphics.Lighting.ShadowResolution);
     }
 
     /// <summary>Draws the UI canvases between and after the cameras; null draws no UI.</summary>
@@ -90,7 +92,8 @@ public sealed unsafe partial class RaylibRenderer : IFrameRenderer, IGraphicsDev
         {
             if (cameras[i].IsDrawn)
             {
-                DrawCamera(cameras[i], graphics, drawUi: true);
+                // A camera painted over later in the frame only clears, so the cameras after it find the depth they expect.
+                DrawCamera(cameras[i], graphics, drawUi: true, drawScene: !graphics.IsCovered(cameras[i]));
             }
         }
 
@@ -127,10 +130,10 @@ public sealed unsafe partial class RaylibRenderer : IFrameRenderer, IGraphicsDev
             return;
         }
 
-        DrawCamera(camera, _host.Graphics, drawUi: false);
+        DrawCamera(camera, _host.Graphics, drawUi: false, drawScene: true);
     }
 
-    private void DrawCamera(Camera camera, GraphicsSystem graphics, bool drawUi)
+    private void DrawCamera(Camera camera, GraphicsSystem graphics, bool drawUi, bool drawScene)
     {
         var target = camera.TargetTexture;
         GpuTexture? gpuTarget = null;
@@ -162,6 +165,24 @@ public sealed unsafe partial class RaylibRenderer : IFrameRenderer, IGraphicsDev
                 break;
         }
 
+        if (drawScene)
+        {
+            DrawScene(camera, graphics, slice);
+        }
+
+        if (gpuTarget != null)
+        {
+            Raylib.EndTextureMode();
+            UseGameViewport();
+        }
+        else if (drawUi)
+        {
+            UiPainter?.DrawCanvasesAfterCamera(camera.Depth);
+        }
+    }
+
+    private void DrawScene(Camera camera, GraphicsSystem graphics, int slice)
+    {
         var nearDepth = 1f - (slice + 1f) / DepthSlices;
         var farDepth = 1f - (float)slice / DepthSlices;
         Raylib.BeginMode3D(new Camera3D(Vector3.Zero, Vector3.UnitZ, Vector3.UnitY, 45f, CameraProjection.Perspective));
@@ -187,15 +208,6 @@ public sealed unsafe partial class RaylibRenderer : IFrameRenderer, IGraphicsDev
         Rlgl.EnableDepthMask();
         Raylib.EndMode3D();
         Rlgl.SetCullFace(1);
-        if (gpuTarget != null)
-        {
-            Raylib.EndTextureMode();
-            UseGameViewport();
-        }
-        else if (drawUi)
-        {
-            UiPainter?.DrawCanvasesAfterCamera(camera.Depth);
-        }
     }
 
     /// <summary>
@@ -294,6 +306,7 @@ public sealed unsafe partial class RaylibRenderer : IFrameRenderer, IGraphicsDev
 
         _depthShader.Unload();
         _shadows.Unload();
+        _keptShadows.Unload();
         Raylib.UnloadTexture(_white);
         _meshes.Clear();
         _textures.Clear();
