@@ -157,7 +157,10 @@ public sealed unsafe partial class RaylibRenderer : IFrameRenderer, IGraphicsDev
         switch (camera.ClearFlags)
         {
             case CameraClearFlags.SolidColor:
+                // A covered camera's colour is painted over anyway; the depth is what the cameras after it need.
+                Rlgl.ColorMask(drawScene, drawScene, drawScene, drawScene);
                 Raylib.ClearBackground(RaylibConvert.ToRaylib(camera.BackgroundColor));
+                Rlgl.ColorMask(true, true, true, true);
                 slice = 0;
                 break;
             case CameraClearFlags.DepthOnly:
@@ -210,24 +213,7 @@ public sealed unsafe partial class RaylibRenderer : IFrameRenderer, IGraphicsDev
         Rlgl.SetCullFace(1);
     }
 
-    /// <summary>
-    /// Points drawing on the window at the game's column. The library resets the viewport to the whole window when a
-    /// render texture is finished, so this follows every one.
-    /// </summary>
-    private void UseGameViewport()
-    {
-        if (_viewport == null)
-        {
-            return;
-        }
-
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.Viewport(_viewport.X, 0, _viewport.Width, _viewport.Height);
-        Rlgl.MatrixMode(MatrixMode.Projection);
-        Rlgl.LoadIdentity();
-        Rlgl.Ortho(0, _viewport.Width, _viewport.Height, 0, 0, 1);
-        Rlgl.MatrixMode(MatrixMode.ModelView);
-    }
+    private void UseGameViewport() => _viewport?.UseForDrawing();
 
     /// <summary>Clears the window outside the game's column; camera clears reach the whole window, so this comes last.</summary>
     private void PaintSideBars()
