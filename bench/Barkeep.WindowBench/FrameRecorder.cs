@@ -9,6 +9,7 @@ internal sealed class FrameRecorder : Behaviour
 {
     private long _last;
     private double _lastCpu;
+    private long _lastBytes;
 
     public BarSceneParts? Bar { get; set; }
 
@@ -21,13 +22,15 @@ internal sealed class FrameRecorder : Behaviour
     {
         var now = Stopwatch.GetTimestamp();
         var cpu = ProcessClock.Milliseconds();
+        var bytes = GC.GetAllocatedBytesForCurrentThread();
         if (_last != 0 && Time.FrameCount > WarmUpFrames && Bar != null)
         {
             var phase = Bar.Entry.IsInited && !Bar.Entry.Enabled ? Bar.Phases.Current.GetType().Name : "start-up";
-            Times.Add(phase, Stopwatch.GetElapsedTime(_last, now).TotalMilliseconds, cpu - _lastCpu);
+            Times.Add(phase, Stopwatch.GetElapsedTime(_last, now).TotalMilliseconds, cpu - _lastCpu, bytes - _lastBytes);
         }
 
         _last = now;
         _lastCpu = cpu;
+        _lastBytes = bytes;
     }
 }
