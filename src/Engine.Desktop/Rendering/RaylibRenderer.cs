@@ -92,8 +92,9 @@ public sealed unsafe partial class RaylibRenderer : IFrameRenderer, IGraphicsDev
         {
             if (cameras[i].IsDrawn)
             {
-                // A camera painted over later in the frame only clears, so the cameras after it find the depth they expect.
-                DrawCamera(cameras[i], graphics, drawUi: true, drawScene: !graphics.IsCovered(cameras[i]));
+                // A camera painted over later in the frame only clears, so the cameras after it find the depth they
+                // expect; without a painter nothing of the UI that covers it would be drawn.
+                DrawCamera(cameras[i], graphics, drawUi: true, drawScene: UiPainter == null || !graphics.IsCovered(cameras[i]));
             }
         }
 
