@@ -1,7 +1,8 @@
 #!/usr/bin/env bash
 # Checks in a real window that the game's sound stops while the window is away: runs an autoplayed round on a
 # virtual screen with its sound recorded, moves the focus to another window for five seconds and back (xdotool,
-# xmessage), and draws the recording. The picture shows five seconds of silence where the focus was away.
+# xmessage), and draws the recording. The game holds still while the focus is away, so nothing sounds and the
+# recording, made in the frames' time, goes on where it stopped: no cue is cut off or played twice.
 # Run under a virtual screen: xvfb-run -a -s "-screen 0 1280x1024x24" tools/focus-sound-check.sh [OUT_DIR]
 set -euo pipefail
 cd "$(dirname "$0")/.."

@@ -1,6 +1,7 @@
 #!/usr/bin/env bash
 # Makes the release builds: self-contained, one folder per target with the program, its data files, the
-# licences and (Linux) the menu entry, plus an archive of each for players to download.
+# licences and (Linux) the menu entry, plus an archive of each for players to download. On macOS the program
+# and its files go inside Barkeep.app, with the icon and the version in the bundle's Info.plist.
 #
 #   bash tools/publish.sh [--out DIR] [--no-archive] [RID ...]
 #
@@ -36,6 +37,16 @@ for rid in "${rids[@]}"; do
     osx-*) chmod +x "$dir/Barkeep"; [ -f "$dir/libraylib.dylib" ] ;;
     *) chmod +x "$dir/Barkeep"; [ -f "$dir/libraylib.so" ] ;;
   esac || { echo "publish: $rid lacks its program or the window library" >&2; exit 1; }
+  case "$rid" in
+    osx-*)
+      app="$dir/Barkeep.app/Contents"
+      mkdir -p "$app/MacOS" "$app/Resources"
+      find "$dir" -mindepth 1 -maxdepth 1 ! -name Barkeep.app ! -name licenses -exec mv {} "$app/MacOS/" \;
+      cp -r "$dir/licenses" "$app/MacOS/"
+      cp "$app/MacOS/assets/icon/Barkeep.icns" "$app/Resources/"
+      sed "s|@VERSION@|$version|g" packaging/macos/Info.plist > "$app/Info.plist"
+      ;;
+  esac
   if [ "$archive" = 1 ]; then
     case "$rid" in
       win-*) (cd "$out" && rm -f "$name.zip" && python3 -m zipfile -c "$name.zip" "$name") ;;

@@ -11,9 +11,24 @@ namespace Barkeep.Bench;
 /// <remarks>Usage: Barkeep.Bench phases [ROUNDS]. Run in Release; nothing else should be busy on the machine.</remarks>
 internal static class PhaseProfile
 {
+    private static readonly TimeSpan WarmUp = TimeSpan.FromSeconds(3);
+
     public static int Run(string[] args)
     {
         var rounds = args.Length > 0 ? int.Parse(args[0], CultureInfo.InvariantCulture) : 40;
+
+        // The runtime first compiles each method quickly and compiles the ones called often again, optimised, a
+        // while later on a worker; on a busy machine that takes seconds. A bar of its own plays for a while first,
+        // so the timed rounds run the optimised code and are the same rounds however long that took.
+        using (var warm = new BarBench(seed: 7))
+        {
+            var warming = Stopwatch.StartNew();
+            while (warming.Elapsed < WarmUp)
+            {
+                PlayRounds(warm, 1, null, null);
+            }
+        }
+
         using var bar = new BarBench(seed: 7);
         var frames = new Dictionary<string, List<(double Ms, long Bytes)>>(StringComparer.Ordinal);
         var order = new List<string>();

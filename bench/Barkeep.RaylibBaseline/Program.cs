@@ -10,7 +10,8 @@ namespace Barkeep.RaylibBaseline;
 /// the same triangles) with the window library's own unlit shader, no shadows, no UI, no particles and no
 /// second camera, in a window opened with the same flags.
 /// </summary>
-/// <remarks>Usage: Barkeep.RaylibBaseline [--size WxH] [--frames N]. Prints the mean frame time.</remarks>
+/// <remarks>Usage: Barkeep.RaylibBaseline [--size WxH] [--frames N] [--report-startup]. Prints the mean frame time;
+/// --report-startup also prints when the first frame was shown, measured as the game measures its own.</remarks>
 internal static class Program
 {
     private static int Main(string[] args)
@@ -18,17 +19,22 @@ internal static class Program
         var width = 540;
         var height = 960;
         var frames = 300;
-        for (var i = 0; i + 1 < args.Length; i += 2)
+        var reportStartup = false;
+        for (var i = 0; i < args.Length; i++)
         {
-            if (args[i] == "--size")
+            if (args[i] == "--report-startup")
             {
-                var parts = args[i + 1].Split('x');
+                reportStartup = true;
+            }
+            else if (args[i] == "--size" && i + 1 < args.Length)
+            {
+                var parts = args[++i].Split('x');
                 width = int.Parse(parts[0], CultureInfo.InvariantCulture);
                 height = int.Parse(parts[1], CultureInfo.InvariantCulture);
             }
-            else if (args[i] == "--frames")
+            else if (args[i] == "--frames" && i + 1 < args.Length)
             {
-                frames = int.Parse(args[i + 1], CultureInfo.InvariantCulture);
+                frames = int.Parse(args[++i], CultureInfo.InvariantCulture);
             }
         }
 
@@ -85,6 +91,13 @@ internal static class Program
 
             Raylib.EndMode3D();
             Raylib.EndDrawing();
+            if (frame == 0 && reportStartup)
+            {
+                using var process = Process.GetCurrentProcess();
+                Console.WriteLine(FormattableString.Invariant(
+                    $"Start-up: first frame shown {(DateTime.Now - process.StartTime).TotalMilliseconds:0} ms after the process started."));
+            }
+
             if (frame >= 10)
             {
                 measured++;

@@ -8,6 +8,8 @@ namespace Barkeep.WindowBench;
 internal sealed class FrameRecorder : Behaviour
 {
     private long _last;
+    private double _lastCpu;
+    private long _lastBytes;
 
     public BarSceneParts? Bar { get; set; }
 
@@ -19,12 +21,16 @@ internal sealed class FrameRecorder : Behaviour
     protected override void OnUpdate()
     {
         var now = Stopwatch.GetTimestamp();
+        var cpu = ProcessClock.Milliseconds();
+        var bytes = GC.GetAllocatedBytesForCurrentThread();
         if (_last != 0 && Time.FrameCount > WarmUpFrames && Bar != null)
         {
             var phase = Bar.Entry.IsInited && !Bar.Entry.Enabled ? Bar.Phases.Current.GetType().Name : "start-up";
-            Times.Add(phase, Stopwatch.GetElapsedTime(_last, now).TotalMilliseconds);
+            Times.Add(phase, Stopwatch.GetElapsedTime(_last, now).TotalMilliseconds, cpu - _lastCpu, bytes - _lastBytes);
         }
 
         _last = now;
+        _lastCpu = cpu;
+        _lastBytes = bytes;
     }
 }

@@ -2,33 +2,45 @@ using System.Globalization;
 
 namespace Barkeep.WindowBench;
 
-/// <summary>Frame times in milliseconds grouped by a label, printed as a table of mean, 90th and 99th percentile.</summary>
+/// <summary>
+/// Frame times in milliseconds grouped by a label, printed as a table of mean, 90th and 99th percentile, with the
+/// mean CPU time of the process per frame and the share of frames that allocated nothing on the main thread.
+/// </summary>
 internal sealed class FrameTimes
 {
     private readonly Dictionary<string, List<double>> _byLabel = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, double> _cpuByLabel = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, int> _quietByLabel = new(StringComparer.Ordinal);
     private readonly List<string> _order = [];
 
-    public void Add(string label, double ms)
+    public void Add(string label, double ms, double cpuMs, long allocatedBytes)
     {
         if (!_byLabel.TryGetValue(label, out var list))
         {
             _byLabel[label] = list = new List<double>(4096);
+            _cpuByLabel[label] = 0;
+            _quietByLabel[label] = 0;
             _order.Add(label);
         }
 
         list.Add(ms);
+        _cpuByLabel[label] += cpuMs;
+        if (allocatedBytes == 0)
+        {
+            _quietByLabel[label]++;
+        }
     }
 
     public void Print(string title)
     {
         Console.WriteLine(title);
-        Console.WriteLine("| phase | frames | mean | p90 | p99 |");
-        Console.WriteLine("|---|---:|---:|---:|---:|");
+        Console.WriteLine("| phase | frames | mean | p90 | p99 | CPU per frame | frames allocating 0 B |");
+        Console.WriteLine("|---|---:|---:|---:|---:|---:|---:|");
         foreach (var label in _order)
         {
             var sorted = _byLabel[label].Order().ToArray();
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"| {label} | {sorted.Length} | {sorted.Average():0.00} ms | {At(sorted, 0.90):0.00} ms | {At(sorted, 0.99):0.00} ms |"));
+                $"| {label} | {sorted.Length} | {sorted.Average():0.00} ms | {At(sorted, 0.90):0.00} ms | {At(sorted, 0.99):0.00} ms | {_cpuByLabel[label] / sorted.Length:0.00} ms | {100.0 * _quietByLabel[label] / sorted.Length:0.0} % |"));
         }
     }
 

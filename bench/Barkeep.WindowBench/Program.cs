@@ -79,6 +79,8 @@ internal static class Program
         var material = Raylib.LoadMaterialDefault();
         var times = new FrameTimes();
         var last = System.Diagnostics.Stopwatch.GetTimestamp();
+        var lastCpu = ProcessClock.Milliseconds();
+        var lastBytes = GC.GetAllocatedBytesForCurrentThread();
         for (var frame = 0; frame < frames && !Raylib.WindowShouldClose(); frame++)
         {
             Raylib.BeginDrawing();
@@ -93,12 +95,16 @@ internal static class Program
             Raylib.EndMode3D();
             Raylib.EndDrawing();
             var now = System.Diagnostics.Stopwatch.GetTimestamp();
+            var cpu = ProcessClock.Milliseconds();
+            var bytes = GC.GetAllocatedBytesForCurrentThread();
             if (frame >= 30)
             {
-                times.Add("bare loop", System.Diagnostics.Stopwatch.GetElapsedTime(last, now).TotalMilliseconds);
+                times.Add("bare loop", System.Diagnostics.Stopwatch.GetElapsedTime(last, now).TotalMilliseconds, cpu - lastCpu, bytes - lastBytes);
             }
 
             last = now;
+            lastCpu = cpu;
+            lastBytes = bytes;
         }
 
         times.Print($"A bare window-library loop over the bar's {shapes.Count} meshes at {Raylib.GetRenderWidth()} x {Raylib.GetRenderHeight()}:");

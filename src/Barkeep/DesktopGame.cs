@@ -1,5 +1,6 @@
 using Barkeep.Diagnostics;
 using Barkeep.Engine;
+using Barkeep.Engine.Desktop;
 using Barkeep.Engine.Desktop.Window;
 using Barkeep.Services;
 using Barkeep.Viewers;
@@ -28,6 +29,16 @@ public sealed class DesktopGame
     public int Run()
     {
         var dataFolder = UserDataFolder.Resolve(_options.DataFolder);
+        try
+        {
+            // Made before the log or anything else writes into it, so it is the player's alone (0700).
+            UserDataFolder.Create(dataFolder);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            // The log and the preferences say so when they try to write there.
+        }
+
         using var host = new EngineHost(new EngineHostOptions
         {
             Seed = _options.Seed,
@@ -65,11 +76,17 @@ public sealed class DesktopGame
             host.AddSystem(drill);
         }
 
+        // While the window opens (a good part of the start-up), workers read the profile and the settings, build
+        // the bar, open the audio device and make the sounds; the window waits for the bar before it draws.
+        // The audio device opens on a worker before the window does; its native log lines must be routed first.
+        RaylibLog.RouteTo(host.Logger);
+        var device = DesktopAudio.OpenDeviceAsync();
+        var bar = _options.Viewer == null ? Task.Run(() => GameSession.Prepare(host, _options with { DataFolder = dataFolder })) : null;
         DesktopAudio? audio = null;
         SoundRecorder? recorder = null;
         var code = desktop.Run(_ =>
         {
-            audio = DesktopAudio.Open(host);
+            audio = DesktopAudio.Open(host, device);
             PlatformServices.Audio = audio;
             if (_options.SoundRecordingPath != null)
             {
@@ -77,13 +94,13 @@ public sealed class DesktopGame
                 host.AddSystem(recorder);
                 PlatformServices.Audio = recorder;
             }
-            if (_options.Viewer != null)
+            if (bar == null)
             {
-                host.LoadScene(ViewerScenes.Build(_options.Viewer, host));
+                host.LoadScene(ViewerScenes.Build(_options.Viewer!, host));
             }
             else
             {
-                GameSession.Start(host, _options with { DataFolder = dataFolder });
+                GameSession.Begin(host, _options, bar.Result);
 
                 // The same save the window's close button makes.
                 crashes.SaveProfile = Profile.SaveAll;
@@ -93,7 +110,7 @@ public sealed class DesktopGame
             {
                 host.FindFirst<TuningPanelToggle>()?._Panel.SetActive(true);
             }
-        });
+        }, bar);
         PlatformServices.Audio = new NoAudio();
         audio?.Dispose();
         if (recorder != null)

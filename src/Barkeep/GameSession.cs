@@ -9,18 +9,29 @@ namespace Barkeep;
 /// <summary>Sets up a game in a host: the player's saved profile, the desktop services, the bar, and the automation the options ask for.</summary>
 public static class GameSession
 {
-    public static BarSceneParts Start(EngineHost host, GameOptions options)
+    public static BarSceneParts Start(EngineHost host, GameOptions options) => Begin(host, options, Prepare(host, options));
+
+    /// <summary>
+    /// The part of <see cref="Start"/> that reads files and builds the bar but touches neither the window nor the
+    /// scene the host runs, so it may run on a worker while the window opens (and nothing else uses the host).
+    /// </summary>
+    public static BarSceneParts Prepare(EngineHost host, GameOptions options)
     {
         var folder = UserDataFolder.Resolve(options.DataFolder);
         host.App.DataFolder = folder;
         host.Preferences = new FilePreferenceStore(folder, host.Logger);
         DesktopServices.Install(host);
+        return BarScene.Build(host);
+    }
 
-        var bar = BarScene.Build(host);
+    /// <summary>The rest of <see cref="Start"/>, on the main thread once the window is open: automation, then the bar is loaded.</summary>
+    public static BarSceneParts Begin(EngineHost host, GameOptions options, BarSceneParts bar)
+    {
         if (options.Autoplay)
         {
             // The autoplayer's finger replaces the mouse.
             host.Input.Source = new ScriptedInput();
+            bar.Scene.CreateObject("StoppedRunExit").AddComponent<StoppedRunExit>();
             var player = bar.Scene.CreateObject("Autoplayer").AddComponent<Autoplayer>();
             player.Bar = bar;
             player.SetSeed(options.Seed ?? 1);

@@ -1,3 +1,5 @@
+using Raylib_cs;
+
 namespace Barkeep.Engine.Desktop;
 
 /// <summary>
@@ -34,5 +36,19 @@ public sealed class GameViewport
 
         // An odd leftover pixel goes to the right bar, so the column starts on a whole pixel.
         X = (WindowWidth - Width) / 2;
+    }
+
+    /// <summary>
+    /// Points drawing on the window at the game's column. The library resets the viewport to the whole window when a
+    /// render texture is finished, so this follows every one.
+    /// </summary>
+    public void UseForDrawing()
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.Viewport(X, 0, Width, Height);
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.LoadIdentity();
+        Rlgl.Ortho(0, Width, Height, 0, 0, 1);
+        Rlgl.MatrixMode(MatrixMode.ModelView);
     }
 }

@@ -25,6 +25,27 @@ public static unsafe class IconFiles
         }
     }
 
+    /// <summary>
+    /// A macOS .icns of PNG entries: "icns" and the file's length, then per picture its type code (which says
+    /// the size), its length with the 8-byte header, and the PNG (big-endian lengths).
+    /// </summary>
+    public static byte[] Icns(IReadOnlyList<(string Type, byte[] Png)> pictures)
+    {
+        using var stream = new MemoryStream();
+        void Write(ReadOnlySpan<byte> bytes) => stream.Write(bytes);
+        void WriteLength(int n) => Write([(byte)(n >> 24), (byte)(n >> 16), (byte)(n >> 8), (byte)n]);
+        Write("icns"u8);
+        WriteLength(8 + pictures.Sum(p => 8 + p.Png.Length));
+        foreach (var (type, png) in pictures)
+        {
+            Write(System.Text.Encoding.ASCII.GetBytes(type));
+            WriteLength(8 + png.Length);
+            Write(png);
+        }
+
+        return stream.ToArray();
+    }
+
     /// <summary>An .ico of PNG entries (what Windows has read since Vista): a header, one directory entry per size, the PNGs.</summary>
     public static byte[] Ico(IReadOnlyList<(int Size, byte[] Png)> pictures)
     {

@@ -23,18 +23,14 @@ internal sealed class DesktopAppPlatform(EngineHost host, DesktopAppPlatformOpti
         var assets = host.AssetsFolder;
         var levels = host.FindFirst<LevelController>()?.levelsCount ?? CountLevelFiles(assets);
         var shaderFiles = ShaderFilesInUse();
-        return Task.Run(async () =>
-        {
-            await Task.Delay(options.Delay).ConfigureAwait(false);
-            return Check(assets, levels, shaderFiles);
-        });
+        return Task.Run(() => Check(assets, levels, shaderFiles));
     }
 
     private DependencyCheckResult Check(string assets, int levels, List<string> shaderFiles)
     {
         var missing = new List<string>();
         var invalid = new List<string>();
-        foreach (var problem in LevelDataCheck.Check(assets, levels, options.EmptyLevel, options.FullLevel))
+        foreach (var problem in LevelDataCheck.Check(assets, levels))
         {
             // The level check words a missing file this way; everything else it finds is a broken file.
             (problem.EndsWith("the file is missing.", StringComparison.Ordinal) ? missing : invalid).Add(problem);

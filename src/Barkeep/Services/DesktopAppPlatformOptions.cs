@@ -6,17 +6,8 @@ internal sealed record DesktopAppPlatformOptions
     /// <summary>Environment variable that, set to 1, makes the check fail (to try the game's start-up failure).</summary>
     public const string FailVariable = "BARKEEP_FAIL_DEPENDENCY_CHECK";
 
-    /// <summary>How long the check takes at least, on its worker thread.</summary>
-    public TimeSpan Delay { get; init; } = TimeSpan.FromMilliseconds(300);
-
     /// <summary>Fail the check whatever it finds.</summary>
     public bool ForceFailure { get; init; }
-
-    /// <summary>Liquid height of the empty shaker, for the level check.</summary>
-    public float EmptyLevel { get; init; }
-
-    /// <summary>Liquid height of the full shaker, for the level check.</summary>
-    public float FullLevel { get; init; } = 1f;
 
     /// <summary>Shader files the desktop itself draws with, beside those of the scene's materials.</summary>
     public IReadOnlyList<string> DesktopShaderFiles { get; init; } = ["ui_shape.fs"];

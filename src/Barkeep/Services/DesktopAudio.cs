@@ -24,17 +24,39 @@ public sealed class DesktopAudio : IAudio, IDisposable
     /// Opens the audio device, makes the sounds and feeds the loops from <paramref name="host"/>'s frames.
     /// With <paramref name="tryDevice"/> false (or no device) the result is silent.
     /// </summary>
-    public static DesktopAudio Open(EngineHost host, bool tryDevice = true)
+    public static DesktopAudio Open(EngineHost host, bool tryDevice = true) => Open(host, OpenDevice(tryDevice));
+
+    /// <summary>
+    /// The slow part of <see cref="Open(EngineHost, bool)"/> on a worker: opening the device and making the sounds
+    /// touch neither the host nor the window, so they can go on while the window opens.
+    /// </summary>
+    public static Task<(RaylibSoundBank Bank, IReadOnlyList<BarSoundDesign.Made> Sounds)> OpenDeviceAsync(bool tryDevice = true) =>
+        Task.Run(() => OpenDevice(tryDevice));
+
+    /// <summary>Finishes what <see cref="OpenDeviceAsync"/> began, on the main thread.</summary>
+    public static DesktopAudio Open(EngineHost host, Task<(RaylibSoundBank Bank, IReadOnlyList<BarSoundDesign.Made> Sounds)> device)
+    {
+        ArgumentNullException.ThrowIfNull(device);
+        return Open(host, device.GetAwaiter().GetResult());
+    }
+
+    private static (RaylibSoundBank Bank, IReadOnlyList<BarSoundDesign.Made> Sounds) OpenDevice(bool tryDevice)
+    {
+        var bank = RaylibSoundBank.Open(tryDevice);
+        return (bank, bank.IsAvailable ? BarSoundDesign.MakeAll() : []);
+    }
+
+    private static DesktopAudio Open(EngineHost host, (RaylibSoundBank Bank, IReadOnlyList<BarSoundDesign.Made> Sounds) device)
     {
         ArgumentNullException.ThrowIfNull(host);
-        var bank = RaylibSoundBank.Open(tryDevice);
+        var bank = device.Bank;
         if (!bank.IsAvailable)
         {
             host.Logger.Info("No audio device: the game plays silently.");
             return new DesktopAudio(bank);
         }
 
-        foreach (var made in BarSoundDesign.MakeAll())
+        foreach (var made in device.Sounds)
         {
             if (made.Loops)
             {

@@ -1,48 +1,43 @@
-using System.Net.NetworkInformation;
+using System.Diagnostics;
+using System.Net;
 using System.Net.Sockets;
 using Barkeep.Engine;
 using Project.Platform;
 
 namespace Barkeep.Services;
 
-/// <summary>One ICMP echo sent in the background; the game polls <see cref="IsDone"/> and <see cref="Time"/>.</summary>
+/// <summary>
+/// One reachability probe sent in the background: a TCP connection attempt to the address and port, which needs no
+/// outside program and no privilege. The game polls <see cref="IsDone"/> and <see cref="Time"/>.
+/// </summary>
 /// <remarks>
-/// Without the right to open raw sockets .NET runs the system's <c>ping</c> program instead; when neither works the
-/// ping simply ends unanswered, which the game reads as "not online". The socket is freed once the echo has ended
-/// and the game has let go of it, whichever comes last.
-/// <para>An echo to the loopback address can be answered inside the send call itself. The answer is only shown
-/// from the frame after the one the ping was made in, as a phone's ping reports between frames, so the connectivity
-/// check never reports inside the call that starts it and listeners that subscribe right after hear the result.</para>
+/// The host counts as answering when the connection is made and also when it is refused: a refusal comes from the
+/// host itself, so it is reachable. No answer within the time allowed, an unreachable network or an address that
+/// does not resolve ends the probe unanswered, which the game reads as "not online". The connection is closed at
+/// once; nothing is sent over it. Its resources are freed once the probe has ended and the game has let go of it,
+/// whichever comes last.
+/// <para>On the loopback address the answer can come inside the start itself. It is only shown from the frame
+/// after the one the probe was made in, as a phone's ping reports between frames, so the connectivity check never
+/// reports inside the call that starts it.</para>
 /// </remarks>
 internal sealed class DesktopPing : IPing
 {
     private static int _failureLogged;
 
-    private readonly Ping _ping = new();
     private readonly Engine.Time _clock;
     private readonly long _madeInFrame;
+    private readonly CancellationTokenSource _cancel = new();
     private volatile bool _done;
     private volatile int _time = -1;
     private int _released;
     private int _ends;
 
-    public DesktopPing(Engine.Time clock, string address, int timeoutMilliseconds)
+    public DesktopPing(Engine.Time clock, string address, int port, int timeoutMilliseconds)
     {
         _clock = clock;
         _madeInFrame = clock.FrameCount;
-        Task<PingReply> sending;
-        try
-        {
-            sending = _ping.SendPingAsync(address, timeoutMilliseconds);
-        }
-        catch (Exception ex) when (ex is PingException or InvalidOperationException or ArgumentException or SocketException or NotSupportedException)
-        {
-            LogFailureOnce(address, ex);
-            End(-1);
-            return;
-        }
-
-        sending.ContinueWith(t => Finish(address, t), CancellationToken.None, TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
+        _cancel.CancelAfter(timeoutMilliseconds);
+        _ = ProbeAsync(address, port);
     }
 
     public bool IsDone => _done && _clock.FrameCount > _madeInFrame;
@@ -53,22 +48,41 @@ internal sealed class DesktopPing : IPing
     {
         if (Interlocked.Exchange(ref _released, 1) == 0)
         {
+            // An attempt still under way is abandoned.
+            _cancel.Cancel();
             LetGo();
         }
     }
 
-    private void Finish(string address, Task<PingReply> sending)
+    private async Task ProbeAsync(string address, int port)
     {
-        if (!sending.IsCompletedSuccessfully)
+        var started = Stopwatch.GetTimestamp();
+        try
         {
-            LogFailureOnce(address, sending.Exception?.GetBaseException());
-            End(-1);
-            return;
+            // A blank name would resolve to this machine's own addresses.
+            ArgumentException.ThrowIfNullOrWhiteSpace(address);
+            var token = _cancel.Token;
+            var addresses = IPAddress.TryParse(address, out var ip) ? [ip] : await Dns.GetHostAddressesAsync(address, token).ConfigureAwait(false);
+            using var socket = new Socket(SocketType.Stream, ProtocolType.Tcp);
+            await socket.ConnectAsync(addresses, port, token).ConfigureAwait(false);
+            End(Elapsed(started));
         }
-
-        var reply = sending.Result;
-        End(reply.Status == IPStatus.Success ? (int)Math.Clamp(reply.RoundtripTime, 0L, int.MaxValue) : -1);
+        catch (SocketException ex) when (ex.SocketErrorCode == SocketError.ConnectionRefused)
+        {
+            End(Elapsed(started));
+        }
+        catch (OperationCanceledException)
+        {
+            End(-1);
+        }
+        catch (Exception ex) when (ex is SocketException or ArgumentException or NotSupportedException or ObjectDisposedException)
+        {
+            LogFailureOnce(address, port, ex);
+            End(-1);
+        }
     }
+
+    private static int Elapsed(long started) => (int)Math.Clamp(Stopwatch.GetElapsedTime(started).TotalMilliseconds, 0d, int.MaxValue);
 
     private void End(int milliseconds)
     {
@@ -77,20 +91,20 @@ internal sealed class DesktopPing : IPing
         LetGo();
     }
 
-    // Called once by the end of the echo and once by the release; the second frees the socket.
+    // Called once by the end of the probe and once by the release; the second frees what is left.
     private void LetGo()
     {
         if (Interlocked.Increment(ref _ends) == 2)
         {
-            _ping.Dispose();
+            _cancel.Dispose();
         }
     }
 
-    private static void LogFailureOnce(string address, Exception? ex)
+    private static void LogFailureOnce(string address, int port, Exception ex)
     {
         if (Interlocked.Exchange(ref _failureLogged, 1) == 0)
         {
-            Log.Error($"Pinging {address} does not work here, so the game counts as offline: {ex?.GetType().Name}: {ex?.Message}");
+            Log.Warning($"Reaching {address}:{port} does not work here, so the game counts as offline: {ex.GetType().Name}: {ex.Message}");
         }
     }
 }

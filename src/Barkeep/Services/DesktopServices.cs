@@ -12,7 +12,7 @@ public static class DesktopServices
     public const string FailAdsVariable = "BARKEEP_FAIL_ADS";
 
     /// <summary>
-    /// Reads settings.json from the host's assets folder and puts the desktop services in place: ICMP pings to the
+    /// Reads settings.json from the host's assets folder and puts the desktop services in place: TCP reachability probes to the
     /// configured address, house ads, local analytics, the social and app-platform stand-ins and the camera nudge
     /// in place of vibration (which the game holds still under "reduce motion"). Call once at start-up, on the main thread, before the scene starts.
     /// </summary>
@@ -21,7 +21,7 @@ public static class DesktopServices
         ArgumentNullException.ThrowIfNull(host);
         var settings = AppSettings.Load(Path.Combine(host.AssetsFolder, AppSettings.FILE_NAME));
         PlatformServices.Settings = settings;
-        PlatformServices.Ping = new DesktopPingService(host.Time, settings.PingTimeoutSeconds);
+        PlatformServices.Ping = new DesktopPingService(host.Time, settings.PingPort, settings.PingTimeoutSeconds);
         PlatformServices.Ads = new HouseAdsSdk(host, new HouseAdsOptions { FailLoads = Environment.GetEnvironmentVariable(FailAdsVariable) == "1" });
         PlatformServices.Analytics = new DesktopAnalytics(host);
         PlatformServices.Social = new DesktopSocial(host);

@@ -19,6 +19,10 @@ public sealed class Autoplayer : Behaviour
     private static readonly string[] ButtonNames = ["Close", "AcceptButton", "NextButton", "PlayButton"];
 
     private readonly List<UIElement> _hits = new(16);
+
+    // The objects of the buttons once found: the bar never destroys its objects, and finding one by name walks the
+    // whole scene, which the autoplayer used to do for every button in every frame.
+    private readonly SceneObject?[] _buttonObjects = new SceneObject?[ButtonNames.Length];
     private Random _random = new(1);
     private float _idle;
     private bool _down;
@@ -250,9 +254,9 @@ public sealed class Autoplayer : Behaviour
             _closeButton = FindButton("Close");
         }
 
-        foreach (var name in ButtonNames)
+        for (var i = 0; i < ButtonNames.Length; i++)
         {
-            var button = name == "Close" ? _closeButton : FindButton(name);
+            var button = ButtonNames[i] == "Close" ? _closeButton : FindButton(i);
             if (button == null || !button.IsActiveAndEnabled || !button.IsInteractable() || button.GroupAlpha < 0.99f)
             {
                 continue;
@@ -283,6 +287,17 @@ public sealed class Autoplayer : Behaviour
     private Button? FindButton(string name)
     {
         var obj = Host!.ActiveScene.FindObject(name);
+        return obj != null && obj.ActiveInHierarchy ? obj.GetComponent<Button>() : null;
+    }
+
+    private Button? FindButton(int index)
+    {
+        var obj = _buttonObjects[index];
+        if (obj == null || obj.IsDestroyed)
+        {
+            obj = _buttonObjects[index] = Host!.ActiveScene.FindObject(ButtonNames[index]);
+        }
+
         return obj != null && obj.ActiveInHierarchy ? obj.GetComponent<Button>() : null;
     }
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Project.Progress;
 
 namespace Barkeep.Content.Bar;
 
@@ -23,13 +24,16 @@ public static class BarTuning
     /// <summary>The bottle hovers up and to the left of the shaker, so its tilted neck lies above the opening.</summary>
     public static readonly Vector3 BottleSpot = new(0.0f, CounterTop + 0.44f, 0.6f);
 
-    /// <summary>The liquid line of a full shaker.</summary>
-    public const float MaxLiquidLevel = 0.75f;
+    /// <summary>The liquid line of a full shaker: the top of the range the level files are checked against.</summary>
+    public const float MaxLiquidLevel = LiquidRange.FULL_LEVEL;
 
-    /// <summary>Bottom and top of the liquid mesh in the shaker's liquid space (its height is 0.7).</summary>
-    public const float LiquidBottom = 0.05f;
+    /// <summary>
+    /// Bottom and top of the liquid mesh in the shaker's liquid space: the shaker's empty line is the full line less
+    /// the mesh's height, so the mesh spans exactly the checked range.
+    /// </summary>
+    public const float LiquidBottom = LiquidRange.EMPTY_LEVEL;
 
-    public const float LiquidTop = 0.75f;
+    public const float LiquidTop = LiquidRange.FULL_LEVEL;
 
     /// <summary>
     /// The target ring's arrow, in the shaker's liquid space: its tip stops this far outside the tumbler's wall, on

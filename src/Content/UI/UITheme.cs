@@ -23,6 +23,9 @@ public static class UITheme
     public static readonly Color Gold = Color.FromHex("#FFC83D");
     public static readonly Color GoldEdge = Color.FromHex("#D98E10");
     public static readonly Color EmptyStar = Color.FromHex("#EADBC3");
+
+    /// <summary>A well in a card, for a list set apart from the text around it.</summary>
+    public static readonly Color Inset = Color.FromHex("#F6E6CC");
     public static readonly Color Dim = new(0.16f, 0.08f, 0.03f, 0.55f);
 
     /// <summary>The privacy note's veil: the title sign opens under it, and its big letters must not read through.</summary>

@@ -16,6 +16,7 @@ public sealed unsafe partial class RaylibRenderer
         var renderers = graphics.Renderers;
         var eye = camera.Transform.Position;
         var forward = camera.Transform.Forward;
+        var view = ViewFrustum.Of(camera);
         for (var i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];
@@ -29,13 +30,20 @@ public sealed unsafe partial class RaylibRenderer
                 continue;
             }
 
+            // A mesh wholly outside the view would only cost its vertices and the clipping.
+            var bounds = r.Bounds;
+            if (r is MeshRenderer && !view.MaySee(in bounds))
+            {
+                continue;
+            }
+
             var material = r.SharedMaterial ?? _defaultMaterial;
             var item = new DrawItem
             {
                 Renderer = r,
                 Material = material,
                 Queue = material.RenderQueue,
-                Depth = Vector3.Dot(r.Bounds.Center - eye, forward),
+                Depth = Vector3.Dot(bounds.Center - eye, forward),
                 SortingOrder = r.SortingOrder,
             };
 

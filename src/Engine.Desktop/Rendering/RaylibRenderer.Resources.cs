@@ -57,7 +57,9 @@ public sealed unsafe partial class RaylibRenderer
         {
             gpu.SamplerVersion = texture.SamplerVersion;
             var filter = texture.FilterMode == FilterMode.Point ? TextureFilter.Point : TextureFilter.Bilinear;
-            Raylib.SetTextureFilter(gpu.IsRenderTarget ? gpu.Target.Texture : gpu.Texture, filter);
+            var sampled = gpu.IsRenderTarget ? gpu.Target.Texture : gpu.Texture;
+            Raylib.SetTextureFilter(sampled, filter);
+            Raylib.SetTextureWrap(sampled, texture.WrapMode == WrapMode.Clamp ? TextureWrap.Clamp : TextureWrap.Repeat);
         }
 
         var id = gpu.IsRenderTarget ? gpu.Target.Id : gpu.Texture.Id;

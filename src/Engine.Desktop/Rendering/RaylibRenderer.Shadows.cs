@@ -1,15 +1,23 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 
 namespace Barkeep.Engine.Desktop.Rendering;
 
 public sealed partial class RaylibRenderer
 {
+    private const uint ReadFramebuffer = 0x8CA8;
+    private const uint DrawFramebuffer = 0x8CA9;
+    private const int DepthBufferBit = 0x100;
+
+    private readonly StaticShadowCasters _casters = new();
     private bool _shadowsFailed;
 
     /// <summary>
     /// Draws the depth of every shadow caster as the key light sees it, into a square map over a cube around the
-    /// casters (or around the lighting's shadow centre), no larger than the lighting's shadow distance.
+    /// casters (or around the lighting's shadow centre), no larger than the lighting's shadow distance. Casters that
+    /// stand still are drawn once into a kept map, which each frame's map starts from; only the moving ones are drawn
+    /// every frame, and nothing at all when none of them moved.
     /// </summary>
     private void RenderShadowMap(GraphicsSystem graphics)
     {
@@ -39,7 +47,8 @@ public sealed partial class RaylibRenderer
         }
 
         var target = _shadows.Target;
-        if (!_shadows.IsValid)
+        var kept = _keptShadows.Target;
+        if (!_shadows.IsValid || !_keptShadows.IsValid)
         {
             _shadowsFailed = true;
             _log.Error("The shadow map could not be made on this GPU; drawing without shadows.");
@@ -56,9 +65,52 @@ public sealed partial class RaylibRenderer
         var projection = RaylibConvert.Orthographic(radius, radius, 0.05f, radius * 4f);
         _shadows.LightMatrix = view * projection;
         _shadows.TexelWorldSize = 2f * radius / _shadows.Size;
+        _shadows.IsActive = true;
 
+        _casters.BeginFrame(_host.Time.FrameCount, _shadows.LightMatrix);
+        for (var i = 0; i < renderers.Count; i++)
+        {
+            if (CastsShadow(renderers[i]) is { } caster)
+            {
+                _casters.Track(caster);
+            }
+        }
+
+        _casters.EndFrame();
+        if (!_casters.FrameChanged)
+        {
+            // Nothing that casts moved: last frame's map still holds.
+            return;
+        }
+
+        if (_casters.KeptMapStale)
+        {
+            DrawCasters(kept, view, projection, renderers, keptOnes: true);
+            _casters.KeptMapDrawn();
+        }
+
+        // The frame's map starts from the kept one; the moving casters are drawn over it, nearer depths winning.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.BindFramebuffer(ReadFramebuffer, kept.Id);
+        Rlgl.BindFramebuffer(DrawFramebuffer, target.Id);
+        BlitFramebuffer(0, 0, _shadows.Size, _shadows.Size, 0, 0, _shadows.Size, _shadows.Size, DepthBufferBit);
+        Rlgl.DisableFramebuffer();
+        if (_casters.AnyMoving)
+        {
+            DrawCasters(target, view, projection, renderers, keptOnes: false, clear: false);
+        }
+
+        UseGameViewport();
+    }
+
+    private void DrawCasters(RenderTexture2D target, Matrix4x4 view, Matrix4x4 projection, IReadOnlyList<Renderer> renderers, bool keptOnes, bool clear = true)
+    {
         Raylib.BeginTextureMode(target);
-        Raylib.ClearBackground(new Raylib_cs.Color(255, 255, 255, 255));
+        if (clear)
+        {
+            Raylib.ClearBackground(new Raylib_cs.Color(255, 255, 255, 255));
+        }
+
         Raylib.BeginMode3D(new Camera3D(Vector3.Zero, Vector3.UnitZ, Vector3.UnitY, 45f, CameraProjection.Perspective));
         Rlgl.SetMatrixProjection(RaylibConvert.ToRaylib(projection));
         Rlgl.SetMatrixModelView(RaylibConvert.ToRaylib(view));
@@ -69,7 +121,7 @@ public sealed partial class RaylibRenderer
         ClearMaps();
         for (var i = 0; i < renderers.Count; i++)
         {
-            if (CastsShadow(renderers[i]) is { } caster && GetMesh(caster.Mesh!) is { } mesh)
+            if (CastsShadow(renderers[i]) is { } caster && _casters.IsKept(caster) == keptOnes && GetMesh(caster.Mesh!) is { } mesh)
             {
                 Raylib.DrawMesh(mesh.Mesh, _material, RaylibConvert.ToRaylib(caster.Transform.LocalToWorld));
             }
@@ -78,9 +130,10 @@ public sealed partial class RaylibRenderer
         Rlgl.EnableBackfaceCulling();
         Raylib.EndMode3D();
         Raylib.EndTextureMode();
-        UseGameViewport();
-        _shadows.IsActive = true;
     }
+
+    [LibraryImport("raylib", EntryPoint = "rlBlitFramebuffer")]
+    private static partial void BlitFramebuffer(int srcX, int srcY, int srcWidth, int srcHeight, int dstX, int dstY, int dstWidth, int dstHeight, int bufferMask);
 
     private MeshRenderer? CastsShadow(Renderer r) =>
         r is MeshRenderer { Mesh: not null, CastShadows: true } m && m.IsDrawn && !(m.SharedMaterial?.IsTransparent ?? false) ? m : null;

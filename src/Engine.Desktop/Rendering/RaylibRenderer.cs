@@ -38,6 +38,7 @@ public sealed unsafe partial class RaylibRenderer : IFrameRenderer, IGraphicsDev
     private readonly GpuShader _depthShader;
     private readonly GpuShader _libraryShader;
     private readonly ShadowMap _shadows;
+    private readonly ShadowMap _keptShadows;
     private readonly RlTexture _white;
     private readonly GameViewport? _viewport;
     private RlMaterial _material;
@@ -65,6 +66,7 @@ public sealed unsafe partial class RaylibRenderer : IFrameRenderer, IGraphicsDev
         _defaultMaterial = new Engine.Material(_litShader) { Name = "Default" };
         _depthShader = GpuShader.Compile(Engine.Shader.Find("shadow_depth"), _log);
         _shadows = new ShadowMap(host.Graphics.Lighting.ShadowResolution);
+        _keptShadows = new ShadowMap(host.Graphics.Lighting.ShadowResolution);
     }
 
     /// <summary>Draws the UI canvases between and after the cameras; null draws no UI.</summary>
@@ -90,7 +92,9 @@ public sealed unsafe partial class RaylibRenderer : IFrameRenderer, IGraphicsDev
         {
             if (cameras[i].IsDrawn)
             {
-                DrawCamera(cameras[i], graphics, drawUi: true);
+                // A camera painted over later in the frame only clears, so the cameras after it find the depth they
+                // expect; without a painter nothing of the UI that covers it would be drawn.
+                DrawCamera(cameras[i], graphics, drawUi: true, drawScene: UiPainter == null || !graphics.IsCovered(cameras[i]));
             }
         }
 
@@ -132,10 +136,10 @@ public sealed unsafe partial class RaylibRenderer : IFrameRenderer, IGraphicsDev
             return;
         }
 
-        DrawCamera(camera, _host.Graphics, drawUi: false);
+        DrawCamera(camera, _host.Graphics, drawUi: false, drawScene: true);
     }
 
-    private void DrawCamera(Camera camera, GraphicsSystem graphics, bool drawUi)
+    private void DrawCamera(Camera camera, GraphicsSystem graphics, bool drawUi, bool drawScene)
     {
         var target = camera.TargetTexture;
         GpuTexture? gpuTarget = null;
@@ -159,7 +163,10 @@ public sealed unsafe partial class RaylibRenderer : IFrameRenderer, IGraphicsDev
         switch (camera.ClearFlags)
         {
             case CameraClearFlags.SolidColor:
+                // A covered camera's colour is painted over anyway; the depth is what the cameras after it need.
+                Rlgl.ColorMask(drawScene, drawScene, drawScene, drawScene);
                 Raylib.ClearBackground(RaylibConvert.ToRaylib(camera.BackgroundColor));
+                Rlgl.ColorMask(true, true, true, true);
                 slice = 0;
                 break;
             case CameraClearFlags.DepthOnly:
@@ -167,6 +174,24 @@ public sealed unsafe partial class RaylibRenderer : IFrameRenderer, IGraphicsDev
                 break;
         }
 
+        if (drawScene)
+        {
+            DrawScene(camera, graphics, slice);
+        }
+
+        if (gpuTarget != null)
+        {
+            Raylib.EndTextureMode();
+            UseGameViewport();
+        }
+        else if (drawUi)
+        {
+            UiPainter?.DrawCanvasesAfterCamera(camera.Depth);
+        }
+    }
+
+    private void DrawScene(Camera camera, GraphicsSystem graphics, int slice)
+    {
         var nearDepth = 1f - (slice + 1f) / DepthSlices;
         var farDepth = 1f - (float)slice / DepthSlices;
         Raylib.BeginMode3D(new Camera3D(Vector3.Zero, Vector3.UnitZ, Vector3.UnitY, 45f, CameraProjection.Perspective));
@@ -192,35 +217,9 @@ public sealed unsafe partial class RaylibRenderer : IFrameRenderer, IGraphicsDev
         Rlgl.EnableDepthMask();
         Raylib.EndMode3D();
         Rlgl.SetCullFace(1);
-        if (gpuTarget != null)
-        {
-            Raylib.EndTextureMode();
-            UseGameViewport();
-        }
-        else if (drawUi)
-        {
-            UiPainter?.DrawCanvasesAfterCamera(camera.Depth);
-        }
     }
 
-    /// <summary>
-    /// Points drawing on the window at the game's column. The library resets the viewport to the whole window when a
-    /// render texture is finished, so this follows every one.
-    /// </summary>
-    private void UseGameViewport()
-    {
-        if (_viewport == null)
-        {
-            return;
-        }
-
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.Viewport(_viewport.X, 0, _viewport.Width, _viewport.Height);
-        Rlgl.MatrixMode(MatrixMode.Projection);
-        Rlgl.LoadIdentity();
-        Rlgl.Ortho(0, _viewport.Width, _viewport.Height, 0, 0, 1);
-        Rlgl.MatrixMode(MatrixMode.ModelView);
-    }
+    private void UseGameViewport() => _viewport?.UseForDrawing();
 
     /// <summary>Clears the window outside the game's column; camera clears reach the whole window, so this comes last.</summary>
     private void PaintSideBars()
@@ -320,6 +319,7 @@ public sealed unsafe partial class RaylibRenderer : IFrameRenderer, IGraphicsDev
 
         _depthShader.Unload();
         _shadows.Unload();
+        _keptShadows.Unload();
         Raylib.UnloadTexture(_white);
         _meshes.Clear();
         _textures.Clear();

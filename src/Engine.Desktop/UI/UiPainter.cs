@@ -20,12 +20,16 @@ public sealed unsafe class UiPainter : IUiPainter
 {
     private const string ShaderName = "ui_shape.fs";
     private const float CaretBlinkHalfPeriod = 0.53f;
+    private const int PictureKeepFrames = 300;
 
     private readonly EngineHost _host;
     private readonly IUiTextureSource? _textures;
     private readonly GameViewport? _viewport;
     private readonly UiFonts _fonts;
     private readonly List<Canvas> _drawn = new(8);
+    private readonly Dictionary<Graphic, CanvasPicture> _pictures = new();
+    private readonly List<Run> _runs = new(8);
+    private GraphicLook[] _looks = new GraphicLook[16];
     private readonly RlTexture _white;
     private readonly RlShader _shader;
     private readonly bool _hasShader;
@@ -33,6 +37,7 @@ public sealed unsafe class UiPainter : IUiPainter
     private long _frame = -1;
     private bool _atlasMadeThisFrame;
     private bool _inShapeMode;
+    private bool _incomplete;
     private float _windowUnitsPerPixel = 1f;
     private bool _disposed;
 
@@ -120,6 +125,12 @@ public sealed unsafe class UiPainter : IUiPainter
         }
 
         _fonts.Dispose();
+        foreach (var picture in _pictures.Values)
+        {
+            picture.Unload();
+        }
+
+        _pictures.Clear();
         Raylib.UnloadTexture(_white);
         if (_hasShader)
         {
@@ -135,6 +146,11 @@ public sealed unsafe class UiPainter : IUiPainter
             _frame = frame;
             _drawn.Clear();
             _atlasMadeThisFrame = false;
+            if (frame % PictureKeepFrames == 0)
+            {
+                DropOldPictures();
+            }
+
             _windowUnitsPerPixel = 1f / MathF.Max(_host.Screen.DpiScale, 0.25f);
         }
     }
@@ -142,6 +158,8 @@ public sealed unsafe class UiPainter : IUiPainter
     private void Draw(Canvas canvas)
     {
         _drawn.Add(canvas);
+        var graphics = canvas.Graphics;
+        PlanRuns(graphics);
 
         // Layout is in framebuffer pixels; on a high-DPI window the library draws in window units, so scale down.
         var scaled = _windowUnitsPerPixel != 1f;
@@ -151,8 +169,141 @@ public sealed unsafe class UiPainter : IUiPainter
             Rlgl.Scalef(_windowUnitsPerPixel, _windowUnitsPerPixel, 1f);
         }
 
-        var graphics = canvas.Graphics;
+        for (var r = 0; r < _runs.Count; r++)
+        {
+            var run = _runs[r];
+            if (run.Picture != null)
+            {
+                LeaveShapeMode();
+                run.Picture.DrawOnScreen();
+                continue;
+            }
+
+            DrawGraphics(graphics, run.Start, run.End);
+        }
+
+        // Hand the canvas to the GPU now, so a capture or pixel read right after it sees the whole of it.
+        LeaveShapeMode();
+        Rlgl.DrawRenderBatchActive();
+        if (scaled)
+        {
+            Rlgl.PopMatrix();
+        }
+    }
+
+    /// <summary>
+    /// Splits the canvas's graphics into runs drawn one by one and runs drawn from a cached picture: graphics that
+    /// look as they did last frame, among them one that costs more to draw than its picture (text, soft shapes).
+    /// A run's picture is painted on the second frame in a row the run is the same, and used until it changes.
+    /// </summary>
+    private void PlanRuns(IReadOnlyList<Graphic> graphics)
+    {
+        _runs.Clear();
+        if (_looks.Length < graphics.Count)
+        {
+            Array.Resize(ref _looks, Math.Max(graphics.Count, _looks.Length * 2));
+        }
+
         for (var i = 0; i < graphics.Count; i++)
+        {
+            _looks[i] = ReadLook(graphics[i]);
+        }
+
+        var start = 0;
+        while (start < graphics.Count)
+        {
+            var end = start;
+            var steady = _looks[start].Steady;
+            var look = new HashCode();
+            var box = default(Rect);
+            var costly = false;
+            while (end < graphics.Count && _looks[end].Steady == steady)
+            {
+                look.Add(_looks[end].Look);
+                box = CanvasLook.Union(box, _looks[end].Box);
+                costly |= _looks[end].Costly;
+                end++;
+            }
+
+            var picture = steady && costly ? PictureFor(graphics, start, end, look.ToHashCode(), box) : null;
+            _runs.Add(new Run(start, end, picture));
+            start = end;
+        }
+    }
+
+    private GraphicLook ReadLook(Graphic g)
+    {
+        var cacheable = CanvasLook.TryRead(g, out var look, out var box, out var costly);
+        var seen = g.BackendCache as SeenLook;
+        if (seen == null)
+        {
+            g.BackendCache = seen = new SeenLook();
+        }
+
+        var steady = cacheable && seen.Look == look && seen.Frame == _frame - 1;
+        seen.Look = look;
+        seen.Frame = _frame;
+        return new GraphicLook(look, box, costly, steady);
+    }
+
+    /// <summary>The run's picture when it holds the run as it looks now (painting it when due), else null.</summary>
+    private CanvasPicture? PictureFor(IReadOnlyList<Graphic> graphics, int start, int end, int look, Rect box)
+    {
+        var screen = _host.Screen;
+        box = CanvasLook.Snap(box, screen.Width, screen.Height);
+        if (box.Width <= 0f)
+        {
+            return null;
+        }
+
+        var key = graphics[start];
+        if (!_pictures.TryGetValue(key, out var picture))
+        {
+            picture = new CanvasPicture();
+            _pictures.Add(key, picture);
+        }
+
+        picture.LastUsed = _frame;
+        var same = picture.Look == look && picture.Box == box && picture.Count == end - start;
+        if (!same)
+        {
+            picture.Look = look;
+            picture.Box = box;
+            picture.Count = end - start;
+            picture.IsValid = false;
+            return null;
+        }
+
+        if (!picture.IsValid)
+        {
+            picture.BeginPainting();
+            _incomplete = false;
+            DrawGraphics(graphics, start, end);
+            LeaveShapeMode();
+            picture.EndPainting();
+            _viewport?.UseForDrawing();
+            picture.IsValid = !_incomplete;
+        }
+
+        return picture.IsValid ? picture : null;
+    }
+
+    /// <summary>Frees the pictures of runs not drawn for a few seconds.</summary>
+    private void DropOldPictures()
+    {
+        foreach (var (key, picture) in _pictures)
+        {
+            if (picture.LastUsed < _frame - PictureKeepFrames)
+            {
+                picture.Unload();
+                _pictures.Remove(key);
+            }
+        }
+    }
+
+    private void DrawGraphics(IReadOnlyList<Graphic> graphics, int start, int end)
+    {
+        for (var i = start; i < end; i++)
         {
             switch (graphics[i])
             {
@@ -166,14 +317,6 @@ public sealed unsafe class UiPainter : IUiPainter
                     DrawText(text);
                     break;
             }
-        }
-
-        // Hand the canvas to the GPU now, so a capture or pixel read right after it sees the whole of it.
-        LeaveShapeMode();
-        Rlgl.DrawRenderBatchActive();
-        if (scaled)
-        {
-            Rlgl.PopMatrix();
         }
     }
 
@@ -216,6 +359,7 @@ public sealed unsafe class UiPainter : IUiPainter
         var hasTexture = sprite != null && _textures != null && _textures.TryGetTexture(sprite.Texture, out texture, out flipY);
         if (sprite != null && !hasTexture)
         {
+            _incomplete = true;
             return;
         }
 
@@ -252,9 +396,14 @@ public sealed unsafe class UiPainter : IUiPainter
     private void DrawRawImage(RawImage raw)
     {
         var rect = raw.ScreenRect;
-        if (raw.Texture == null || _textures == null || rect.Width <= 0f || rect.Height <= 0f
-            || !_textures.TryGetTexture(raw.Texture, out var texture, out var flipY) || texture.Width <= 0 || texture.Height <= 0)
+        if (raw.Texture == null || _textures == null || rect.Width <= 0f || rect.Height <= 0f)
         {
+            return;
+        }
+
+        if (!_textures.TryGetTexture(raw.Texture, out var texture, out var flipY) || texture.Width <= 0 || texture.Height <= 0)
+        {
+            _incomplete = true;
             return;
         }
 
@@ -263,7 +412,22 @@ public sealed unsafe class UiPainter : IUiPainter
             ? new Rectangle(uv.X * texture.Width, (1f - uv.Y - uv.Height) * texture.Height, uv.Width * texture.Width, -uv.Height * texture.Height)
             : new Rectangle(uv.X * texture.Width, uv.Y * texture.Height, uv.Width * texture.Width, uv.Height * texture.Height);
         LeaveShapeMode();
-        Raylib.DrawTexturePro(texture, source, ToRaylib(rect), Vector2.Zero, 0f, ToRaylib(raw.DrawColor));
+        var color = raw.DrawColor;
+
+        // An opaque picture (the blurred still) replaces what lies under it: no need to read that back to blend.
+        var opaque = Color.DrawsOpaque(color.A) && raw.Texture is Texture2D { IsOpaque: true };
+        if (opaque)
+        {
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableColorBlend();
+        }
+
+        Raylib.DrawTexturePro(texture, source, ToRaylib(rect), Vector2.Zero, 0f, ToRaylib(color));
+        if (opaque)
+        {
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableColorBlend();
+        }
     }
 
     private void DrawText(Text text)
@@ -286,9 +450,14 @@ public sealed unsafe class UiPainter : IUiPainter
         }
 
         var face = _fonts.FaceFor(text.Bold, text.Font);
-        var font = face.GetAtlas(AtlasSize(pixelSize), _frame, ref _atlasMadeThisFrame);
+        var atlasSize = AtlasSize(pixelSize);
+        var font = face.GetAtlas(atlasSize, _frame, ref _atlasMadeThisFrame);
+
+        // A stand-in atlas of another size, until the right one is made next frame.
+        _incomplete |= !face.IsBuiltIn && font.BaseSize != atlasSize;
         if (font.GlyphCount == 0)
         {
+            _incomplete = true;
             return;
         }
 
@@ -504,4 +673,15 @@ public sealed unsafe class UiPainter : IUiPainter
         var (r, g, b, a) = c.ToBytes();
         return new RlColor(r, g, b, a);
     }
+
+    /// <summary>What a graphic looked like when last drawn, kept on the graphic.</summary>
+    private sealed class SeenLook
+    {
+        public int Look;
+        public long Frame = long.MinValue;
+    }
+
+    private readonly record struct GraphicLook(int Look, Rect Box, bool Costly, bool Steady);
+
+    private readonly record struct Run(int Start, int End, CanvasPicture? Picture);
 }

@@ -12,7 +12,8 @@ namespace Barkeep.Engine.Desktop.Window;
 /// closed (and the game agrees) or the frame count of an automated run is reached.
 /// </summary>
 /// <remarks>
-/// Losing focus or being minimised pauses the game, getting it back resumes it; F11 switches full screen.
+/// Losing focus or being minimised pauses the game, getting it back resumes it; F11 switches full screen. A paused
+/// game holds still and draws nothing (a frame only when the window is resized), so it leaves the machine alone.
 /// The close button asks the game's quit handlers once; when they refuse, the window stays open. SIGTERM, SIGINT
 /// and SIGHUP, and the last frame of an automated run, end the run through the same handlers (which save the
 /// player's progress) and then close the window whatever they answer; the exit code is 0.
@@ -20,6 +21,9 @@ namespace Barkeep.Engine.Desktop.Window;
 public sealed class DesktopHost
 {
     private const int WarmUpFrames = 10;
+
+    // How often the loop looks at the window's events while the game is paused.
+    private const int AwayPollMs = 50;
     private readonly EngineHost _host;
     private readonly DesktopOptions _options;
     private bool _active = true;
@@ -42,9 +46,12 @@ public sealed class DesktopHost
 
     /// <summary>
     /// Opens the window and runs until it closes. <paramref name="onOpen"/> runs once the window and renderer exist
-    /// (build and load the scene there); returns the process exit code.
+    /// (build and load the scene there); returns the process exit code, the app's own once the window opened.
     /// </summary>
-    public int Run(Action<DesktopHost> onOpen)
+    /// <param name="onOpen">Runs on the main thread once the window and the renderer exist.</param>
+    /// <param name="preparing">Work begun before the window opens that uses the host (reading files, building the
+    /// scene on a worker): it goes on while the window opens, and is waited for before the renderer is made.</param>
+    public int Run(Action<DesktopHost> onOpen, Task? preparing = null)
     {
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.Msaa4xHint;
         if (_options.VSync && _options.Frames == 0)
@@ -60,12 +67,15 @@ public sealed class DesktopHost
         Raylib.InitWindow(_options.Width, _options.Height, _options.Title);
         if (!Raylib.IsWindowReady())
         {
+            // The work begun for the window ends before the host does; what it made is not needed.
+            preparing?.ContinueWith(static _ => { }, TaskScheduler.Default).Wait();
             _host.Logger.Error("The window could not be opened (no display or no OpenGL 3.3).");
             return 1;
         }
 
         try
         {
+            preparing?.GetAwaiter().GetResult();
             Raylib.SetWindowMinSize(_options.MinWidth, _options.MinHeight);
             if (_options.IconFolder != null)
             {
@@ -95,7 +105,7 @@ public sealed class DesktopHost
                 _host.Preferences.Save();
             }
 
-            return 0;
+            return _host.App.ExitCode;
         }
         finally
         {
@@ -145,6 +155,12 @@ public sealed class DesktopHost
             }
 
             TrackFocus();
+            var away = !_active && !fixedStep;
+            if (away)
+            {
+                RestWhileAway();
+            }
+
             UpdateScreen();
             var last1 = _options.Frames > 0 && frame == _options.Frames - 1;
             if (last1 && _options.ScreenshotPath != null)
@@ -158,7 +174,7 @@ public sealed class DesktopHost
             _host.Step(dt);
             var allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
             var now = clock.Elapsed.TotalMilliseconds;
-            if (frame >= WarmUpFrames && !last1)
+            if (frame >= WarmUpFrames && !last1 && !away)
             {
                 Stats.Add(now - last, now - stepStart, allocated);
             }
@@ -178,6 +194,26 @@ public sealed class DesktopHost
         if (!_host.App.QuitAccepted && !_host.RequestQuit())
         {
             _host.Logger.Debug("The game asked to stay open, but this run is over.");
+        }
+    }
+
+    /// <summary>
+    /// While the game is paused (the window minimised or out of focus) it holds still and the window keeps its last
+    /// picture: the loop sleeps, looking at the window's events often enough to come back at once, and draws a
+    /// frame only when the window is resized. Under a software renderer a single frame costs more CPU than the
+    /// whole pause may.
+    /// </summary>
+    private void RestWhileAway()
+    {
+        while (!_active && !_host.App.QuitAccepted && _signals?.Requested == null && !Raylib.WindowShouldClose())
+        {
+            Thread.Sleep(AwayPollMs);
+            Raylib.PollInputEvents();
+            TrackFocus();
+            if (Raylib.IsWindowResized() && !Raylib.IsWindowMinimized())
+            {
+                return;
+            }
         }
     }
 

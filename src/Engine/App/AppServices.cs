@@ -19,6 +19,9 @@ public sealed class AppServices
     /// <summary>True once a quit request was answered yes; the desktop loop then ends.</summary>
     public bool QuitAccepted { get; private set; }
 
+    /// <summary>What the process exits with once the run ends; a game that could not go on sets it non-zero.</summary>
+    public int ExitCode { get; set; }
+
     /// <summary>The folder for the player's data (preferences, logs, screenshots).</summary>
     public string DataFolder { get; set; } = Path.Combine(Path.GetTempPath(), "barkeep-headless");
 

@@ -64,9 +64,10 @@ public sealed class AssetLoader
     /// <summary>
     /// Loads the asset at <paramref name="path"/> (for example "Levels/12", no extension) as a
     /// <typeparamref name="T"/> and calls <paramref name="done"/> with it on the main thread in a later frame, also
-    /// when it is already cached. <paramref name="done"/> gets null when there is no such asset; it is not called
-    /// when the file does not parse as <typeparamref name="T"/> or the path is refused (one leaving the resource
-    /// folder); those are logged as errors.
+    /// when it is already cached. <paramref name="done"/> gets null when the asset cannot be had: there is no such
+    /// file, the file does not parse as <typeparamref name="T"/>, or the path is refused (one leaving the resource
+    /// folder, also through a link); all but the first are logged as errors with the reason. A caller waiting for
+    /// its asset is always answered.
     /// </summary>
     public void LoadAsync<T>(string path, Action<T?>? done)
         where T : class
@@ -74,6 +75,7 @@ public sealed class AssetLoader
         if (!ResourcePath.TryResolve(ResourcesFolder, path, out var normalized, out var file, out var reason))
         {
             _host.Logger.Error($"Refused to load asset '{path}': {reason}.");
+            _host.MainThread.Post(() => Deliver<T>(path, done, null));
             return;
         }
 
@@ -137,10 +139,8 @@ public sealed class AssetLoader
         if (load.Error != null)
         {
             _host.Logger.Error(load.Error);
-            return;
         }
-
-        if (load.Asset == null)
+        else if (load.Asset == null)
         {
             _host.Logger.Error($"There is no asset '{load.Path}' (looked for {load.File}).");
         }
@@ -171,6 +171,28 @@ public sealed class AssetLoader
             // One caller's failure must not keep the asset from the others waiting for it.
             _host.Logger.Exception(ex, $"Handling asset '{path}' failed");
         }
+    }
+
+    /// <summary>
+    /// Reads the asset at <paramref name="path"/> under <paramref name="resourcesFolder"/> now, on the calling thread,
+    /// by the very rules <see cref="LoadAsync{T}"/> applies (the path, links, strict parsing): a check made with it
+    /// passes exactly the files the game will load. Null with no <paramref name="error"/> when there is no file; null
+    /// with the reason in <paramref name="error"/> when the file is refused or does not parse.
+    /// </summary>
+    public static T? Read<T>(string resourcesFolder, string path, out string? error)
+        where T : class
+    {
+        var root = Path.TrimEndingDirectorySeparator(Path.GetFullPath(resourcesFolder));
+        if (!ResourcePath.TryResolve(root, path, out var normalized, out var file, out var reason))
+        {
+            error = $"Refused to load asset '{path}': {reason}.";
+            return null;
+        }
+
+        var load = new PendingLoad<T>(normalized, file);
+        load.Read(root);
+        error = load.Error;
+        return load.Asset;
     }
 
     internal static JsonTypeInfo TypeInfoFor(Type type) =>

@@ -50,5 +50,8 @@ public readonly record struct Color(float R, float G, float B, float A = 1f)
     public override string ToString() =>
         string.Create(CultureInfo.InvariantCulture, $"RGBA({R:F3}, {G:F3}, {B:F3}, {A:F3})");
 
+    /// <summary>True when an alpha of <paramref name="alpha"/> becomes 255 in 8 bits, so what is drawn with it hides what lies behind.</summary>
+    public static bool DrawsOpaque(float alpha) => ToByte(alpha) == 255;
+
     private static byte ToByte(float v) => (byte)MathF.Round(Math.Clamp(v, 0f, 1f) * 255f);
 }

@@ -222,9 +222,15 @@ public sealed partial class PhysicsWorld
             var jitter = body.Jitter;
             if (body.WasDriven)
             {
-                // Land exactly on the animated pose; the velocity of the move stays for a hand-over.
-                jitter.Position = PhysicsMath.ToJ(body.Target);
-                jitter.Orientation = PhysicsMath.ToJ(body.TargetRotation);
+                // Land exactly on the animated pose; the velocity of the move stays for a hand-over. The pose goes
+                // straight into the body's data: setting Position and Orientation would each also take the body's
+                // shapes out of the broad phase's tree and put them back, though the step has just left them within
+                // a hair of this pose (the tree's boxes have room to spare and follow at the next step).
+                ref var data = ref jitter.Data;
+                data.Position = PhysicsMath.ToJ(body.Target);
+                data.Orientation = PhysicsMath.ToJ(body.TargetRotation);
+                jitter.ClearContactCache();
+                jitter.SetActivationState(true);
             }
             else if (jitter.MotionType == MotionType.Dynamic && jitter.IsActive)
             {

@@ -52,6 +52,7 @@ public sealed partial class PhysicsWorld : EngineSystem, IDisposable
         _filter = new ContactFilter(this);
         _world.NarrowPhaseFilter = _filter;
         _world.BroadPhaseFilter = _filter;
+        BroadPhasePairTable.Shrink(_world);
         _onBeginCollide = OnBeginCollide;
         _rayPre = RayPreFilter;
         _rayPost = RayPostFilter;

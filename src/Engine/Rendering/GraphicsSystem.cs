@@ -13,6 +13,7 @@ namespace Barkeep.Engine;
 public sealed class GraphicsSystem : EngineSystem
 {
     private readonly List<Camera> _cameras = new();
+    private readonly List<Camera> _frameCameras = new();
     private readonly List<Renderer> _renderers = new();
     private readonly List<ParticleEmitter> _emitters = new();
     private Scene? _scannedScene;
@@ -42,6 +43,17 @@ public sealed class GraphicsSystem : EngineSystem
             return _cameras;
         }
     }
+
+    /// <summary>
+    /// The cameras whose scenes this frame draws, by depth: the drawn cameras less the screen cameras whose whole
+    /// picture is painted over later in the frame (by a later screen camera that clears, or by an opaque UI picture
+    /// over the whole screen on a canvas drawn after them). Such a camera still clears its target, and the canvases
+    /// drawn after it are still drawn. Made just before drawing.
+    /// </summary>
+    public IReadOnlyList<Camera> FrameCameras => _frameCameras;
+
+    /// <summary>True when <paramref name="camera"/> is drawn this frame but its picture is painted over (see <see cref="FrameCameras"/>).</summary>
+    public bool IsCovered(Camera camera) => camera.IsDrawn && !_frameCameras.Contains(camera);
 
     /// <summary>Every renderer of the active scene, in creation order (check <see cref="Renderer.IsDrawn"/>).</summary>
     public IReadOnlyList<Renderer> Renderers
@@ -119,6 +131,7 @@ public sealed class GraphicsSystem : EngineSystem
     {
         Refresh();
         SortCameras();
+        FindFrameCameras();
         for (var i = 0; i < _emitters.Count; i++)
         {
             _emitters[i].Simulate(deltaTime);
@@ -137,6 +150,20 @@ public sealed class GraphicsSystem : EngineSystem
     }
 
     protected internal override void ObjectRemoved(SceneObject obj) => _dirty = true;
+
+    private void FindFrameCameras()
+    {
+        _frameCameras.Clear();
+        var canvases = Host.UI.Canvases;
+        for (var i = 0; i < _cameras.Count; i++)
+        {
+            var camera = _cameras[i];
+            if (camera.IsDrawn && (camera.TargetTexture != null || !ScreenCover.IsCovered(_cameras, i, canvases, Host.Screen.Width, Host.Screen.Height)))
+            {
+                _frameCameras.Add(camera);
+            }
+        }
+    }
 
     private void DrawHeadless()
     {

@@ -20,26 +20,37 @@ public abstract class Texture
     public FilterMode FilterMode
     {
         get => _filterMode;
-        set
-        {
-            if (_filterMode != value)
-            {
-                _filterMode = value;
-                SamplerVersion++;
-            }
-        }
+        set => SetSampling(ref _filterMode, value);
+    }
+
+    /// <summary>What sampling beyond the edges shows; the picture repeats unless changed.</summary>
+    public WrapMode WrapMode
+    {
+        get => _wrapMode;
+        set => SetSampling(ref _wrapMode, value);
     }
 
     /// <summary>True once <see cref="Destroy"/> was called; a destroyed texture draws nothing.</summary>
     public bool IsDestroyed { get; private set; }
 
     private FilterMode _filterMode = FilterMode.Bilinear;
+    private WrapMode _wrapMode = WrapMode.Repeat;
 
     /// <summary>Bumped when the sampling state changes, so the backend can update its copy.</summary>
     internal int SamplerVersion { get; private set; }
 
     /// <summary>What the drawing backend keeps for this texture (its GPU handle); null until first drawn.</summary>
     internal object? DeviceData { get; set; }
+
+    private void SetSampling<T>(ref T field, T value)
+        where T : struct, Enum
+    {
+        if (!EqualityComparer<T>.Default.Equals(field, value))
+        {
+            field = value;
+            SamplerVersion++;
+        }
+    }
 
     /// <summary>Frees the texture's GPU memory; the texture is unusable afterwards.</summary>
     public void Destroy()

@@ -7,6 +7,8 @@ namespace Barkeep.Engine;
 public sealed class Texture2D : Texture
 {
     private readonly Color[] _pixels;
+    private int _opaqueCheckedVersion;
+    private bool _opaque;
 
     /// <summary>A texture of <paramref name="width"/> × <paramref name="height"/> transparent black pixels.</summary>
     public Texture2D(int width, int height)
@@ -27,6 +29,28 @@ public sealed class Texture2D : Texture
 
     /// <summary>Bumped by <see cref="Apply"/>; the backend uploads the pixels when it sees a new version.</summary>
     internal int ContentVersion { get; private set; } = 1;
+
+    /// <summary>
+    /// True when every pixel, as last applied, draws fully opaque; then a picture of it covers whatever lies
+    /// behind it. Worked out once per <see cref="Apply"/>.
+    /// </summary>
+    public bool IsOpaque
+    {
+        get
+        {
+            if (_opaqueCheckedVersion != ContentVersion)
+            {
+                _opaqueCheckedVersion = ContentVersion;
+                _opaque = true;
+                for (var i = 0; i < _pixels.Length && _opaque; i++)
+                {
+                    _opaque = Color.DrawsOpaque(_pixels[i].A);
+                }
+            }
+
+            return _opaque;
+        }
+    }
 
     /// <summary>The pixels as they are now (also those not applied yet).</summary>
     internal ReadOnlySpan<Color> Pixels => _pixels;

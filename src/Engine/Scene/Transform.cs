@@ -15,6 +15,11 @@ public class Transform
     private Matrix4x4 _localToWorld = Matrix4x4.Identity;
     private bool _worldDirty = true;
 
+    // The world rotation, kept like the world matrix until this transform or one above it changes: animation, IK
+    // and physics ask for it many times a frame, and each time it was multiplied up the whole chain of parents.
+    private Quaternion _worldRotation;
+    private bool _rotationDirty = true;
+
     internal Transform(SceneObject owner)
     {
         SceneObject = owner;
@@ -107,7 +112,22 @@ public class Transform
     /// <summary>World-space rotation.</summary>
     public Quaternion Rotation
     {
-        get => Parent == null ? _localRotation : Quaternion.Normalize(Parent.Rotation * _localRotation);
+        get
+        {
+            if (Parent == null)
+            {
+                return _localRotation;
+            }
+
+            if (_rotationDirty)
+            {
+                _worldRotation = Quaternion.Normalize(Parent.Rotation * _localRotation);
+                _rotationDirty = false;
+            }
+
+            return _worldRotation;
+        }
+
         set
         {
             LocalRotation = Parent == null ? value : Quaternion.Inverse(Parent.Rotation) * value;
@@ -159,6 +179,7 @@ public class Transform
 
         Parent?._children.Remove(this);
         Parent = parent;
+        _rotationDirty = true;
         parent?._children.Add(this);
         SceneObject.OnParentChanged();
 
@@ -262,6 +283,7 @@ public class Transform
     private void MarkDirty()
     {
         _worldDirty = true;
+        _rotationDirty = true;
         Version++;
         foreach (var child in _children)
         {

@@ -179,7 +179,9 @@ internal static class PreferenceFile
                     value = PreferenceValue.Of(v.GetString()!);
                     break;
                 case "int":
-                    reason = $"not a whole number that fits in 32 bits ({Show(v)})";
+                    reason = v.ValueKind == JsonValueKind.Number
+                        ? $"not a whole number that fits in 32 bits ({Show(v)})"
+                        : $"not a number ({Show(v)})";
                     return false;
                 case "float":
                     reason = $"not a number ({Show(v)})";

@@ -29,8 +29,8 @@ public static class UserDataFolder
     }
 
     /// <summary>
-    /// Creates <paramref name="path"/> (and any missing parents) open to the player's account only (mode 0700) where
-    /// the platform has modes. A folder that is already there is left as it is.
+    /// Creates <paramref name="path"/> open to the player's account only (mode 0700) where the platform has modes;
+    /// missing parents are made as any folder is. A folder that is already there is left as it is.
     /// </summary>
     public static void Create(string path)
     {

@@ -361,10 +361,21 @@ public sealed partial class UISystem : EngineSystem
         var components = obj.Components;
         for (var i = 0; i < components.Count; i++)
         {
-            if (components[i] is PanelGroup { IsActiveAndEnabled: true } pg)
+            var component = components[i];
+            if (component is PanelGroup { IsActiveAndEnabled: true } pg)
             {
                 group = new GroupState(group.Alpha * pg.Alpha, group.Interactable && pg.Interactable, group.Blocks && pg.BlocksInput);
             }
+            else if (IsNestedCanvas(component, canvas))
+            {
+                return;
+            }
+        }
+
+        if (group.Alpha == 0f)
+        {
+            VisitHidden(canvas, obj, group);
+            return;
         }
 
         var screenRect = UILayout.ToScreen(frame.Apply(local), canvas.ScaleFactor, screenHeight);
@@ -399,15 +410,62 @@ public sealed partial class UISystem : EngineSystem
                 continue;
             }
 
-            if (child.SceneObject.GetComponent<Canvas>() != null)
-            {
-                continue;
-            }
-
             var childLocal = UILayout.LocalRect(child, local);
             Visit(canvas, child.SceneObject, childLocal, frame.Child(child, childLocal), group, screenHeight);
         }
     }
+
+    /// <summary>
+    /// A part faded out to nothing (most of the UI, most of the time: the closed panels) is neither drawn nor hit,
+    /// so its elements only learn their group's state; where they would be on screen is worked out again once their
+    /// group shows, and until then they keep the places of their last visible frame.
+    /// </summary>
+    private void VisitHidden(Canvas canvas, SceneObject obj, GroupState group)
+    {
+        var components = obj.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            var component = components[i];
+            if (component is PanelGroup { IsActiveAndEnabled: true } pg)
+            {
+                group = new GroupState(0f, group.Interactable && pg.Interactable, group.Blocks && pg.BlocksInput);
+            }
+            else if (IsNestedCanvas(component, canvas))
+            {
+                return;
+            }
+        }
+
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is not UIElement { IsActiveAndEnabled: true } e)
+            {
+                continue;
+            }
+
+            e.Canvas = canvas;
+            e.GroupAlpha = 0f;
+            e.GroupInteractable = group.Interactable;
+            e.GroupBlocksInput = group.Blocks;
+            if (e is Selectable s)
+            {
+                _selectables.Add(s);
+            }
+        }
+
+        var children = obj.Transform.Children;
+        for (var i = 0; i < children.Count; i++)
+        {
+            if (children[i] is RectTransform child && child.SceneObject.ActiveInHierarchy && !child.SceneObject.IsDestroyed)
+            {
+                VisitHidden(canvas, child.SceneObject, group);
+            }
+        }
+    }
+
+    // A canvas below another is laid out on its own, from its own root.
+    private static bool IsNestedCanvas(Component component, Canvas canvas) =>
+        component is Canvas { IsDestroyed: false } nested && nested.SceneObject != canvas.SceneObject;
 
     private void SortCanvases()
     {

@@ -30,7 +30,7 @@ public sealed class KnockImpact : Script
     /// <summary>The stars start this far above the glass, around the guest's middle.</summary>
     public Vector3 _StarLift = new(0f, 0.35f, 0f);
 
-    private GlassOnTable.StateType mLastState = GlassOnTable.StateType.Hide;
+    private bool mWasKnocked;
 
     /// <summary>Knocks seen since the scene started.</summary>
     public int Knocks { get; private set; }
@@ -39,12 +39,15 @@ public sealed class KnockImpact : Script
     {
         var glass = _Glass;
         var state = glass.CurrentState;
-        if (state == GlassOnTable.StateType.End && mLastState != GlassOnTable.StateType.End && glass.Result == 1)
+
+        // A missed glass the guest stumbles into later turns from a miss into a knock while it stays ended.
+        var knocked = state == GlassOnTable.StateType.End && glass.Result == 1;
+        if (knocked && !mWasKnocked)
         {
             fKnock(glass);
         }
 
-        mLastState = state;
+        mWasKnocked = knocked;
     }
 
     private void fKnock(GlassOnTable glass)

@@ -26,14 +26,14 @@ public class EntryPoint : Behaviour
             {
                 if (task.IsFaulted || task.IsCanceled)
                 {
-                    ReportFailure(task.Exception?.GetBaseException().Message ?? "canceled");
+                    ReportFailure(DependencyStatus.UnavailableOther, task.Exception?.GetBaseException().Message ?? "canceled", []);
                     return;
                 }
 
                 var result = task.Result;
                 if (!result.IsSuccess)
                 {
-                    ReportFailure(result.ToString());
+                    ReportFailure(result.Status, result.ToString(), result.Problems);
                     return;
                 }
 
@@ -63,19 +63,38 @@ public class EntryPoint : Behaviour
         Enabled = false;
     }
 
-    private void ReportFailure(string status)
+    /// <summary>What the player is told to do about a failed check.</summary>
+    public static string AdviceFor(DependencyStatus status) => status switch
     {
-        var message = "Could not resolve all app platform dependencies: " + status;
+        DependencyStatus.UnavailableMissing => ADVICE_MISSING,
+        DependencyStatus.UnavailableInvalid => ADVICE_DAMAGED,
+        _ => ADVICE_UNCHECKED,
+    };
 
-        // The logger is not thread-safe; the error is handed to the main thread.
+    private static readonly string ADVICE_MISSING = "Some files the game needs are missing. Reinstall Barkeep to put them back.";
+    private static readonly string ADVICE_DAMAGED = "Some files the game needs are damaged. Reinstall Barkeep to replace them.";
+    private static readonly string ADVICE_UNCHECKED = "The game could not check its files. Quit and start it again; if this keeps happening, reinstall Barkeep.";
+
+    private void ReportFailure(DependencyStatus status, string detail, IReadOnlyList<string> problems)
+    {
+        var message = "Could not resolve all app platform dependencies: " + detail;
+
+        // The logger and the UI are not thread-safe; the failure is handed to the main thread.
         var host = Host;
-        if (host != null)
-        {
-            host.MainThread.Post(() => host.Logger.Error(message));
-        }
-        else
+        if (host == null)
         {
             Log.Error(message);
+            return;
         }
+
+        host.MainThread.Post(() =>
+        {
+            host.Logger.Error(message);
+            if (UIController.Exists)
+            {
+                var lines = problems.Count > 0 ? problems : [detail];
+                UIController.I.ShowFailure(AdviceFor(status), lines, host.AssetsFolder);
+            }
+        });
     }
 }

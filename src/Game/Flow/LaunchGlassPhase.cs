@@ -1,3 +1,4 @@
+using Barkeep.Engine;
 using Corvane;
 using Project.Bar;
 using Project.Glass;
@@ -13,6 +14,7 @@ namespace Project.Flow;
 public class LaunchGlassPhase : Phase
 {
     private Action? mGlassEnd;
+    private Routine? mSwipeHint;
 
     public override void StartPhase()
     {
@@ -23,14 +25,29 @@ public class LaunchGlassPhase : Phase
         if (!Profile.IsTutorCompleted)
         {
             UIController.I.HideAllText();
-            this.RunAfterDelay(0.5f, static () => UIController.I.ShowTutorText(UIController.TutorTextType.Swipe));
+            mSwipeHint = this.RunAfterDelay(0.5f, fShowSwipeHint);
         }
     }
 
     public void OnGlassEnd()
     {
         GlassOnTable.I.OnGlassEnd -= mGlassEnd;
+        if (mSwipeHint != null)
+        {
+            StopRoutine(mSwipeHint);
+            mSwipeHint = null;
+        }
+
         Profile.CurrentLevelIndex += 1;
         CompletePhase();
+    }
+
+    // A quick player may have swiped already; the glass hid the hints then, and this one must not come back.
+    private static void fShowSwipeHint()
+    {
+        if (GlassOnTable.I.CurrentState == GlassOnTable.StateType.Wait)
+        {
+            UIController.I.ShowTutorText(UIController.TutorTextType.Swipe);
+        }
     }
 }

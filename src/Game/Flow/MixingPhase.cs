@@ -27,6 +27,7 @@ public class MixingPhase : Phase
     private Action<GestureFinger>? mFingerDown;
     private Action<GestureFinger>? mFingerUp;
     private bool mIsListening;
+    private int mLevel;
 
     /// <summary>The layers of the level being mixed; empty until it has loaded.</summary>
     public IReadOnlyList<LiquidLevel> Levels => levels;
@@ -42,10 +43,10 @@ public class MixingPhase : Phase
         mFingerDown ??= OnFingerDown;
         mFingerUp ??= OnFingerUp;
         BlurTake.I.BlurOn();
-        var n = Profile.LevelsQueue[Profile.CurrentLevelIndex];
+        mLevel = Profile.LevelsQueue[Profile.CurrentLevelIndex];
         levelsWellCompleted = 0;
         GuestController.I.HideSpeech();
-        ResourceLoader.LoadAsync<LiquidSettings>(LiquidSettings.PathOf(n), fOnLevelLoaded);
+        ResourceLoader.LoadAsync<LiquidSettings>(LiquidSettings.PathOf(mLevel), fOnLevelLoaded);
         if (!Profile.IsTutorCompleted)
         {
             UIController.I.HideAllText();
@@ -128,7 +129,12 @@ public class MixingPhase : Phase
     {
         if (settings == null || settings.Levels.Length == 0)
         {
-            Log.Error("The level of this round could not be loaded; the round cannot go on.");
+            // The new guest phase only lets a round in with its level loaded (and loaded levels are kept), so this
+            // is a file gone in between: the round starts over with the next playable level rather than wait.
+            Log.Error($"Level {mLevel} could not be loaded for mixing; a new guest comes with the next level.");
+            LevelController.I.MarkUnplayable(mLevel);
+            BlurTake.I.BlurOff();
+            PhaseController.I.StartLoop();
             return;
         }
 

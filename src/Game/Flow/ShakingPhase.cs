@@ -128,7 +128,16 @@ public class ShakingPhase : Phase
         }
 
         isShaking = true;
-        shakingRoutine = StartRoutine(ShakingProcess());
+        var shaking = StartRoutine(ShakingProcess());
+
+        // The first step runs inside the start: a drink one frame short of mixed completes right there, and a
+        // pulse loop started after that would outlive the phase.
+        if (!isShaking)
+        {
+            return;
+        }
+
+        shakingRoutine = shaking;
         vibrateRoutine = StartRoutine(LoopVibrate(VIBRATE_MS, VIBRATE_PAUSE));
     }
 

@@ -24,6 +24,12 @@ public sealed record AppSettings
     /// <summary>Address the connectivity check pings.</summary>
     public string PingAddress { get; init; } = "127.0.0.1";
 
+    /// <summary>
+    /// TCP port the desktop's check knocks at on <see cref="PingAddress"/>; the host answers by taking the
+    /// connection or by refusing it.
+    /// </summary>
+    public int PingPort { get; init; } = 443;
+
     /// <summary>Seconds between the starts of two pings.</summary>
     public float PingIntervalSeconds { get; init; } = 5f;
 
@@ -95,6 +101,11 @@ public sealed record AppSettings
         if (string.IsNullOrWhiteSpace(PingAddress))
         {
             return "PingAddress is empty";
+        }
+
+        if (PingPort is < 1 or > 65535)
+        {
+            return "PingPort must be a port number from 1 to 65535";
         }
 
         if (!float.IsFinite(PingIntervalSeconds) || PingIntervalSeconds <= 0f)

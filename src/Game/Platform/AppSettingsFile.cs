@@ -7,6 +7,8 @@ internal sealed class AppSettingsFile
 
     public string? PingAddress { get; set; }
 
+    public int? PingPort { get; set; }
+
     public float? PingIntervalSeconds { get; set; }
 
     public float? PingTimeoutSeconds { get; set; }
@@ -15,6 +17,7 @@ internal sealed class AppSettingsFile
     {
         MakerWebsite = MakerWebsite ?? defaults.MakerWebsite,
         PingAddress = PingAddress ?? defaults.PingAddress,
+        PingPort = PingPort ?? defaults.PingPort,
         PingIntervalSeconds = PingIntervalSeconds ?? defaults.PingIntervalSeconds,
         PingTimeoutSeconds = PingTimeoutSeconds ?? defaults.PingTimeoutSeconds,
     };

@@ -13,14 +13,25 @@ public class LevelController : SingleScript<LevelController>
     /// <summary>Number of level assets, Levels/1 … Levels/levelsCount; at least 1.</summary>
     public int levelsCount;
 
+    // Levels that failed to load during this run (a file removed or damaged after start-up); dealt past like
+    // uninstalled ones until the game is started again.
+    private readonly HashSet<int> mUnplayable = new();
+
     /// <summary>
     /// The level number at the current position of the queue, refilling and reshuffling the queue first when it
-    /// is used up. The position itself is left alone; the launch-glass phase moves it after each glass run.
+    /// is used up. Entries that cannot be played (a level this installation lacks, or one that failed to load) are
+    /// passed over first, moving the position; when none is left a fresh queue is dealt. Otherwise the position is
+    /// left alone; the launch-glass phase moves it after each glass run.
     /// </summary>
     /// <remarks>A negative position can only come from a damaged store; it is dealt a new pass rather than crashing the round.</remarks>
     public int GetNextLevel()
     {
-        if (Profile.CurrentLevelIndex < 0 || Profile.CurrentLevelIndex >= Profile.LevelsQueue.Length)
+        if (fSkipUnplayable() && fIsUsedUp())
+        {
+            Log.Warning("No playable level is left in the level queue; a fresh queue is dealt.");
+        }
+
+        if (fIsUsedUp())
         {
             if (levelsCount < 1)
             {
@@ -37,9 +48,61 @@ public class LevelController : SingleScript<LevelController>
 
             ShuffleIList(queue);
             Profile.LevelsQueue = queue;
+
+            // While one level is playable a fresh queue has it, so this stops before the end.
+            if (PlayableCount > 0)
+            {
+                fSkipUnplayable();
+            }
         }
 
         return Profile.LevelsQueue[Profile.CurrentLevelIndex];
+    }
+
+    /// <summary>True for a level of this installation (1 … <see cref="levelsCount"/>) that has not failed to load in this run.</summary>
+    public bool IsPlayable(int level) => level >= 1 && level <= levelsCount && !mUnplayable.Contains(level);
+
+    /// <summary>How many of the installed levels can still be played in this run.</summary>
+    public int PlayableCount => Math.Max(0, levelsCount) - mUnplayable.Count;
+
+    /// <summary>Deals past <paramref name="level"/> for the rest of this run: its file did not load.</summary>
+    public void MarkUnplayable(int level)
+    {
+        if (level >= 1 && level <= levelsCount)
+        {
+            mUnplayable.Add(level);
+        }
+    }
+
+    private static bool fIsUsedUp() => Profile.CurrentLevelIndex < 0 || Profile.CurrentLevelIndex >= Profile.LevelsQueue.Length;
+
+    // Moves the position past entries that cannot be played, in one go however many there are; true when any were.
+    private bool fSkipUnplayable()
+    {
+        if (fIsUsedUp())
+        {
+            return false;
+        }
+
+        var queue = Profile.LevelsQueue;
+        var start = Profile.CurrentLevelIndex;
+        var position = start;
+        while (position < queue.Length && !IsPlayable(queue[position]))
+        {
+            position++;
+        }
+
+        if (position == start)
+        {
+            return false;
+        }
+
+        Profile.CurrentLevelIndex = position;
+        var skipped = position - start;
+        Log.Warning(skipped == 1
+            ? $"Level {queue[start]} of the level queue cannot be played here; the queue moves on past it."
+            : $"{skipped} entries of the level queue, from level {queue[start]} on, cannot be played here; the queue moves on past them.");
+        return true;
     }
 
     /// <summary>Shuffles <paramref name="list"/> in place with the engine's shared random generator; every order is equally likely.</summary>

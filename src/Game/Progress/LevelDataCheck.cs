@@ -1,13 +1,12 @@
 using System.Globalization;
-using System.Text.Json;
 using Barkeep.Engine;
 
 namespace Project.Progress;
 
 /// <summary>
 /// Checks the level files before the game relies on them: every level 1 … levelsCount has its file, the file
-/// parses, and its layers' bands lie inside the shaker's liquid range, each above the one before, none narrower
-/// than 2 × <see cref="MinDelta"/>.
+/// loads as the game loads it, it has no more layers than the shaker shows, and its layers' bands lie inside the
+/// shaker's liquid range, each above the one before, none narrower than 2 × <see cref="MinDelta"/>.
 /// </summary>
 public static class LevelDataCheck
 {
@@ -18,18 +17,17 @@ public static class LevelDataCheck
     public const int MaxNameLength = 16;
 
     /// <summary>Checks the level files in the running host's assets folder; see the overload.</summary>
-    public static List<string> Check(int levelsCount, float emptyLevel, float fullLevel)
+    public static List<string> Check(int levelsCount)
     {
         var host = EngineHost.Current ?? throw new InvalidOperationException("There is no engine host whose assets to check.");
-        return Check(host.AssetsFolder, levelsCount, emptyLevel, fullLevel);
+        return Check(host.AssetsFolder, levelsCount);
     }
 
     /// <summary>
-    /// Every problem found, one line each, naming the file; empty when all levels are fine.
-    /// <paramref name="emptyLevel"/> and <paramref name="fullLevel"/> are the shaker's liquid heights when empty
-    /// and when full.
+    /// Every problem found, one line each, naming the file; empty when all levels are fine. Bands are measured
+    /// against the shaker's <see cref="LiquidRange"/>.
     /// </summary>
-    public static List<string> Check(string assetsFolder, int levelsCount, float emptyLevel, float fullLevel)
+    public static List<string> Check(string assetsFolder, int levelsCount)
     {
         var problems = new List<string>();
         if (levelsCount < 1)
@@ -38,43 +36,52 @@ public static class LevelDataCheck
             return problems;
         }
 
+        // Read exactly as the game will load them during play, so a file that passes here cannot fail a round.
+        ResourceLoader.RegisterTypes();
+        var resources = Path.Combine(assetsFolder, AssetLoader.ResourcesFolderName);
         for (var n = 1; n <= levelsCount; n++)
         {
-            var name = LiquidSettings.PathOf(n) + ".json";
-            var file = Path.Combine(assetsFolder, "Resources", name);
-            if (!File.Exists(file))
+            var path = LiquidSettings.PathOf(n);
+            var name = path + ".json";
+            var settings = AssetLoader.Read<LiquidSettings>(resources, path, out var error);
+            if (error != null)
+            {
+                problems.Add(error.StartsWith("Refused", StringComparison.Ordinal) ? $"{name}: {error}" : $"{name}: does not parse: {error}");
+                continue;
+            }
+
+            if (settings == null)
             {
                 problems.Add($"{name}: the file is missing.");
                 continue;
             }
 
-            LiquidSettings? settings;
-            try
-            {
-                settings = JsonSerializer.Deserialize(File.ReadAllText(file), ProgressJsonContext.Default.LiquidSettings);
-            }
-            catch (JsonException ex)
-            {
-                problems.Add($"{name}: does not parse at {ex.Path ?? "$"}: {ex.Message}");
-                continue;
-            }
-            catch (IOException ex)
-            {
-                problems.Add($"{name}: cannot be read: {ex.Message}");
-                continue;
-            }
-
-            if (settings?.Levels == null || settings.Levels.Length == 0)
-            {
-                problems.Add($"{name}: the drink has no layers.");
-                continue;
-            }
-
-            CheckName(name, settings.Name, problems);
-            CheckBands(name, settings.Levels, emptyLevel, fullLevel, problems);
+            CheckLevel(name, settings, problems);
         }
 
         return problems;
+    }
+
+    /// <summary>
+    /// Adds to <paramref name="problems"/> what is wrong with one loaded level, each line starting with
+    /// <paramref name="name"/>: no layers, more layers than the shaker shows, a name that does not fit, or bands that
+    /// cannot be poured. Adds nothing for a playable level.
+    /// </summary>
+    public static void CheckLevel(string name, LiquidSettings settings, List<string> problems)
+    {
+        if (settings.Levels == null || settings.Levels.Length == 0)
+        {
+            problems.Add($"{name}: the drink has no layers.");
+            return;
+        }
+
+        if (settings.Levels.Length > LiquidRange.MAX_LAYERS)
+        {
+            problems.Add($"{name}: the drink has {settings.Levels.Length} layers; the shaker shows at most {LiquidRange.MAX_LAYERS}.");
+        }
+
+        CheckName(name, settings.Name, problems);
+        CheckBands(name, settings.Levels, problems);
     }
 
     private static void CheckName(string name, string? drinkName, List<string> problems)
@@ -95,11 +102,11 @@ public static class LevelDataCheck
         }
     }
 
-    private static void CheckBands(string name, LiquidLevel[] levels, float emptyLevel, float fullLevel, List<string> problems)
+    private static void CheckBands(string name, LiquidLevel[] levels, List<string> problems)
     {
         // The liquid only rises, so each band has to start above where the last one ended (or above the
         // empty line) for the layer to be pourable at all.
-        var floor = emptyLevel;
+        var floor = LiquidRange.EMPTY_LEVEL;
         var floorName = "the empty line";
         for (var i = 0; i < levels.Length; i++)
         {
@@ -117,9 +124,9 @@ public static class LevelDataCheck
                 problems.Add($"{name}: layer {i + 1}'s band {band} does not start above {floorName}.");
             }
 
-            if (!(high <= fullLevel))
+            if (!(high <= LiquidRange.FULL_LEVEL))
             {
-                problems.Add(string.Create(CultureInfo.InvariantCulture, $"{name}: layer {i + 1}'s band {band} goes above the full line {fullLevel}."));
+                problems.Add(string.Create(CultureInfo.InvariantCulture, $"{name}: layer {i + 1}'s band {band} goes above the full line {LiquidRange.FULL_LEVEL}."));
             }
 
             floor = high;

@@ -11,6 +11,11 @@ public static class ResourceLoader
         AssetLoader.Register(ProgressJsonContext.Default.LiquidSettings);
     }
 
+    /// <summary>Makes sure the game's asset types are registered with the loader (done once, on first use).</summary>
+    public static void RegisterTypes()
+    {
+    }
+
     /// <summary>
     /// Starts loading the asset at <paramref name="path"/> as a <typeparamref name="T"/>. <paramref name="done"/> runs
     /// on the main thread in a later frame, never before this call returns (also for an asset loaded before), with

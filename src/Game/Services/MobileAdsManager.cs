@@ -3,6 +3,7 @@ using Corvane;
 using Project.Platform;
 using Project.Platform.Ads;
 using Project.Progress;
+using Project.UI;
 
 namespace Project.Services;
 
@@ -51,8 +52,16 @@ public class MobileAdsManager : MonoSingleton<MobileAdsManager>
         var ad = interstitialAd;
         if (ad != null && ad.IsLoaded())
         {
-            ad.Show();
-            return;
+            try
+            {
+                ad.Show();
+                return;
+            }
+            catch (Exception ex)
+            {
+                // An ad that cannot be shown is no reason to hold the game: the caller goes on as if it had closed.
+                Log.Warning($"The interstitial could not be shown: {ex.Message}");
+            }
         }
 
         done?.Invoke();
@@ -77,6 +86,13 @@ public class MobileAdsManager : MonoSingleton<MobileAdsManager>
         if (!result)
         {
             // Going offline leaves existing ads alone.
+            return;
+        }
+
+        // No ad is asked for, let alone shown, before the player has accepted the privacy note; the first positive
+        // check after that makes them.
+        if (UIController.Exists && !UIController.I.IsPrivacyAccepted)
+        {
             return;
         }
 

@@ -35,12 +35,47 @@ public class UIController : SingleUIScript<UIController>
     /// <summary>One label per <see cref="TutorTextType"/>, in its order.</summary>
     public Text[] _TutorTexts = Array.Empty<Text>();
 
+    /// <summary>The panel that says why the game cannot go on; drawn in front of every other panel.</summary>
+    public UIFailureScreen? _FailureScreen;
+
+    /// <summary>True once the game has stopped for good with <see cref="ShowFailure"/>.</summary>
+    public bool IsStopped { get; private set; }
+
     /// <summary>The settings gear; Esc opens the settings whenever it could be pressed. A scene may leave it out.</summary>
     public Button? _SettingsButton;
 
     public void ShowPanel(UIPanelType type) => _Panels[(int)type].Show();
 
+    /// <summary>
+    /// True once the player has agreed to the privacy note: accepted in this run, or in an earlier one (a player who
+    /// has finished a round had to accept it first, since Play waits under the open dialog).
+    /// </summary>
+    public bool IsPrivacyAccepted =>
+        Profile.IsTutorCompleted || (_Panels.Length > (int)UIPanelType.GDPR && _Panels[(int)UIPanelType.GDPR] is UIGDPRScreen { IsAccepted: true });
+
     public void OnClick_Settings() => ShowPanel(UIPanelType.Settings);
+
+    /// <summary>
+    /// Stops the game for good and tells the player why: every other panel and hint goes away, the failure panel
+    /// shows <paramref name="advice"/> and the <paramref name="problems"/> found (<paramref name="folder"/> says
+    /// where the files were looked for), and the run is marked as failed for whoever started it.
+    /// </summary>
+    public void ShowFailure(string advice, IReadOnlyList<string> problems, string? folder = null)
+    {
+        IsStopped = true;
+        for (var i = 0; i < _Panels.Length; i++)
+        {
+            _Panels[i].ResetState();
+        }
+
+        HideAllText();
+        if (Host != null)
+        {
+            Host.App.ExitCode = 1;
+        }
+
+        _FailureScreen?.ShowFailure(advice, problems, folder);
+    }
 
     public void HideAllText()
     {
@@ -68,6 +103,8 @@ public class UIController : SingleUIScript<UIController>
             _Panels[i].ResetState();
         }
 
+        _FailureScreen?.ResetState();
+
         HideAllText();
         if (!Profile.IsTutorCompleted)
         {
@@ -80,7 +117,7 @@ public class UIController : SingleUIScript<UIController>
         // Players expect Esc (or a pad's back button) to close a dialog; it only ever closes the settings or privacy
         // panel, never the game. With no dialog open it opens the settings, as the gear would.
         var input = Host!.Input;
-        if (!input.GetKeyDown(ESCAPE_KEY) && !input.GetKeyDown(PAD_BACK_KEY))
+        if (IsStopped || (!input.GetKeyDown(ESCAPE_KEY) && !input.GetKeyDown(PAD_BACK_KEY)))
         {
             return;
         }

@@ -15,7 +15,14 @@ public class UIGDPRScreen : UIPanel
 
     public void OnClick_Terms() => OpenPage(TERMS_PATH);
 
-    public void OnClick_Close() => Hide();
+    /// <summary>True once the player has pressed Accept in this run; closing the dialog another way is no consent.</summary>
+    public bool IsAccepted { get; private set; }
+
+    public void OnClick_Close()
+    {
+        IsAccepted = true;
+        Hide();
+    }
 
     // The site comes from the settings file; the app's opener only takes http and https addresses and hands
     // them to the browser as one argument, never through a shell.

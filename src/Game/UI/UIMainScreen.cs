@@ -34,7 +34,9 @@ public class UIMainScreen : UIPanel
 
     public void OnClick_Play()
     {
-        if (!mIsGuestAppeared)
+        // The round needs its guest at the counter and its level loaded; a level that failed is still being
+        // replaced by the next one.
+        if (!mIsGuestAppeared || PhaseController.I.Current is NewGuestPhase { IsLevelReady: false })
         {
             return;
         }

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Barkeep.Engine;
 using Corvane;
 using Project.Bar;
@@ -26,6 +27,9 @@ public class UIResultScreen : UIPanel
     /// <summary>Seconds before the first star and between two stars (stretched to the pace of success bursts).</summary>
     public static readonly float STAR_DELAY = 0.3f;
 
+    /// <summary>Real seconds an interstitial may stay up without reporting its close before the round goes on.</summary>
+    public const float AD_CLOSE_TIMEOUT = 90f;
+
     public Animator[] _StarsImages = Array.Empty<Animator>();
     public Text _ResultText = null!;
     public string[] _ResultStrings = Array.Empty<string>();
@@ -50,6 +54,7 @@ public class UIResultScreen : UIPanel
     private int adClosed;
     private bool isInternetAvailable;
     private bool mIsWaitingForAd;
+    private double mAdShownAt;
     private Action mSetAdClosed = null!;
     private Action mEnableNextButton = null!;
     private Action<bool> mOnCheckFinished = null!;
@@ -94,12 +99,15 @@ public class UIResultScreen : UIPanel
         fShowDrinkName();
         _NextButton.Interactable = false;
 
+        // Listening before the check starts: its first ping may be answered inside the start. The handler is taken
+        // off first, in case the last showing never heard an answer.
         var checker = InternetChecker.I;
+        checker.OnCheckFinished -= mOnCheckFinished;
+        checker.OnCheckFinished += mOnCheckFinished;
         checker.StartContinuousCheck();
 
         // The button waits as long as the first ping may take, so the answer is known before it can be pressed.
         this.RunAfterDelay(checker.Timeout, mEnableNextButton);
-        checker.OnCheckFinished += mOnCheckFinished;
     }
 
     public override void OnShown()
@@ -173,6 +181,8 @@ public class UIResultScreen : UIPanel
         if (!Profile.IsInterstitalShownLastTime && isInternetAvailable && MobileAdsManager.I.IsInterstitialLoaded())
         {
             mIsWaitingForAd = true;
+            Interlocked.Exchange(ref adClosed, 0);
+            mAdShownAt = Time.UnscaledTimeAsDouble;
             MobileAdsManager.I.ShowInterstitial(mSetAdClosed);
             return;
         }
@@ -190,9 +200,27 @@ public class UIResultScreen : UIPanel
 
     protected override void OnUpdate()
     {
-        if (Interlocked.Exchange(ref adClosed, 0) == 1)
+        // A close that comes after the round has gone on without it is dropped.
+        var closed = Interlocked.Exchange(ref adClosed, 0) == 1;
+        if (!mIsWaitingForAd)
+        {
+            return;
+        }
+
+        if (closed)
         {
             mIsWaitingForAd = false;
+            Profile.IsInterstitalShownLastTime = true;
+            Complete();
+            return;
+        }
+
+        // An ad that never reports its close must not hold the player: the round goes on without it. Real time,
+        // since the ad is watched in real time whatever the game's clock does.
+        if (Time.UnscaledTimeAsDouble - mAdShownAt >= AD_CLOSE_TIMEOUT)
+        {
+            mIsWaitingForAd = false;
+            Log.Warning(string.Create(CultureInfo.InvariantCulture, $"The interstitial did not report its close within {AD_CLOSE_TIMEOUT:0} s; the next round starts without it."));
             Profile.IsInterstitalShownLastTime = true;
             Complete();
         }

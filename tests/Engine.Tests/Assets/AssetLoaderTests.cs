@@ -115,16 +115,16 @@ public class AssetLoaderTests : IDisposable
     [InlineData("""{ "Name": null }""", "Name")]
     [InlineData("""{ "Name": "Moj""", "7.json")]
     [InlineData("null", "7.json")]
-    public void A_file_that_is_not_this_asset_type_logs_one_error_naming_the_file_and_field_and_calls_nothing(string json, string named)
+    public void A_file_that_is_not_this_asset_type_logs_one_error_naming_the_file_and_field_and_answers_null(string json, string named)
     {
         _assets.Write("Resources/Levels/7.json", json);
-        var called = false;
-        _host.Assets.LoadAsync<Drink>("Levels/7", _ => called = true);
+        var answers = new List<Drink?>();
+        _host.Assets.LoadAsync<Drink>("Levels/7", answers.Add);
 
         FramesUntil(() => _sink.Errors.Any());
         _host.RunFrames(3);
 
-        Assert.False(called);
+        Assert.Equal([null], answers);
         var error = Assert.Single(_sink.Errors);
         Assert.Contains(_assets.File("Resources/Levels/7.json"), error);
         Assert.Contains(named, error);
@@ -138,10 +138,11 @@ public class AssetLoaderTests : IDisposable
         FramesUntil(() => ads != null);
         Assert.Equal("unit-1", ads!.Banner);
 
-        var called = false;
-        _host.Assets.LoadAsync<AdUnits>("Levels/1", _ => called = true);
+        var answers = new List<AdUnits?>();
+        _host.Assets.LoadAsync<AdUnits>("Levels/1", answers.Add);
         FramesUntil(() => _sink.Errors.Any());
-        Assert.False(called);
+        _host.RunFrames(1);
+        Assert.Equal([null], answers);
         Assert.Contains("Name", Assert.Single(_sink.Errors));
     }
 
@@ -154,14 +155,15 @@ public class AssetLoaderTests : IDisposable
     [InlineData("Levels//1")]
     [InlineData("./Levels/1")]
     [InlineData("")]
-    public void A_path_that_would_leave_the_resource_folder_is_refused(string path)
+    public void A_path_that_would_leave_the_resource_folder_is_refused_and_the_caller_answered_null_later(string path)
     {
-        var called = false;
-        _host.Assets.LoadAsync<Drink>(path, _ => called = true);
+        var answers = new List<Drink?>();
+        _host.Assets.LoadAsync<Drink>(path, answers.Add);
+        Assert.Empty(answers);
         _host.Assets.WaitForWorkers(TimeSpan.FromSeconds(10));
         _host.RunFrames(3);
 
-        Assert.False(called);
+        Assert.Equal([null], answers);
         Assert.Contains("Refused", Assert.Single(_sink.Errors));
     }
 
@@ -175,13 +177,14 @@ public class AssetLoaderTests : IDisposable
 
         File.CreateSymbolicLink(_assets.File("Resources/Levels/2.json"), _assets.File("secret.json"));
         Directory.CreateSymbolicLink(_assets.File("Resources/Outside"), _assets.Path);
-        var called = 0;
-        _host.Assets.LoadAsync<Drink>("Levels/2", _ => called++);
-        _host.Assets.LoadAsync<Drink>("Outside/secret", _ => called++);
+        var answers = new List<Drink?>();
+        _host.Assets.LoadAsync<Drink>("Levels/2", answers.Add);
+        _host.Assets.LoadAsync<Drink>("Outside/secret", answers.Add);
 
         FramesUntil(() => _sink.Errors.Count() >= 2);
+        _host.RunFrames(1);
 
-        Assert.Equal(0, called);
+        Assert.Equal([null, null], answers);
         Assert.All(_sink.Errors, e => Assert.Contains("links outside the resource folder", e));
     }
 }

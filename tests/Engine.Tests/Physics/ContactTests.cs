@@ -44,6 +44,29 @@ public class ContactTests
     }
 
     [Fact]
+    public void A_crowd_of_bodies_with_more_pairs_than_a_small_scene_needs_all_land_and_report_their_contacts()
+    {
+        // 300 boxes on the floor, in rows that touch: far more candidate pairs than the broad phase starts out with
+        // room for, so its table has to grow while the scene runs.
+        using var s = new PhysicsScene();
+        s.Floor().SceneObject.Name = "Floor";
+        var boxes = new List<(RigidBody Body, HitRecorder Hits)>();
+        for (var i = 0; i < 300; i++)
+        {
+            var body = s.Box($"Box{i}", new Vector3((i % 20) * 1.01f, 0.6f, (i / 20) * 1.01f));
+            boxes.Add((body, body.SceneObject.AddComponent<HitRecorder>()));
+        }
+
+        s.Seconds(1.5f);
+
+        Assert.All(boxes, b =>
+        {
+            Assert.Contains("Floor", b.Hits.Contacts);
+            Assert.InRange(b.Body.Transform.Position.Y, 0.45f, 0.55f);
+        });
+    }
+
+    [Fact]
     public void A_contact_that_ends_and_begins_again_is_reported_again()
     {
         var (s, slider, onSlider, _) = SliderAndWall();

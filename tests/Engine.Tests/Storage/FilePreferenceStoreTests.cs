@@ -156,7 +156,7 @@ public class FilePreferenceStoreTests : IDisposable
 
     [Theory]
     [InlineData("{ \"int\": 3.7 }", "not a whole number")]
-    [InlineData("{ \"int\": \"3\" }", "not a whole number")]
+    [InlineData("{ \"int\": \"3\" }", "not a number (\"3\")")]
     [InlineData("{ \"int\": 3000000000 }", "not a whole number")]
     [InlineData("{ \"float\": \"lots\" }", "not a number")]
     [InlineData("{ \"string\": 12 }", "not text")]

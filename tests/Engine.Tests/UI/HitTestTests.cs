@@ -109,6 +109,60 @@ public class HitTestTests
     }
 
     [Fact]
+    public void A_panel_that_fades_out_moves_while_hidden_and_fades_back_in_is_hit_where_it_now_is()
+    {
+        using var ui = new UITestScene();
+        var panel = ui.Box("Panel", ui.Canvas.Transform, Vector2.Zero, new Vector2(200f, 200f));
+        var group = panel.SceneObject.AddComponent<PanelGroup>();
+        var clicks = new List<string>();
+        var button = ui.ButtonAt("Button", panel.Transform, Vector2.Zero, new Vector2(100f, 100f), clicks);
+        ui.Start();
+        Assert.Equal(new[] { "Button", "Panel" }, ui.HitNames(Middle));
+
+        group.Alpha = 0f;
+        ui.Host.Step(EngineHost.DefaultStep);
+        Assert.Equal(0f, button.GroupAlpha);
+        Assert.Empty(ui.Canvas.Graphics);
+        Assert.Empty(ui.HitNames(Middle));
+        ui.Tap(Middle);
+        Assert.Empty(clicks);
+
+        panel.RectTransform.AnchoredPosition = new Vector2(400f, 0f);
+        group.Interactable = false;
+        ui.Host.Step(EngineHost.DefaultStep);
+        Assert.False(button.IsInteractable());
+
+        group.Alpha = 0.5f;
+        group.Interactable = true;
+        ui.Host.Step(EngineHost.DefaultStep);
+        Assert.Equal(0.5f, button.GroupAlpha);
+        Assert.Empty(ui.HitNames(Middle));
+        var moved = new Vector2(470f, 480f);
+        Assert.Equal(new[] { "Button", "Panel" }, ui.HitNames(moved));
+        Assert.True(button.ScreenRect.Contains(moved));
+        ui.Tap(moved);
+        Assert.Equal(new[] { "Button" }, clicks);
+    }
+
+    [Theory]
+    [InlineData(1f)]
+    [InlineData(0f)]
+    public void A_canvas_nested_in_another_is_laid_out_and_drawn_on_its_own_whether_its_parent_shows_or_not(float parentAlpha)
+    {
+        using var ui = new UITestScene();
+        var panel = ui.Box("Panel", ui.Canvas.Transform, Vector2.Zero, new Vector2(600f, 600f));
+        panel.SceneObject.AddComponent<PanelGroup>().Alpha = parentAlpha;
+        var nested = ui.Scene.CreateUIObject("Nested", panel.Transform).AddComponent<Canvas>();
+        nested.SortOrder = 1;
+        ui.Box("OnNested", nested.Transform, Vector2.Zero, new Vector2(100f, 100f));
+        ui.Start();
+
+        Assert.Equal(parentAlpha > 0f ? new[] { "Panel" } : Array.Empty<string>(), ui.Canvas.Graphics.Select(g => g.Name));
+        Assert.Equal(new[] { "OnNested" }, nested.Graphics.Select(g => g.Name));
+        Assert.Equal(1f, nested.Graphics[0].GroupAlpha);
+    }
+
+    [Fact]
     public void The_hit_test_sees_changes_made_earlier_in_the_same_frame()
     {
         using var ui = new UITestScene();

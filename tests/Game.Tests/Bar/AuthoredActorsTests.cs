@@ -36,15 +36,25 @@ public sealed class AuthoredActorsTests : IDisposable
     public void Dispose() => _host.Dispose();
 
     [Fact]
-    public void The_shaker_liquid_space_runs_from_empty_at_005_to_full_at_075_with_the_splash_on_the_line()
+    public void The_shaker_liquid_space_is_the_range_the_levels_are_checked_against_and_its_shader_draws_every_layer_allowed()
     {
         var shaker = _shaker.Controller;
         var visual = _shaker.Visual;
-        Assert.Equal(0.7f, visual.LiquidHeight, 4);
+        Assert.Equal(LiquidRange.FULL_LEVEL, shaker.maxLiquidLevel);
+        Assert.Equal(LiquidRange.FULL_LEVEL - LiquidRange.EMPTY_LEVEL, visual.LiquidHeight, 4);
         shaker.Init(new LiquidSettings { Levels = [new LiquidLevel { Level = 0.4f, Delta = 0.05f, Color = Color.Red }], FinalColor = Color.Red });
-        Assert.Equal(0.05f, shaker.CurrentLiquidLevel, 4);
+        Assert.Equal(LiquidRange.EMPTY_LEVEL, shaker.CurrentLiquidLevel, 4);
 
-        foreach (var level in new[] { 0.05f, 0.4f, 0.75f })
+        // The liquid draws as many layers as a level may have, and no more.
+        var liquid = visual.liquid.SharedMaterial!;
+        for (var layer = 1; layer <= LiquidRange.MAX_LAYERS; layer++)
+        {
+            Assert.True(liquid.HasProperty("LiquidLevel" + layer), $"the liquid shader does not draw layer {layer}");
+        }
+
+        Assert.False(liquid.HasProperty("LiquidLevel" + (LiquidRange.MAX_LAYERS + 1)));
+
+        foreach (var level in new[] { LiquidRange.EMPTY_LEVEL, 0.4f, LiquidRange.FULL_LEVEL })
         {
             visual.SetSplashPos(level);
             var line = visual.liquid.Transform.TransformPoint(new Vector3(0f, level, 0f));

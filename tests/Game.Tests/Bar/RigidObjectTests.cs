@@ -24,7 +24,8 @@ public sealed class RigidObjectTests : IDisposable
         var cupStart = cup.Transform.Position;
         var cupTurn = cup.Transform.Rotation;
 
-        foreach (var prop in new[] { tray, cup })
+        var bowlStart = bowl.Transform.Position;
+        foreach (var prop in new[] { tray, cup, bowl })
         {
             var body = prop.GetComponent<RigidBody>()!;
             body.Velocity = new Vector3(2f, 3f, -1f);
@@ -35,8 +36,13 @@ public sealed class RigidObjectTests : IDisposable
         Assert.NotEqual(trayStart, tray.Transform.Position);
         SceneObject.Destroy(bowl.SceneObject);
         _host.Step(EngineHost.DefaultStep);
+        var bowlGone = bowl.Transform.Position;
+        Assert.NotEqual(bowlStart, bowlGone);
 
         RigidObject.ResetAll();
+
+        // The destroyed bowl is passed over, not put back.
+        Assert.Equal(bowlGone, bowl.Transform.Position);
 
         Assert.Equal(trayStart, tray.Transform.Position);
         AssertNear(cupStart, cup.Transform.Position);

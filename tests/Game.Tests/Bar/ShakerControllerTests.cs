@@ -60,6 +60,40 @@ public sealed class ShakerControllerTests : IDisposable
     }
 
     [Fact]
+    public void A_layer_let_go_inside_its_band_stays_green_and_the_next_layer_lights_its_own_band_afresh()
+    {
+        // The line starts at 0.25 and rises 0.05 a step (speed 0.4, eighth-second frames).
+        var shaker = _rig.Controller;
+        shaker.Init(ShakerRig.Drink((0.4f, 0.1f), (0.625f, 0.05f)));
+        shaker.ShowBorder(0.4f);
+        shaker.StartFillLiquid(0, 0.4f, () => Assert.Fail("the first layer was let go inside its band"));
+        _rig.Step(3);
+        shaker.StopFillLiquid();
+        Assert.InRange(shaker.CurrentLiquidLevel, 0.3f, 0.5f);
+        Assert.Equal(Color.Green, _rig.Border.GetColor("BorderColor"));
+        _rig.Step(2);
+        Assert.Equal(Color.Green, _rig.Border.GetColor("BorderColor"));
+
+        shaker.ShowBorder(0.625f);
+        Assert.Equal(Color.Black, _rig.Border.GetColor("BorderColor"));
+        var overfills = 0;
+        var seen = new List<Color>();
+        shaker.StartFillLiquid(1, 0.4f, () => overfills++);
+        for (var i = 0; i < 8 && overfills == 0; i++)
+        {
+            seen.Add(_rig.Border.GetColor("BorderColor"));
+            _rig.Step();
+        }
+
+        // Black below the band, green inside it, red once past its top: the first layer's trigger did not carry over.
+        Assert.Equal(Color.Black, seen[0]);
+        Assert.Contains(Color.Green, seen);
+        Assert.Equal(1, overfills);
+        Assert.Equal(Color.Red, _rig.Border.GetColor("BorderColor"));
+        Assert.Equal(2, _rig.Log.Entries.Count(e => e.Message == "Trigger On"));
+    }
+
+    [Fact]
     public void A_fill_started_above_full_ends_at_once_but_splash_and_pulses_go_on_until_the_finger_lifts()
     {
         var shaker = _rig.Controller;

@@ -27,8 +27,16 @@ internal sealed class FakeInterstitial(string adUnitId) : IInterstitialAd
 
     public bool IsLoaded() => _loaded;
 
+    /// <summary>Makes <see cref="Show"/> throw, the way an SDK that cannot show its ad may.</summary>
+    public bool ThrowOnShow { get; set; }
+
     public void Show()
     {
+        if (ThrowOnShow)
+        {
+            throw new InvalidOperationException("the ad cannot be shown now");
+        }
+
         ShowCount++;
         _loaded = false;
     }

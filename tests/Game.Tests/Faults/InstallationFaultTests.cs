@@ -47,6 +47,67 @@ public sealed class InstallationFaultTests : IDisposable
     }
 
     [Fact]
+    public void A_level_linked_from_outside_the_installation_fails_the_start_as_the_loader_would_refuse_it()
+    {
+        if (OperatingSystem.IsWindows())
+        {
+            return;
+        }
+
+        var level = Path.Combine(_game.AssetsFolder, "Resources", "Levels", "4.json");
+        var outside = Path.Combine(Path.GetDirectoryName(_game.AssetsFolder)!, "4.json");
+        File.Move(level, outside);
+        File.CreateSymbolicLink(level, outside);
+
+        _game.Launch();
+
+        Assert.False(_game.WaitForStartUp());
+        var error = Assert.Single(_game.Log.Errors, e => e.Contains("dependencies", StringComparison.Ordinal));
+        Assert.Contains("Levels/4.json", error, StringComparison.Ordinal);
+        Assert.Contains("links outside the resource folder", error, StringComparison.Ordinal);
+    }
+
+    public static TheoryData<string, Action<string, string>> Damages => new()
+    {
+        { "removed", (file, _) => File.Delete(file) },
+        { "cut off", (file, _) => File.WriteAllText(file, "{ \"Levels\": [") },
+        { "made a link to a file outside", (file, outside) =>
+            {
+                File.Move(file, outside);
+                File.CreateSymbolicLink(file, outside);
+            }
+        },
+        { "given more layers than the shaker shows", (file, _) => File.WriteAllText(file, FiveLayers) },
+    };
+
+    [Theory]
+    [MemberData(nameof(Damages))]
+    public void A_level_that_no_longer_loads_during_play_is_passed_over_and_the_rounds_go_on(string what, Action<string, string> damage)
+    {
+        if (OperatingSystem.IsWindows() && what.Contains("link", StringComparison.Ordinal))
+        {
+            return;
+        }
+
+        _game.Launch();
+        Assert.True(_game.WaitForStartUp(), what);
+        var next = Project.Progress.Profile.LevelsQueue[1];
+        damage(Path.Combine(_game.AssetsFolder, "Resources", "Levels", $"{next}.json"), Path.Combine(Path.GetDirectoryName(_game.AssetsFolder)!, "outside.json"));
+
+        Assert.True(_game.PlayRounds(2), what);
+
+        var error = Assert.Single(_game.Log.Errors, e => e.StartsWith($"Level {next} cannot be played", StringComparison.Ordinal));
+        Assert.Contains($"Levels/{next}.json", error, StringComparison.Ordinal);
+        Assert.Equal(3, Project.Progress.Profile.CurrentLevelIndex);
+        Assert.False(_game.Bar.Canvas.Failure.IsOpen);
+    }
+
+    private const string Red = "{ \"r\": 0.8, \"g\": 0.1, \"b\": 0.1, \"a\": 1 }";
+
+    private static readonly string FiveLayers = "{ \"Levels\": [ " + string.Join(", ", Enumerable.Range(0, 5).Select(i =>
+        FormattableString.Invariant($"{{ \"Level\": {0.12 + (0.12 * i)}, \"Delta\": 0.03, \"Color\": ") + Red + " }")) + " ], \"FinalColor\": " + Red + " }";
+
+    [Fact]
     public void The_shipped_installation_starts_and_plays_without_an_error()
     {
         _game.Launch();

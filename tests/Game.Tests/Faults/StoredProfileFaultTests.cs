@@ -73,20 +73,34 @@ public sealed class StoredProfileFaultTests : IDisposable
         Assert.Equal(7, new FilePreferenceStore(_game.DataFolder, new Logger()).GetInt("Stars"));
     }
 
-    [Fact]
-    public void A_queue_naming_levels_that_are_not_installed_is_logged_and_skipped_past()
+    public static TheoryData<string, int[], int, string> Uninstalled => new()
     {
-        WriteProfile(s => s.SetString("LevelsQueue", Convert.ToBase64String(Serializer.Serialize(new[] { 4, 99, 0, 2 }))));
+        // From position 1: 99 and 0 are passed over, 2 is played, then a round of a new pass.
+        { "two among installed ones", [4, 99, 0, 2], 1, "2 entries of the level queue, from level 99 on, cannot be played here; the queue moves on past them." },
+        { "nothing but uninstalled ones", Enumerable.Repeat(99, 20).ToArray(), 0, "19 entries of the level queue, from level 99 on, cannot be played here; the queue moves on past them." },
+    };
+
+    [Theory]
+    [MemberData(nameof(Uninstalled))]
+    public void A_queue_naming_levels_that_are_not_installed_is_passed_over_in_one_go_and_every_round_plays(string what, int[] queue, int firstRoundsFromStored, string warning)
+    {
+        WriteProfile(s => s.SetString("LevelsQueue", Convert.ToBase64String(Serializer.Serialize(queue))));
 
         _game.Launch();
 
-        Assert.True(_game.WaitForStartUp());
-        Assert.True(_game.PlayRounds(3));
-
-        // From position 1: 99 and 0 are passed over, each with its reason, 2 is played, then two rounds of a new pass.
-        Assert.Equal(new[] { "Level 99 is not installed; the queue moves on to the next level.", "Level 0 is not installed; the queue moves on to the next level." }, _game.Log.Errors.Where(e => e.Contains("is not installed", StringComparison.Ordinal)));
-        Assert.Equal(2, Profile.CurrentLevelIndex);
+        Assert.True(_game.WaitForStartUp(), what);
+        Assert.True(_game.PlayRounds(2), what);
+        Assert.Empty(_game.Log.Errors);
+        Assert.Contains(warning, _game.Log.Entries.Select(e => e.Message));
+        Assert.Equal(2 - firstRoundsFromStored, Profile.CurrentLevelIndex);
         Assert.Equal(Enumerable.Range(1, _game.Bar.Levels.levelsCount), Profile.LevelsQueue.Order());
+
+        // The next launch finds the fresh queue and starts where the last one left off.
+        _game.PauseAndResume();
+        _game.Launch();
+        Assert.True(_game.WaitForStartUp(), what);
+        Assert.True(_game.PlayRounds(1), what);
+        Assert.DoesNotContain(_game.Log.Entries, e => e.Message.Contains("cannot be played here", StringComparison.Ordinal));
     }
 
     private void WriteProfile(Action<FilePreferenceStore> damage)

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Barkeep.Engine;
+using Project.Feel;
 using Project.Glass;
 using Project.UI;
 
@@ -141,12 +142,18 @@ public sealed class GlassResultTests : IDisposable
     }
 
     [Fact]
-    public void A_miss_that_later_reaches_the_guest_is_replaced_and_raises_the_end_again()
+    public void A_miss_that_later_reaches_the_guest_is_replaced_and_raises_the_end_again_with_the_knocks_weight()
     {
+        var impact = SceneObject.Create("Impact").AddComponent<KnockImpact>();
+        impact._Glass = Glass;
+        impact._Drops = SceneObject.Create("Drops").AddComponent<ParticleEmitter>();
+        impact._Stars = SceneObject.Create("Stars").AddComponent<ParticleEmitter>();
         _rig.Zone.SetActive(false);
         Launch(1f, drag: 1f);
         Assert.True(RunToVerdict());
         Assert.Equal([-1], _rig.Ends);
+        _rig.Host.RunFrames(3);
+        Assert.Equal(0, impact.Knocks);
 
         // The guest stumbles into the stopped glass.
         _rig.GuestBody.IsKinematic = true;
@@ -158,6 +165,8 @@ public sealed class GlassResultTests : IDisposable
 
         Assert.Equal([-1, 1], _rig.Ends);
         Assert.Equal(1, Glass.Result);
+        Assert.Equal(1, impact.Knocks);
+        Assert.True(impact._Drops.ParticleCount > 0);
 
         // Once the verdict is a hit it stays.
         _rig.Guest.Transform.Position = new Vector3(at.X, 1.2f, at.Z + 1f);

@@ -32,13 +32,14 @@ public class LevelControllerTests
     }
 
     [Fact]
-    public void A_stored_queue_of_another_size_is_played_out_before_a_new_pass_of_the_current_size()
+    public void A_stored_queue_of_another_size_is_played_out_passing_over_levels_not_installed_then_a_new_pass_of_the_current_size()
     {
+        // Dealt by a build with more levels: 20 and 19 are not installed here, 0 never is.
         using var p = new ProfileHost(s =>
         {
             s.SetInt("ProfileInited", 1);
             s.SetInt("CurrentLevelIndex", 1);
-            s.SetString("LevelsQueue", Convert.ToBase64String(Serializer.Serialize(new[] { 20, 18, 19 })));
+            s.SetString("LevelsQueue", Convert.ToBase64String(Serializer.Serialize(new[] { 2, 3, 20, 0, 1, 19 })));
         });
         var levels = Controller(4);
 
@@ -49,10 +50,52 @@ public class LevelControllerTests
             Profile.CurrentLevelIndex++;
         }
 
-        Assert.Equal(new[] { 18, 19 }, dealt.Take(2));
+        Assert.Equal(new[] { 3, 1 }, dealt.Take(2));
         Assert.Equal(new[] { 1, 2, 3, 4 }, dealt.Skip(2).Order());
         Assert.Equal(4, Profile.LevelsQueue.Length);
         Assert.Equal(4, Profile.CurrentLevelIndex);
+        Assert.Equal(
+            [
+                "2 entries of the level queue, from level 20 on, cannot be played here; the queue moves on past them.",
+                "Level 19 of the level queue cannot be played here; the queue moves on past it.",
+                "No playable level is left in the level queue; a fresh queue is dealt.",
+            ],
+            p.Log.Entries.Where(e => e.Level == LogLevel.Warning).Select(e => e.Message));
+    }
+
+    [Fact]
+    public void A_million_entries_of_levels_not_installed_are_passed_over_at_once_with_one_line_and_a_fresh_queue()
+    {
+        using var p = new ProfileHost(s =>
+        {
+            s.SetInt("ProfileInited", 1);
+            s.SetString("LevelsQueue", Convert.ToBase64String(Serializer.Serialize(Enumerable.Repeat(99, 1_000_000).ToArray())));
+        });
+        var levels = Controller(4);
+
+        Assert.InRange(levels.GetNextLevel(), 1, 4);
+
+        Assert.Equal(4, Profile.LevelsQueue.Length);
+        Assert.Equal(0, Profile.CurrentLevelIndex);
+        Assert.Equal(2, p.Log.Entries.Count(e => e.Level == LogLevel.Warning));
+    }
+
+    [Fact]
+    public void A_level_marked_unplayable_is_dealt_past_for_the_rest_of_the_run()
+    {
+        using var p = new ProfileHost();
+        var levels = Controller(3);
+        var first = levels.GetNextLevel();
+        levels.MarkUnplayable(first);
+        Assert.NotEqual(first, levels.GetNextLevel());
+
+        for (var round = 0; round < 8; round++)
+        {
+            Assert.NotEqual(first, levels.GetNextLevel());
+            Profile.CurrentLevelIndex++;
+        }
+
+        Assert.Equal(2, levels.PlayableCount);
     }
 
     [Theory]

@@ -6,9 +6,6 @@ namespace Game.Tests.Progress;
 
 public class LevelDataTests
 {
-    private const float Empty = 0.05f;
-    private const float Full = 0.75f;
-
     private static readonly string Assets = AssetPaths.FindAssetsFolder();
 
     [Fact]
@@ -16,14 +13,14 @@ public class LevelDataTests
     {
         var count = ShippedLevelCount();
         Assert.True(count >= 12, $"only {count} levels ship");
-        Assert.Empty(LevelDataCheck.Check(Assets, count, Empty, Full));
+        Assert.Empty(LevelDataCheck.Check(Assets, count));
 
         var finals = new List<Color>();
         var names = new List<string>();
         for (var n = 1; n <= count; n++)
         {
             var drink = Read(n);
-            Assert.InRange(drink.Levels.Length, 2, 4);
+            Assert.InRange(drink.Levels.Length, 2, LiquidRange.MAX_LAYERS);
 
             // Every shipped drink has a name of its own, so two drinks never read alike in the bubble.
             Assert.False(string.IsNullOrWhiteSpace(drink.Name), $"level {n} has no name");
@@ -110,6 +107,9 @@ public class LevelDataTests
         { "band too narrow", Level("{ \"Level\": 0.3, \"Delta\": 0.02, \"Color\": " + Red + " }"), "below 0.025" },
         { "band reaching the empty line", Level("{ \"Level\": 0.08, \"Delta\": 0.03, \"Color\": " + Red + " }"), "empty line" },
         { "band above the full line", Level("{ \"Level\": 0.73, \"Delta\": 0.03, \"Color\": " + Red + " }"), "full line" },
+        { "band the shaker never reaches", Level("{ \"Level\": 0.85, \"Delta\": 0.05, \"Color\": " + Red + " }"), "full line 0.75" },
+        { "more layers than the shaker shows", Level(string.Join(", ", Enumerable.Range(0, LiquidRange.MAX_LAYERS + 1).Select(i =>
+            FormattableString.Invariant($"{{ \"Level\": {0.12 + (0.12 * i)}, \"Delta\": 0.03, \"Color\": ") + Red + " }"))), "at most 4" },
         { "bands overlapping", Level(
             "{ \"Level\": 0.3, \"Delta\": 0.05, \"Color\": " + Red + " }, { \"Level\": 0.38, \"Delta\": 0.04, \"Color\": " + Red + " }"),
             "layer 1's band" },
@@ -133,7 +133,7 @@ public class LevelDataTests
                 File.WriteAllText(Path.Combine(levels, "2.json"), secondLevel);
             }
 
-            var problems = LevelDataCheck.Check(folder.FullName, 2, Empty, Full);
+            var problems = LevelDataCheck.Check(folder.FullName, 2);
 
             var problem = Assert.Single(problems);
             Assert.StartsWith("Levels/2.json", problem);

@@ -36,7 +36,7 @@ public class ResourceLoaderTests
     }
 
     [Fact]
-    public void A_missing_asset_gives_null_and_one_of_another_kind_is_logged_and_never_delivered()
+    public void A_missing_asset_gives_null_and_one_of_another_kind_is_logged_and_gives_null_too()
     {
         using var p = new ProfileHost();
         var missingCalls = 0;
@@ -48,14 +48,20 @@ public class ResourceLoaderTests
             missing = s;
             missingCalls++;
         });
-        ResourceLoader.LoadAsync<LiquidSettings>("MobileAdsSettings", _ => wrongCalls++);
+        LiquidSettings? wrong = new();
+        ResourceLoader.LoadAsync<LiquidSettings>("MobileAdsSettings", s =>
+        {
+            wrong = s;
+            wrongCalls++;
+        });
         ResourceLoader.LoadAsync<LiquidSettings>(LiquidSettings.PathOf(2), null);
         p.Host.Assets.WaitForWorkers(TimeSpan.FromSeconds(5));
         p.Host.RunFrames(3);
 
         Assert.Equal(1, missingCalls);
         Assert.Null(missing);
-        Assert.Equal(0, wrongCalls);
+        Assert.Equal(1, wrongCalls);
+        Assert.Null(wrong);
         Assert.Contains(p.Log.Errors, e => e.Contains("MobileAdsSettings", StringComparison.Ordinal));
     }
 

@@ -87,6 +87,31 @@ public sealed class ShakeTests
         Assert.Same(shaking, world.Phase);
     }
 
+    [Fact]
+    public void A_hold_that_finishes_the_drink_in_its_first_frame_leaves_no_pulses_running_after_the_shake()
+    {
+        var motor = new TimedVibration();
+        using var world = new BarWorld(services: () => PlatformServices.Vibration = motor);
+        var shaking = ReachTheShake(world);
+
+        // Shake until less than one frame's share is left, then let go.
+        var share = EngineHost.DefaultStep / world.Bar.Shaking.shakeDuration;
+        world.Press();
+        Assert.True(world.RunUntil(() => shaking.CurrentShakeProgress + share >= 1f, 10f));
+        world.Release();
+        Assert.True(shaking.CurrentShakeProgress < 1f);
+        Assert.True(world.RunUntil(() => shaking.IsWaitingForFinger, 2f));
+
+        // The next hold mixes the rest on the very first frame of shaking.
+        world.Press();
+        Assert.True(world.RunUntil(() => world.Phase is not ShakingPhase, 2f), "the drink never finished shaking");
+        world.Release();
+        var ended = world.Now;
+        world.RunFor(2f);
+
+        Assert.DoesNotContain(motor.Calls, c => c.Milliseconds == 40 && c.At > ended);
+    }
+
     private static ShakingPhase ReachTheShake(BarWorld world)
     {
         var mixing = world.PlayToTheFirstPour();

@@ -10,7 +10,7 @@ public sealed class StartupTests
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void A_failed_dependency_check_logs_one_error_and_leaves_the_game_without_title_and_round(bool throws)
+    public void A_failed_dependency_check_logs_one_error_and_puts_up_what_is_wrong_with_a_Quit_button_instead_of_title_and_round(bool throws)
     {
         var platform = new ScriptedAppPlatform();
         var sdks = new StartupRecorder();
@@ -40,6 +40,21 @@ public sealed class StartupTests
         // No round began: the first guest's phase would have dealt the level queue.
         Assert.Empty(Profile.LevelsQueue);
         Assert.Equal(1, platform.ChecksStarted);
+
+        // In front of everything (the privacy dialog of a first launch is gone): what is wrong, what to do, Quit.
+        var failure = world.Bar.Canvas.Failure;
+        Assert.True(failure.IsOpen);
+        Assert.False(world.Bar.Canvas.Privacy.IsOpen);
+        Assert.Contains("reinstall", failure._Advice.Value, StringComparison.OrdinalIgnoreCase);
+        Assert.Contains("store services", failure._Details.Value, StringComparison.Ordinal);
+        Assert.Contains(world.Host.AssetsFolder, failure._Details.Value, StringComparison.Ordinal);
+        Assert.NotEqual(0, world.Host.App.ExitCode);
+        Assert.False(world.Host.App.QuitAccepted);
+
+        // An ordinary button the keys' focus can reach too.
+        Assert.True(world.Host.UI.CanPress(world.Button("QuitButton")));
+        world.Tap("QuitButton");
+        Assert.True(world.Host.App.QuitAccepted);
     }
 
     [Fact]

@@ -24,6 +24,7 @@ public sealed class AppSettingsTests : IDisposable
 
         Assert.Empty(_log.Errors);
         Assert.Equal("127.0.0.1", settings.PingAddress);
+        Assert.InRange(settings.PingPort, 1, 65535);
         Assert.Equal("https://barkeep.example", settings.MakerWebsite);
         Assert.True(settings.PingIntervalSeconds > 0f);
     }
@@ -46,6 +47,8 @@ public sealed class AppSettingsTests : IDisposable
     [InlineData("{ \"PingIntervalSeconds\": 0 }", "PingIntervalSeconds")]
     [InlineData("{ \"PingTimeoutSeconds\": -1 }", "PingTimeoutSeconds")]
     [InlineData("{ \"PingAddress\": \" \" }", "PingAddress is empty")]
+    [InlineData("{ \"PingPort\": 0 }", "PingPort")]
+    [InlineData("{ \"PingPort\": 70000 }", "PingPort")]
     [InlineData("{ \"MakerWebsite\": \"javascript:alert(1)\" }", "MakerWebsite")]
     [InlineData("{ \"MakerWebsite\": \"barkeep.example\" }", "MakerWebsite")]
     public void A_broken_file_logs_an_error_and_falls_back_to_the_defaults(string text, string expectedError)
@@ -69,5 +72,6 @@ public sealed class AppSettingsTests : IDisposable
         Assert.Same(AppSettings.Default, settings);
         Assert.Contains("absent.json", Assert.Single(_log.Errors));
         Assert.Equal("127.0.0.1", settings.PingAddress);
+        Assert.InRange(settings.PingPort, 1, 65535);
     }
 }

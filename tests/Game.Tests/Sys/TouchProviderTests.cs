@@ -127,7 +127,7 @@ public sealed class TouchProviderTests : IDisposable
     }
 
     [Fact]
-    public void The_frame_hub_exists_once_and_raises_the_late_event_after_the_frame_event()
+    public void The_frame_hub_exists_once_and_raises_the_late_event_after_every_behaviours_frame_update()
     {
         var order = new List<string>();
         void Early(float dt) => order.Add("frame");
@@ -136,10 +136,14 @@ public sealed class TouchProviderTests : IDisposable
         SystemCallbacks.LatePerFarme_Event += Late;
         _ = InputProvider.Touches;
         _ = InputProvider.Touches;
+
+        // Made after the hub, so its frame update comes after the hub's: the late event must still follow it.
+        var later = SceneObject.Create("Later").AddComponent<Game.Tests.Glass.FrameProbe>();
+        later.BeforeRoutines = () => order.Add("update");
         try
         {
             Frames(1);
-            Assert.Equal(new[] { "frame", "late" }, order);
+            Assert.Equal(new[] { "frame", "update", "late" }, order);
             Assert.Single(_host.ActiveScene.Objects, o => o.Name == nameof(SystemCallbacks));
         }
         finally

@@ -86,6 +86,40 @@ public sealed class SettingsAndPrivacyTests : IDisposable
         Assert.Equal((0f, false, false), ScreensScene.State(_ui.Parts.Privacy));
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void No_ad_is_asked_for_before_the_privacy_note_is_accepted_and_a_dialog_closed_by_Esc_is_no_consent(bool acceptFirst)
+    {
+        _ui = new ScreensScene(tutorCompleted: false);
+        _ui.Pings.AnswerAtOnce = 4;
+        _ui.Start();
+        Project.Services.MobileAdsManager.I.Init();
+        _ui.Run(0.5f);
+
+        // Online all along: every check of the loop is answered, while the dialog is up too.
+        _ui.Checker.StartContinuousCheck();
+        _ui.Run(3f);
+        Assert.Empty(_ui.Ads.Banners);
+        Assert.Empty(_ui.Ads.Interstitials);
+
+        var card = _ui.Parts.Privacy.Transform.Find("Card")!;
+        if (acceptFirst)
+        {
+            _ui.Tap(Button(card, "AcceptButton"));
+        }
+        else
+        {
+            _ui.Host.Input.PressKey("escape");
+            _ui.Host.Step(EngineHost.DefaultStep);
+            Assert.False(_ui.Parts.Privacy.IsOpen);
+        }
+
+        _ui.Run(3f);
+        Assert.Equal(acceptFirst ? 1 : 0, _ui.Ads.Banners.Count);
+        Assert.Equal(acceptFirst ? 1 : 0, _ui.Ads.Interstitials.Count);
+    }
+
     [Fact]
     public void A_maker_site_that_is_not_a_web_address_opens_nothing()
     {

@@ -158,6 +158,52 @@ public sealed class UIResultScreenTests : IDisposable
         Assert.Equal(new[] { "NewGuest" }, _ui.PhaseStarts);
     }
 
+    [Fact]
+    public void An_answer_in_the_first_frame_of_the_screens_ping_counts()
+    {
+        GoOnline();
+        LoadLatestAd();
+        _ui.Pings.AnswerAtOnce = 3;
+
+        _ui.Controller.ShowPanel(UIPanelType.Result);
+        _ui.Run(1f);
+        _ui.Tap(Screen._NextButton.TargetGraphic!);
+
+        Assert.Equal(1, _ui.Ads.Interstitials.Sum(a => a.ShowCount));
+        Assert.Empty(_ui.PhaseStarts);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void An_ad_that_cannot_be_shown_or_never_reports_its_close_does_not_hold_the_next_round(bool throwsOnShow)
+    {
+        GoOnline();
+        LoadLatestAd();
+        ShowOnline();
+        var ad = _ui.Ads.Interstitials[^1];
+        ad.ThrowOnShow = throwsOnShow;
+
+        _ui.Tap(Screen._NextButton.TargetGraphic!);
+        if (!throwsOnShow)
+        {
+            Assert.Equal(1, ad.ShowCount);
+            _ui.Run(UIResultScreen.AD_CLOSE_TIMEOUT - 1f);
+            Assert.Empty(_ui.PhaseStarts);
+            _ui.Run(2f);
+            Assert.Single(_ui.Log.Entries, e => e.Level == LogLevel.Warning && e.Message.Contains("did not report its close", StringComparison.Ordinal));
+        }
+
+        _ui.Run(0.5f);
+        Assert.Equal(new[] { "NewGuest" }, _ui.PhaseStarts);
+        Assert.False(Screen.IsOpen);
+
+        // A close that turns up after all starts nothing more.
+        ad.Close();
+        _ui.Run(0.5f);
+        Assert.Equal(new[] { "NewGuest" }, _ui.PhaseStarts);
+    }
+
     /// <summary>The ads manager listens, the device answers a ping, and the first interstitial is made.</summary>
     private void GoOnline()
     {

@@ -88,6 +88,9 @@ public class BlurTake : SingleUIScript<BlurTake>
 
         var blurred = new LinearBlur().Blur(new TextureInt(capture), BLUR_RADIUS, BLUR_ITERATIONS);
         mRt = blurred.GetTexture2D();
+
+        // Stretched over the screen with bilinear filtering, a repeating still would blend each edge with the opposite one.
+        mRt.WrapMode = WrapMode.Clamp;
         mRt.Apply();
         capture.Destroy();
         previous?.Destroy();

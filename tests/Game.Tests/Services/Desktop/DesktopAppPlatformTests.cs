@@ -33,7 +33,7 @@ public sealed class DesktopAppPlatformTests : IDisposable
     private string Asset(string relative) => Path.Combine(_assets, relative);
 
     private Task<DependencyCheckResult> Check(bool forceFailure = false) =>
-        new DesktopAppPlatform(_host, new DesktopAppPlatformOptions { Delay = TimeSpan.Zero, ForceFailure = forceFailure })
+        new DesktopAppPlatform(_host, new DesktopAppPlatformOptions { ForceFailure = forceFailure })
             .CheckAndFixDependenciesAsync();
 
     [Fact]
@@ -93,7 +93,7 @@ public sealed class DesktopAppPlatformTests : IDisposable
     [Fact]
     public async Task The_check_can_be_made_to_fail_and_the_app_object_is_made_once()
     {
-        var platform = new DesktopAppPlatform(_host, new DesktopAppPlatformOptions { Delay = TimeSpan.Zero, ForceFailure = true });
+        var platform = new DesktopAppPlatform(_host, new DesktopAppPlatformOptions { ForceFailure = true });
 
         var result = await platform.CheckAndFixDependenciesAsync();
 

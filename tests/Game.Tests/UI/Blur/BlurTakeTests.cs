@@ -46,6 +46,9 @@ public sealed class BlurTakeTests : IDisposable
         var still = BlurTake.I.Texture!;
         Assert.Equal((72, 128), (still.Width, still.Height));
         Assert.Equal(FilterMode.Bilinear, still.FilterMode);
+
+        // Each edge stretches on rather than blending with the opposite edge.
+        Assert.Equal(WrapMode.Clamp, still.WrapMode);
         Assert.Same(still, _backdrop.Image.Texture);
         Assert.Null(_camera.TargetTexture);
         Assert.Null(RenderTexture.Active);
