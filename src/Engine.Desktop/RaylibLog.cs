@@ -23,6 +23,19 @@ public static unsafe class RaylibLog
         Audio.AlsaLog.RouteTo(logger);
     }
 
+    /// <summary>
+    /// The engine log's level for one of the library's lines: its warnings and errors stay what they are, but for
+    /// the warning every new text size's glyph atlas gives about an accented letter taller than the size, which
+    /// says nothing a player can act on and would come up on the terminal in every round.
+    /// </summary>
+    internal static LogLevel LevelOf(TraceLogLevel level, string message) => level switch
+    {
+        TraceLogLevel.Warning when message.Contains("size is bigger than expected font size", StringComparison.Ordinal) => LogLevel.Debug,
+        TraceLogLevel.Warning => LogLevel.Warning,
+        TraceLogLevel.Error or TraceLogLevel.Fatal => LogLevel.Error,
+        _ => LogLevel.Debug,
+    };
+
     [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
     private static void OnLine(int level, sbyte* text, sbyte* args)
     {
@@ -35,13 +48,12 @@ public static unsafe class RaylibLog
         try
         {
             var message = "raylib: " + Logging.GetLogMessage((nint)text, (nint)args);
-            switch ((TraceLogLevel)level)
+            switch (LevelOf((TraceLogLevel)level, message))
             {
-                case TraceLogLevel.Warning:
+                case LogLevel.Warning:
                     target.Warning(message);
                     break;
-                case TraceLogLevel.Error:
-                case TraceLogLevel.Fatal:
+                case LogLevel.Error:
                     target.Error(message);
                     break;
                 default:

@@ -177,8 +177,8 @@ public sealed class CrashReporter : IDisposable
         {
             Directory.CreateDirectory(_dataFolder);
             var path = Path.Combine(_dataFolder, $"{ReportPrefix}{now:yyyyMMdd-HHmmss-fff}.txt");
-            File.WriteAllText(path, text.ToString());
-            File.WriteAllText(Path.Combine(_dataFolder, MarkerFileName), path);
+            PlayerFile.WriteAllText(path, text.ToString());
+            PlayerFile.WriteAllText(Path.Combine(_dataFolder, MarkerFileName), path);
             DropOldReports();
             return path;
         }

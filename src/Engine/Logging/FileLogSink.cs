@@ -16,7 +16,10 @@ public sealed class FileLogSink : ILogSink, IDisposable
     private StreamWriter? _writer;
     private long _written;
 
-    /// <summary>Opens <paramref name="path"/> for appending; an unwritable place is reported on the terminal and the sink then writes nothing.</summary>
+    /// <summary>
+    /// Opens <paramref name="path"/> for appending (created 0600 where there are modes); an unwritable place or a
+    /// symbolic link at the path is reported on the terminal and the sink then writes nothing.
+    /// </summary>
     public FileLogSink(string path, long maxBytes = DefaultMaxBytes)
     {
         Path = path;
@@ -24,7 +27,8 @@ public sealed class FileLogSink : ILogSink, IDisposable
         try
         {
             Directory.CreateDirectory(System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(path))!);
-            var stream = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete);
+            // Readable by the player only, and never through a link planted at its name.
+            var stream = PlayerFile.OpenAppend(path, FileShare.ReadWrite | FileShare.Delete);
             _written = stream.Length;
             _writer = new StreamWriter(stream, new UTF8Encoding(false)) { AutoFlush = true };
         }

@@ -9,7 +9,7 @@ namespace Barkeep.Engine;
 /// <remarks>
 /// <para>A save writes a uniquely named temporary file in the same folder, flushes it to the disk and renames it
 /// over <c>prefs.json</c>, so the file is always either the old or the new version, never half of one. The version
-/// it replaces is kept as <c>prefs.json.bak</c>.</para>
+/// it replaces is kept as <c>prefs.json.bak</c> (a backup that cannot be written is logged and the save goes on).</para>
 /// <para>A file that cannot be parsed at start, or is larger than 1 MiB (it is then not read at all), is moved
 /// aside to <c>prefs.json.corrupt-&lt;time&gt;</c> (never overwritten) and the store loads the last good copy, or
 /// starts empty; either way the reason is logged and the game goes on. One entry without a proper value costs
@@ -38,6 +38,9 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore
 
     // Set when prefs.json exists but may not be read: then it is never written over, this run.
     private string? _unreadable;
+
+    // Set once a backup could not be written, so the log says so once a run.
+    private bool _backupFailed;
 
     // Bytes of prefs.json as it is on disk now, when we know them to be good: they become the backup on the next save.
     private byte[]? _onDisk;
@@ -113,7 +116,7 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore
             CreateFolder();
             if (_onDisk != null && File.Exists(FilePath))
             {
-                WriteAndSwap(BackupPath, _onDisk, null);
+                KeepBackup(_onDisk);
             }
 
             WriteAndSwap(FilePath, bytes, BeforeSwap);
@@ -129,6 +132,28 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore
         {
             LastSaveFailed = true;
             Error($"Could not save preferences to {FilePath} ({ex.Message}); they are kept in memory for this run.");
+        }
+    }
+
+    /// <summary>
+    /// Writes the version about to be replaced as the backup. A backup that cannot be written (a folder or a file
+    /// of another account in its place) must not keep the progress itself off the disk: it is logged once, and the
+    /// save goes on without it.
+    /// </summary>
+    private void KeepBackup(byte[] previous)
+    {
+        try
+        {
+            WriteAndSwap(BackupPath, previous, null);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            if (!_backupFailed)
+            {
+                Warning($"Could not keep the backup {BackupPath} ({ex.Message}); the preferences are saved without it.");
+            }
+
+            _backupFailed = true;
         }
     }
 

@@ -8,11 +8,13 @@ public static class PlayerFile
     /// where the platform has modes. A symbolic link at the path is refused, not followed: someone who planted one
     /// must not make the game write into a file it points at.
     /// </summary>
+    /// <param name="path">The file.</param>
+    /// <param name="share">What others may do with the file while it is open.</param>
     /// <exception cref="IOException">The path is a symbolic link, or the file cannot be opened.</exception>
-    public static FileStream OpenAppend(string path)
+    public static FileStream OpenAppend(string path, FileShare share = FileShare.Read)
     {
         RefuseLink(path);
-        var options = new FileStreamOptions { Mode = FileMode.Append, Access = FileAccess.Write, Share = FileShare.Read };
+        var options = new FileStreamOptions { Mode = FileMode.Append, Access = FileAccess.Write, Share = share };
         if (!OperatingSystem.IsWindows())
         {
             options.UnixCreateMode = UnixFileMode.UserRead | UnixFileMode.UserWrite;
@@ -30,6 +32,24 @@ public static class PlayerFile
             stream.Dispose();
             throw;
         }
+    }
+
+    /// <summary>
+    /// Writes <paramref name="text"/> as the whole of <paramref name="path"/>, a new file made readable and writable
+    /// by the player only (0600); a symbolic link at the path is refused as by <see cref="OpenAppend"/>.
+    /// </summary>
+    /// <exception cref="IOException">The path is a symbolic link, or the file cannot be written.</exception>
+    public static void WriteAllText(string path, string text)
+    {
+        RefuseLink(path);
+        var options = new FileStreamOptions { Mode = FileMode.Create, Access = FileAccess.Write, Share = FileShare.None };
+        if (!OperatingSystem.IsWindows())
+        {
+            options.UnixCreateMode = UnixFileMode.UserRead | UnixFileMode.UserWrite;
+        }
+
+        using var writer = new StreamWriter(new FileStream(path, options), new System.Text.UTF8Encoding(false));
+        writer.Write(text);
     }
 
     private static void RefuseLink(string path)

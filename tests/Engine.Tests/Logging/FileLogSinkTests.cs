@@ -76,6 +76,35 @@ public class FileLogSinkTests
         Assert.Equal("   at Somewhere()", lines[3]);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_link_planted_at_the_log_is_not_written_through_and_the_run_logs_to_a_file_of_its_own(bool targetExists)
+    {
+        using var temp = new TempFolder();
+        var path = temp.File("Barkeep.log");
+        var target = temp.File("victim");
+        if (targetExists)
+        {
+            File.WriteAllText(target, "the player's own file");
+        }
+
+        File.CreateSymbolicLink(path, target);
+        using (var sink = FileLogSink.OpenNewRun(path, keep: 3))
+        {
+            sink.Write(Line);
+        }
+
+        Assert.Equal(targetExists ? "the player's own file" : null, File.Exists(target) ? File.ReadAllText(target) : null);
+        Assert.Null(new FileInfo(path).LinkTarget);
+        Assert.EndsWith("INFO  a line of the run", File.ReadAllText(path).TrimEnd());
+        if (!OperatingSystem.IsWindows())
+        {
+            // The log names the player's folders and what they did: for the player's eyes only, like the profile.
+            Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(path));
+        }
+    }
+
     [Fact]
     public void The_recent_lines_keep_the_newest_in_order()
     {

@@ -141,6 +141,21 @@ public class FilePreferenceStoreTests : IDisposable
     }
 
     [Fact]
+    public void A_backup_that_cannot_be_written_does_not_keep_the_progress_off_the_disk()
+    {
+        SaveVersion(1);
+        Directory.CreateDirectory(Prefs + ".bak");
+
+        SaveVersion(2);
+        SaveVersion(3);
+
+        Assert.Contains("queue-3", File.ReadAllText(Prefs));
+        Assert.True(Directory.Exists(Prefs + ".bak"), "what stands in the backup's place is left as it is");
+        Assert.Contains(_sink.Entries, e => e.Level == LogLevel.Warning && e.Message.Contains("backup", StringComparison.Ordinal));
+        Assert.Empty(_sink.Errors);
+    }
+
+    [Fact]
     public void An_unwritable_folder_is_logged_and_the_values_stay_in_memory()
     {
         _dir.Write("not-a-folder", "a file where the data folder should be");

@@ -41,6 +41,12 @@ public sealed class CrashReportTests : IDisposable
         Assert.Contains($"The crash report is {report}", run.Errors);
 
         var text = File.ReadAllText(report);
+        if (!OperatingSystem.IsWindows())
+        {
+            // It holds the command line and the log's last lines: the player's alone, like the profile.
+            Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(report));
+        }
+
         Assert.Contains($"Version: {BuildInfo.Version}", text);
         Assert.Contains("Platform: ", text);
         Assert.Contains(thread, text);
