@@ -71,6 +71,12 @@ public sealed class DesktopGame
             RememberWindow = _options.RemembersWindow,
             IconFolder = Path.Combine(host.AssetsFolder, "icon"),
         });
+        if (DisplayCheck.Missing() != null)
+        {
+            // Nothing is begun for a window that cannot open; the window's host says why and fails the run.
+            return desktop.Run(static _ => { });
+        }
+
         if (CrashDrill.FromEnvironment() is { } drill)
         {
             host.AddSystem(drill);

@@ -3,6 +3,7 @@ using Barkeep.Content;
 using Barkeep.Content.Autoplay;
 using Barkeep.Engine;
 using Barkeep.Services;
+using Project.Platform;
 
 namespace Barkeep;
 
@@ -21,7 +22,9 @@ public static class GameSession
         host.App.DataFolder = folder;
         host.Preferences = new FilePreferenceStore(folder, host.Logger);
         DesktopServices.Install(host);
-        return BarScene.Build(host);
+        var bar = BarScene.Build(host);
+        (PlatformServices.AppPlatform as DesktopAppPlatform)?.BeginCheck(bar.Scene);
+        return bar;
     }
 
     /// <summary>The rest of <see cref="Start"/>, on the main thread once the window is open: automation, then the bar is loaded.</summary>

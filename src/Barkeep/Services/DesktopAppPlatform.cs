@@ -17,12 +17,27 @@ internal sealed class DesktopAppPlatform(EngineHost host, DesktopAppPlatformOpti
 
     public AppInstance DefaultInstance => _instance.Value;
 
-    /// <summary>Call on the main thread: what to check is read from the scene here; the files are read on a worker.</summary>
-    public Task<DependencyCheckResult> CheckAndFixDependenciesAsync()
+    // A check begun for the scene before it runs, handed to the first caller.
+    private Task<DependencyCheckResult>? _begun;
+
+    /// <summary>
+    /// Call on the main thread: what to check is read from the running scene here; the files are read on a worker.
+    /// A check begun with <see cref="BeginCheck"/> is handed over instead, once.
+    /// </summary>
+    public Task<DependencyCheckResult> CheckAndFixDependenciesAsync() =>
+        Interlocked.Exchange(ref _begun, null) ?? StartCheck(host.ActiveScene);
+
+    /// <summary>
+    /// Starts the check for a scene that is built but not yet running (call where it was built, before it is
+    /// loaded), so the files are read while the window opens and the game can start on its first frame.
+    /// </summary>
+    public void BeginCheck(Scene scene) => _begun = StartCheck(scene);
+
+    private Task<DependencyCheckResult> StartCheck(Scene scene)
     {
         var assets = host.AssetsFolder;
-        var levels = host.FindFirst<LevelController>()?.levelsCount ?? CountLevelFiles(assets);
-        var shaderFiles = ShaderFilesInUse();
+        var levels = scene.FindFirst<LevelController>()?.levelsCount ?? CountLevelFiles(assets);
+        var shaderFiles = ShaderFilesInUse(scene);
         return Task.Run(() => Check(assets, levels, shaderFiles));
     }
 
@@ -91,16 +106,18 @@ internal sealed class DesktopAppPlatform(EngineHost host, DesktopAppPlatformOpti
     }
 
     // Shaders of the scene's materials (each a .vs and an .fs) and the ones the desktop draws its UI with.
-    private List<string> ShaderFilesInUse()
+    private List<string> ShaderFilesInUse(Scene scene)
     {
         var names = new SortedSet<string>(StringComparer.Ordinal);
-        foreach (var renderer in host.Graphics.Renderers)
+        foreach (var obj in scene.Objects)
         {
-            var shader = renderer.SharedMaterial?.Shader;
-            if (shader is { Folder: not null })
+            foreach (var component in obj.Components)
             {
-                names.Add(shader.Name + ".vs");
-                names.Add(shader.Name + ".fs");
+                if (!obj.IsDestroyed && component is Renderer { IsDestroyed: false, SharedMaterial.Shader: { Folder: not null } shader })
+                {
+                    names.Add(shader.Name + ".vs");
+                    names.Add(shader.Name + ".fs");
+                }
             }
         }
 

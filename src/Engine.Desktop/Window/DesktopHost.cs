@@ -53,6 +53,13 @@ public sealed class DesktopHost
     /// scene on a worker): it goes on while the window opens, and is waited for before the renderer is made.</param>
     public int Run(Action<DesktopHost> onOpen, Task? preparing = null)
     {
+        if (DisplayCheck.Missing() is { } noDisplay)
+        {
+            EndUnused(preparing);
+            _host.Logger.Error(noDisplay);
+            return 1;
+        }
+
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.Msaa4xHint;
         if (_options.VSync && _options.Frames == 0)
         {
@@ -67,8 +74,7 @@ public sealed class DesktopHost
         Raylib.InitWindow(_options.Width, _options.Height, _options.Title);
         if (!Raylib.IsWindowReady())
         {
-            // The work begun for the window ends before the host does; what it made is not needed.
-            preparing?.ContinueWith(static _ => { }, TaskScheduler.Default).Wait();
+            EndUnused(preparing);
             _host.Logger.Error("The window could not be opened (no display or no OpenGL 3.3).");
             return 1;
         }
@@ -215,6 +221,10 @@ public sealed class DesktopHost
 
         return null;
     }
+
+    /// <summary>The work begun for a window that does not open ends before the host does; what it made is not needed.</summary>
+    private static void EndUnused(Task? preparing) =>
+        preparing?.ContinueWith(static _ => { }, TaskScheduler.Default).Wait();
 
     /// <summary>Lets the quit handlers do their part (save) for a run that ends whether or not they agree.</summary>
     private void QuitAnyway()

@@ -22,11 +22,17 @@ internal sealed record ProgramRun(int ExitCode, string Output, string Errors)
         .Select(dir => Path.Combine(dir, "xvfb-run"))
         .FirstOrDefault(File.Exists);
 
-    public static ProgramRun Start(IReadOnlyList<string> arguments, IReadOnlyDictionary<string, string>? environment = null)
+    /// <param name="withoutDisplay">Runs the program straight, with DISPLAY unset, as from a terminal with no screen.</param>
+    public static ProgramRun Start(IReadOnlyList<string> arguments, IReadOnlyDictionary<string, string>? environment = null, bool withoutDisplay = false)
     {
         var app = typeof(DesktopGame).Assembly.Location;
         var info = new ProcessStartInfo { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        if (HasDisplay)
+        if (withoutDisplay)
+        {
+            info.FileName = "dotnet";
+            info.Environment.Remove("DISPLAY");
+        }
+        else if (HasDisplay)
         {
             info.FileName = "dotnet";
         }

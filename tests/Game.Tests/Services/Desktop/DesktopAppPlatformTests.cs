@@ -91,6 +91,23 @@ public sealed class DesktopAppPlatformTests : IDisposable
     }
 
     [Fact]
+    public async Task A_check_begun_for_a_scene_not_yet_running_checks_that_scene_and_is_handed_over_once()
+    {
+        var platform = new DesktopAppPlatform(_host, new DesktopAppPlatformOptions());
+        var scene = new Barkeep.Engine.Scene("Bar");
+        scene.CreateObject("Levels").AddComponent<LevelController>().levelsCount = 16;
+        platform.BeginCheck(scene);
+
+        var begun = await platform.CheckAndFixDependenciesAsync();
+        Assert.Equal(DependencyStatus.UnavailableMissing, begun.Status);
+        Assert.Contains(begun.Problems, p => p.Contains("Levels/16.json", StringComparison.Ordinal));
+
+        // Asked again, it checks the running scene (none here: the level files on disk) afresh.
+        var again = await platform.CheckAndFixDependenciesAsync();
+        Assert.True(again.IsSuccess, again.ToString());
+    }
+
+    [Fact]
     public async Task The_check_can_be_made_to_fail_and_the_app_object_is_made_once()
     {
         var platform = new DesktopAppPlatform(_host, new DesktopAppPlatformOptions { ForceFailure = true });
