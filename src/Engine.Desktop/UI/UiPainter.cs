@@ -28,6 +28,7 @@ public sealed unsafe class UiPainter : IUiPainter
     private readonly UiFonts _fonts;
     private readonly List<Canvas> _drawn = new(8);
     private readonly Dictionary<Graphic, CanvasPicture> _pictures = new();
+    private readonly Stack<CanvasPicture> _sparePictures = new();
     private readonly List<Run> _runs = new(8);
     private GraphicLook[] _looks = new GraphicLook[16];
     private readonly RlTexture _white;
@@ -259,7 +260,10 @@ public sealed unsafe class UiPainter : IUiPainter
         var key = graphics[start];
         if (!_pictures.TryGetValue(key, out var picture))
         {
-            picture = new CanvasPicture();
+            // Runs come and go as things start and stop moving; their pictures are reused rather than made anew.
+            picture = _sparePictures.Count > 0 ? _sparePictures.Pop() : new CanvasPicture();
+            picture.Look = 0;
+            picture.Count = 0;
             _pictures.Add(key, picture);
         }
 
@@ -297,6 +301,7 @@ public sealed unsafe class UiPainter : IUiPainter
             {
                 picture.Unload();
                 _pictures.Remove(key);
+                _sparePictures.Push(picture);
             }
         }
     }
