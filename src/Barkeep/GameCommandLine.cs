@@ -13,6 +13,7 @@ public static class GameCommandLine
     public static readonly Option<int> Frames = new("--frames")
     {
         Description = "Quit after N frames (stepping a fixed 1/60 s each, for repeatable runs)",
+        CustomParser = r => WholeNumber(r, "--frames") ?? 0,
         Validators = { r => NotNegative(r, "--frames") },
     };
 
@@ -22,7 +23,11 @@ public static class GameCommandLine
         HelpName = "PATH",
     };
 
-    public static readonly Option<int?> Seed = new("--seed") { Description = "Seed of the game's random numbers" };
+    public static readonly Option<int?> Seed = new("--seed")
+    {
+        Description = "Seed of the game's random numbers",
+        CustomParser = r => WholeNumber(r, "--seed"),
+    };
 
     public static readonly Option<(int Width, int Height)?> Size = new("--size")
     {
@@ -35,6 +40,7 @@ public static class GameCommandLine
     {
         Description = "Frame cap (0 for none)",
         DefaultValueFactory = _ => 60,
+        CustomParser = r => WholeNumber(r, "--max-fps") ?? 60,
         Validators = { r => NotNegative(r, "--max-fps") },
     };
 
@@ -50,6 +56,7 @@ public static class GameCommandLine
     public static readonly Option<int> Rounds = new("--rounds")
     {
         Description = "With --autoplay: quit after N rounds",
+        CustomParser = r => WholeNumber(r, "--rounds") ?? 0,
         Validators = { r => NotNegative(r, "--rounds") },
     };
 
@@ -135,6 +142,24 @@ public static class GameCommandLine
         }
 
         result.AddError($"--size wants WIDTHxHEIGHT with each side from 64 to 8192, for example 540x960; got '{text}'.");
+        return null;
+    }
+
+    // The parser's own message names the .NET type it wanted; a player is told what to type.
+    private static int? WholeNumber(ArgumentResult result, string name)
+    {
+        if (result.Tokens.Count == 0)
+        {
+            return null;
+        }
+
+        var text = result.Tokens[0].Value;
+        if (int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var n))
+        {
+            return n;
+        }
+
+        result.AddError($"{name} wants a whole number, for example 3; got '{text}'.");
         return null;
     }
 

@@ -79,7 +79,8 @@ public sealed class DesktopHost
             return 1;
         }
 
-        if (preparing != null && SignalWhilePreparing(preparing) is { } early)
+        // Reading the player's files may take long (a slow or network disk); a log-out must still end the game.
+        if (preparing != null && signals.WaitFor(preparing) is { } early)
         {
             // Nothing is loaded yet, so nothing is lost; the work left behind runs on a worker that ends with us.
             _host.Logger.Info($"{early} received while the game was starting: quitting.");
@@ -200,26 +201,6 @@ public sealed class DesktopHost
                 return;
             }
         }
-    }
-
-    /// <summary>
-    /// Waits for the start-up work, but not past a quit signal: reading the player's files may take long (a slow or
-    /// network disk) or never end (a named pipe put in the profile's place), and a log-out must still end the game.
-    /// </summary>
-    /// <returns>The signal that came first, or null once the work is done.</returns>
-    private System.Runtime.InteropServices.PosixSignal? SignalWhilePreparing(Task preparing)
-    {
-        while (!preparing.IsCompleted)
-        {
-            if (_signals?.Requested is { } signal)
-            {
-                return signal;
-            }
-
-            Thread.Sleep(AwayPollMs / 5);
-        }
-
-        return null;
     }
 
     /// <summary>The work begun for a window that does not open ends before the host does; what it made is not needed.</summary>

@@ -44,6 +44,21 @@ public sealed class QuitSignals : IDisposable
     /// <summary>The first quit signal received, or null while none came.</summary>
     public PosixSignal? Requested => Volatile.Read(ref _signal) is var signal and not 0 ? (PosixSignal)signal : null;
 
+    /// <summary>Waits until <paramref name="work"/> is done, but not past a quit signal.</summary>
+    /// <returns>The signal that came first, or null once the work is done (its outcome is the caller's to read).</returns>
+    public PosixSignal? WaitFor(Task work)
+    {
+        while (!((IAsyncResult)work).AsyncWaitHandle.WaitOne(10))
+        {
+            if (Requested is { } signal)
+            {
+                return signal;
+            }
+        }
+
+        return null;
+    }
+
     /// <summary>What a registration calls; tests call it with a context of their own.</summary>
     internal void Handle(PosixSignalContext context)
     {

@@ -254,6 +254,15 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore
         reason = string.Empty;
         try
         {
+            var info = new FileInfo(path);
+            if ((info.LinkTarget != null ? info.ResolveLinkTarget(returnFinalTarget: true) as FileInfo : info) is { Exists: true, Length: 0 })
+            {
+                // Nothing to read in a file of no length, and opening one that only says so (a named pipe, a device)
+                // may wait for ever.
+                reason = "it is empty, or not a plain file";
+                return ReadOutcome.Unusable;
+            }
+
             using (var stream = openRead(path))
             {
                 if (!TryReadBounded(stream, out bytes))

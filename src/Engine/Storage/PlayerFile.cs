@@ -14,13 +14,7 @@ public static class PlayerFile
     public static FileStream OpenAppend(string path, FileShare share = FileShare.Read)
     {
         RefuseLink(path);
-        var options = new FileStreamOptions { Mode = FileMode.Append, Access = FileAccess.Write, Share = share };
-        if (!OperatingSystem.IsWindows())
-        {
-            options.UnixCreateMode = UnixFileMode.UserRead | UnixFileMode.UserWrite;
-        }
-
-        var stream = new FileStream(path, options);
+        var stream = new FileStream(path, PrivateWrite(FileMode.Append, share));
         try
         {
             // A link put in place between the look and the opening is caught before anything is written.
@@ -35,21 +29,27 @@ public static class PlayerFile
     }
 
     /// <summary>
-    /// Writes <paramref name="text"/> as the whole of <paramref name="path"/>, a new file made readable and writable
-    /// by the player only (0600); a symbolic link at the path is refused as by <see cref="OpenAppend"/>.
+    /// Writes <paramref name="text"/> as the whole of <paramref name="path"/>, creating it readable and writable
+    /// by the player only (0600) where there are modes; a symbolic link at the path is refused as by <see cref="OpenAppend"/>.
     /// </summary>
     /// <exception cref="IOException">The path is a symbolic link, or the file cannot be written.</exception>
     public static void WriteAllText(string path, string text)
     {
         RefuseLink(path);
-        var options = new FileStreamOptions { Mode = FileMode.Create, Access = FileAccess.Write, Share = FileShare.None };
+        using var writer = new StreamWriter(new FileStream(path, PrivateWrite(FileMode.Create, FileShare.None)), new System.Text.UTF8Encoding(false));
+        writer.Write(text);
+    }
+
+    // Writing, and a file it creates is the player's alone (0600) where the platform has modes.
+    private static FileStreamOptions PrivateWrite(FileMode mode, FileShare share)
+    {
+        var options = new FileStreamOptions { Mode = mode, Access = FileAccess.Write, Share = share };
         if (!OperatingSystem.IsWindows())
         {
             options.UnixCreateMode = UnixFileMode.UserRead | UnixFileMode.UserWrite;
         }
 
-        using var writer = new StreamWriter(new FileStream(path, options), new System.Text.UTF8Encoding(false));
-        writer.Write(text);
+        return options;
     }
 
     private static void RefuseLink(string path)

@@ -24,4 +24,19 @@ public sealed class QuitSignalsTests
         Assert.False(second.Cancel);
         Assert.Equal(signal, signals.Requested);
     }
+
+    [Fact]
+    public void Waiting_for_the_start_up_ends_at_the_first_signal_or_when_the_work_is_done()
+    {
+        using var signals = new QuitSignals();
+        Assert.Null(signals.WaitFor(Task.CompletedTask));
+        Assert.Null(signals.WaitFor(Task.FromException(new IOException("read failed"))));
+
+        // Work that never ends, as the reading of a profile on a disk that does not answer.
+        var never = new TaskCompletionSource().Task;
+        var waiter = new Thread(() => signals.Handle(new PosixSignalContext(PosixSignal.SIGTERM)));
+        waiter.Start();
+        Assert.Equal(PosixSignal.SIGTERM, signals.WaitFor(never));
+        waiter.Join();
+    }
 }

@@ -241,6 +241,40 @@ public class FilePreferenceStoreTests : IDisposable
         Assert.Contains(_sink.Errors, e => e.Contains("larger than the 1048576 bytes", StringComparison.Ordinal) && e.Contains(aside, StringComparison.Ordinal));
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public async Task A_named_pipe_in_the_files_place_is_set_aside_unopened_and_the_last_good_copy_is_loaded(bool throughLink)
+    {
+        if (OperatingSystem.IsWindows())
+        {
+            return;
+        }
+
+        SaveVersion(1);
+        SaveVersion(2);
+        File.Delete(Prefs);
+        var pipe = throughLink ? _dir.File("pipe") : Prefs;
+        using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", [pipe]))
+        {
+            mkfifo.WaitForExit();
+            Assert.Equal(0, mkfifo.ExitCode);
+        }
+
+        if (throughLink)
+        {
+            File.CreateSymbolicLink(Prefs, pipe);
+        }
+
+        // Opening a pipe for reading waits for a writer that never comes.
+        var opening = Task.Run(Open);
+        var first = await Task.WhenAny(opening, Task.Delay(TimeSpan.FromSeconds(20)));
+        Assert.True(first == opening, "the store waited on the pipe");
+
+        Assert.Equal(1, (await opening).GetInt("Stars"));
+        Assert.Single(Directory.GetFiles(_dir.Path, FilePreferenceStore.FileName + ".corrupt-*"));
+    }
+
     [Fact]
     public void A_file_that_never_ends_is_read_no_further_than_the_size_limit()
     {

@@ -43,44 +43,6 @@ public sealed class SignalQuitTests : IDisposable
         Assert.True(prefs.HasKey("LevelsQueue"));
     }
 
-    [SkippableFact]
-    public void A_terminate_signal_ends_a_start_up_that_cannot_finish()
-    {
-        Skip.If(ProgramRun.CannotRun != null, ProgramRun.CannotRun);
-        Skip.IfNot(OperatingSystem.IsLinux(), "finds the game's process through /proc");
-
-        // A named pipe in the profile's place: reading it waits for a writer that never comes.
-        using (var mkfifo = Process.Start("mkfifo", [Path.Combine(_data, FilePreferenceStore.FileName)]))
-        {
-            mkfifo.WaitForExit();
-            Skip.IfNot(mkfifo.ExitCode == 0, "no named pipes here");
-        }
-
-        using var run = StartGame();
-        var log = Path.Combine(_data, GameLog.FileName);
-        var deadline = DateTime.UtcNow + Limit;
-        while (!(File.Exists(log) && File.ReadAllText(log).Contains("raylib: DISPLAY: Device initialized", StringComparison.Ordinal)))
-        {
-            Assert.True(DateTime.UtcNow < deadline && !run.HasExited, "the game's window did not open");
-            Thread.Sleep(200);
-        }
-
-        using (var kill = Process.Start("kill", ["-TERM", GamePid().ToString(System.Globalization.CultureInfo.InvariantCulture)]))
-        {
-            kill.WaitForExit();
-        }
-
-        var ended = run.WaitForExit(TimeSpan.FromSeconds(30));
-        if (!ended)
-        {
-            run.Kill(entireProcessTree: true);
-        }
-
-        Assert.True(ended, "one signal did not end the start-up");
-        Assert.Equal(0, run.ExitCode);
-        Assert.Contains("SIGTERM received while the game was starting: quitting.", File.ReadAllText(log), StringComparison.Ordinal);
-    }
-
     private Process StartGame()
     {
         var info = new ProcessStartInfo { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
