@@ -27,6 +27,9 @@ internal sealed class CanvasPicture
     /// <summary>How many graphics the picture holds.</summary>
     public int Count { get; set; }
 
+    /// <summary>Paintings tried since the look last changed.</summary>
+    public int Attempts { get; set; }
+
     /// <summary>The last frame the picture was asked for.</summary>
     public long LastUsed { get; set; }
 

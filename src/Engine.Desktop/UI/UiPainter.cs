@@ -21,6 +21,7 @@ public sealed unsafe class UiPainter : IUiPainter
     private const string ShaderName = "ui_shape.fs";
     private const float CaretBlinkHalfPeriod = 0.53f;
     private const int PictureKeepFrames = 300;
+    private const int MaxPaintAttempts = 3;
 
     private readonly EngineHost _host;
     private readonly IUiTextureSource? _textures;
@@ -275,11 +276,15 @@ public sealed unsafe class UiPainter : IUiPainter
             picture.Box = box;
             picture.Count = end - start;
             picture.IsValid = false;
+            picture.Attempts = 0;
             return null;
         }
 
-        if (!picture.IsValid)
+        if (!picture.IsValid && picture.Attempts < MaxPaintAttempts)
         {
+            // Something not ready (an atlas still to make, a texture not uploaded) spoils a painting; a run that keeps
+            // spoiling it is left to be drawn directly rather than painted in vain every frame.
+            picture.Attempts++;
             picture.BeginPainting();
             _incomplete = false;
             DrawGraphics(graphics, start, end);
