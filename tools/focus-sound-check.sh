@@ -6,6 +6,7 @@
 # Run under a virtual screen: xvfb-run -a -s "-screen 0 1280x1024x24" tools/focus-sound-check.sh [OUT_DIR]
 set -euo pipefail
 cd "$(dirname "$0")/.."
+. tools/window-helpers.sh
 out=${1:-$(mktemp -d)}
 mkdir -p "$out"
 app=src/Barkeep/bin/Release/net10.0/Barkeep.dll
@@ -13,13 +14,7 @@ check=tools/Barkeep.SoundCheck/bin/Release/net10.0/Barkeep.SoundCheck.dll
 
 dotnet "$app" --autoplay --rounds 1 --record-sound "$out/focus.wav" --data-dir "$out/data" >"$out/game.log" 2>&1 &
 game=$!
-window=""
-for _ in $(seq 120); do
-  window=$(xdotool search --name '^Barkeep$' 2>/dev/null | head -1 || true)
-  [ -n "$window" ] && break
-  sleep 0.5
-done
-if [ -z "$window" ]; then
+if ! window=$(find_window '^Barkeep$'); then
   echo "focus check: the game's window never appeared" >&2
   kill "$game" 2>/dev/null || true
   exit 1
@@ -28,15 +23,7 @@ fi
 sleep 2
 xdotool windowfocus "$window"
 sleep 5
-xmessage -geometry 200x100+0+0 "somewhere else" >/dev/null 2>&1 &
-other=$!
-elsewhere=""
-for _ in $(seq 40); do
-  elsewhere=$(xdotool search --name '^xmessage$' 2>/dev/null | head -1 || true)
-  [ -n "$elsewhere" ] && break
-  sleep 0.25
-done
-xdotool windowfocus "$elsewhere"
+focus_elsewhere
 echo "focus check: focus away at $(date +%T)"
 sleep 5
 xdotool windowfocus "$window"

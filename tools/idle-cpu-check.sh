@@ -5,6 +5,7 @@
 # Run under a virtual screen: xvfb-run -a -s "-screen 0 1280x1024x24" tools/idle-cpu-check.sh [SECONDS]
 set -euo pipefail
 cd "$(dirname "$0")/.."
+. tools/window-helpers.sh
 seconds=${1:-20}
 app=src/Barkeep/bin/Release/net10.0/Barkeep.dll
 data=$(mktemp -d)
@@ -19,13 +20,7 @@ cleanup() {
 }
 trap cleanup EXIT
 
-window=""
-for _ in $(seq 120); do
-  window=$(xdotool search --name '^Barkeep$' 2>/dev/null | head -1 || true)
-  [ -n "$window" ] && break
-  sleep 0.5
-done
-if [ -z "$window" ]; then
+if ! window=$(find_window '^Barkeep$'); then
   echo "idle check: the game's window never appeared" >&2
   exit 1
 fi
@@ -47,15 +42,7 @@ xdotool windowfocus "$window"
 sleep 1
 measure "in play"
 
-xmessage -geometry 200x100+0+0 "somewhere else" >/dev/null 2>&1 &
-other=$!
-elsewhere=""
-for _ in $(seq 40); do
-  elsewhere=$(xdotool search --name '^xmessage$' 2>/dev/null | head -1 || true)
-  [ -n "$elsewhere" ] && break
-  sleep 0.25
-done
-xdotool windowfocus "$elsewhere"
+focus_elsewhere
 sleep 1
 measure "focus away"
 

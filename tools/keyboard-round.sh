@@ -5,6 +5,7 @@
 # Run under a virtual screen: xvfb-run -a -s "-screen 0 1280x1024x24" tools/keyboard-round.sh [OUT_DIR]
 set -euo pipefail
 cd "$(dirname "$0")/.."
+. tools/window-helpers.sh
 out=${1:-$(mktemp -d)}
 mkdir -p "$out"
 rm -rf "$out/data"
@@ -13,13 +14,7 @@ app=src/Barkeep/bin/Release/net10.0/Barkeep.dll
 dotnet "$app" --data-dir "$out/data" --screenshot-every-phase "$out/phases" >"$out/game.log" 2>&1 &
 game=$!
 trap 'kill "$game" 2>/dev/null || true' EXIT
-window=""
-for _ in $(seq 120); do
-  window=$(xdotool search --name '^Barkeep$' 2>/dev/null | head -1 || true)
-  [ -n "$window" ] && break
-  sleep 0.5
-done
-if [ -z "$window" ]; then
+if ! window=$(find_window '^Barkeep$'); then
   echo "keyboard round: the game's window never appeared" >&2
   exit 1
 fi
