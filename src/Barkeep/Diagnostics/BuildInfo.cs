@@ -6,7 +6,7 @@ namespace Barkeep.Diagnostics;
 /// <summary>What this build is and where it runs, for the log's first line, <c>--version</c> and crash reports.</summary>
 public static class BuildInfo
 {
-    /// <summary>The game's version, set once in Directory.Build.props.</summary>
+    /// <summary>The game's version, set once in src/Barkeep/Barkeep.csproj.</summary>
     public static string Version { get; } = ReadVersion();
 
     /// <summary>The runtime target and the system, for example "linux-x64, Debian GNU/Linux 12, .NET 10.0.1".</summary>
