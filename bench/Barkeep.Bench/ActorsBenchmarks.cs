@@ -1,9 +1,10 @@
 using Barkeep.Content;
 using Barkeep.Content.Bar;
 using Barkeep.Content.Glass;
-using Barkeep.Engine;
+using Barkeep.Engine.Hosting;
+using Barkeep.Engine.Primitives;
+using Barkeep.Engine.SceneGraph;
 using BenchmarkDotNet.Attributes;
-using Project.Bar;
 using Project.Progress;
 
 namespace Barkeep.Bench;

@@ -1,5 +1,5 @@
 using System.Globalization;
-using Barkeep.Engine;
+using Barkeep.Engine.SceneGraph;
 
 namespace Barkeep.Bench;
 

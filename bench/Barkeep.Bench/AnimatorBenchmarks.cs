@@ -1,5 +1,7 @@
 using System.Numerics;
-using Barkeep.Engine;
+using Barkeep.Engine.Animation;
+using Barkeep.Engine.Hosting;
+using Barkeep.Engine.SceneGraph;
 using BenchmarkDotNet.Attributes;
 
 namespace Barkeep.Bench;

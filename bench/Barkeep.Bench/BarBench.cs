@@ -1,6 +1,6 @@
 using Barkeep.Content;
 using Barkeep.Content.Autoplay;
-using Barkeep.Engine;
+using Barkeep.Engine.Hosting;
 using Project.Flow;
 using Project.Glass;
 using Project.Platform;

@@ -1,5 +1,7 @@
 using System.Collections;
-using Barkeep.Engine;
+using Barkeep.Engine.Hosting;
+using Barkeep.Engine.Routines;
+using Barkeep.Engine.SceneGraph;
 using BenchmarkDotNet.Attributes;
 using BenchmarkDotNet.Configs;
 

@@ -1,5 +1,7 @@
 using System.Numerics;
-using Barkeep.Engine;
+using Barkeep.Engine.Hosting;
+using Barkeep.Engine.Input;
+using Barkeep.Engine.SceneGraph;
 using BenchmarkDotNet.Attributes;
 using Project.Platform;
 

@@ -72,7 +72,7 @@ internal static class PhaseProfile
             bar.Host.Assets.WaitForWorkers(TimeSpan.FromSeconds(5));
             var before = GC.GetAllocatedBytesForCurrentThread();
             var t = Stopwatch.GetTimestamp();
-            bar.Host.Step(Barkeep.Engine.EngineHost.DefaultStep);
+            bar.Host.Step(Barkeep.Engine.Hosting.EngineHost.DefaultStep);
             var ms = Stopwatch.GetElapsedTime(t).TotalMilliseconds;
             var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
             if (frames == null || order == null)

@@ -1,5 +1,9 @@
 using System.Numerics;
-using Barkeep.Engine;
+using Barkeep.Engine.Animation;
+using Barkeep.Engine.Dynamics;
+using Barkeep.Engine.Hosting;
+using Barkeep.Engine.SceneGraph;
+using Barkeep.Engine.Timing;
 using BenchmarkDotNet.Attributes;
 
 namespace Barkeep.Bench;

@@ -1,8 +1,8 @@
 using Barkeep.Content.UI;
-using Barkeep.Engine;
+using Barkeep.Engine.Hosting;
+using Barkeep.Engine.SceneGraph;
 using BenchmarkDotNet.Attributes;
 using Project.Progress;
-using Project.UI;
 using static Project.UI.UIController;
 
 namespace Barkeep.Bench;

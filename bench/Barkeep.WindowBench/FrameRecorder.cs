@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Barkeep.Content;
-using Barkeep.Engine;
+using Barkeep.Engine.SceneGraph;
+using Barkeep.Engine.Timing;
 
 namespace Barkeep.WindowBench;
 

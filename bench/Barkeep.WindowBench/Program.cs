@@ -1,8 +1,10 @@
 using System.Globalization;
 using System.Numerics;
 using Barkeep.Content;
-using Barkeep.Engine;
 using Barkeep.Engine.Desktop.Window;
+using Barkeep.Engine.Hosting;
+using Barkeep.Engine.Rendering;
+using Barkeep.Engine.SceneGraph;
 using Raylib_cs;
 
 namespace Barkeep.WindowBench;
@@ -69,7 +71,7 @@ internal static class Program
         {
             if (renderer is MeshRenderer { Mesh: { VertexCount: > 0 } mesh } && renderer.IsDrawn)
             {
-                var c = renderer.SharedMaterial?.HasProperty("_BaseColor") == true ? renderer.SharedMaterial.GetColor("_BaseColor") : new Engine.Color(1f, 1f, 1f, 1f);
+                var c = renderer.SharedMaterial?.HasProperty("_BaseColor") == true ? renderer.SharedMaterial.GetColor("_BaseColor") : new Engine.Primitives.Color(1f, 1f, 1f, 1f);
                 shapes.Add((Upload(mesh), renderer.Transform.LocalToWorld, new Raylib_cs.Color((byte)(c.R * 255), (byte)(c.G * 255), (byte)(c.B * 255), (byte)255)));
             }
         }
@@ -117,7 +119,7 @@ internal static class Program
         return 0;
     }
 
-    private static unsafe Raylib_cs.Mesh Upload(Engine.Mesh source)
+    private static unsafe Raylib_cs.Mesh Upload(Engine.Rendering.Mesh source)
     {
         var mesh = new Raylib_cs.Mesh { VertexCount = source.VertexCount, TriangleCount = source.Triangles.Length / 3 };
         mesh.Vertices = (float*)Raylib.MemAlloc((uint)(source.VertexCount * 3 * sizeof(float)));

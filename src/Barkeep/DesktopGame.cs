@@ -1,7 +1,9 @@
 using Barkeep.Diagnostics;
-using Barkeep.Engine;
 using Barkeep.Engine.Desktop;
 using Barkeep.Engine.Desktop.Window;
+using Barkeep.Engine.Hosting;
+using Barkeep.Engine.Logging;
+using Barkeep.Engine.Storage;
 using Barkeep.Services;
 using Barkeep.Viewers;
 using Project.Glass;

@@ -1,7 +1,9 @@
 using Barkeep.Automation;
 using Barkeep.Content;
 using Barkeep.Content.Autoplay;
-using Barkeep.Engine;
+using Barkeep.Engine.Hosting;
+using Barkeep.Engine.Input;
+using Barkeep.Engine.Storage;
 using Barkeep.Services;
 using Project.Platform;
 

@@ -11,7 +11,7 @@ namespace Barkeep.Content;
 
 /// <summary>Everything the whole bar scene is made of, for the executable, the autoplayer and the tests.</summary>
 public sealed record BarSceneParts(
-    Barkeep.Engine.Scene Scene,
+    Barkeep.Engine.SceneGraph.Scene Scene,
     RoomParts Room,
     CounterParts Counter,
     GlassParts Glass,

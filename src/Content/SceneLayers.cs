@@ -32,9 +32,9 @@ public static class SceneLayers
 
     private static void Define(int index, string name)
     {
-        if (Engine.Layers.NameToIndex(name) != index)
+        if (Engine.SceneGraph.Layers.NameToIndex(name) != index)
         {
-            Engine.Layers.Define(index, name);
+            Engine.SceneGraph.Layers.Define(index, name);
         }
     }
 }

@@ -1,5 +1,7 @@
 using System.Collections;
-using Barkeep.Engine;
+using Barkeep.Engine.Hosting;
+using Barkeep.Engine.SceneGraph;
+using Barkeep.Engine.Timing;
 
 namespace Corvane;
 

@@ -1,4 +1,5 @@
-using Barkeep.Engine;
+using Barkeep.Engine.Hosting;
+using Barkeep.Engine.SceneGraph;
 
 namespace Corvane;
 

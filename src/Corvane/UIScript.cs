@@ -1,5 +1,5 @@
 using System.Diagnostics.CodeAnalysis;
-using Barkeep.Engine;
+using Barkeep.Engine.SceneGraph;
 
 namespace Corvane;
 

@@ -1,4 +1,7 @@
 using System.Numerics;
+using Barkeep.Engine.Primitives;
+using Barkeep.Engine.Rendering;
+using Barkeep.Engine.SceneGraph;
 using RlColor = Raylib_cs.Color;
 
 namespace Barkeep.Engine.Desktop;

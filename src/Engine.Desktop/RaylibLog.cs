@@ -1,5 +1,6 @@
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
+using Barkeep.Engine.Logging;
 using Raylib_cs;
 
 namespace Barkeep.Engine.Desktop;
@@ -47,7 +48,7 @@ public static unsafe class RaylibLog
 
         try
         {
-            var message = "raylib: " + Logging.GetLogMessage((nint)text, (nint)args);
+            var message = "raylib: " + Raylib_cs.Logging.GetLogMessage((nint)text, (nint)args);
             switch (LevelOf((TraceLogLevel)level, message))
             {
                 case LogLevel.Warning:

@@ -1,5 +1,3 @@
-using Barkeep.Engine;
-
 namespace Corvane.Tests;
 
 public class MonoSingletonTests

@@ -1,11 +1,13 @@
-using Barkeep.Engine;
+using Barkeep.Engine.Hosting;
+using Barkeep.Engine.Logging;
+using Barkeep.Engine.SceneGraph;
 
 namespace Corvane.Tests;
 
 /// <summary>A host with one loaded scene, stepped with a fixed frame time. Dispose it at the end of each test.</summary>
 internal sealed class TestWorld : IDisposable
 {
-    public TestWorld(float frameTime = 0.25f, Action<Barkeep.Engine.Scene>? build = null)
+    public TestWorld(float frameTime = 0.25f, Action<Barkeep.Engine.SceneGraph.Scene>? build = null)
     {
         FrameTime = frameTime;
         Host = new EngineHost();
@@ -14,7 +16,7 @@ internal sealed class TestWorld : IDisposable
         Host.Time.MaxDeltaTime = 1f;
         Log = new CapturingLogSink();
         Host.Logger.AddSink(Log);
-        var scene = new Barkeep.Engine.Scene("Bar");
+        var scene = new Barkeep.Engine.SceneGraph.Scene("Bar");
         build?.Invoke(scene);
         Host.LoadScene(scene);
     }
@@ -34,9 +36,9 @@ internal sealed class TestWorld : IDisposable
     public void Step(int frames = 1) => Host.RunFrames(frames, FrameTime);
 
     /// <summary>Loads a fresh scene, built by <paramref name="build"/> before it is activated.</summary>
-    public void LoadScene(string name, Action<Barkeep.Engine.Scene>? build = null)
+    public void LoadScene(string name, Action<Barkeep.Engine.SceneGraph.Scene>? build = null)
     {
-        var scene = new Barkeep.Engine.Scene(name);
+        var scene = new Barkeep.Engine.SceneGraph.Scene(name);
         build?.Invoke(scene);
         Host.LoadScene(scene);
     }

@@ -1,5 +1,6 @@
 using System.Globalization;
-using Barkeep.Engine;
+using Barkeep.Engine.SceneGraph;
+using Barkeep.Engine.Timing;
 using Project.Flow;
 
 namespace Barkeep.Automation;

@@ -1,7 +1,9 @@
 using System.Collections;
 using System.Diagnostics;
 using Barkeep.Content;
-using Barkeep.Engine;
+using Barkeep.Engine.Routines;
+using Barkeep.Engine.SceneGraph;
+using Barkeep.Engine.UI;
 
 namespace Barkeep.Automation;
 

@@ -1,4 +1,5 @@
-using Barkeep.Engine;
+using Barkeep.Engine.SceneGraph;
+using Barkeep.Engine.Timing;
 using Project.UI;
 
 namespace Barkeep.Automation;

@@ -1,5 +1,5 @@
 using System.Globalization;
-using Barkeep.Engine;
+using Barkeep.Engine.Hosting;
 
 namespace Barkeep.Diagnostics;
 

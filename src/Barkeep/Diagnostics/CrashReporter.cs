@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text;
-using Barkeep.Engine;
+using Barkeep.Engine.Hosting;
+using Barkeep.Engine.Storage;
 
 namespace Barkeep.Diagnostics;
 

@@ -1,5 +1,5 @@
-using Barkeep.Engine;
 using Barkeep.Engine.Desktop.Audio;
+using Barkeep.Engine.Hosting;
 
 namespace Barkeep.Services;
 

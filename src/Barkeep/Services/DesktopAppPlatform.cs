@@ -1,5 +1,8 @@
 using System.Text.Json;
-using Barkeep.Engine;
+using Barkeep.Engine.Assets;
+using Barkeep.Engine.Hosting;
+using Barkeep.Engine.Rendering;
+using Barkeep.Engine.SceneGraph;
 using Project.Platform;
 using Project.Progress;
 using Project.Services;

@@ -1,5 +1,5 @@
-using Barkeep.Engine;
 using Barkeep.Engine.Desktop.Audio;
+using Barkeep.Engine.Hosting;
 using Project.Platform;
 
 namespace Barkeep.Services;

@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using System.Net;
 using System.Net.Sockets;
-using Barkeep.Engine;
+using Barkeep.Engine.Logging;
 using Project.Platform;
 
 namespace Barkeep.Services;
@@ -24,7 +24,7 @@ internal sealed class DesktopPing : IPing
 {
     private static int _failureLogged;
 
-    private readonly Engine.Time _clock;
+    private readonly Engine.Timing.Time _clock;
     private readonly long _madeInFrame;
     private readonly CancellationTokenSource _cancel = new();
     private volatile bool _done;
@@ -32,7 +32,7 @@ internal sealed class DesktopPing : IPing
     private int _released;
     private int _ends;
 
-    public DesktopPing(Engine.Time clock, string address, int port, int timeoutMilliseconds)
+    public DesktopPing(Engine.Timing.Time clock, string address, int port, int timeoutMilliseconds)
     {
         _clock = clock;
         _madeInFrame = clock.FrameCount;

@@ -1,4 +1,4 @@
-using Barkeep.Engine;
+using Barkeep.Engine.Hosting;
 using Barkeep.Services.Ads;
 using Project.Feel;
 using Project.Platform;

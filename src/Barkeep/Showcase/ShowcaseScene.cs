@@ -1,6 +1,8 @@
 using System.Numerics;
-using Barkeep.Engine;
 using Barkeep.Engine.Desktop.UI;
+using Barkeep.Engine.Primitives;
+using Barkeep.Engine.Rendering;
+using Barkeep.Engine.SceneGraph;
 
 namespace Barkeep.Showcase;
 

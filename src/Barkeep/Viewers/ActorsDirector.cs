@@ -1,6 +1,7 @@
 using Barkeep.Content;
 using Barkeep.Content.Autoplay;
-using Barkeep.Engine;
+using Barkeep.Engine.SceneGraph;
+using Barkeep.Engine.Timing;
 using Project.Flow;
 using Project.Glass;
 

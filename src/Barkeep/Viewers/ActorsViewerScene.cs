@@ -1,6 +1,8 @@
 using Barkeep.Content;
 using Barkeep.Content.Autoplay;
-using Barkeep.Engine;
+using Barkeep.Engine.Hosting;
+using Barkeep.Engine.Input;
+using Barkeep.Engine.SceneGraph;
 using Project.Progress;
 
 namespace Barkeep.Viewers;

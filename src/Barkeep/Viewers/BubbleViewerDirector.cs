@@ -1,4 +1,6 @@
-using Barkeep.Engine;
+using Barkeep.Engine.Logging;
+using Barkeep.Engine.Rendering;
+using Barkeep.Engine.SceneGraph;
 using Project.Bar;
 using Project.Progress;
 

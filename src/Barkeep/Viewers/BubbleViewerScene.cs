@@ -2,7 +2,9 @@ using System.Numerics;
 using Barkeep.Content;
 using Barkeep.Content.Bar;
 using Barkeep.Content.Round;
-using Barkeep.Engine;
+using Barkeep.Engine.Primitives;
+using Barkeep.Engine.Rendering;
+using Barkeep.Engine.SceneGraph;
 using Project.Bar;
 
 namespace Barkeep.Viewers;

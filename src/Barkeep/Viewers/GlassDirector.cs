@@ -1,7 +1,11 @@
 using System.Collections;
 using System.Numerics;
 using Barkeep.Content.Glass;
-using Barkeep.Engine;
+using Barkeep.Engine.Input;
+using Barkeep.Engine.Primitives;
+using Barkeep.Engine.Routines;
+using Barkeep.Engine.SceneGraph;
+using Barkeep.Engine.UI;
 using Project.Bar;
 using Project.Glass;
 

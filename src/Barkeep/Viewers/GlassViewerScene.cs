@@ -2,7 +2,10 @@ using System.Numerics;
 using Barkeep.Content.Bar;
 using Barkeep.Content.Glass;
 using Barkeep.Content.UI;
-using Barkeep.Engine;
+using Barkeep.Engine.Primitives;
+using Barkeep.Engine.Rendering;
+using Barkeep.Engine.SceneGraph;
+using Barkeep.Engine.UI;
 using Project.UI;
 
 namespace Barkeep.Viewers;

@@ -1,8 +1,8 @@
 using Barkeep.Content.UI;
-using Barkeep.Engine;
+using Barkeep.Engine.SceneGraph;
+using Barkeep.Engine.Timing;
 using Project.Bar;
 using Project.Progress;
-using Project.UI;
 using Project.UI.Blur;
 using static Project.UI.UIController;
 

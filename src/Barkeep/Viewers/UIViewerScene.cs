@@ -3,7 +3,9 @@ using Barkeep.Content;
 using Barkeep.Content.Bar;
 using Barkeep.Content.Room;
 using Barkeep.Content.UI;
-using Barkeep.Engine;
+using Barkeep.Engine.Primitives;
+using Barkeep.Engine.Rendering;
+using Barkeep.Engine.SceneGraph;
 using Project.Progress;
 using Project.Services;
 

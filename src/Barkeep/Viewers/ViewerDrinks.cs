@@ -1,4 +1,4 @@
-using Barkeep.Engine;
+using Barkeep.Engine.Primitives;
 using Project.Progress;
 
 namespace Barkeep.Viewers;

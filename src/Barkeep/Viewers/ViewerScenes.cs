@@ -1,5 +1,6 @@
 using Barkeep.Content.Round;
-using Barkeep.Engine;
+using Barkeep.Engine.Hosting;
+using Barkeep.Engine.SceneGraph;
 
 namespace Barkeep.Viewers;
 

@@ -1,5 +1,8 @@
 using System.Numerics;
-using Barkeep.Engine;
+using Barkeep.Engine.Input;
+using Barkeep.Engine.SceneGraph;
+using Barkeep.Engine.Timing;
+using Barkeep.Engine.UI;
 using Project.Bar;
 using Project.Flow;
 using Project.Glass;

@@ -1,4 +1,5 @@
-using Barkeep.Engine;
+using Barkeep.Engine.Primitives;
+using Barkeep.Engine.Rendering;
 
 namespace Barkeep.Content.Bar;
 

@@ -1,5 +1,8 @@
 using System.Numerics;
-using Barkeep.Engine;
+using Barkeep.Engine.Animation;
+using Barkeep.Engine.Primitives;
+using Barkeep.Engine.Rendering;
+using Barkeep.Engine.SceneGraph;
 using Project.Bar;
 
 namespace Barkeep.Content.Bar;

@@ -1,5 +1,10 @@
 using System.Numerics;
-using Barkeep.Engine;
+using Barkeep.Engine.Animation;
+using Barkeep.Engine.Dynamics;
+using Barkeep.Engine.Primitives;
+using Barkeep.Engine.Rendering;
+using Barkeep.Engine.SceneGraph;
+using Barkeep.Engine.UI;
 using Project.Bar;
 
 namespace Barkeep.Content.Bar;
@@ -35,38 +40,38 @@ public static class GuestBuilder
 
         var hips = Bone(scene, rig.Transform, "Hips", new Vector3(0f, 0.95f, 0f), 10f);
         Box(hips, new Vector3(0.34f, 0.18f, 0.22f), new Vector3(0f, 0f, 0f));
-        Part(scene, hips, "Pelvis", Engine.Mesh.RoundedBox(new Vector3(0.34f, 0.2f, 0.22f), 0.07f), trousers, Vector3.Zero);
-        Part(scene, hips, "Belt", Engine.Mesh.RoundedBox(new Vector3(0.35f, 0.04f, 0.23f), 0.02f), BarMaterials.Lit("Guest belt", BarMaterials.Walnut), new Vector3(0f, 0.08f, 0f));
+        Part(scene, hips, "Pelvis", Engine.Rendering.Mesh.RoundedBox(new Vector3(0.34f, 0.2f, 0.22f), 0.07f), trousers, Vector3.Zero);
+        Part(scene, hips, "Belt", Engine.Rendering.Mesh.RoundedBox(new Vector3(0.35f, 0.04f, 0.23f), 0.02f), BarMaterials.Lit("Guest belt", BarMaterials.Walnut), new Vector3(0f, 0.08f, 0f));
 
         var chest = Bone(scene, hips.Transform, "Chest", new Vector3(0f, 0.08f, 0f), 15f);
         Capsule(chest, 0.17f, 0.46f, new Vector3(0f, 0.22f, 0f), direction: 1);
         Joint(chest, hips, Vector3.UnitY, 25f, 15f);
-        Part(scene, chest, "Torso", Engine.Mesh.RoundedBox(new Vector3(0.4f, 0.46f, 0.24f), 0.1f), shirt, new Vector3(0f, 0.22f, 0f));
-        Part(scene, chest, "Vest", Engine.Mesh.RoundedBox(new Vector3(0.415f, 0.3f, 0.255f), 0.1f), vest, new Vector3(0f, 0.13f, 0.004f));
+        Part(scene, chest, "Torso", Engine.Rendering.Mesh.RoundedBox(new Vector3(0.4f, 0.46f, 0.24f), 0.1f), shirt, new Vector3(0f, 0.22f, 0f));
+        Part(scene, chest, "Vest", Engine.Rendering.Mesh.RoundedBox(new Vector3(0.415f, 0.3f, 0.255f), 0.1f), vest, new Vector3(0f, 0.13f, 0.004f));
         var brass = BarMaterials.Lit("Guest buttons", BarMaterials.Brass);
         for (var b = 0; b < 3; b++)
         {
-            Part(scene, chest, "Button " + (b + 1), Engine.Mesh.Sphere(0.013f, 12, 8), brass, new Vector3(0f, 0.22f - 0.075f * b, 0.131f));
+            Part(scene, chest, "Button " + (b + 1), Engine.Rendering.Mesh.Sphere(0.013f, 12, 8), brass, new Vector3(0f, 0.22f - 0.075f * b, 0.131f));
         }
-        Part(scene, chest, "Bow", Engine.Mesh.RoundedBox(new Vector3(0.1f, 0.045f, 0.03f), 0.015f), BarMaterials.Lit("Guest bow", BarMaterials.Terracotta), new Vector3(0f, 0.4f, 0.125f));
-        Part(scene, chest, "Neck", Engine.Mesh.Cylinder(0.055f, 0.12f, 20), skin, new Vector3(0f, 0.48f, 0f));
+        Part(scene, chest, "Bow", Engine.Rendering.Mesh.RoundedBox(new Vector3(0.1f, 0.045f, 0.03f), 0.015f), BarMaterials.Lit("Guest bow", BarMaterials.Terracotta), new Vector3(0f, 0.4f, 0.125f));
+        Part(scene, chest, "Neck", Engine.Rendering.Mesh.Cylinder(0.055f, 0.12f, 20), skin, new Vector3(0f, 0.48f, 0f));
 
         var head = Bone(scene, chest.Transform, "Head", new Vector3(0f, 0.52f, 0f), 5f);
         Sphere(head, 0.14f, new Vector3(0f, 0.14f, 0f));
         Joint(head, chest, Vector3.UnitY, 40f, 35f);
-        Part(scene, head, "Face", Engine.Mesh.Sphere(0.14f, 32, 16), skin, new Vector3(0f, 0.14f, 0f));
-        var hairCap = Part(scene, head, "Hair", Engine.Mesh.Sphere(0.148f, 32, 16), hair, new Vector3(0f, 0.175f, -0.022f));
+        Part(scene, head, "Face", Engine.Rendering.Mesh.Sphere(0.14f, 32, 16), skin, new Vector3(0f, 0.14f, 0f));
+        var hairCap = Part(scene, head, "Hair", Engine.Rendering.Mesh.Sphere(0.148f, 32, 16), hair, new Vector3(0f, 0.175f, -0.022f));
         hairCap.Transform.LocalScale = new Vector3(1f, 0.82f, 1f);
-        Part(scene, head, "Quiff", Engine.Mesh.Sphere(0.07f, 20, 10), hair, new Vector3(0.04f, 0.28f, 0.06f));
-        Part(scene, head, "Eye.L", Engine.Mesh.Sphere(0.018f, 12, 8), dark, new Vector3(-0.05f, 0.15f, 0.128f));
-        Part(scene, head, "Eye.R", Engine.Mesh.Sphere(0.018f, 12, 8), dark, new Vector3(0.05f, 0.15f, 0.128f));
-        Part(scene, head, "Nose", Engine.Mesh.Sphere(0.024f, 12, 8), skin, new Vector3(0f, 0.115f, 0.142f));
-        Part(scene, head, "Cheek.L", Engine.Mesh.Sphere(0.025f, 12, 8), blush, new Vector3(-0.085f, 0.095f, 0.105f));
-        Part(scene, head, "Cheek.R", Engine.Mesh.Sphere(0.025f, 12, 8), blush, new Vector3(0.085f, 0.095f, 0.105f));
-        var smile = Part(scene, head, "Smile", Engine.Mesh.Sphere(0.02f, 16, 8), BarMaterials.Lit("Guest mouth", new Color(0.55f, 0.18f, 0.16f)), new Vector3(0f, 0.075f, 0.132f));
+        Part(scene, head, "Quiff", Engine.Rendering.Mesh.Sphere(0.07f, 20, 10), hair, new Vector3(0.04f, 0.28f, 0.06f));
+        Part(scene, head, "Eye.L", Engine.Rendering.Mesh.Sphere(0.018f, 12, 8), dark, new Vector3(-0.05f, 0.15f, 0.128f));
+        Part(scene, head, "Eye.R", Engine.Rendering.Mesh.Sphere(0.018f, 12, 8), dark, new Vector3(0.05f, 0.15f, 0.128f));
+        Part(scene, head, "Nose", Engine.Rendering.Mesh.Sphere(0.024f, 12, 8), skin, new Vector3(0f, 0.115f, 0.142f));
+        Part(scene, head, "Cheek.L", Engine.Rendering.Mesh.Sphere(0.025f, 12, 8), blush, new Vector3(-0.085f, 0.095f, 0.105f));
+        Part(scene, head, "Cheek.R", Engine.Rendering.Mesh.Sphere(0.025f, 12, 8), blush, new Vector3(0.085f, 0.095f, 0.105f));
+        var smile = Part(scene, head, "Smile", Engine.Rendering.Mesh.Sphere(0.02f, 16, 8), BarMaterials.Lit("Guest mouth", new Color(0.55f, 0.18f, 0.16f)), new Vector3(0f, 0.075f, 0.132f));
         smile.Transform.LocalScale = new Vector3(1.7f, 0.55f, 0.6f);
-        Part(scene, head, "Ear.L", Engine.Mesh.Sphere(0.03f, 12, 8), skin, new Vector3(-0.138f, 0.13f, 0f));
-        Part(scene, head, "Ear.R", Engine.Mesh.Sphere(0.03f, 12, 8), skin, new Vector3(0.138f, 0.13f, 0f));
+        Part(scene, head, "Ear.L", Engine.Rendering.Mesh.Sphere(0.03f, 12, 8), skin, new Vector3(-0.138f, 0.13f, 0f));
+        Part(scene, head, "Ear.R", Engine.Rendering.Mesh.Sphere(0.03f, 12, 8), skin, new Vector3(0.138f, 0.13f, 0f));
 
         // Hair and small features would only throw dark patches over the face.
         foreach (var feature in head.GetComponentsInChildren<MeshRenderer>())
@@ -83,16 +88,16 @@ public static class GuestBuilder
             var upper = Bone(scene, chest.Transform, "UpperArm" + tag, new Vector3(0.235f * sign, 0.4f, 0f), 2.5f);
             Capsule(upper, 0.055f, 0.32f, new Vector3(0f, -0.14f, 0f), direction: 1);
             Joint(upper, chest, -Vector3.UnitY, 85f, 40f);
-            Part(scene, upper, "Sleeve", Engine.Mesh.Capsule(0.058f, 0.34f, 20, 10), shirt, new Vector3(0f, -0.14f, 0f));
+            Part(scene, upper, "Sleeve", Engine.Rendering.Mesh.Capsule(0.058f, 0.34f, 20, 10), shirt, new Vector3(0f, -0.14f, 0f));
 
             var fore = Bone(scene, upper.Transform, "Forearm" + tag, new Vector3(0f, -0.29f, 0f), 1.8f);
             Capsule(fore, 0.045f, 0.28f, new Vector3(0f, -0.12f, 0f), direction: 1);
             Joint(fore, upper, -Vector3.UnitY, 70f, 20f);
-            Part(scene, fore, "Arm", Engine.Mesh.Capsule(0.046f, 0.28f, 20, 10), skin, new Vector3(0f, -0.12f, 0f));
-            Part(scene, fore, "Cuff", Engine.Mesh.Cylinder(0.058f, 0.05f, 20), shirt, new Vector3(0f, -0.005f, 0f));
+            Part(scene, fore, "Arm", Engine.Rendering.Mesh.Capsule(0.046f, 0.28f, 20, 10), skin, new Vector3(0f, -0.12f, 0f));
+            Part(scene, fore, "Cuff", Engine.Rendering.Mesh.Cylinder(0.058f, 0.05f, 20), shirt, new Vector3(0f, -0.005f, 0f));
 
             var hand = BarKit.Node(scene, fore.Transform, "Hand" + tag, new Vector3(0f, -0.26f, 0f), SceneLayers.Default);
-            var palm = Part(scene, hand, "Palm", Engine.Mesh.Sphere(0.055f, 16, 10), skin, new Vector3(0f, -0.04f, 0f));
+            var palm = Part(scene, hand, "Palm", Engine.Rendering.Mesh.Sphere(0.055f, 16, 10), skin, new Vector3(0f, -0.04f, 0f));
             palm.Transform.LocalScale = new Vector3(0.85f, 1f, 0.7f);
             arms[side] = [upper.Transform, fore.Transform, hand.Transform];
         }
@@ -104,13 +109,13 @@ public static class GuestBuilder
             var thigh = Bone(scene, hips.Transform, "Thigh" + tag, new Vector3(0.095f * sign, -0.06f, 0f), 7f);
             Capsule(thigh, 0.075f, 0.46f, new Vector3(0f, -0.2f, 0f), direction: 1);
             Joint(thigh, hips, -Vector3.UnitY, 60f, 20f);
-            Part(scene, thigh, "Leg", Engine.Mesh.Capsule(0.078f, 0.48f, 20, 10), trousers, new Vector3(0f, -0.2f, 0f));
+            Part(scene, thigh, "Leg", Engine.Rendering.Mesh.Capsule(0.078f, 0.48f, 20, 10), trousers, new Vector3(0f, -0.2f, 0f));
 
             var shin = Bone(scene, thigh.Transform, "Shin" + tag, new Vector3(0f, -0.43f, 0f), 4f);
             Capsule(shin, 0.065f, 0.44f, new Vector3(0f, -0.2f, 0f), direction: 1);
             Joint(shin, thigh, -Vector3.UnitY, 50f, 10f);
-            Part(scene, shin, "Leg", Engine.Mesh.Capsule(0.066f, 0.44f, 20, 10), trousers, new Vector3(0f, -0.2f, 0f));
-            Part(scene, shin, "Shoe", Engine.Mesh.RoundedBox(new Vector3(0.12f, 0.08f, 0.24f), 0.035f), shoes, new Vector3(0f, -0.42f, 0.045f));
+            Part(scene, shin, "Leg", Engine.Rendering.Mesh.Capsule(0.066f, 0.44f, 20, 10), trousers, new Vector3(0f, -0.2f, 0f));
+            Part(scene, shin, "Shoe", Engine.Rendering.Mesh.RoundedBox(new Vector3(0.12f, 0.08f, 0.24f), 0.035f), shoes, new Vector3(0f, -0.42f, 0.045f));
         }
 
         var leftHand = arms[0][2];

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Barkeep.Engine;
+using Barkeep.Engine.Rendering;
 
 namespace Barkeep.Content.Bar;
 

@@ -1,4 +1,4 @@
-using Barkeep.Engine;
+using Barkeep.Engine.Rendering;
 
 namespace Barkeep.Content.Bar;
 

@@ -1,6 +1,10 @@
 using System.Numerics;
 using Barkeep.Content.Bar;
-using Barkeep.Engine;
+using Barkeep.Engine.Animation;
+using Barkeep.Engine.Dynamics;
+using Barkeep.Engine.Primitives;
+using Barkeep.Engine.Rendering;
+using Barkeep.Engine.SceneGraph;
 using Project.Bar;
 using Project.Glass;
 

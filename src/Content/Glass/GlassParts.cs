@@ -1,4 +1,6 @@
-using Barkeep.Engine;
+using Barkeep.Engine.Animation;
+using Barkeep.Engine.Dynamics;
+using Barkeep.Engine.SceneGraph;
 using Project.Glass;
 
 namespace Barkeep.Content.Glass;

@@ -1,6 +1,7 @@
 using Barkeep.Content.Bar;
 using Barkeep.Content.Room;
-using Barkeep.Engine;
+using Barkeep.Engine.Rendering;
+using Barkeep.Engine.SceneGraph;
 
 namespace Barkeep.Content.Glass;
 

@@ -1,5 +1,5 @@
 using Barkeep.Content.Bar;
-using Barkeep.Engine;
+using Barkeep.Engine.Rendering;
 
 namespace Barkeep.Content.Glass;
 

@@ -1,6 +1,9 @@
 using System.Numerics;
 using Barkeep.Content.Bar;
-using Barkeep.Engine;
+using Barkeep.Engine.Dynamics;
+using Barkeep.Engine.Primitives;
+using Barkeep.Engine.Rendering;
+using Barkeep.Engine.SceneGraph;
 
 namespace Barkeep.Content.Room;
 

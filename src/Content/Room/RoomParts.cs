@@ -1,4 +1,5 @@
-using Barkeep.Engine;
+using Barkeep.Engine.Rendering;
+using Barkeep.Engine.SceneGraph;
 
 namespace Barkeep.Content.Room;
 

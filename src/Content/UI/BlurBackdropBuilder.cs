@@ -1,4 +1,7 @@
-using Barkeep.Engine;
+using Barkeep.Engine.Animation;
+using Barkeep.Engine.Rendering;
+using Barkeep.Engine.SceneGraph;
+using Barkeep.Engine.UI;
 using Project.UI.Blur;
 
 namespace Barkeep.Content.UI;

@@ -1,5 +1,6 @@
 using System.Numerics;
-using Barkeep.Engine;
+using Barkeep.Engine.SceneGraph;
+using Barkeep.Engine.UI;
 using Project.UI;
 
 namespace Barkeep.Content.UI;

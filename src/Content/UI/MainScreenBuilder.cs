@@ -1,5 +1,6 @@
 using System.Numerics;
-using Barkeep.Engine;
+using Barkeep.Engine.Primitives;
+using Barkeep.Engine.SceneGraph;
 using Project.UI;
 
 namespace Barkeep.Content.UI;

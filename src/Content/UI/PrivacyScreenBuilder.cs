@@ -1,5 +1,5 @@
 using System.Numerics;
-using Barkeep.Engine;
+using Barkeep.Engine.SceneGraph;
 using Project.UI;
 
 namespace Barkeep.Content.UI;

@@ -1,5 +1,7 @@
 using System.Numerics;
-using Barkeep.Engine;
+using Barkeep.Engine.Primitives;
+using Barkeep.Engine.SceneGraph;
+using Barkeep.Engine.UI;
 using Project.UI;
 
 namespace Barkeep.Content.UI;

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Barkeep.Content.Glass;
-using Barkeep.Engine;
+using Barkeep.Engine.Primitives;
+using Barkeep.Engine.Rendering;
+using Barkeep.Engine.SceneGraph;
 using Project.Feel;
 using Project.Glass;
 

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Diagnostics.CodeAnalysis;
-using Barkeep.Engine;
+using Barkeep.Engine.Hosting;
+using Barkeep.Engine.SceneGraph;
 
 namespace Corvane.Async;
 
@@ -73,7 +74,7 @@ public static class AsyncStuffPool
         [SuppressMessage("Style", "IDE1006", Justification = "Creator handed to the pool; handlers take the f prefix.")]
         public RoutineExecutor fCreate() => Script.CreateInstance<RoutineExecutor>(RUNNER_NAME, false);
 
-        public void ActiveSceneChangedHandler(Barkeep.Engine.Scene previous, Barkeep.Engine.Scene current) => RunnersPool.Clear();
+        public void ActiveSceneChangedHandler(Barkeep.Engine.SceneGraph.Scene previous, Barkeep.Engine.SceneGraph.Scene current) => RunnersPool.Clear();
 
         /// <summary>Listens to <paramref name="host"/>'s scene changes from now on, forgetting runners of any other host.</summary>
         public void Follow(EngineHost? host)

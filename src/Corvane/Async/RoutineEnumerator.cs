@@ -1,5 +1,5 @@
 using System.Collections;
-using Barkeep.Engine;
+using Barkeep.Engine.Routines;
 
 namespace Corvane.Async;
 

@@ -1,5 +1,6 @@
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
+using Barkeep.Engine.Logging;
 
 namespace Barkeep.Engine.Desktop.Audio;
 

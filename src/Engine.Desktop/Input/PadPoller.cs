@@ -1,4 +1,6 @@
 using System.Numerics;
+using Barkeep.Engine.Input;
+using Barkeep.Engine.Logging;
 using Raylib_cs;
 
 namespace Barkeep.Engine.Desktop.Input;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Text;
+using Barkeep.Engine.Input;
 using Raylib_cs;
 
 namespace Barkeep.Engine.Desktop.Input;

@@ -1,3 +1,5 @@
+using Barkeep.Engine.Rendering;
+
 namespace Barkeep.Engine.Desktop.Rendering;
 
 /// <summary>One renderer queued for a camera pass, with what it is sorted by.</summary>

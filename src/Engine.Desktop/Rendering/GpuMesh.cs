@@ -1,4 +1,5 @@
 using Raylib_cs;
+using Mesh = Barkeep.Engine.Rendering.Mesh;
 using RlMesh = Raylib_cs.Mesh;
 
 namespace Barkeep.Engine.Desktop.Rendering;
@@ -12,7 +13,7 @@ internal sealed unsafe class GpuMesh
 
     public bool IsValid => Mesh.VaoId != 0 && Mesh.TriangleCount > 0;
 
-    public void Upload(Engine.Mesh source)
+    public void Upload(Engine.Rendering.Mesh source)
     {
         Unload();
         Version = source.Version;

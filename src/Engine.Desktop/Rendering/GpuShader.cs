@@ -1,3 +1,5 @@
+using Barkeep.Engine.Logging;
+using Barkeep.Engine.Rendering;
 using Raylib_cs;
 using RlShader = Raylib_cs.Shader;
 
@@ -18,7 +20,7 @@ internal sealed unsafe class GpuShader
     public RlShader Shader;
 
     /// <summary>The engine shader this was compiled from (null for the library's own).</summary>
-    public Engine.Shader? Source;
+    public Engine.Rendering.Shader? Source;
 
     public bool IsValid;
 
@@ -34,7 +36,7 @@ internal sealed unsafe class GpuShader
     /// <summary>The camera pass for which the scene uniforms were last set.</summary>
     public int ScenePass = -1;
 
-    public static GpuShader Compile(Engine.Shader source, Logger log)
+    public static GpuShader Compile(Engine.Rendering.Shader source, Logger log)
     {
         var gpu = new GpuShader { Source = source };
         if (!source.IsFound)

@@ -1,5 +1,8 @@
 using System.Numerics;
+using Barkeep.Engine.Rendering;
 using Raylib_cs;
+using Color = Barkeep.Engine.Primitives.Color;
+using Material = Barkeep.Engine.Rendering.Material;
 using RlBlendMode = Raylib_cs.BlendMode;
 
 namespace Barkeep.Engine.Desktop.Rendering;
@@ -116,7 +119,7 @@ public sealed unsafe partial class RaylibRenderer
         var transparent = material.IsTransparent;
         if (transparent)
         {
-            Raylib.BeginBlendMode(material.Blend == Engine.BlendMode.Additive ? RlBlendMode.Additive : RlBlendMode.Alpha);
+            Raylib.BeginBlendMode(material.Blend == Engine.Rendering.BlendMode.Additive ? RlBlendMode.Additive : RlBlendMode.Alpha);
         }
 
         _material.Shader = gpu.Shader;
@@ -140,7 +143,7 @@ public sealed unsafe partial class RaylibRenderer
         Raylib.BeginShaderMode(gpu.Shader);
         PrepareShader(gpu, camera);
         BindMaterial(gpu, material, renderer.BlockValues);
-        Raylib.BeginBlendMode(material.Blend == Engine.BlendMode.Additive ? RlBlendMode.Additive : RlBlendMode.Alpha);
+        Raylib.BeginBlendMode(material.Blend == Engine.Rendering.BlendMode.Additive ? RlBlendMode.Additive : RlBlendMode.Alpha);
         Rlgl.DisableBackfaceCulling();
 
         var right = camera.Transform.Right;

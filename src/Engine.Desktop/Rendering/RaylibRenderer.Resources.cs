@@ -1,6 +1,12 @@
+using Barkeep.Engine.Primitives;
+using Barkeep.Engine.Rendering;
 using Raylib_cs;
+using Color = Barkeep.Engine.Primitives.Color;
+using Material = Barkeep.Engine.Rendering.Material;
+using Mesh = Barkeep.Engine.Rendering.Mesh;
 using RlImage = Raylib_cs.Image;
 using RlTexture = Raylib_cs.Texture2D;
+using Shader = Barkeep.Engine.Rendering.Shader;
 
 namespace Barkeep.Engine.Desktop.Rendering;
 
@@ -48,7 +54,7 @@ public sealed unsafe partial class RaylibRenderer
             }
         }
 
-        if (texture is Engine.Texture2D pixels && gpu.ContentVersion != pixels.ContentVersion)
+        if (texture is Engine.Rendering.Texture2D pixels && gpu.ContentVersion != pixels.ContentVersion)
         {
             Upload(gpu, pixels);
         }
@@ -66,7 +72,7 @@ public sealed unsafe partial class RaylibRenderer
         return id != 0 ? gpu : null;
     }
 
-    private static void Upload(GpuTexture gpu, Engine.Texture2D pixels)
+    private static void Upload(GpuTexture gpu, Engine.Rendering.Texture2D pixels)
     {
         gpu.ContentVersion = pixels.ContentVersion;
         var bytes = pixels.ToRgba8();
@@ -129,7 +135,7 @@ public sealed unsafe partial class RaylibRenderer
     /// A render texture holds what its cameras drew this frame or before. The screen is read from the buffer being
     /// drawn, which between frames holds the last picture on the drivers we run on (Mesa, and the common desktop ones).
     /// </remarks>
-    public void ReadPixels(RenderTexture? target, Rect source, Engine.Texture2D destination, int destX, int destY)
+    public void ReadPixels(RenderTexture? target, Rect source, Engine.Rendering.Texture2D destination, int destX, int destY)
     {
         if (_disposed)
         {

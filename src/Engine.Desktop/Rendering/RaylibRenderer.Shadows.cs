@@ -1,5 +1,7 @@
 using System.Numerics;
 using System.Runtime.InteropServices;
+using Barkeep.Engine.Primitives;
+using Barkeep.Engine.Rendering;
 using Raylib_cs;
 
 namespace Barkeep.Engine.Desktop.Rendering;

@@ -1,5 +1,8 @@
 using System.Numerics;
 using Barkeep.Engine.Desktop.UI;
+using Barkeep.Engine.Hosting;
+using Barkeep.Engine.Logging;
+using Barkeep.Engine.Rendering;
 using Raylib_cs;
 using RlMaterial = Raylib_cs.Material;
 using RlTexture = Raylib_cs.Texture2D;
@@ -31,10 +34,10 @@ public sealed unsafe partial class RaylibRenderer : IFrameRenderer, IGraphicsDev
     private readonly List<GpuMesh> _meshes = new();
     private readonly List<GpuTexture> _textures = new();
     private readonly List<GpuShader> _shaders = new();
-    private readonly Engine.Material _defaultMaterial;
-    private readonly Engine.Shader _litShader;
-    private readonly Engine.Shader _particleShader;
-    private readonly Engine.Shader _spriteShader;
+    private readonly Engine.Rendering.Material _defaultMaterial;
+    private readonly Engine.Rendering.Shader _litShader;
+    private readonly Engine.Rendering.Shader _particleShader;
+    private readonly Engine.Rendering.Shader _spriteShader;
     private readonly GpuShader _depthShader;
     private readonly GpuShader _libraryShader;
     private readonly ShadowMap _shadows;
@@ -60,11 +63,11 @@ public sealed unsafe partial class RaylibRenderer : IFrameRenderer, IGraphicsDev
         _white = Raylib.LoadTextureFromImage(pixel);
         Raylib.UnloadImage(pixel);
         _libraryShader = new GpuShader { Shader = _material.Shader, IsValid = true };
-        _litShader = Engine.Shader.Find("lit");
-        _particleShader = Engine.Shader.Find("particle");
-        _spriteShader = Engine.Shader.Find("sprite");
-        _defaultMaterial = new Engine.Material(_litShader) { Name = "Default" };
-        _depthShader = GpuShader.Compile(Engine.Shader.Find("shadow_depth"), _log);
+        _litShader = Engine.Rendering.Shader.Find("lit");
+        _particleShader = Engine.Rendering.Shader.Find("particle");
+        _spriteShader = Engine.Rendering.Shader.Find("sprite");
+        _defaultMaterial = new Engine.Rendering.Material(_litShader) { Name = "Default" };
+        _depthShader = GpuShader.Compile(Engine.Rendering.Shader.Find("shadow_depth"), _log);
         _shadows = new ShadowMap(host.Graphics.Lighting.ShadowResolution);
         _keptShadows = new ShadowMap(host.Graphics.Lighting.ShadowResolution);
     }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Barkeep.Engine.Rendering;
 
 namespace Barkeep.Engine.Desktop.Rendering;
 

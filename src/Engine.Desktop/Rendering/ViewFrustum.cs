@@ -1,4 +1,6 @@
 using System.Numerics;
+using Barkeep.Engine.Primitives;
+using Barkeep.Engine.Rendering;
 
 namespace Barkeep.Engine.Desktop.Rendering;
 

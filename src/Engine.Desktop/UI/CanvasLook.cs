@@ -1,4 +1,7 @@
 using System.Runtime.CompilerServices;
+using Barkeep.Engine.Primitives;
+using Barkeep.Engine.Rendering;
+using Barkeep.Engine.UI;
 
 namespace Barkeep.Engine.Desktop.UI;
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Barkeep.Engine.Primitives;
 using Raylib_cs;
 using RlBlendMode = Raylib_cs.BlendMode;
 using RlColor = Raylib_cs.Color;

@@ -1,4 +1,7 @@
+using Barkeep.Engine.Hosting;
+using Barkeep.Engine.Primitives;
 using Raylib_cs;
+using Image = Barkeep.Engine.UI.Image;
 using RlColor = Raylib_cs.Color;
 
 namespace Barkeep.Engine.Desktop.UI;

@@ -1,3 +1,5 @@
+using Barkeep.Engine.Hosting;
+
 namespace Barkeep.Engine.Desktop.UI;
 
 /// <summary>

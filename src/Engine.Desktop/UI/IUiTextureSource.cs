@@ -1,4 +1,4 @@
-using Raylib_cs;
+using Barkeep.Engine.Rendering;
 using RlTexture = Raylib_cs.Texture2D;
 
 namespace Barkeep.Engine.Desktop.UI;

@@ -1,5 +1,9 @@
 using System.Globalization;
 using System.Numerics;
+using Barkeep.Engine.Primitives;
+using Barkeep.Engine.Rendering;
+using Barkeep.Engine.SceneGraph;
+using Barkeep.Engine.UI;
 
 namespace Barkeep.Engine.Desktop.UI;
 

@@ -1,4 +1,6 @@
 using System.Diagnostics;
+using Barkeep.Engine.Logging;
+using Barkeep.Engine.UI;
 
 namespace Barkeep.Engine.Desktop.UI;
 

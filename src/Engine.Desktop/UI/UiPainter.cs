@@ -1,8 +1,14 @@
 using System.Numerics;
+using Barkeep.Engine.Hosting;
+using Barkeep.Engine.Primitives;
+using Barkeep.Engine.UI;
 using Raylib_cs;
+using Color = Barkeep.Engine.Primitives.Color;
+using Image = Barkeep.Engine.UI.Image;
 using RlColor = Raylib_cs.Color;
 using RlShader = Raylib_cs.Shader;
 using RlTexture = Raylib_cs.Texture2D;
+using Texture2D = Barkeep.Engine.Rendering.Texture2D;
 
 namespace Barkeep.Engine.Desktop.UI;
 

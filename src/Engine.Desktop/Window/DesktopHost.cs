@@ -1,7 +1,10 @@
 using System.Diagnostics;
+using Barkeep.Engine.App;
 using Barkeep.Engine.Desktop.Input;
 using Barkeep.Engine.Desktop.Rendering;
 using Barkeep.Engine.Desktop.UI;
+using Barkeep.Engine.Hosting;
+using Barkeep.Engine.Rendering;
 using Raylib_cs;
 
 namespace Barkeep.Engine.Desktop.Window;

@@ -1,4 +1,5 @@
 using System.Runtime.InteropServices;
+using Barkeep.Engine.Logging;
 
 namespace Barkeep.Engine.Desktop.Window;
 

@@ -1,3 +1,4 @@
+using Barkeep.Engine.Logging;
 using Raylib_cs;
 
 namespace Barkeep.Engine.Desktop.Window;

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Barkeep.Engine;
+using Barkeep.Engine.Storage;
 using Raylib_cs;
 
 namespace Barkeep.Engine.Desktop.Window;

@@ -1,4 +1,4 @@
-namespace Barkeep.Engine;
+namespace Barkeep.Engine.Animation;
 
 /// <summary>The kind of value a clip track carries; a property binding accepts one kind.</summary>
 public enum AnimatedValueKind

@@ -1,6 +1,10 @@
 using System.Numerics;
+using Barkeep.Engine.Primitives;
+using Barkeep.Engine.Rendering;
+using Barkeep.Engine.SceneGraph;
+using Barkeep.Engine.UI;
 
-namespace Barkeep.Engine;
+namespace Barkeep.Engine.Animation;
 
 /// <summary>
 /// The properties clip tracks can animate, by name and value kind. A binding names a target type: the

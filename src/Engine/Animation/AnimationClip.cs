@@ -1,6 +1,8 @@
 using System.Numerics;
+using Barkeep.Engine.Primitives;
+using Barkeep.Engine.SceneGraph;
 
-namespace Barkeep.Engine;
+namespace Barkeep.Engine.Animation;
 
 /// <summary>
 /// Keyframed tracks and timed events. Built with the chaining methods below; it may be shared by several

@@ -1,4 +1,4 @@
-namespace Barkeep.Engine;
+namespace Barkeep.Engine.Animation;
 
 /// <summary>Names of the properties a clip track can animate; more come from <see cref="AnimationBindings.Register{T}(string, Action{T, float})"/>.</summary>
 public static class AnimationProperties

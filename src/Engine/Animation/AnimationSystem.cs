@@ -1,4 +1,7 @@
-namespace Barkeep.Engine;
+using Barkeep.Engine.Hosting;
+using Barkeep.Engine.SceneGraph;
+
+namespace Barkeep.Engine.Animation;
 
 /// <summary>Evaluates every enabled animator once per frame, in the order they were created (frame step 6).</summary>
 public sealed class AnimationSystem : EngineSystem

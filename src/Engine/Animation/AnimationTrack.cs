@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Barkeep.Engine;
+namespace Barkeep.Engine.Animation;
 
 /// <summary>
 /// Keys over time for one property of one object below the animator: <see cref="Path"/> names the object

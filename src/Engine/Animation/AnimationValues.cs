@@ -1,6 +1,7 @@
 using System.Numerics;
+using Barkeep.Engine.Primitives;
 
-namespace Barkeep.Engine;
+namespace Barkeep.Engine.Animation;
 
 /// <summary>Packing of animated values into the four floats that tracks and blends carry.</summary>
 internal static class AnimationValues

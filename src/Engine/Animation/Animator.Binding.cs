@@ -1,7 +1,9 @@
 using System.Numerics;
 using System.Reflection;
+using Barkeep.Engine.Logging;
+using Barkeep.Engine.SceneGraph;
 
-namespace Barkeep.Engine;
+namespace Barkeep.Engine.Animation;
 
 public sealed partial class Animator
 {

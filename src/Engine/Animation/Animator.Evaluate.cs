@@ -1,6 +1,7 @@
 using System.Numerics;
+using Barkeep.Engine.Logging;
 
-namespace Barkeep.Engine;
+namespace Barkeep.Engine.Animation;
 
 public sealed partial class Animator
 {

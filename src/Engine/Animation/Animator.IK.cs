@@ -1,6 +1,8 @@
 using System.Numerics;
+using Barkeep.Engine.Logging;
+using Barkeep.Engine.SceneGraph;
 
-namespace Barkeep.Engine;
+namespace Barkeep.Engine.Animation;
 
 public sealed partial class Animator
 {

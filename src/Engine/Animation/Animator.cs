@@ -1,6 +1,8 @@
 using System.Numerics;
+using Barkeep.Engine.Logging;
+using Barkeep.Engine.SceneGraph;
 
-namespace Barkeep.Engine;
+namespace Barkeep.Engine.Animation;
 
 /// <summary>
 /// Plays a <see cref="AnimatorController"/> on the objects below its own: each frame (after the routines) it

@@ -1,4 +1,4 @@
-namespace Barkeep.Engine;
+namespace Barkeep.Engine.Animation;
 
 /// <summary>What a transition condition asks of its parameter.</summary>
 public enum AnimatorConditionMode

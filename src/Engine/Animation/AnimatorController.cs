@@ -1,4 +1,4 @@
-namespace Barkeep.Engine;
+namespace Barkeep.Engine.Animation;
 
 /// <summary>
 /// The read-only set-up an <see cref="Animator"/> runs: parameters, layers of states and transitions, and the

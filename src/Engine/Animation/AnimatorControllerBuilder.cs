@@ -1,4 +1,4 @@
-namespace Barkeep.Engine;
+namespace Barkeep.Engine.Animation;
 
 /// <summary>
 /// Declares a controller: parameters, then layers with their states and transitions. States are added to the

@@ -1,4 +1,4 @@
-namespace Barkeep.Engine;
+namespace Barkeep.Engine.Animation;
 
 /// <summary>
 /// One state machine of a controller. Layers are evaluated in order; a later layer overrides the properties it

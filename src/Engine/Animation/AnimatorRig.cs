@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Barkeep.Engine;
+namespace Barkeep.Engine.Animation;
 
 /// <summary>
 /// The bones an animator's IK pass moves, as paths below the animator's object: the head for the look-at goal

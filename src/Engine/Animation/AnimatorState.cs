@@ -1,4 +1,4 @@
-namespace Barkeep.Engine;
+namespace Barkeep.Engine.Animation;
 
 /// <summary>A state of a layer: what it plays, how fast, and the transitions that leave it.</summary>
 public sealed class AnimatorState

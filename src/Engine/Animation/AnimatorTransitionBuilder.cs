@@ -1,4 +1,4 @@
-namespace Barkeep.Engine;
+namespace Barkeep.Engine.Animation;
 
 /// <summary>Conditions and timing of one transition, given while a controller is built.</summary>
 public sealed class AnimatorTransitionBuilder

@@ -1,4 +1,4 @@
-namespace Barkeep.Engine;
+namespace Barkeep.Engine.Animation;
 
 /// <summary>
 /// Blends clips by one float parameter: each clip sits at a threshold, and a value between two thresholds mixes

@@ -1,4 +1,4 @@
-namespace Barkeep.Engine;
+namespace Barkeep.Engine.Animation;
 
 /// <summary>Where one layer of an animator is: its state and time, and the cross-fade under way, if any.</summary>
 internal sealed class LayerPlayback

@@ -1,4 +1,4 @@
-namespace Barkeep.Engine;
+namespace Barkeep.Engine.Animation;
 
 /// <summary>What a state plays: a clip, or a blend of clips.</summary>
 public abstract class Motion

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Barkeep.Engine;
+namespace Barkeep.Engine.Animation;
 
 /// <summary>A <see cref="PropertyWriter"/> over a target of type <typeparamref name="T"/> and a setter taking the packed value.</summary>
 internal sealed class PropertyWriterOf<T>(T target, Action<T, Vector4> setter) : PropertyWriter

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Barkeep.Engine.SceneGraph;
 
-namespace Barkeep.Engine;
+namespace Barkeep.Engine.Animation;
 
 /// <summary>Closed-form reach of a two-bone limb (shoulder → elbow → wrist) and the rotation helper it uses.</summary>
 public static class TwoBoneIK

@@ -1,4 +1,6 @@
-namespace Barkeep.Engine;
+using Barkeep.Engine.Hosting;
+
+namespace Barkeep.Engine.App;
 
 /// <summary>Pause and quit notifications, the build flavour, the data folder and opening web addresses.</summary>
 public sealed class AppServices

@@ -1,4 +1,4 @@
-namespace Barkeep.Engine;
+namespace Barkeep.Engine.App;
 
 /// <summary>Opens a web address in the system's browser.</summary>
 public interface IUrlOpener

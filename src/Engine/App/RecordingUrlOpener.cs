@@ -1,4 +1,4 @@
-namespace Barkeep.Engine;
+namespace Barkeep.Engine.App;
 
 /// <summary>Opens nothing and remembers every address it was given; the headless default.</summary>
 public sealed class RecordingUrlOpener : IUrlOpener

@@ -1,7 +1,8 @@
 using System.ComponentModel;
 using System.Diagnostics;
+using Barkeep.Engine.Logging;
 
-namespace Barkeep.Engine;
+namespace Barkeep.Engine.App;
 
 /// <summary>Opens web addresses with the system's own opener: <c>xdg-open</c>, <c>open</c>, or the Windows shell.</summary>
 /// <remarks>

@@ -2,8 +2,9 @@ using System.Collections.Concurrent;
 using System.Text.Json;
 using System.Text.Json.Serialization;
 using System.Text.Json.Serialization.Metadata;
+using Barkeep.Engine.Hosting;
 
-namespace Barkeep.Engine;
+namespace Barkeep.Engine.Assets;
 
 /// <summary>
 /// Loads typed data assets, <c>Resources/&lt;path&gt;.json</c> under the host's assets folder, by resource path.

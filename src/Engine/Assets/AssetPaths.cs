@@ -1,4 +1,4 @@
-namespace Barkeep.Engine;
+namespace Barkeep.Engine.Assets;
 
 /// <summary>Finds the game's data folder (the one holding Resources/ and shaders/).</summary>
 public static class AssetPaths

@@ -1,6 +1,6 @@
 using System.Text.Json;
 
-namespace Barkeep.Engine;
+namespace Barkeep.Engine.Assets;
 
 /// <summary>One asset being read: the callers waiting for it and, once read, the asset or what went wrong.</summary>
 /// <remarks><see cref="Read"/> runs on a worker thread; everything else on the main thread.</remarks>

@@ -1,4 +1,4 @@
-namespace Barkeep.Engine;
+namespace Barkeep.Engine.Assets;
 
 /// <summary>Turns a resource path ("Levels/12") into its file under the resource folder, refusing any way out of it.</summary>
 internal static class ResourcePath

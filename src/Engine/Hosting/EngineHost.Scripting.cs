@@ -1,4 +1,6 @@
-namespace Barkeep.Engine;
+using Barkeep.Engine.Timing;
+
+namespace Barkeep.Engine.Hosting;
 
 public sealed partial class EngineHost
 {

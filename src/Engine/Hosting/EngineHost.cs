@@ -1,4 +1,17 @@
-namespace Barkeep.Engine;
+using Barkeep.Engine.Animation;
+using Barkeep.Engine.App;
+using Barkeep.Engine.Assets;
+using Barkeep.Engine.Dynamics;
+using Barkeep.Engine.Input;
+using Barkeep.Engine.Logging;
+using Barkeep.Engine.Rendering;
+using Barkeep.Engine.Routines;
+using Barkeep.Engine.SceneGraph;
+using Barkeep.Engine.Storage;
+using Barkeep.Engine.Timing;
+using Barkeep.Engine.UI;
+
+namespace Barkeep.Engine.Hosting;
 
 /// <summary>
 /// Runs the frame loop over one active scene. The desktop backend calls <see cref="Step"/> once per window frame;

@@ -1,4 +1,7 @@
-namespace Barkeep.Engine;
+using Barkeep.Engine.Logging;
+using Barkeep.Engine.Storage;
+
+namespace Barkeep.Engine.Hosting;
 
 /// <summary>How a host is set up.</summary>
 public sealed class EngineHostOptions

@@ -1,4 +1,6 @@
-namespace Barkeep.Engine;
+using Barkeep.Engine.SceneGraph;
+
+namespace Barkeep.Engine.Hosting;
 
 /// <summary>
 /// A subsystem the host steps at fixed points of the frame (physics, animation, particles). Each stage is a

@@ -1,4 +1,4 @@
-namespace Barkeep.Engine;
+namespace Barkeep.Engine.Hosting;
 
 /// <summary>Draws the frame; the desktop backend's renderer. Headless hosts have none.</summary>
 public interface IFrameRenderer

@@ -1,4 +1,8 @@
-namespace Barkeep.Engine;
+using Barkeep.Engine.Dynamics;
+using Barkeep.Engine.Routines;
+using Barkeep.Engine.SceneGraph;
+
+namespace Barkeep.Engine.Hosting;
 
 /// <summary>Calls the behaviours' lifecycle hooks at the right moments and keeps the per-hook lists.</summary>
 internal sealed class Lifecycle

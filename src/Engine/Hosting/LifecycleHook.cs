@@ -1,4 +1,4 @@
-namespace Barkeep.Engine;
+namespace Barkeep.Engine.Hosting;
 
 /// <summary>The behaviour hooks the lifecycle calls, each named as the method it calls (and as its failures are logged).</summary>
 internal enum LifecycleHook

@@ -1,6 +1,7 @@
 using System.Collections.Concurrent;
+using Barkeep.Engine.Logging;
 
-namespace Barkeep.Engine;
+namespace Barkeep.Engine.Hosting;
 
 /// <summary>Work handed to the main thread from any thread; run at the start of the next frame.</summary>
 public sealed class MainThreadQueue

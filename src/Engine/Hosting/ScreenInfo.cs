@@ -1,4 +1,4 @@
-namespace Barkeep.Engine;
+namespace Barkeep.Engine.Hosting;
 
 /// <summary>Size of the drawing surface in pixels; the backend keeps it up to date.</summary>
 public sealed class ScreenInfo

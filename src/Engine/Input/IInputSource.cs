@@ -1,4 +1,4 @@
-namespace Barkeep.Engine;
+namespace Barkeep.Engine.Input;
 
 /// <summary>Where the raw input of a frame comes from: the window's mouse and keyboard, or a test script.</summary>
 public interface IInputSource

@@ -1,4 +1,4 @@
-namespace Barkeep.Engine;
+namespace Barkeep.Engine.Input;
 
 /// <summary>The kind of input the player used last, so hints can name the right button.</summary>
 public enum InputDevice

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Barkeep.Engine;
+namespace Barkeep.Engine.Input;
 
 /// <summary>What an <see cref="IInputSource"/> reports for one frame.</summary>
 public sealed class InputFrame

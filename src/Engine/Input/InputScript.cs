@@ -1,6 +1,7 @@
 using System.Numerics;
+using Barkeep.Engine.Hosting;
 
-namespace Barkeep.Engine;
+namespace Barkeep.Engine.Input;
 
 /// <summary>
 /// Short scripted gestures for tests and the autoplayer: each queues the touches on the host's scripted input and

@@ -1,7 +1,8 @@
 using System.Numerics;
 using System.Runtime.InteropServices;
+using Barkeep.Engine.Hosting;
 
-namespace Barkeep.Engine;
+namespace Barkeep.Engine.Input;
 
 /// <summary>
 /// The touches, keys and pad of the current frame, derived from what the input source reported. A key counts as

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Barkeep.Engine.Hosting;
 
-namespace Barkeep.Engine;
+namespace Barkeep.Engine.Input;
 
 /// <summary>
 /// Turns keys and pad buttons into fingers on the screen, before anything reads the frame's touches, so the game

@@ -1,4 +1,4 @@
-namespace Barkeep.Engine;
+namespace Barkeep.Engine.Input;
 
 /// <summary>
 /// The engine's names of the gamepad's controls. The backend reports them as held keys, so everything that reads

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Barkeep.Engine;
+namespace Barkeep.Engine.Input;
 
 /// <summary>
 /// Input from a script: touches, keys and a gamepad queued by a test or the autoplayer. Each finger, each held

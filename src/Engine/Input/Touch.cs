@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Barkeep.Engine;
+namespace Barkeep.Engine.Input;
 
 /// <summary>One finger during one frame, in screen pixels from the top-left corner.</summary>
 /// <param name="FingerId">Stable id of the finger for as long as it touches.</param>

@@ -1,4 +1,4 @@
-namespace Barkeep.Engine;
+namespace Barkeep.Engine.Input;
 
 /// <summary>Where a finger is in its life during this frame.</summary>
 public enum TouchPhase

@@ -1,4 +1,4 @@
-namespace Barkeep.Engine;
+namespace Barkeep.Engine.Logging;
 
 /// <summary>Keeps every line in memory, for tests.</summary>
 public sealed class CapturingLogSink : ILogSink

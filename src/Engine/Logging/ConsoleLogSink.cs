@@ -1,4 +1,4 @@
-namespace Barkeep.Engine;
+namespace Barkeep.Engine.Logging;
 
 /// <summary>Lines from <see cref="MinimumLevel"/> up to the terminal: debug and information lines to standard output, warnings and errors to standard error.</summary>
 public sealed class ConsoleLogSink : ILogSink

@@ -1,6 +1,7 @@
 using System.Text;
+using Barkeep.Engine.Storage;
 
-namespace Barkeep.Engine;
+namespace Barkeep.Engine.Logging;
 
 /// <summary>
 /// Writes every line, with a time stamp and its level, to a text file (the game keeps one per run in its data

@@ -1,4 +1,6 @@
-namespace Barkeep.Engine;
+using Barkeep.Engine.Hosting;
+
+namespace Barkeep.Engine.Logging;
 
 /// <summary>Writes to the log of the running host (the console when none runs).</summary>
 public static class Log

@@ -1,4 +1,4 @@
-namespace Barkeep.Engine;
+namespace Barkeep.Engine.Logging;
 
 /// <summary>One line of the engine log.</summary>
 /// <param name="Level">Debug, information, warning or error.</param>

@@ -1,4 +1,4 @@
-namespace Barkeep.Engine;
+namespace Barkeep.Engine.Logging;
 
 /// <summary>How a log line reads in the log file and the crash report: local time, level, text.</summary>
 public static class LogFormat

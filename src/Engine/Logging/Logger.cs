@@ -1,6 +1,6 @@
 using System.Diagnostics;
 
-namespace Barkeep.Engine;
+namespace Barkeep.Engine.Logging;
 
 /// <summary>The engine log: debug, information, warning and error lines, sent to every sink.</summary>
 public sealed class Logger

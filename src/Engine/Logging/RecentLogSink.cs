@@ -1,4 +1,4 @@
-namespace Barkeep.Engine;
+namespace Barkeep.Engine.Logging;
 
 /// <summary>Keeps the last lines of the log, formatted as in the log file, for a crash report.</summary>
 public sealed class RecentLogSink : ILogSink

@@ -1,4 +1,4 @@
-namespace Barkeep.Engine;
+namespace Barkeep.Engine.Rendering;
 
 /// <summary>How a transparent material mixes with what is behind it.</summary>
 public enum BlendMode

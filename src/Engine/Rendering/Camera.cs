@@ -1,6 +1,10 @@
 using System.Numerics;
+using Barkeep.Engine.Dynamics;
+using Barkeep.Engine.Hosting;
+using Barkeep.Engine.Primitives;
+using Barkeep.Engine.SceneGraph;
 
-namespace Barkeep.Engine;
+namespace Barkeep.Engine.Rendering;
 
 /// <summary>
 /// Looks along its object's forward axis (+z, with +y up and +x to the right) and draws the renderers on the

@@ -1,4 +1,4 @@
-namespace Barkeep.Engine;
+namespace Barkeep.Engine.Rendering;
 
 /// <summary>What a camera does to its target before drawing.</summary>
 public enum CameraClearFlags

@@ -1,4 +1,4 @@
-namespace Barkeep.Engine;
+namespace Barkeep.Engine.Rendering;
 
 /// <summary>Where new particles start and which way they fly.</summary>
 public enum EmitterShape

@@ -1,4 +1,4 @@
-namespace Barkeep.Engine;
+namespace Barkeep.Engine.Rendering;
 
 /// <summary>How a texture is sampled between its pixels.</summary>
 public enum FilterMode

@@ -1,4 +1,8 @@
-namespace Barkeep.Engine;
+using Barkeep.Engine.Hosting;
+using Barkeep.Engine.Primitives;
+using Barkeep.Engine.SceneGraph;
+
+namespace Barkeep.Engine.Rendering;
 
 /// <summary>
 /// The rendering model of a host (<c>host.Graphics</c>): the cameras in drawing order, the renderers and particle

@@ -1,4 +1,6 @@
-namespace Barkeep.Engine;
+using Barkeep.Engine.Primitives;
+
+namespace Barkeep.Engine.Rendering;
 
 /// <summary>
 /// The device of a host without a window. Nothing is drawn; a render target "holds" the clear colour of the

@@ -1,4 +1,6 @@
-namespace Barkeep.Engine;
+using Barkeep.Engine.Primitives;
+
+namespace Barkeep.Engine.Rendering;
 
 /// <summary>
 /// The GPU side of the rendering model: what the drawing backend does on behalf of textures and meshes. A host

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Barkeep.Engine.Primitives;
 
-namespace Barkeep.Engine;
+namespace Barkeep.Engine.Rendering;
 
 /// <summary>
 /// A shader and the values of its properties (floats, colours, vectors, textures), by uniform name. A renderer's
@@ -48,7 +49,7 @@ public sealed class Material
 
     public string ShaderName => Shader.Name;
 
-    /// <summary>Draw order; defaults to the shader's queue. From <see cref="Engine.RenderQueue.Transparent"/> on the material is see-through.</summary>
+    /// <summary>Draw order; defaults to the shader's queue. From <see cref="Engine.Rendering.RenderQueue.Transparent"/> on the material is see-through.</summary>
     public int RenderQueue
     {
         get => _renderQueue ?? Shader.RenderQueue;
@@ -58,12 +59,12 @@ public sealed class Material
     /// <summary>True when the material is drawn in the transparent pass; setting it moves it to that queue or back.</summary>
     public bool IsTransparent
     {
-        get => Engine.RenderQueue.IsTransparent(RenderQueue);
+        get => Engine.Rendering.RenderQueue.IsTransparent(RenderQueue);
         set
         {
             if (value != IsTransparent)
             {
-                RenderQueue = value ? Engine.RenderQueue.Transparent : Engine.RenderQueue.Geometry;
+                RenderQueue = value ? Engine.Rendering.RenderQueue.Transparent : Engine.Rendering.RenderQueue.Geometry;
             }
         }
     }

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Barkeep.Engine;
+namespace Barkeep.Engine.Rendering;
 
 /// <summary>Named property values, shared by materials and property blocks.</summary>
 internal sealed class MaterialProperties

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Barkeep.Engine.Primitives;
 
-namespace Barkeep.Engine;
+namespace Barkeep.Engine.Rendering;
 
 /// <summary>
 /// Property values applied on top of a renderer's material for that renderer only, without making a material copy.

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Barkeep.Engine.Primitives;
 
-namespace Barkeep.Engine;
+namespace Barkeep.Engine.Rendering;
 
 /// <summary>
 /// Triangles with per-vertex positions, normals, texture coordinates and optional colours, in the mesh's own

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Barkeep.Engine;
+namespace Barkeep.Engine.Rendering;
 
 /// <summary>Collects vertices and triangles for the procedural primitives.</summary>
 internal sealed class MeshBuilder

@@ -1,6 +1,9 @@
-namespace Barkeep.Engine;
+using Barkeep.Engine.Primitives;
+using Barkeep.Engine.SceneGraph;
 
-/// <summary>Draws a <see cref="Engine.Mesh"/> at its object's transform.</summary>
+namespace Barkeep.Engine.Rendering;
+
+/// <summary>Draws a <see cref="Engine.Rendering.Mesh"/> at its object's transform.</summary>
 public sealed class MeshRenderer : Renderer
 {
     /// <summary>The mesh to draw; nothing is drawn without one.</summary>

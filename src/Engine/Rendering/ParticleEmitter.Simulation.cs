@@ -1,6 +1,8 @@
 using System.Numerics;
+using Barkeep.Engine.Primitives;
+using Barkeep.Engine.SceneGraph;
 
-namespace Barkeep.Engine;
+namespace Barkeep.Engine.Rendering;
 
 public sealed partial class ParticleEmitter
 {

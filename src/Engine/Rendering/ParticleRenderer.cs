@@ -1,4 +1,7 @@
-namespace Barkeep.Engine;
+using Barkeep.Engine.Primitives;
+using Barkeep.Engine.SceneGraph;
+
+namespace Barkeep.Engine.Rendering;
 
 /// <summary>
 /// Draws the particles of the <see cref="ParticleEmitter"/> on the same object as soft, camera-facing quads. An

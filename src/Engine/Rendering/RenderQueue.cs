@@ -1,4 +1,4 @@
-namespace Barkeep.Engine;
+namespace Barkeep.Engine.Rendering;
 
 /// <summary>
 /// Draw order of materials within one camera: lower queues first. Queues from <see cref="Transparent"/> on are

@@ -1,4 +1,7 @@
-namespace Barkeep.Engine;
+using Barkeep.Engine.Hosting;
+using Barkeep.Engine.Primitives;
+
+namespace Barkeep.Engine.Rendering;
 
 /// <summary>An off-screen picture a camera draws into; it can be shown on a raw image or read back.</summary>
 public sealed class RenderTexture : Texture

@@ -1,4 +1,7 @@
-namespace Barkeep.Engine;
+using Barkeep.Engine.Primitives;
+using Barkeep.Engine.SceneGraph;
+
+namespace Barkeep.Engine.Rendering;
 
 /// <summary>
 /// Something a camera draws: a mesh, a sprite or particles, with a material and optional per-renderer property

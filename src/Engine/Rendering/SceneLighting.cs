@@ -1,6 +1,7 @@
 using System.Numerics;
+using Barkeep.Engine.Primitives;
 
-namespace Barkeep.Engine;
+namespace Barkeep.Engine.Rendering;
 
 /// <summary>
 /// The light the built-in lit shader uses: a key light that casts soft shadows, a fill light from another side,

@@ -1,4 +1,6 @@
-namespace Barkeep.Engine;
+using Barkeep.Engine.Hosting;
+
+namespace Barkeep.Engine.Rendering;
 
 /// <summary>Saves what the window shows to a PNG file.</summary>
 public static class ScreenCapture

@@ -1,4 +1,7 @@
-namespace Barkeep.Engine;
+using Barkeep.Engine.Primitives;
+using Barkeep.Engine.UI;
+
+namespace Barkeep.Engine.Rendering;
 
 /// <summary>
 /// Finds the screen cameras whose whole picture is painted over later in the same frame, so drawing them would be

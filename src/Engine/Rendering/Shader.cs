@@ -2,8 +2,10 @@ using System.Collections.Concurrent;
 using System.Globalization;
 using System.Numerics;
 using System.Text.RegularExpressions;
+using Barkeep.Engine.Assets;
+using Barkeep.Engine.Hosting;
 
-namespace Barkeep.Engine;
+namespace Barkeep.Engine.Rendering;
 
 /// <summary>
 /// A GLSL program in <c>assets/shaders/</c> reached by name: <c>NAME.vs</c> and <c>NAME.fs</c>. Its uniforms are the
@@ -39,7 +41,7 @@ public sealed partial class Shader
     public IReadOnlyList<ShaderProperty> Properties => _properties;
 
     /// <summary>The render queue of new materials made with this shader.</summary>
-    public int RenderQueue { get; private set; } = Engine.RenderQueue.Geometry;
+    public int RenderQueue { get; private set; } = Engine.Rendering.RenderQueue.Geometry;
 
     /// <summary>How new transparent materials made with this shader blend.</summary>
     public BlendMode Blend { get; private set; } = BlendMode.Alpha;
@@ -145,10 +147,10 @@ public sealed partial class Shader
                 case "queue":
                     RenderQueue = value switch
                     {
-                        "transparent" => Engine.RenderQueue.Transparent,
-                        "geometry" or "opaque" => Engine.RenderQueue.Geometry,
-                        "background" => Engine.RenderQueue.Background,
-                        "overlay" => Engine.RenderQueue.Overlay,
+                        "transparent" => Engine.Rendering.RenderQueue.Transparent,
+                        "geometry" or "opaque" => Engine.Rendering.RenderQueue.Geometry,
+                        "background" => Engine.Rendering.RenderQueue.Background,
+                        "overlay" => Engine.Rendering.RenderQueue.Overlay,
                         _ => int.TryParse(value, NumberStyles.Integer, CultureInfo.InvariantCulture, out var q) ? q : RenderQueue,
                     };
                     break;

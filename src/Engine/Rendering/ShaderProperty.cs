@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Barkeep.Engine;
+namespace Barkeep.Engine.Rendering;
 
 /// <summary>A uniform a shader declares, usable as a material property of the same name.</summary>
 /// <param name="Name">The uniform's name, which is also the material property's name.</param>

@@ -1,4 +1,4 @@
-namespace Barkeep.Engine;
+namespace Barkeep.Engine.Rendering;
 
 /// <summary>What kind of value a material property holds.</summary>
 public enum ShaderPropertyType

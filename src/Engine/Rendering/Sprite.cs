@@ -1,6 +1,7 @@
 using System.Numerics;
+using Barkeep.Engine.Primitives;
 
-namespace Barkeep.Engine;
+namespace Barkeep.Engine.Rendering;
 
 /// <summary>A region of a texture drawn as a flat picture (UI images, sprite renderers).</summary>
 public sealed class Sprite

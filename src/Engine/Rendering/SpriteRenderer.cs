@@ -1,9 +1,11 @@
 using System.Numerics;
+using Barkeep.Engine.Primitives;
+using Barkeep.Engine.SceneGraph;
 
-namespace Barkeep.Engine;
+namespace Barkeep.Engine.Rendering;
 
 /// <summary>
-/// Draws a <see cref="Engine.Sprite"/> (or a plain rectangle when there is none) as a flat, tinted quad in its
+/// Draws a <see cref="Engine.Rendering.Sprite"/> (or a plain rectangle when there is none) as a flat, tinted quad in its
 /// object's x–y plane, facing −z, in the transparent pass.
 /// </summary>
 public sealed class SpriteRenderer : Renderer

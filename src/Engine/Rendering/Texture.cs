@@ -1,4 +1,6 @@
-namespace Barkeep.Engine;
+using Barkeep.Engine.Hosting;
+
+namespace Barkeep.Engine.Rendering;
 
 /// <summary>
 /// Anything that can be drawn as a picture: a texture with pixels, or a render texture a camera draws into.

@@ -1,4 +1,7 @@
-namespace Barkeep.Engine;
+using Barkeep.Engine.Hosting;
+using Barkeep.Engine.Primitives;
+
+namespace Barkeep.Engine.Rendering;
 
 /// <summary>
 /// A picture with pixels the game can read and write. Changes reach the screen after <see cref="Apply"/>.

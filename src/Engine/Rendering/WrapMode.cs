@@ -1,4 +1,4 @@
-namespace Barkeep.Engine;
+namespace Barkeep.Engine.Rendering;
 
 /// <summary>What a texture shows when it is sampled beyond its edges (also half a pixel in, under bilinear filtering).</summary>
 public enum WrapMode

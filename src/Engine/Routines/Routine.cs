@@ -1,6 +1,7 @@
 using System.Collections;
+using Barkeep.Engine.SceneGraph;
 
-namespace Barkeep.Engine;
+namespace Barkeep.Engine.Routines;
 
 /// <summary>Handle of a running frame routine; stop it with <see cref="Stop"/> or through its behaviour.</summary>
 public sealed class Routine

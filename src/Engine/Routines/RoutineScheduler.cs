@@ -1,6 +1,8 @@
 using System.Collections;
+using Barkeep.Engine.Hosting;
+using Barkeep.Engine.SceneGraph;
 
-namespace Barkeep.Engine;
+namespace Barkeep.Engine.Routines;
 
 /// <summary>Runs frame routines: the first step at start, later steps at the resume points of the frame.</summary>
 /// <remarks>Routines resume in the order they were started. No allocation happens per frame.</remarks>

@@ -1,4 +1,4 @@
-namespace Barkeep.Engine;
+namespace Barkeep.Engine.Routines;
 
 /// <summary>
 /// What a frame routine can yield besides <c>null</c> (one frame): a number of seconds of game time, the end of

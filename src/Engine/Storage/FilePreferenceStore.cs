@@ -1,6 +1,8 @@
 using System.Globalization;
+using Barkeep.Engine.Hosting;
+using Barkeep.Engine.Logging;
 
-namespace Barkeep.Engine;
+namespace Barkeep.Engine.Storage;
 
 /// <summary>
 /// Preferences kept in one JSON file (<c>prefs.json</c>) in the player's data folder. Values live in memory and

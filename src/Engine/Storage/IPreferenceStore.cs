@@ -1,4 +1,4 @@
-namespace Barkeep.Engine;
+namespace Barkeep.Engine.Storage;
 
 /// <summary>The player's preferences: int, float and string values by key, written on <see cref="Save"/>.</summary>
 public interface IPreferenceStore

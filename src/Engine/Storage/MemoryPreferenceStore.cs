@@ -1,4 +1,4 @@
-namespace Barkeep.Engine;
+namespace Barkeep.Engine.Storage;
 
 /// <summary>A preference store that lives in memory only; tests use it, and it is the headless default.</summary>
 public class MemoryPreferenceStore : IPreferenceStore

@@ -1,4 +1,4 @@
-namespace Barkeep.Engine;
+namespace Barkeep.Engine.Storage;
 
 /// <summary>Files the game keeps in the player's own folders.</summary>
 public static class PlayerFile

@@ -3,7 +3,7 @@ using System.Globalization;
 using System.Text.Json;
 using System.Text.Unicode;
 
-namespace Barkeep.Engine;
+namespace Barkeep.Engine.Storage;
 
 /// <summary>
 /// The on-disk form of the preferences: one JSON object that keeps each value's kind, so an int stays an int

@@ -1,4 +1,4 @@
-namespace Barkeep.Engine;
+namespace Barkeep.Engine.Storage;
 
 public enum PreferenceKind
 {

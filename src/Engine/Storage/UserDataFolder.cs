@@ -1,4 +1,4 @@
-namespace Barkeep.Engine;
+namespace Barkeep.Engine.Storage;
 
 /// <summary>Where the player's own files live: preferences, the log, screenshots.</summary>
 public static class UserDataFolder

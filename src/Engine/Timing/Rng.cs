@@ -1,4 +1,4 @@
-namespace Barkeep.Engine;
+namespace Barkeep.Engine.Timing;
 
 /// <summary>The shared random generator. Seeded, it gives the same sequence on every machine.</summary>
 public sealed class Rng

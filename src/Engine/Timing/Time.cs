@@ -1,4 +1,4 @@
-namespace Barkeep.Engine;
+namespace Barkeep.Engine.Timing;
 
 /// <summary>The host's clock. The host advances it; nothing reads the wall clock.</summary>
 /// <remarks>

@@ -1,4 +1,4 @@
-namespace Barkeep.Engine;
+namespace Barkeep.Engine.UI;
 
 /// <summary>
 /// Widths close to a common sans face, for hosts without a window (tests, tools). The desktop painter replaces it

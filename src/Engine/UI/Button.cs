@@ -1,4 +1,4 @@
-namespace Barkeep.Engine;
+namespace Barkeep.Engine.UI;
 
 /// <summary>A control that runs its <see cref="OnClick"/> listeners when a press that began on it ends on it.</summary>
 public sealed class Button : Selectable

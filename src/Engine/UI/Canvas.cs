@@ -1,6 +1,7 @@
 using System.Numerics;
+using Barkeep.Engine.SceneGraph;
 
-namespace Barkeep.Engine;
+namespace Barkeep.Engine.UI;
 
 /// <summary>
 /// The root of a UI tree. It covers the whole screen and scales its content from a reference resolution, so a

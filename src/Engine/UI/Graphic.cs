@@ -1,4 +1,6 @@
-namespace Barkeep.Engine;
+using Barkeep.Engine.Primitives;
+
+namespace Barkeep.Engine.UI;
 
 /// <summary>A UI element that draws something: an image, a raw image or a text. Only graphics catch touches.</summary>
 public abstract class Graphic : UIElement

@@ -1,4 +1,4 @@
-namespace Barkeep.Engine;
+namespace Barkeep.Engine.UI;
 
 /// <summary>
 /// Measures text with the font the backend draws, so line breaks, best fit and the caret agree with the picture.

@@ -1,6 +1,8 @@
 using System.Numerics;
+using Barkeep.Engine.Primitives;
+using Barkeep.Engine.Rendering;
 
-namespace Barkeep.Engine;
+namespace Barkeep.Engine.UI;
 
 /// <summary>
 /// A filled rectangle (flat, or rounded with <see cref="CornerRadius"/>), optionally outlined and with a soft drop

@@ -1,4 +1,4 @@
-namespace Barkeep.Engine;
+namespace Barkeep.Engine.UI;
 
 /// <summary>Which characters an input field accepts from the keyboard.</summary>
 public enum InputContentType

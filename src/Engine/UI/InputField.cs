@@ -1,6 +1,8 @@
 using System.Numerics;
+using Barkeep.Engine.Input;
+using Barkeep.Engine.Logging;
 
-namespace Barkeep.Engine;
+namespace Barkeep.Engine.UI;
 
 /// <summary>
 /// A one-line text box edited from the keyboard. A click focuses it with the caret at the end; typed characters

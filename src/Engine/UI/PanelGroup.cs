@@ -1,4 +1,6 @@
-namespace Barkeep.Engine;
+using Barkeep.Engine.SceneGraph;
+
+namespace Barkeep.Engine.UI;
 
 /// <summary>
 /// Fades and gates a whole branch of the UI: every element on this object and below it is drawn with

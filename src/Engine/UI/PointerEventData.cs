@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Barkeep.Engine;
+namespace Barkeep.Engine.UI;
 
 /// <summary>A reusable pointer record for hit tests: create it once, move it, and pass it to every test.</summary>
 public sealed class PointerEventData

@@ -1,4 +1,7 @@
-namespace Barkeep.Engine;
+using Barkeep.Engine.Primitives;
+using Barkeep.Engine.Rendering;
+
+namespace Barkeep.Engine.UI;
 
 /// <summary>Shows a texture as it is, for example a render texture or a picture made at run time.</summary>
 public sealed class RawImage : Graphic

@@ -1,6 +1,8 @@
 using System.Numerics;
+using Barkeep.Engine.Primitives;
+using Barkeep.Engine.Rendering;
 
-namespace Barkeep.Engine;
+namespace Barkeep.Engine.UI;
 
 /// <summary>
 /// Base of the controls a touch can press (buttons, input fields). A press goes to the control nearest above the

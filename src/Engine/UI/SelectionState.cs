@@ -1,4 +1,4 @@
-namespace Barkeep.Engine;
+namespace Barkeep.Engine.UI;
 
 /// <summary>The look a button or field shows this frame.</summary>
 public enum SelectionState

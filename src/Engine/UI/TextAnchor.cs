@@ -1,4 +1,4 @@
-namespace Barkeep.Engine;
+namespace Barkeep.Engine.UI;
 
 /// <summary>Where a text sits inside its rectangle.</summary>
 public enum TextAnchor

@@ -1,4 +1,4 @@
-namespace Barkeep.Engine;
+namespace Barkeep.Engine.UI;
 
 /// <summary>
 /// Where the lines of a <see cref="Text"/> go inside its rectangle: line breaks (at line feeds, and at spaces when the

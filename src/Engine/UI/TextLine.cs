@@ -1,4 +1,4 @@
-namespace Barkeep.Engine;
+namespace Barkeep.Engine.UI;
 
 /// <summary>
 /// One line of a laid-out text: the characters from <see cref="Start"/> that are drawn (<see cref="Length"/>, without

@@ -1,9 +1,11 @@
 using System.Numerics;
+using Barkeep.Engine.Primitives;
+using Barkeep.Engine.SceneGraph;
 
-namespace Barkeep.Engine;
+namespace Barkeep.Engine.UI;
 
 /// <summary>
-/// Base of every UI component: it lives on an object with a <see cref="Engine.RectTransform"/> under a
+/// Base of every UI component: it lives on an object with a <see cref="Engine.SceneGraph.RectTransform"/> under a
 /// <see cref="Canvas"/>, and knows where the last layout pass put it on the screen.
 /// </summary>
 public abstract class UIElement : Behaviour

@@ -1,4 +1,7 @@
-namespace Barkeep.Engine;
+using Barkeep.Engine.Hosting;
+using Barkeep.Engine.Logging;
+
+namespace Barkeep.Engine.UI;
 
 /// <summary>
 /// An ordered list of parameterless listeners, such as a button's click handlers bound by the scene. Listeners

@@ -1,6 +1,8 @@
 using System.Numerics;
+using Barkeep.Engine.Primitives;
+using Barkeep.Engine.SceneGraph;
 
-namespace Barkeep.Engine;
+namespace Barkeep.Engine.UI;
 
 /// <summary>Maps an element's own units to its canvas's units: a scale per axis and an offset.</summary>
 internal readonly record struct UIFrame(float Sx, float Sy, float Tx, float Ty)

@@ -1,6 +1,8 @@
 using System.Numerics;
+using Barkeep.Engine.Primitives;
+using Barkeep.Engine.SceneGraph;
 
-namespace Barkeep.Engine;
+namespace Barkeep.Engine.UI;
 
 /// <summary>
 /// Rect transform arithmetic. Each element's rectangle is placed in its parent's rectangle by anchors, pivot,

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Barkeep.Engine.Input;
 
-namespace Barkeep.Engine;
+namespace Barkeep.Engine.UI;
 
 /// <remarks>
 /// <para>

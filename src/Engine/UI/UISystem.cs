@@ -1,6 +1,10 @@
 using System.Numerics;
+using Barkeep.Engine.Hosting;
+using Barkeep.Engine.Input;
+using Barkeep.Engine.Primitives;
+using Barkeep.Engine.SceneGraph;
 
-namespace Barkeep.Engine;
+namespace Barkeep.Engine.UI;
 
 /// <summary>
 /// The UI event system: lays out the canvases, answers hit tests, and turns touches and the pointer into presses,

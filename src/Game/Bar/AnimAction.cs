@@ -1,4 +1,4 @@
-using Barkeep.Engine;
+using Barkeep.Engine.UI;
 using Corvane;
 
 namespace Project.Bar;

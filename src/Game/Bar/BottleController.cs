@@ -1,4 +1,4 @@
-using Barkeep.Engine;
+using Barkeep.Engine.Primitives;
 using Corvane;
 
 namespace Project.Bar;

@@ -1,4 +1,7 @@
-using Barkeep.Engine;
+using Barkeep.Engine.Animation;
+using Barkeep.Engine.Primitives;
+using Barkeep.Engine.Rendering;
+using Barkeep.Engine.Routines;
 using Corvane;
 
 namespace Project.Bar;

@@ -1,6 +1,11 @@
 using System.Collections;
 using System.Numerics;
-using Barkeep.Engine;
+using Barkeep.Engine.Animation;
+using Barkeep.Engine.Dynamics;
+using Barkeep.Engine.Primitives;
+using Barkeep.Engine.Rendering;
+using Barkeep.Engine.SceneGraph;
+using Barkeep.Engine.Timing;
 using Corvane;
 using Project.Glass;
 using Project.Progress;

@@ -1,5 +1,8 @@
 using System.Collections;
-using Barkeep.Engine;
+using Barkeep.Engine.Logging;
+using Barkeep.Engine.Primitives;
+using Barkeep.Engine.Routines;
+using Barkeep.Engine.Timing;
 using Corvane;
 using Project.Feel;
 using Project.Platform;

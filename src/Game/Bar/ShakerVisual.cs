@@ -1,5 +1,9 @@
 using System.Globalization;
-using Barkeep.Engine;
+using Barkeep.Engine.Animation;
+using Barkeep.Engine.Logging;
+using Barkeep.Engine.Primitives;
+using Barkeep.Engine.Rendering;
+using Barkeep.Engine.Routines;
 using Corvane;
 
 namespace Project.Bar;

@@ -1,5 +1,9 @@
 using System.Numerics;
-using Barkeep.Engine;
+using Barkeep.Engine.Primitives;
+using Barkeep.Engine.Rendering;
+using Barkeep.Engine.SceneGraph;
+using Barkeep.Engine.Timing;
+using Barkeep.Engine.UI;
 using Corvane;
 using Project.Bar;
 using Project.Flow;

@@ -1,4 +1,5 @@
-using Barkeep.Engine;
+using Barkeep.Engine.Input;
+using Barkeep.Engine.UI;
 using Corvane;
 using Project.Progress;
 

@@ -1,5 +1,6 @@
 using System.Numerics;
-using Barkeep.Engine;
+using Barkeep.Engine.Primitives;
+using Barkeep.Engine.Rendering;
 using Corvane;
 using Project.Glass;
 using Project.Progress;

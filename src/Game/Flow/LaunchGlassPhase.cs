@@ -1,4 +1,4 @@
-using Barkeep.Engine;
+using Barkeep.Engine.Routines;
 using Corvane;
 using Project.Bar;
 using Project.Glass;

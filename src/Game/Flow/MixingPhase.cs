@@ -1,4 +1,4 @@
-using Barkeep.Engine;
+using Barkeep.Engine.Logging;
 using Corvane;
 using Project.Bar;
 using Project.Glass;

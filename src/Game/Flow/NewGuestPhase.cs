@@ -1,4 +1,5 @@
-using Barkeep.Engine;
+using Barkeep.Engine.Logging;
+using Barkeep.Engine.Primitives;
 using Project.Bar;
 using Project.Glass;
 using Project.Progress;

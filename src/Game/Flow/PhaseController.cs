@@ -1,4 +1,4 @@
-using Barkeep.Engine;
+using Barkeep.Engine.App;
 using Corvane;
 using Project.Progress;
 

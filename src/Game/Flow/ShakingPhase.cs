@@ -1,5 +1,6 @@
 using System.Collections;
-using Barkeep.Engine;
+using Barkeep.Engine.Routines;
+using Barkeep.Engine.Timing;
 using Project.Bar;
 using Project.Platform;
 using Project.Progress;

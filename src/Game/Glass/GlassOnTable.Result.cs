@@ -1,6 +1,8 @@
 using System.Collections;
 using System.Numerics;
-using Barkeep.Engine;
+using Barkeep.Engine.Dynamics;
+using Barkeep.Engine.Routines;
+using Barkeep.Engine.SceneGraph;
 using Project.Bar;
 using Project.Platform;
 using Project.UI;

@@ -1,4 +1,7 @@
-using Barkeep.Engine;
+using Barkeep.Engine.Primitives;
+using Barkeep.Engine.Rendering;
+using Barkeep.Engine.SceneGraph;
+using Barkeep.Engine.Timing;
 using Corvane;
 
 namespace Project.Glass;

@@ -1,6 +1,6 @@
 using System.Globalization;
 using System.Numerics;
-using Barkeep.Engine;
+using Barkeep.Engine.UI;
 using Corvane;
 using Project.Bar;
 using Project.Flow;

@@ -1,6 +1,6 @@
 using System.Text.Json;
 using System.Text.Json.Serialization;
-using Barkeep.Engine;
+using Barkeep.Engine.Primitives;
 
 namespace Project.Progress;
 

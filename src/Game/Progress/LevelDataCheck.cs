@@ -1,5 +1,6 @@
 using System.Globalization;
-using Barkeep.Engine;
+using Barkeep.Engine.Assets;
+using Barkeep.Engine.Hosting;
 
 namespace Project.Progress;
 

@@ -1,5 +1,5 @@
 using System.Text.Json.Serialization;
-using Barkeep.Engine;
+using Barkeep.Engine.Primitives;
 
 namespace Project.Progress;
 

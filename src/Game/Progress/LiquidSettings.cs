@@ -1,6 +1,6 @@
 using System.Globalization;
 using System.Text.Json.Serialization;
-using Barkeep.Engine;
+using Barkeep.Engine.Primitives;
 
 namespace Project.Progress;
 

@@ -1,5 +1,7 @@
 using System.Runtime.Serialization;
-using Barkeep.Engine;
+using Barkeep.Engine.Hosting;
+using Barkeep.Engine.Logging;
+using Barkeep.Engine.Storage;
 
 namespace Project.Progress;
 

@@ -1,4 +1,5 @@
-using Barkeep.Engine;
+using Barkeep.Engine.Assets;
+using Barkeep.Engine.Hosting;
 
 namespace Project.Progress;
 

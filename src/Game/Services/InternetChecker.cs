@@ -1,5 +1,7 @@
 using System.Collections;
-using Barkeep.Engine;
+using Barkeep.Engine.Routines;
+using Barkeep.Engine.SceneGraph;
+using Barkeep.Engine.Timing;
 using Corvane;
 using Project.Platform;
 

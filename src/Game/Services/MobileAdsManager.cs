@@ -1,4 +1,5 @@
-using Barkeep.Engine;
+using Barkeep.Engine.Assets;
+using Barkeep.Engine.Logging;
 using Corvane;
 using Project.Platform;
 using Project.Platform.Ads;

@@ -1,5 +1,5 @@
 using System.Text.Json;
-using Barkeep.Engine;
+using Barkeep.Engine.Hosting;
 
 namespace Project.Services;
 

@@ -1,4 +1,6 @@
-using Barkeep.Engine;
+using Barkeep.Engine.Hosting;
+using Barkeep.Engine.SceneGraph;
+using Barkeep.Engine.Timing;
 using Corvane;
 
 namespace Project.Sys;

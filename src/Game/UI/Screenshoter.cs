@@ -1,5 +1,8 @@
 using System.Globalization;
-using Barkeep.Engine;
+using Barkeep.Engine.Hosting;
+using Barkeep.Engine.Logging;
+using Barkeep.Engine.Rendering;
+using Barkeep.Engine.SceneGraph;
 
 namespace Project.UI;
 

@@ -1,4 +1,6 @@
-using Barkeep.Engine;
+using Barkeep.Engine.Input;
+using Barkeep.Engine.SceneGraph;
+using Barkeep.Engine.UI;
 using Corvane;
 using Project.Progress;
 

@@ -1,4 +1,6 @@
-using Barkeep.Engine;
+using Barkeep.Engine.Primitives;
+using Barkeep.Engine.Rendering;
+using Barkeep.Engine.UI;
 using Corvane;
 
 namespace Project.UI;

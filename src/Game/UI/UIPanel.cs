@@ -1,4 +1,5 @@
-using Barkeep.Engine;
+using Barkeep.Engine.Animation;
+using Barkeep.Engine.UI;
 using Corvane;
 
 namespace Project.UI;

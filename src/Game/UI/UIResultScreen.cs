@@ -1,5 +1,9 @@
 using System.Globalization;
-using Barkeep.Engine;
+using Barkeep.Engine.Animation;
+using Barkeep.Engine.Logging;
+using Barkeep.Engine.Routines;
+using Barkeep.Engine.Timing;
+using Barkeep.Engine.UI;
 using Corvane;
 using Project.Bar;
 using Project.Feel;

@@ -1,5 +1,5 @@
 using System.Collections;
-using Barkeep.Engine;
+using Barkeep.Engine.Routines;
 using Corvane.Async;
 
 namespace Corvane.Tests.Async;

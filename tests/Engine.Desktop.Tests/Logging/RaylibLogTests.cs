@@ -1,5 +1,5 @@
-using Barkeep.Engine;
 using Barkeep.Engine.Desktop;
+using Barkeep.Engine.Logging;
 using Raylib_cs;
 
 namespace Engine.Desktop.Tests.Logging;

@@ -1,6 +1,7 @@
 using System.Numerics;
-using Barkeep.Engine;
 using Barkeep.Engine.Desktop;
+using Barkeep.Engine.Hosting;
+using Barkeep.Engine.Rendering;
 
 namespace Engine.Desktop.Tests.Rendering;
 
@@ -14,7 +15,7 @@ public sealed class ProjectionTests : IDisposable
     {
         _host.Screen.Width = 540;
         _host.Screen.Height = 960;
-        var scene = new Barkeep.Engine.Scene("p");
+        var scene = new Barkeep.Engine.SceneGraph.Scene("p");
         _camera = scene.CreateObject("eye").AddComponent<Camera>();
         _camera.Transform.Position = new Vector3(1f, 2f, -3f);
         _camera.Transform.LookAt(new Vector3(0f, 0.5f, 2f));

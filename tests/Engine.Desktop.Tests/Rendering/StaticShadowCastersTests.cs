@@ -1,6 +1,8 @@
 using System.Numerics;
-using Barkeep.Engine;
 using Barkeep.Engine.Desktop.Rendering;
+using Barkeep.Engine.Hosting;
+using Barkeep.Engine.Rendering;
+using Barkeep.Engine.SceneGraph;
 
 namespace Engine.Desktop.Tests.Rendering;
 
@@ -108,7 +110,7 @@ public sealed class StaticShadowCastersTests : IDisposable
     private MeshRenderer AddCaster(string name)
     {
         var renderer = _scene.CreateObject(name).AddComponent<MeshRenderer>();
-        renderer.Mesh = Barkeep.Engine.Mesh.Box(Vector3.One);
+        renderer.Mesh = Barkeep.Engine.Rendering.Mesh.Box(Vector3.One);
         return renderer;
     }
 }

@@ -1,6 +1,10 @@
 using System.Numerics;
-using Barkeep.Engine;
 using Barkeep.Engine.Desktop.UI;
+using Barkeep.Engine.Hosting;
+using Barkeep.Engine.Primitives;
+using Barkeep.Engine.Rendering;
+using Barkeep.Engine.SceneGraph;
+using Barkeep.Engine.UI;
 
 namespace Engine.Desktop.Tests.UI;
 

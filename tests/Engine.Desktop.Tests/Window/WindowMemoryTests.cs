@@ -1,5 +1,5 @@
-using Barkeep.Engine;
 using Barkeep.Engine.Desktop.Window;
+using Barkeep.Engine.Storage;
 
 namespace Engine.Desktop.Tests.Window;
 

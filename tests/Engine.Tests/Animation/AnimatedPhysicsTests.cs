@@ -1,5 +1,5 @@
 using System.Numerics;
-using Barkeep.Engine;
+using Barkeep.Engine.Animation;
 using Engine.Tests.Physics;
 
 namespace Engine.Tests.Animation;

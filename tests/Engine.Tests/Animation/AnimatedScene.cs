@@ -1,4 +1,7 @@
-using Barkeep.Engine;
+using Barkeep.Engine.Animation;
+using Barkeep.Engine.Hosting;
+using Barkeep.Engine.Logging;
+using Barkeep.Engine.SceneGraph;
 
 namespace Engine.Tests.Animation;
 
@@ -10,12 +13,12 @@ internal sealed class AnimatedScene : IDisposable
 {
     public const float Frame = 0.02f;
 
-    public AnimatedScene(AnimatorController? controller, Action<Barkeep.Engine.Scene, SceneObject>? build = null, AnimatorRig? rig = null)
+    public AnimatedScene(AnimatorController? controller, Action<Barkeep.Engine.SceneGraph.Scene, SceneObject>? build = null, AnimatorRig? rig = null)
     {
         Host = new EngineHost();
         Log = new CapturingLogSink();
         Host.Logger.AddSink(Log);
-        var scene = new Barkeep.Engine.Scene("Animated");
+        var scene = new Barkeep.Engine.SceneGraph.Scene("Animated");
         Root = scene.CreateObject("Root");
         build?.Invoke(scene, Root);
         Animator = Root.AddComponent<Animator>();

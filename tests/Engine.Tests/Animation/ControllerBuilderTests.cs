@@ -1,4 +1,4 @@
-using Barkeep.Engine;
+using Barkeep.Engine.Animation;
 
 namespace Engine.Tests.Animation;
 

@@ -1,4 +1,7 @@
-using Barkeep.Engine;
+using Barkeep.Engine.App;
+using Barkeep.Engine.Hosting;
+using Barkeep.Engine.Logging;
+using Barkeep.Engine.SceneGraph;
 
 namespace Engine.Tests.App;
 
@@ -25,7 +28,7 @@ public class AppServicesTests
         var host = new EngineHost();
         var sink = new CapturingLogSink();
         host.Logger.AddSink(sink);
-        var scene = new Barkeep.Engine.Scene("Test");
+        var scene = new Barkeep.Engine.SceneGraph.Scene("Test");
         var a = scene.CreateObject("A").AddComponent<Listener>();
         var b = scene.CreateObject("B").AddComponent<Listener>();
         host.LoadScene(scene);

@@ -1,4 +1,6 @@
-using Barkeep.Engine;
+using Barkeep.Engine.Assets;
+using Barkeep.Engine.Hosting;
+using Barkeep.Engine.Logging;
 
 namespace Engine.Tests.Assets;
 

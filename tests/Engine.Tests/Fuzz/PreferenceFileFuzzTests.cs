@@ -1,6 +1,5 @@
 using System.Text;
-using Barkeep.Engine;
-
+using Barkeep.Engine.Storage;
 using Barkeep.Tests.Shared;
 
 namespace Engine.Tests.Fuzz;

@@ -1,5 +1,7 @@
 using System.Numerics;
-using Barkeep.Engine;
+using Barkeep.Engine.Hosting;
+using Barkeep.Engine.Input;
+using Barkeep.Engine.SceneGraph;
 
 namespace Engine.Tests.Input;
 
@@ -25,7 +27,7 @@ public class KeyFingersTests
     private static (EngineHost Host, TouchLog Log) Start()
     {
         var host = new EngineHost();
-        var scene = new Barkeep.Engine.Scene("Keys");
+        var scene = new Barkeep.Engine.SceneGraph.Scene("Keys");
         var log = scene.CreateObject("Log").AddComponent<TouchLog>();
         host.LoadScene(scene);
         host.Step(EngineHost.DefaultStep);

@@ -1,5 +1,8 @@
 using System.Numerics;
-using Barkeep.Engine;
+using Barkeep.Engine.Hosting;
+using Barkeep.Engine.Input;
+using Barkeep.Engine.SceneGraph;
+using Barkeep.Engine.Timing;
 
 namespace Engine.Tests.Input;
 
@@ -34,7 +37,7 @@ public class TouchInputTests
     private static (EngineHost Host, TouchLog Log) Start()
     {
         var host = new EngineHost();
-        var scene = new Barkeep.Engine.Scene("Input");
+        var scene = new Barkeep.Engine.SceneGraph.Scene("Input");
         var log = scene.CreateObject("Log").AddComponent<TouchLog>();
         host.LoadScene(scene);
         host.Step(Dt);

@@ -1,4 +1,4 @@
-using Barkeep.Engine;
+using Barkeep.Engine.Logging;
 
 namespace Engine.Tests.Logging;
 

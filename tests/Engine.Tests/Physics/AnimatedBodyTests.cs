@@ -1,5 +1,7 @@
 using System.Numerics;
-using Barkeep.Engine;
+using Barkeep.Engine.Animation;
+using Barkeep.Engine.SceneGraph;
+using Barkeep.Engine.Timing;
 
 namespace Engine.Tests.Physics;
 

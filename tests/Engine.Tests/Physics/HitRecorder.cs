@@ -1,4 +1,5 @@
-using Barkeep.Engine;
+using Barkeep.Engine.Dynamics;
+using Barkeep.Engine.SceneGraph;
 
 namespace Engine.Tests.Physics;
 

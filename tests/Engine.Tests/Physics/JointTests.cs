@@ -1,5 +1,7 @@
 using System.Numerics;
-using Barkeep.Engine;
+using Barkeep.Engine.Animation;
+using Barkeep.Engine.Dynamics;
+using Barkeep.Engine.SceneGraph;
 
 namespace Engine.Tests.Physics;
 

@@ -1,5 +1,8 @@
 using System.Numerics;
-using Barkeep.Engine;
+using Barkeep.Engine.Dynamics;
+using Barkeep.Engine.Hosting;
+using Barkeep.Engine.SceneGraph;
+using Barkeep.Engine.Timing;
 
 namespace Engine.Tests.Physics;
 
@@ -11,13 +14,13 @@ internal sealed class PhysicsScene : IDisposable
     public PhysicsScene()
     {
         Host = new EngineHost();
-        Scene = new Barkeep.Engine.Scene("Physics");
+        Scene = new Barkeep.Engine.SceneGraph.Scene("Physics");
         Host.LoadScene(Scene);
     }
 
     public EngineHost Host { get; }
 
-    public Barkeep.Engine.Scene Scene { get; }
+    public Barkeep.Engine.SceneGraph.Scene Scene { get; }
 
     public PhysicsWorld World => Host.Physics;
 

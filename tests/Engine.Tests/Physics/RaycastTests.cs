@@ -1,5 +1,6 @@
 using System.Numerics;
-using Barkeep.Engine;
+using Barkeep.Engine.Dynamics;
+using Barkeep.Engine.SceneGraph;
 
 namespace Engine.Tests.Physics;
 
@@ -48,7 +49,7 @@ public class RaycastTests
     {
         using var s = Bar();
 
-        Assert.True(Barkeep.Engine.Physics.Raycast(new Ray(new Vector3(2f, 5f, 3f), new Vector3(0f, -2f, 0f)), out var hit, 100f, 1 << Counter));
+        Assert.True(Barkeep.Engine.Dynamics.Physics.Raycast(new Ray(new Vector3(2f, 5f, 3f), new Vector3(0f, -2f, 0f)), out var hit, 100f, 1 << Counter));
 
         Assert.Equal("Counter", hit.Collider.Name);
         Assert.Equal(5f, hit.Distance, 1e-3f);

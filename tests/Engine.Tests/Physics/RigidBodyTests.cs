@@ -1,5 +1,6 @@
 using System.Numerics;
-using Barkeep.Engine;
+using Barkeep.Engine.Dynamics;
+using Barkeep.Engine.Timing;
 
 namespace Engine.Tests.Physics;
 

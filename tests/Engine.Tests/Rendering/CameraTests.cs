@@ -1,12 +1,15 @@
 using System.Numerics;
-using Barkeep.Engine;
+using Barkeep.Engine.Hosting;
+using Barkeep.Engine.Primitives;
+using Barkeep.Engine.Rendering;
+using Barkeep.Engine.SceneGraph;
 
 namespace Engine.Tests.Rendering;
 
 public sealed class CameraTests : IDisposable
 {
     private readonly EngineHost _host = new(new EngineHostOptions { Seed = 1 });
-    private readonly Barkeep.Engine.Scene _scene = new("Cameras");
+    private readonly Barkeep.Engine.SceneGraph.Scene _scene = new("Cameras");
 
     public CameraTests()
     {

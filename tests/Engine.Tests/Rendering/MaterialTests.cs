@@ -1,5 +1,7 @@
 using System.Numerics;
-using Barkeep.Engine;
+using Barkeep.Engine.Hosting;
+using Barkeep.Engine.Primitives;
+using Barkeep.Engine.Rendering;
 
 namespace Engine.Tests.Rendering;
 
@@ -20,7 +22,7 @@ public sealed class MaterialTests : IDisposable
         """;
 
     private readonly EngineHost _host = new(new EngineHostOptions { Seed = 1 });
-    private readonly Barkeep.Engine.Scene _scene = new("Materials");
+    private readonly Barkeep.Engine.SceneGraph.Scene _scene = new("Materials");
     private readonly Shader _liquid = Shader.FromSource("liquid", LiquidVertex, LiquidFragment);
 
     public void Dispose() => _host.Dispose();

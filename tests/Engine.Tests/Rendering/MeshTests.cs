@@ -1,5 +1,6 @@
 using System.Numerics;
-using Barkeep.Engine;
+using Barkeep.Engine.Primitives;
+using Barkeep.Engine.Rendering;
 
 namespace Engine.Tests.Rendering;
 
@@ -81,7 +82,7 @@ public sealed class MeshTests
         Assert.Equal(Bounds.FromMinMax(new Vector3(-1f, 0f, 0f), new Vector3(1f, 1f, 4f)), mesh.Bounds);
         Assert.True(Vector3.Distance(Vector3.UnitY, mesh.Normals[1]) < 1e-4f, $"ridge normal {mesh.Normals[1]}");
 
-        var scene = new Barkeep.Engine.Scene("s");
+        var scene = new Barkeep.Engine.SceneGraph.Scene("s");
         var obj = scene.CreateObject("tent");
         obj.Transform.LocalPosition = new Vector3(10f, 0f, 0f);
         obj.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2f);

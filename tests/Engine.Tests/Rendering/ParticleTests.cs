@@ -1,12 +1,14 @@
 using System.Numerics;
-using Barkeep.Engine;
+using Barkeep.Engine.Hosting;
+using Barkeep.Engine.Rendering;
+using Barkeep.Engine.SceneGraph;
 
 namespace Engine.Tests.Rendering;
 
 public sealed class ParticleTests : IDisposable
 {
     private readonly EngineHost _host = new(new EngineHostOptions { Seed = 1 });
-    private readonly Barkeep.Engine.Scene _scene = new("Particles");
+    private readonly Barkeep.Engine.SceneGraph.Scene _scene = new("Particles");
 
     public void Dispose() => _host.Dispose();
 

@@ -1,5 +1,8 @@
 using System.Collections;
-using Barkeep.Engine;
+using Barkeep.Engine.Hosting;
+using Barkeep.Engine.Logging;
+using Barkeep.Engine.Routines;
+using Barkeep.Engine.SceneGraph;
 
 namespace Engine.Tests.Routines;
 
@@ -12,7 +15,7 @@ public class RoutineTests
     private static (EngineHost Host, Runner Runner) Create()
     {
         var host = new EngineHost();
-        var scene = new Barkeep.Engine.Scene("Test");
+        var scene = new Barkeep.Engine.SceneGraph.Scene("Test");
         var runner = scene.CreateObject("Runner").AddComponent<Runner>();
         host.LoadScene(scene);
         return (host, runner);

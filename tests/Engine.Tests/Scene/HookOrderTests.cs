@@ -1,5 +1,7 @@
 using System.Collections;
-using Barkeep.Engine;
+using Barkeep.Engine.Hosting;
+using Barkeep.Engine.Routines;
+using Barkeep.Engine.SceneGraph;
 
 namespace Engine.Tests.Scene;
 
@@ -51,7 +53,7 @@ public class HookOrderTests
     {
         Recorder.Calls.Clear();
         using var host = new EngineHost();
-        var scene = new Barkeep.Engine.Scene("Test");
+        var scene = new Barkeep.Engine.SceneGraph.Scene("Test");
         scene.CreateObject("A").AddComponent<Recorder>().Tag = "a";
         scene.CreateObject("B").AddComponent<Recorder>().Tag = "b";
 
@@ -96,7 +98,7 @@ public class HookOrderTests
     {
         Recorder.Calls.Clear();
         using var host = new EngineHost();
-        var scene = new Barkeep.Engine.Scene("Test");
+        var scene = new Barkeep.Engine.SceneGraph.Scene("Test");
         host.LoadScene(scene);
         var obj = SceneObject.Create("Runtime");
         obj.AddComponent<Recorder>().Tag = "r";

@@ -1,5 +1,7 @@
 using System.Collections;
-using Barkeep.Engine;
+using Barkeep.Engine.Hosting;
+using Barkeep.Engine.Logging;
+using Barkeep.Engine.SceneGraph;
 
 namespace Engine.Tests.Scene;
 
@@ -36,7 +38,7 @@ public class SceneTests
     public void An_object_kept_across_scenes_moves_over_with_its_children_hooks_and_routines()
     {
         using var host = new EngineHost();
-        var first = new Barkeep.Engine.Scene("First");
+        var first = new Barkeep.Engine.SceneGraph.Scene("First");
         var keptObj = first.CreateObject("Music");
         var kept = keptObj.AddComponent<Counter>();
         var child = first.CreateObject("Speaker", keptObj.Transform);
@@ -48,7 +50,7 @@ public class SceneTests
         var changes = new List<(string From, string To)>();
         host.ActiveSceneChanged += (from, to) => changes.Add((from.Name, to.Name));
         SceneObject.KeepAcrossScenes(keptObj);
-        var second = new Barkeep.Engine.Scene("Second");
+        var second = new Barkeep.Engine.SceneGraph.Scene("Second");
         host.LoadScene(second);
 
         Assert.Equal(new[] { ("First", "Second") }, changes);
@@ -72,7 +74,7 @@ public class SceneTests
     public void Find_first_skips_inactive_and_destroyed_objects_and_follows_creation_order()
     {
         using var host = new EngineHost();
-        var scene = new Barkeep.Engine.Scene("Test");
+        var scene = new Barkeep.Engine.SceneGraph.Scene("Test");
         var hiddenParent = scene.CreateObject("Hidden");
         scene.CreateObject("UnderHidden", hiddenParent.Transform).AddComponent<Marker>();
         var doomed = scene.CreateObject("Doomed").AddComponent<Marker>();
@@ -95,7 +97,7 @@ public class SceneTests
     public void A_destroyed_object_is_dead_at_once_for_every_reference_and_leaves_at_the_end_of_the_frame()
     {
         using var host = new EngineHost();
-        var scene = new Barkeep.Engine.Scene("Test");
+        var scene = new Barkeep.Engine.SceneGraph.Scene("Test");
         var parent = scene.CreateObject("Glass");
         var child = scene.CreateObject("Liquid", parent.Transform);
         var counter = child.AddComponent<Counter>();
@@ -165,7 +167,7 @@ public class SceneTests
         var host = new EngineHost();
         var sink = new CapturingLogSink();
         host.Logger.AddSink(sink);
-        var scene = new Barkeep.Engine.Scene("Test");
+        var scene = new Barkeep.Engine.SceneGraph.Scene("Test");
         var broken = scene.CreateObject("Broken");
         broken.AddComponent<Thrower>().Hook = hook;
         var after = scene.CreateObject("After").AddComponent<Counter>();

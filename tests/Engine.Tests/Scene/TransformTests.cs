@@ -1,5 +1,4 @@
 using System.Numerics;
-using Barkeep.Engine;
 
 namespace Engine.Tests.Scene;
 
@@ -14,7 +13,7 @@ public class TransformTests
     [Fact]
     public void A_grandchild_turns_with_every_change_above_it_read_between_the_changes()
     {
-        var scene = new Barkeep.Engine.Scene("Transforms");
+        var scene = new Barkeep.Engine.SceneGraph.Scene("Transforms");
         var root = scene.CreateObject("Root").Transform;
         var arm = scene.CreateObject("Arm", root).Transform;
         var hand = scene.CreateObject("Hand", arm).Transform;

@@ -1,4 +1,4 @@
-using Barkeep.Engine;
+using Barkeep.Engine.Storage;
 
 namespace Engine.Tests.Storage;
 

@@ -1,6 +1,9 @@
 using System.Collections;
 using System.Numerics;
-using Barkeep.Engine;
+using Barkeep.Engine.Dynamics;
+using Barkeep.Engine.Hosting;
+using Barkeep.Engine.Routines;
+using Barkeep.Engine.SceneGraph;
 
 namespace Engine.Tests.Timing;
 
@@ -15,7 +18,7 @@ public sealed class TimeScaleTests : IDisposable
 
     public TimeScaleTests()
     {
-        var scene = new Barkeep.Engine.Scene("Clock");
+        var scene = new Barkeep.Engine.SceneGraph.Scene("Clock");
         var ball = scene.CreateObject("Ball");
         ball.Transform.Position = new Vector3(0f, 10f, 0f);
         ball.AddComponent<SphereCollider>();

@@ -1,5 +1,10 @@
 using System.Numerics;
-using Barkeep.Engine;
+using Barkeep.Engine.Hosting;
+using Barkeep.Engine.Input;
+using Barkeep.Engine.Logging;
+using Barkeep.Engine.Primitives;
+using Barkeep.Engine.Rendering;
+using Barkeep.Engine.UI;
 
 namespace Engine.Tests.UI;
 

@@ -1,5 +1,7 @@
 using System.Numerics;
-using Barkeep.Engine;
+using Barkeep.Engine.Hosting;
+using Barkeep.Engine.Primitives;
+using Barkeep.Engine.UI;
 
 namespace Engine.Tests.UI;
 

@@ -1,5 +1,7 @@
 using System.Numerics;
-using Barkeep.Engine;
+using Barkeep.Engine.Hosting;
+using Barkeep.Engine.SceneGraph;
+using Barkeep.Engine.UI;
 
 namespace Engine.Tests.UI;
 
@@ -11,13 +13,13 @@ internal sealed class UITestScene : IDisposable
         Host = new EngineHost(new EngineHostOptions { Seed = 1 });
         Host.Screen.Width = width;
         Host.Screen.Height = height;
-        Scene = new Barkeep.Engine.Scene("UI");
+        Scene = new Barkeep.Engine.SceneGraph.Scene("UI");
         Canvas = AddCanvas("Canvas");
     }
 
     public EngineHost Host { get; }
 
-    public Barkeep.Engine.Scene Scene { get; }
+    public Barkeep.Engine.SceneGraph.Scene Scene { get; }
 
     public Canvas Canvas { get; }
 

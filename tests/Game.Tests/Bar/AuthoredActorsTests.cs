@@ -2,8 +2,10 @@ using System.Numerics;
 using Barkeep.Content;
 using Barkeep.Content.Bar;
 using Barkeep.Content.Glass;
-using Barkeep.Engine;
-using Project.Bar;
+using Barkeep.Engine.Hosting;
+using Barkeep.Engine.Logging;
+using Barkeep.Engine.Primitives;
+using Barkeep.Engine.Rendering;
 using Project.Progress;
 
 namespace Game.Tests.Bar;
@@ -23,7 +25,7 @@ public sealed class AuthoredActorsTests : IDisposable
     {
         SceneLayers.Define();
         _host.Logger.AddSink(_log);
-        var scene = new Barkeep.Engine.Scene("Bar");
+        var scene = new Barkeep.Engine.SceneGraph.Scene("Bar");
         var stage = GlassStage.Build(scene, _host.Graphics.Lighting);
         _shaker = ShakerBuilder.Build(scene, BarTuning.ShakerSpot);
         _bottle = BottleBuilder.Build(scene, BarTuning.BottleSpot);

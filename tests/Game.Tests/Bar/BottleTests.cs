@@ -1,6 +1,8 @@
 using Barkeep.Content;
 using Barkeep.Content.Bar;
-using Barkeep.Engine;
+using Barkeep.Engine.Hosting;
+using Barkeep.Engine.Primitives;
+using Barkeep.Engine.Rendering;
 using Project.Bar;
 
 namespace Game.Tests.Bar;
@@ -20,7 +22,7 @@ public sealed class BottleTests : IDisposable
     {
         SceneLayers.Define();
         _host.Time.MaxDeltaTime = 1f;
-        var scene = new Barkeep.Engine.Scene("Bottle");
+        var scene = new Barkeep.Engine.SceneGraph.Scene("Bottle");
         var parts = BottleBuilder.Build(scene, BarTuning.BottleSpot);
         _bottle = parts.Controller;
         _visual = parts.Visual;

@@ -2,7 +2,10 @@ using System.Numerics;
 using Barkeep.Content;
 using Barkeep.Content.Bar;
 using Barkeep.Content.Glass;
-using Barkeep.Engine;
+using Barkeep.Engine.Animation;
+using Barkeep.Engine.Dynamics;
+using Barkeep.Engine.Hosting;
+using Barkeep.Engine.SceneGraph;
 using Project.Bar;
 using Project.Progress;
 
@@ -22,7 +25,7 @@ public sealed class GuestTests : IDisposable
     {
         SceneLayers.Define();
         _host.Time.MaxDeltaTime = 1f;
-        var scene = new Barkeep.Engine.Scene("Guest");
+        var scene = new Barkeep.Engine.SceneGraph.Scene("Guest");
         var stage = GlassStage.Build(scene, _host.Graphics.Lighting);
         _glass = stage.Glass.Root;
         _parts = stage.Guest;

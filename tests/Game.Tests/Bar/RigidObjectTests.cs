@@ -1,5 +1,8 @@
 using System.Numerics;
-using Barkeep.Engine;
+using Barkeep.Engine.Dynamics;
+using Barkeep.Engine.Hosting;
+using Barkeep.Engine.SceneGraph;
+using Barkeep.Engine.UI;
 using Project.Bar;
 
 namespace Game.Tests.Bar;
@@ -7,7 +10,7 @@ namespace Game.Tests.Bar;
 public sealed class RigidObjectTests : IDisposable
 {
     private readonly EngineHost _host = new(new EngineHostOptions { Seed = 1 });
-    private readonly Barkeep.Engine.Scene _scene = new("Props");
+    private readonly Barkeep.Engine.SceneGraph.Scene _scene = new("Props");
 
     public void Dispose() => _host.Dispose();
 

@@ -1,5 +1,10 @@
 using System.Numerics;
-using Barkeep.Engine;
+using Barkeep.Engine.Animation;
+using Barkeep.Engine.Hosting;
+using Barkeep.Engine.Logging;
+using Barkeep.Engine.Primitives;
+using Barkeep.Engine.Rendering;
+using Barkeep.Engine.SceneGraph;
 using Game.Tests.Doubles;
 using Project.Bar;
 using Project.Platform;
@@ -28,7 +33,7 @@ internal sealed class ShakerRig : IDisposable
         PlatformServices.Vibration = Motor;
         Profile.IsVibroOff = false;
 
-        var scene = new Barkeep.Engine.Scene("Shaker");
+        var scene = new Barkeep.Engine.SceneGraph.Scene("Shaker");
         var root = scene.CreateObject("Shaker");
         Visual = root.AddComponent<ShakerVisual>();
         Controller = root.AddComponent<ShakerController>();
@@ -101,7 +106,7 @@ internal sealed class ShakerRig : IDisposable
         Host.Dispose();
     }
 
-    private static ParticleEmitter Emitter(Barkeep.Engine.Scene scene, SceneObject parent, string name)
+    private static ParticleEmitter Emitter(Barkeep.Engine.SceneGraph.Scene scene, SceneObject parent, string name)
     {
         var emitter = scene.CreateObject(name, parent.Transform).AddComponent<ParticleEmitter>();
         emitter.PlayOnStart = false;

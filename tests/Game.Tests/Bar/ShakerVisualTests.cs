@@ -1,6 +1,6 @@
 using System.Numerics;
-using Barkeep.Engine;
-using Project.Bar;
+using Barkeep.Engine.Primitives;
+using Barkeep.Engine.Rendering;
 
 namespace Game.Tests.Bar;
 

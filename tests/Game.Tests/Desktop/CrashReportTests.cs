@@ -1,5 +1,5 @@
 using Barkeep.Diagnostics;
-using Barkeep.Engine;
+using Barkeep.Engine.Storage;
 
 namespace Game.Tests.Desktop;
 

@@ -33,7 +33,7 @@ public class IconTests
     [Fact]
     public void Every_size_the_window_takes_is_shipped()
     {
-        var folder = Path.Combine(Barkeep.Engine.AssetPaths.FindAssetsFolder(), "icon");
+        var folder = Path.Combine(Barkeep.Engine.Assets.AssetPaths.FindAssetsFolder(), "icon");
         foreach (var size in WindowIcon.Sizes)
         {
             var file = Path.Combine(folder, WindowIcon.FileName(size));

@@ -1,7 +1,8 @@
 using System.Diagnostics;
 using Barkeep;
 using Barkeep.Diagnostics;
-using Barkeep.Engine;
+using Barkeep.Engine.Logging;
+using Barkeep.Engine.Storage;
 
 namespace Game.Tests.Desktop;
 

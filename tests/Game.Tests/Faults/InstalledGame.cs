@@ -1,7 +1,10 @@
 using Barkeep;
 using Barkeep.Content;
 using Barkeep.Content.Autoplay;
-using Barkeep.Engine;
+using Barkeep.Engine.Assets;
+using Barkeep.Engine.Hosting;
+using Barkeep.Engine.Logging;
+using Barkeep.Engine.Storage;
 using Project.Platform;
 using Project.Progress;
 using Project.UI;

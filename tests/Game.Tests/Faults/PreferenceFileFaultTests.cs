@@ -1,5 +1,5 @@
 using System.Text;
-using Barkeep.Engine;
+using Barkeep.Engine.Storage;
 using Project.Progress;
 
 namespace Game.Tests.Faults;

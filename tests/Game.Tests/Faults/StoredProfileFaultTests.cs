@@ -1,4 +1,5 @@
-using Barkeep.Engine;
+using Barkeep.Engine.Logging;
+using Barkeep.Engine.Storage;
 using Project.Progress;
 
 namespace Game.Tests.Faults;

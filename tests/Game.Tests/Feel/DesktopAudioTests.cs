@@ -1,5 +1,6 @@
-using Barkeep.Engine;
 using Barkeep.Engine.Desktop.Audio;
+using Barkeep.Engine.Hosting;
+using Barkeep.Engine.Logging;
 using Barkeep.Services;
 using Project.Platform;
 

@@ -77,10 +77,10 @@ public sealed class FeedbackOverlayTests
         world.PourTo(mixing.Levels[0].Level);
         world.Step();
         var rect = overlay._PerfectLabel.Transform;
-        var start = ((Barkeep.Engine.RectTransform)rect).AnchoredPosition;
+        var start = ((Barkeep.Engine.SceneGraph.RectTransform)rect).AnchoredPosition;
         world.RunFor(0.4f);
         Assert.True(overlay.IsPopShowing);
-        Assert.Equal(start, ((Barkeep.Engine.RectTransform)rect).AnchoredPosition);
+        Assert.Equal(start, ((Barkeep.Engine.SceneGraph.RectTransform)rect).AnchoredPosition);
         Assert.Equal(1f, rect.LocalScale.X);
     }
 }

@@ -1,5 +1,4 @@
 using Barkeep.Content.Autoplay;
-using Barkeep.Engine;
 using Game.Tests.Round;
 using Project.Feel;
 using Project.Glass;

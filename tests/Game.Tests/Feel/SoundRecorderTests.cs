@@ -1,6 +1,6 @@
 using Barkeep.Content.Autoplay;
-using Barkeep.Engine;
 using Barkeep.Engine.Desktop.Audio;
+using Barkeep.Engine.Hosting;
 using Barkeep.Services;
 using Barkeep.SoundCheck.Analysis;
 using Barkeep.SoundCheck.Audio;

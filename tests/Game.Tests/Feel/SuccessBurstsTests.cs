@@ -1,8 +1,7 @@
 using Barkeep.Content.Autoplay;
-using Barkeep.Engine;
+using Barkeep.Engine.Hosting;
 using Game.Tests.Round;
 using Project.Feel;
-using Project.Glass;
 
 namespace Game.Tests.Feel;
 

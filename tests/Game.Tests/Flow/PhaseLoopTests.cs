@@ -1,4 +1,4 @@
-using Barkeep.Engine;
+using Barkeep.Engine.SceneGraph;
 using Game.Tests.Progress;
 using Project.Flow;
 using Project.Progress;

@@ -1,6 +1,6 @@
 using System.Buffers.Binary;
 using System.Runtime.Serialization;
-using Barkeep.Engine;
+using Barkeep.Engine.SceneGraph;
 using Barkeep.Tests.Shared;
 using Game.Tests.Progress;
 using Project.Progress;

@@ -1,6 +1,9 @@
 using System.Numerics;
 using Barkeep.Content;
-using Barkeep.Engine;
+using Barkeep.Engine.Dynamics;
+using Barkeep.Engine.Hosting;
+using Barkeep.Engine.Primitives;
+using Barkeep.Engine.SceneGraph;
 using Project.Glass;
 
 namespace Game.Tests.Glass;

@@ -1,8 +1,9 @@
 using System.Numerics;
-using Barkeep.Engine;
+using Barkeep.Engine.Hosting;
+using Barkeep.Engine.Rendering;
+using Barkeep.Engine.SceneGraph;
 using Project.Feel;
 using Project.Glass;
-using Project.UI;
 
 namespace Game.Tests.Glass;
 

@@ -1,6 +1,11 @@
 using System.Numerics;
 using Barkeep.Content;
-using Barkeep.Engine;
+using Barkeep.Engine.Animation;
+using Barkeep.Engine.Dynamics;
+using Barkeep.Engine.Hosting;
+using Barkeep.Engine.Logging;
+using Barkeep.Engine.Rendering;
+using Barkeep.Engine.SceneGraph;
 using Game.Tests.Doubles;
 using Project.Bar;
 using Project.Glass;

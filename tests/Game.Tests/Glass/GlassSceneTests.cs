@@ -1,6 +1,8 @@
 using System.Numerics;
 using Barkeep.Content.Glass;
-using Barkeep.Engine;
+using Barkeep.Engine.Hosting;
+using Barkeep.Engine.Primitives;
+using Barkeep.Engine.SceneGraph;
 using Game.Tests.Doubles;
 using Project.Glass;
 using Project.Platform;

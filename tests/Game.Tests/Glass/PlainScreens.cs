@@ -1,5 +1,6 @@
 using Barkeep.Content.UI;
-using Barkeep.Engine;
+using Barkeep.Engine.SceneGraph;
+using Barkeep.Engine.UI;
 using Project.UI;
 
 namespace Game.Tests.Glass;

@@ -1,6 +1,9 @@
 using System.Globalization;
 using System.Numerics;
-using Barkeep.Engine;
+using Barkeep.Engine.Dynamics;
+using Barkeep.Engine.Hosting;
+using Barkeep.Engine.SceneGraph;
+using Barkeep.Engine.UI;
 using Project.Bar;
 using Project.Glass;
 

@@ -1,4 +1,3 @@
-using Barkeep.Engine;
 using Game.Tests.Round;
 using Project.Progress;
 

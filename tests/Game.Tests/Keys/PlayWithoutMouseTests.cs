@@ -1,5 +1,5 @@
 using Barkeep.Content.UI;
-using Barkeep.Engine;
+using Barkeep.Engine.Input;
 using Game.Tests.Round;
 using Project.Bar;
 using Project.Flow;

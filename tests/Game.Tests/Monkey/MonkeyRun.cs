@@ -1,4 +1,6 @@
-using Barkeep.Engine;
+using Barkeep.Engine.Hosting;
+using Barkeep.Engine.Input;
+using Barkeep.Engine.UI;
 using Game.Tests.Round;
 using Project.UI;
 

@@ -1,5 +1,7 @@
 using System.Numerics;
-using Barkeep.Engine;
+using Barkeep.Engine.Hosting;
+using Barkeep.Engine.SceneGraph;
+using Barkeep.Engine.UI;
 
 namespace Game.Tests.Platform;
 
@@ -12,7 +14,7 @@ internal static class GestureStage
     public static EngineHost Build(string name, out Button button)
     {
         var host = new EngineHost(new EngineHostOptions { Seed = 1 });
-        var scene = new Barkeep.Engine.Scene(name);
+        var scene = new Barkeep.Engine.SceneGraph.Scene(name);
         var canvas = scene.CreateUIObject("Canvas").AddComponent<Canvas>();
         var buttonObj = scene.CreateUIObject("Button", canvas.Transform);
         ((RectTransform)buttonObj.Transform).SetAnchored(new Vector2(0f, 1f), new Vector2(100f, -100f), new Vector2(200f, 200f));

@@ -1,5 +1,8 @@
 using System.Numerics;
-using Barkeep.Engine;
+using Barkeep.Engine.Hosting;
+using Barkeep.Engine.Input;
+using Barkeep.Engine.Logging;
+using Barkeep.Engine.UI;
 using Project.Platform;
 
 namespace Game.Tests.Platform;

@@ -1,5 +1,5 @@
-using System.Numerics;
-using Barkeep.Engine;
+using Barkeep.Engine.Hosting;
+using Barkeep.Engine.UI;
 using Project.Platform;
 
 namespace Game.Tests.Platform;

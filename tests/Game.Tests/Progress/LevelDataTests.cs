@@ -1,5 +1,6 @@
 using System.Text.Json;
-using Barkeep.Engine;
+using Barkeep.Engine.Assets;
+using Barkeep.Engine.Primitives;
 using Project.Progress;
 
 namespace Game.Tests.Progress;

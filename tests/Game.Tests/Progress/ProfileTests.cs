@@ -1,4 +1,5 @@
-using Barkeep.Engine;
+using Barkeep.Engine.Hosting;
+using Barkeep.Engine.Storage;
 using Project.Progress;
 
 namespace Game.Tests.Progress;

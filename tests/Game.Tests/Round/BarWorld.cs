@@ -1,7 +1,10 @@
 using System.Numerics;
 using Barkeep.Content;
 using Barkeep.Content.Autoplay;
-using Barkeep.Engine;
+using Barkeep.Engine.Hosting;
+using Barkeep.Engine.Logging;
+using Barkeep.Engine.Storage;
+using Barkeep.Engine.UI;
 using Project.Bar;
 using Project.Flow;
 using Project.Platform;

@@ -1,8 +1,8 @@
-using System.Numerics;
 using System.Text.Json;
 using Barkeep.Content.Autoplay;
-using Barkeep.Engine;
-using Project.Bar;
+using Barkeep.Engine.Assets;
+using Barkeep.Engine.Rendering;
+using Barkeep.Engine.UI;
 using Project.Flow;
 using Project.Progress;
 

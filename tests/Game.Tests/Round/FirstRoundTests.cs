@@ -1,7 +1,6 @@
 using Barkeep.Content.Autoplay;
 using Project.Bar;
 using Project.Flow;
-using Project.Glass;
 using Project.Progress;
 using Project.UI;
 

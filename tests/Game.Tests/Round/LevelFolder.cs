@@ -6,7 +6,7 @@ internal sealed class LevelFolder : IDisposable
     public LevelFolder(string levelJson)
     {
         Path = Directory.CreateTempSubdirectory("barkeep-assets-").FullName;
-        var source = Barkeep.Engine.AssetPaths.FindAssetsFolder();
+        var source = Barkeep.Engine.Assets.AssetPaths.FindAssetsFolder();
         foreach (var file in Directory.EnumerateFiles(source, "*", SearchOption.AllDirectories))
         {
             var target = System.IO.Path.Combine(Path, System.IO.Path.GetRelativePath(source, file));

@@ -1,6 +1,6 @@
 using Barkeep.Content.Autoplay;
 using Barkeep.Content.Round;
-using Barkeep.Engine;
+using Barkeep.Engine.Storage;
 using Project.Flow;
 using Project.Glass;
 using Project.Progress;

@@ -1,7 +1,8 @@
 using System.Text.Json;
 using Barkeep.Content.Autoplay;
 using Barkeep.Content.Round;
-using Barkeep.Engine;
+using Barkeep.Engine.Assets;
+using Barkeep.Engine.Storage;
 using Project.Flow;
 using Project.Progress;
 

@@ -1,4 +1,4 @@
-using Barkeep.Engine;
+using Barkeep.Engine.Hosting;
 using Project.Flow;
 using Project.Platform;
 using Project.Progress;

@@ -1,4 +1,4 @@
-using Barkeep.Engine;
+using Barkeep.Engine.Hosting;
 using Game.Tests.Doubles;
 using Project.Platform;
 using Project.Services;
@@ -30,7 +30,7 @@ public sealed class InternetCheckerTests : IDisposable
 
     private void Build(float interval, float timeout)
     {
-        var scene = new Barkeep.Engine.Scene("Checker");
+        var scene = new Barkeep.Engine.SceneGraph.Scene("Checker");
         _checker = scene.CreateObject("InternetChecker").AddComponent<InternetChecker>();
         _checker.pingAddress = "127.0.0.1";
         _checker.checkInterval = interval;

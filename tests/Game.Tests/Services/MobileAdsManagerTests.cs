@@ -1,4 +1,6 @@
-using Barkeep.Engine;
+using Barkeep.Engine.Hosting;
+using Barkeep.Engine.Logging;
+using Barkeep.Engine.SceneGraph;
 using Game.Tests.Doubles;
 using Project.Platform;
 using Project.Services;
@@ -49,7 +51,7 @@ public sealed class MobileAdsManagerTests : IDisposable
 
         _host = new EngineHost(new EngineHostOptions { Seed = 1, AssetsFolder = _assets, IsDebugBuild = debugBuild });
         _host.Assets.ParseOnWorker = false;
-        var scene = new Barkeep.Engine.Scene("Ads");
+        var scene = new Barkeep.Engine.SceneGraph.Scene("Ads");
         _checker = scene.CreateObject("InternetChecker").AddComponent<InternetChecker>();
         _checker.pingAddress = "127.0.0.1";
         _checker.checkInterval = 1f;

@@ -1,6 +1,5 @@
 using Game.Tests.Round;
 using Project.Flow;
-using Project.Glass;
 
 namespace Game.Tests.Soak;
 

@@ -1,5 +1,9 @@
 using System.Numerics;
-using Barkeep.Engine;
+using Barkeep.Engine.Hosting;
+using Barkeep.Engine.Input;
+using Barkeep.Engine.Logging;
+using Barkeep.Engine.SceneGraph;
+using Barkeep.Engine.UI;
 using Project.Sys;
 using Project.Sys.GameInput;
 
@@ -17,7 +21,7 @@ public sealed class TouchProviderTests : IDisposable
     {
         _host = new EngineHost(new EngineHostOptions { Seed = 1 });
         _host.Logger.AddSink(_log);
-        var scene = new Barkeep.Engine.Scene("Touch");
+        var scene = new Barkeep.Engine.SceneGraph.Scene("Touch");
 
         // A button-sized UI image in the top-left corner of a 540 × 960 screen.
         var canvas = scene.CreateUIObject("Canvas").AddComponent<Canvas>();

@@ -1,5 +1,11 @@
 using Barkeep.Content.UI;
-using Barkeep.Engine;
+using Barkeep.Engine.App;
+using Barkeep.Engine.Hosting;
+using Barkeep.Engine.Input;
+using Barkeep.Engine.Logging;
+using Barkeep.Engine.SceneGraph;
+using Barkeep.Engine.Storage;
+using Barkeep.Engine.UI;
 using Game.Tests.Doubles;
 using Project.Bar;
 using Project.Flow;
@@ -31,7 +37,7 @@ internal sealed class ScreensScene : IDisposable
         Profile.IsVibroOff = vibroOff;
         UIMainScreen.IsPlay = false;
 
-        var scene = new Barkeep.Engine.Scene("Screens");
+        var scene = new Barkeep.Engine.SceneGraph.Scene("Screens");
         Parts = CanvasBuilder.Build(scene);
         Checker = scene.CreateObject("InternetChecker").AddComponent<InternetChecker>();
         Checker.pingAddress = "127.0.0.1";
@@ -46,7 +52,7 @@ internal sealed class ScreensScene : IDisposable
 
     public EngineHost Host { get; }
 
-    public Barkeep.Engine.Scene Scene { get; }
+    public Barkeep.Engine.SceneGraph.Scene Scene { get; }
 
     public CanvasParts Parts { get; }
 

@@ -1,4 +1,7 @@
-using Barkeep.Engine;
+using Barkeep.Engine.Hosting;
+using Barkeep.Engine.Input;
+using Barkeep.Engine.Logging;
+using Barkeep.Engine.SceneGraph;
 using Project.UI;
 
 namespace Game.Tests.UI;
@@ -14,7 +17,7 @@ public sealed class ScreenshoterTests : IDisposable
     public ScreenshoterTests()
     {
         _host.Logger.AddSink(_log);
-        var scene = new Barkeep.Engine.Scene("Shots");
+        var scene = new Barkeep.Engine.SceneGraph.Scene("Shots");
         _shooter = scene.CreateObject("Screenshoter").AddComponent<Screenshoter>();
         _shooter._Folder = _folder;
         _probe = scene.CreateObject("Probe").AddComponent<CaptureProbe>();

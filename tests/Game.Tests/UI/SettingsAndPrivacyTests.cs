@@ -1,7 +1,9 @@
-using Barkeep.Engine;
+using Barkeep.Engine.Hosting;
+using Barkeep.Engine.SceneGraph;
+using Barkeep.Engine.Storage;
+using Barkeep.Engine.UI;
 using Project.Platform;
 using Project.Progress;
-using Project.UI;
 
 namespace Game.Tests.UI;
 

@@ -1,4 +1,7 @@
-using Barkeep.Engine;
+using Barkeep.Engine.Hosting;
+using Barkeep.Engine.Primitives;
+using Barkeep.Engine.Rendering;
+using Barkeep.Engine.UI;
 using Project.UI;
 
 namespace Game.Tests.UI;
@@ -17,7 +20,7 @@ public sealed class UIImageToggleTests : IDisposable
 
     public UIImageToggleTests()
     {
-        var scene = new Barkeep.Engine.Scene("Toggle");
+        var scene = new Barkeep.Engine.SceneGraph.Scene("Toggle");
         var canvas = scene.CreateUIObject("Canvas").AddComponent<Canvas>();
         var obj = scene.CreateUIObject("Switch", canvas.Transform);
         _image = obj.AddComponent<Image>();

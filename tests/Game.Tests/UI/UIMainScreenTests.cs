@@ -65,6 +65,6 @@ public sealed class UIMainScreenTests : IDisposable
     /// <summary>A button of the title screen found by name, tapped where the last layout put it.</summary>
     private readonly struct TitleButton(ScreensScene ui, string name)
     {
-        public void Tap() => ui.Tap(ui.Parts.Main.Transform.Find(name)!.SceneObject.GetComponent<Barkeep.Engine.Image>()!);
+        public void Tap() => ui.Tap(ui.Parts.Main.Transform.Find(name)!.SceneObject.GetComponent<Barkeep.Engine.UI.Image>()!);
     }
 }

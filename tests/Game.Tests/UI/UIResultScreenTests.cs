@@ -1,4 +1,6 @@
-using Barkeep.Engine;
+using Barkeep.Engine.Animation;
+using Barkeep.Engine.Hosting;
+using Barkeep.Engine.Logging;
 using Project.Progress;
 using Project.Services;
 using Project.UI;

@@ -1,5 +1,8 @@
 using System.Numerics;
-using Barkeep.Engine;
+using Barkeep.Engine.Hosting;
+using Barkeep.Engine.Primitives;
+using Barkeep.Engine.SceneGraph;
+using Barkeep.Engine.UI;
 using Project.Platform.Ads;
 
 namespace Barkeep.Services.Ads;

@@ -1,4 +1,4 @@
-using Barkeep.Engine;
+using Barkeep.Engine.SceneGraph;
 using Project.Platform.Ads;
 
 namespace Barkeep.Services.Ads;

@@ -1,5 +1,8 @@
 using System.Globalization;
-using Barkeep.Engine;
+using Barkeep.Engine.Input;
+using Barkeep.Engine.SceneGraph;
+using Barkeep.Engine.Timing;
+using Barkeep.Engine.UI;
 
 namespace Barkeep.Services.Ads;
 

@@ -1,6 +1,8 @@
 using System.Globalization;
 using System.Numerics;
-using Barkeep.Engine;
+using Barkeep.Engine.Hosting;
+using Barkeep.Engine.Input;
+using Barkeep.Engine.Logging;
 
 namespace Project.Sys.GameInput;
 

@@ -1,5 +1,7 @@
 using System.Numerics;
-using Barkeep.Engine;
+using Barkeep.Engine.Hosting;
+using Barkeep.Engine.Input;
+using Barkeep.Engine.UI;
 
 namespace Project.Sys.GameInput;
 

@@ -1,5 +1,9 @@
 using System.Collections;
-using Barkeep.Engine;
+using Barkeep.Engine.Animation;
+using Barkeep.Engine.Primitives;
+using Barkeep.Engine.Rendering;
+using Barkeep.Engine.Routines;
+using Barkeep.Engine.UI;
 using Corvane;
 using Project.Progress;
 

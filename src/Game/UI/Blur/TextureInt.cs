@@ -1,5 +1,6 @@
 using System.Runtime.InteropServices;
-using Barkeep.Engine;
+using Barkeep.Engine.Primitives;
+using Barkeep.Engine.Rendering;
 
 namespace Project.UI.Blur;
 

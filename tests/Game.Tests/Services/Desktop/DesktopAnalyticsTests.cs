@@ -1,5 +1,6 @@
 using System.Text.Json;
-using Barkeep.Engine;
+using Barkeep.Engine.Hosting;
+using Barkeep.Engine.Logging;
 using Barkeep.Services;
 
 namespace Game.Tests.Services.Desktop;

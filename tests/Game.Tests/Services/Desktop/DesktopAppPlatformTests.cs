@@ -1,4 +1,5 @@
-using Barkeep.Engine;
+using Barkeep.Engine.Assets;
+using Barkeep.Engine.Hosting;
 using Barkeep.Services;
 using Project.Platform;
 using Project.Progress;
@@ -80,7 +81,7 @@ public sealed class DesktopAppPlatformTests : IDisposable
     [Fact]
     public async Task The_levels_the_scene_asks_for_must_all_be_there()
     {
-        var scene = new Barkeep.Engine.Scene("Bar");
+        var scene = new Barkeep.Engine.SceneGraph.Scene("Bar");
         scene.CreateObject("Levels").AddComponent<LevelController>().levelsCount = 16;
         _host.LoadScene(scene);
 
@@ -94,7 +95,7 @@ public sealed class DesktopAppPlatformTests : IDisposable
     public async Task A_check_begun_for_a_scene_not_yet_running_checks_that_scene_and_is_handed_over_once()
     {
         var platform = new DesktopAppPlatform(_host, new DesktopAppPlatformOptions());
-        var scene = new Barkeep.Engine.Scene("Bar");
+        var scene = new Barkeep.Engine.SceneGraph.Scene("Bar");
         scene.CreateObject("Levels").AddComponent<LevelController>().levelsCount = 16;
         platform.BeginCheck(scene);
 

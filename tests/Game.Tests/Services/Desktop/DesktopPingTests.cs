@@ -1,6 +1,6 @@
 using System.Net;
 using System.Net.Sockets;
-using Barkeep.Engine;
+using Barkeep.Engine.Hosting;
 using Barkeep.Services;
 
 namespace Game.Tests.Services.Desktop;

@@ -1,5 +1,6 @@
 using System.Numerics;
-using Barkeep.Engine;
+using Barkeep.Engine.Hosting;
+using Barkeep.Engine.Rendering;
 using Barkeep.Services;
 using Project.Platform;
 using Project.Progress;
@@ -18,7 +19,7 @@ public sealed class DesktopVibrationTests : IDisposable
     public DesktopVibrationTests()
     {
         Profile.Unload();
-        var scene = new Barkeep.Engine.Scene("Bar");
+        var scene = new Barkeep.Engine.SceneGraph.Scene("Bar");
         _camera = scene.CreateObject("Main Camera").AddComponent<Camera>();
         _camera.IsMain = true;
         _camera.Transform.Position = _home;

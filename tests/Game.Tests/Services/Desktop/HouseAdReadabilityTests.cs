@@ -1,4 +1,6 @@
-using Barkeep.Engine;
+using Barkeep.Engine.Hosting;
+using Barkeep.Engine.Primitives;
+using Barkeep.Engine.UI;
 using Barkeep.Services.Ads;
 using Project.Platform.Ads;
 
@@ -9,7 +11,7 @@ public sealed class HouseAdReadabilityTests : IDisposable
 {
     private readonly EngineHost _host = new(new EngineHostOptions { Seed = 1 });
 
-    public HouseAdReadabilityTests() => _host.LoadScene(new Barkeep.Engine.Scene("Bar"));
+    public HouseAdReadabilityTests() => _host.LoadScene(new Barkeep.Engine.SceneGraph.Scene("Bar"));
 
     public void Dispose() => _host.Dispose();
 

@@ -1,4 +1,6 @@
-using Barkeep.Engine;
+using Barkeep.Engine.Hosting;
+using Barkeep.Engine.SceneGraph;
+using Barkeep.Engine.UI;
 using Barkeep.Services.Ads;
 using Game.Tests.Doubles;
 using Game.Tests.UI;

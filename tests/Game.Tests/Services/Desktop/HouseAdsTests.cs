@@ -1,4 +1,7 @@
-using Barkeep.Engine;
+using Barkeep.Engine.Hosting;
+using Barkeep.Engine.Input;
+using Barkeep.Engine.SceneGraph;
+using Barkeep.Engine.UI;
 using Barkeep.Services.Ads;
 using Game.Tests.Doubles;
 using Project.Platform;
@@ -34,7 +37,7 @@ public sealed class HouseAdsTests : IDisposable
             FailLoads = failLoads,
             CloseButtonDelay = 0.5f,
         });
-        var scene = new Barkeep.Engine.Scene("Bar");
+        var scene = new Barkeep.Engine.SceneGraph.Scene("Bar");
         var checker = scene.CreateObject("InternetChecker").AddComponent<InternetChecker>();
         checker.pingAddress = "127.0.0.1";
         checker.checkInterval = 1f;

@@ -1,5 +1,8 @@
 using Barkeep.Content.UI;
-using Barkeep.Engine;
+using Barkeep.Engine.Hosting;
+using Barkeep.Engine.Primitives;
+using Barkeep.Engine.Rendering;
+using Barkeep.Engine.UI;
 using Project.Progress;
 using Project.UI.Blur;
 
@@ -17,7 +20,7 @@ public sealed class BlurTakeTests : IDisposable
     {
         _host.Screen.Width = 1080;
         _host.Screen.Height = 1920;
-        var scene = new Barkeep.Engine.Scene("Backdrop");
+        var scene = new Barkeep.Engine.SceneGraph.Scene("Backdrop");
         _camera = scene.CreateObject("SceneCamera").AddComponent<Camera>();
         _camera.BackgroundColor = BarColour;
         _camera.Depth = 0f;
