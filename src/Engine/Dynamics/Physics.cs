@@ -3,12 +3,12 @@ using Barkeep.Engine.SceneGraph;
 
 namespace Barkeep.Engine.Dynamics;
 
-/// <summary>Shortcuts to the physics world of the running host, for game code.</summary>
+/// <summary>Shortcuts to the physics world of the host bound to this thread, for game code.</summary>
 public static class Physics
 {
-    /// <summary>The world of <see cref="EngineHost.Current"/>.</summary>
+    /// <summary>The world of the host bound to this thread (<see cref="ThreadHost.Current"/>).</summary>
     public static PhysicsWorld World =>
-        EngineHost.Current?.Physics ?? throw new InvalidOperationException("No engine is running.");
+        ThreadHost.Current?.Physics ?? throw new InvalidOperationException("No engine is running.");
 
     /// <inheritdoc cref="PhysicsWorld.Raycast"/>
     public static bool Raycast(Ray ray, out RaycastHit hit, float maxDistance = float.PositiveInfinity, int layerMask = Layers.All) =>

@@ -18,12 +18,15 @@ namespace Barkeep.Engine.Hosting;
 /// tests call it with a fixed delta and script the input.
 /// </summary>
 /// <remarks>
-/// All hooks, routines and callbacks run on the thread that calls <see cref="Step"/>. The most recently created or
-/// stepped host is <see cref="Current"/>, which static helpers (the log, <see cref="SceneObject.Create"/>) use.
+/// All hooks, routines and callbacks run on the thread that calls <see cref="Step"/>. The host binds itself to the
+/// thread that creates or steps it (<see cref="ThreadHost"/>), which the static helpers without a scene object to
+/// ask (the log, <see cref="SceneObject.Create"/>) use; hosts on other threads never see that binding.
 /// </remarks>
 public sealed partial class EngineHost : IDisposable
 {
     private readonly List<EngineSystem> _systems = new();
+    private readonly object _localGate = new();
+    private object?[] _local = new object?[8];
     private float _physicsAccumulator;
     private bool _disposed;
 
@@ -48,11 +51,11 @@ public sealed partial class EngineHost : IDisposable
         UI = AddSystem(new UISystem());
         Graphics = AddSystem(new GraphicsSystem());
         ActiveScene = new Scene("Empty") { Host = this };
-        Current = this;
+        ThreadHost.Bind(this);
     }
 
-    /// <summary>The host that was created or stepped last on any thread.</summary>
-    public static EngineHost? Current { get; private set; }
+    /// <summary>The host bound to the calling thread; the game and the library are moved off it one by one.</summary>
+    public static EngineHost? Current => ThreadHost.Current;
 
     public Time Time { get; } = new();
 
@@ -137,7 +140,7 @@ public sealed partial class EngineHost : IDisposable
             throw new InvalidOperationException($"Scene '{scene.Name}' is loaded in another host.");
         }
 
-        Current = this;
+        ThreadHost.Bind(this);
         var previous = ActiveScene;
         if (previous != scene)
         {
@@ -164,14 +167,14 @@ public sealed partial class EngineHost : IDisposable
     /// <summary>Pauses (true) or resumes (false) the app: raises the pause notification and the pause hooks.</summary>
     public void SetPaused(bool paused)
     {
-        Current = this;
+        ThreadHost.Bind(this);
         App.SetPaused(paused);
     }
 
     /// <summary>Asks the game whether it may quit (window closed); true when every handler agreed.</summary>
     public bool RequestQuit()
     {
-        Current = this;
+        ThreadHost.Bind(this);
         return App.RequestQuit();
     }
 
@@ -179,7 +182,7 @@ public sealed partial class EngineHost : IDisposable
     public void Step(float deltaTime)
     {
         ObjectDisposedException.ThrowIf(_disposed, this);
-        Current = this;
+        ThreadHost.Bind(this);
 
         // 1. Time and input.
         var dt = Time.BeginFrame(deltaTime);
@@ -281,9 +284,39 @@ public sealed partial class EngineHost : IDisposable
             (s as IDisposable)?.Dispose();
         }
 
-        if (Current == this)
+        ThreadHost.Unbind(this);
+    }
+
+    /// <summary>
+    /// Binds this host to the calling thread until the scope is disposed, for work done for it outside its frame
+    /// loop (building its scene on a worker, saving from a crash handler).
+    /// </summary>
+    public ThreadHost.Scope BindToThisThread() => new(this);
+
+    /// <summary>The host-local state in <paramref name="slot"/>, made on first use (see <see cref="HostLocal{T}"/>).</summary>
+    internal T LocalState<T>(int slot) where T : class, new()
+    {
+        var local = Volatile.Read(ref _local);
+        if (slot < local.Length && local[slot] is T state)
         {
-            Current = null;
+            return state;
+        }
+
+        // A worker bound to this host may ask at the same time as the frame loop; only the first use takes the lock.
+        lock (_localGate)
+        {
+            if (slot >= _local.Length)
+            {
+                Array.Resize(ref _local, Math.Max(slot + 1, _local.Length * 2));
+            }
+
+            if (_local[slot] is not T made)
+            {
+                made = new T();
+                _local[slot] = made;
+            }
+
+            return made;
         }
     }
 }

@@ -2,10 +2,10 @@ using Barkeep.Engine.Hosting;
 
 namespace Barkeep.Engine.Logging;
 
-/// <summary>Writes to the log of the running host (the console when none runs).</summary>
+/// <summary>Writes to the log of the host bound to this thread (the console when none is).</summary>
 public static class Log
 {
-    private static Logger Target => EngineHost.Current?.Logger ?? Logger.Fallback;
+    private static Logger Target => ThreadHost.Current?.Logger ?? Logger.Fallback;
 
     public static void Debug(string message) => Target.Debug(message);
 

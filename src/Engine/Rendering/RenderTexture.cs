@@ -27,14 +27,14 @@ public sealed class RenderTexture : Texture
 
     /// <summary>
     /// The render target that pixel reads use (<see cref="Texture2D.ReadPixels"/>); null means the screen.
-    /// Belongs to the current host.
+    /// Belongs to the host bound to this thread.
     /// </summary>
     public static RenderTexture? Active
     {
-        get => EngineHost.Current?.Graphics.ActiveRenderTarget;
+        get => ThreadHost.Current?.Graphics.ActiveRenderTarget;
         set
         {
-            var host = EngineHost.Current ?? throw new InvalidOperationException("Setting the render target needs a running host.");
+            var host = ThreadHost.Current ?? throw new InvalidOperationException("Setting the render target needs a running host.");
             host.Graphics.ActiveRenderTarget = value;
         }
     }

@@ -12,7 +12,7 @@ public static class ScreenCapture
     /// </summary>
     public static void CaptureScreenshot(string path)
     {
-        var host = EngineHost.Current ?? throw new InvalidOperationException("Capturing the screen needs a running host.");
+        var host = ThreadHost.Current ?? throw new InvalidOperationException("Capturing the screen needs a running host.");
         host.Graphics.RequestCapture(path);
     }
 }

@@ -56,12 +56,12 @@ public sealed partial class Shader
     public string FragmentSource { get; private set; } = "";
 
     /// <summary>
-    /// The shader called <paramref name="name"/> in the current host's shader folder (or the default assets folder),
+    /// The shader called <paramref name="name"/> in the shader folder of the host bound to this thread (or the default assets folder),
     /// read once and shared.
     /// </summary>
     public static Shader Find(string name)
     {
-        var assets = EngineHost.Current?.AssetsFolder ?? AssetPaths.FindAssetsFolder();
+        var assets = ThreadHost.Current?.AssetsFolder ?? AssetPaths.FindAssetsFolder();
         var folder = Path.Combine(assets, "shaders");
         return Cache.GetOrAdd(Path.Combine(folder, name), _ => Load(name, folder));
     }
@@ -95,7 +95,7 @@ public sealed partial class Shader
         var fs = Path.Combine(folder, name + ".fs");
         if (!File.Exists(vs) || !File.Exists(fs))
         {
-            EngineHost.Current?.Logger.Error($"Shader '{name}' not found: expected {name}.vs and {name}.fs in {folder}.");
+            ThreadHost.Current?.Logger.Error($"Shader '{name}' not found: expected {name}.vs and {name}.fs in {folder}.");
             return shader;
         }
 

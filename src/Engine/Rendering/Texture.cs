@@ -63,6 +63,6 @@ public abstract class Texture
         }
 
         IsDestroyed = true;
-        EngineHost.Current?.Graphics.Device.Release(this);
+        ThreadHost.Current?.Graphics.Device.Release(this);
     }
 }

@@ -97,7 +97,7 @@ public sealed class Texture2D : Texture
     /// </summary>
     public void ReadPixels(Rect source, int destX, int destY)
     {
-        var host = EngineHost.Current ?? throw new InvalidOperationException("Reading pixels needs a running host.");
+        var host = ThreadHost.Current ?? throw new InvalidOperationException("Reading pixels needs a running host.");
         host.Graphics.Device.ReadPixels(host.Graphics.ActiveRenderTarget, source, this, destX, destY);
     }
 

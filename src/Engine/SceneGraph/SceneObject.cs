@@ -55,11 +55,11 @@ public sealed class SceneObject
 
     public IReadOnlyList<Component> Components => _components;
 
-    /// <summary>Creates an object in the active scene of the current host (or under <paramref name="parent"/>).</summary>
+    /// <summary>Creates an object under <paramref name="parent"/>, or in the active scene of the host bound to this thread.</summary>
     public static SceneObject Create(string name, Transform? parent = null)
     {
         var scene = parent?.SceneObject.Scene
-            ?? EngineHost.Current?.ActiveScene
+            ?? ThreadHost.Current?.ActiveScene
             ?? throw new InvalidOperationException("There is no active scene to create an object in.");
         return scene.CreateObject(name, parent);
     }

@@ -49,7 +49,7 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore
 
     /// <summary>Opens the store in <paramref name="folder"/> and loads what it holds.</summary>
     /// <param name="folder">The data folder; created on the first save.</param>
-    /// <param name="log">Where problems are reported; the running host's log when null.</param>
+    /// <param name="log">Where problems are reported; the log of the host bound to the calling thread when null.</param>
     public FilePreferenceStore(string folder, Logger? log = null)
         : this(folder, log, OpenRead)
     {
@@ -477,9 +477,9 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore
         }
     }
 
-    private void Info(string message) => (_log ?? EngineHost.Current?.Logger ?? Logger.Fallback).Info(message);
+    private void Info(string message) => (_log ?? ThreadHost.Current?.Logger ?? Logger.Fallback).Info(message);
 
-    private void Warning(string message) => (_log ?? EngineHost.Current?.Logger ?? Logger.Fallback).Warning(message);
+    private void Warning(string message) => (_log ?? ThreadHost.Current?.Logger ?? Logger.Fallback).Warning(message);
 
-    private void Error(string message) => (_log ?? EngineHost.Current?.Logger ?? Logger.Fallback).Error(message);
+    private void Error(string message) => (_log ?? ThreadHost.Current?.Logger ?? Logger.Fallback).Error(message);
 }

@@ -63,7 +63,7 @@ public sealed class UIEvent
         }
         catch (Exception ex)
         {
-            (EngineHost.Current?.Logger ?? Logger.Fallback).Exception(ex, "A UI listener failed");
+            (ThreadHost.Current?.Logger ?? Logger.Fallback).Exception(ex, "A UI listener failed");
         }
     }
 }
