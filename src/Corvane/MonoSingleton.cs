@@ -1,3 +1,4 @@
+using Barkeep.Engine.Hosting;
 using Barkeep.Engine.SceneGraph;
 
 namespace Corvane;
@@ -9,36 +10,41 @@ namespace Corvane;
 /// <remarks>
 /// Only <see cref="I"/> registers: an instance placed in the scene by hand is never found. The created object is
 /// not kept across scene changes, so a scene change destroys it and the next read makes a new one. Destroying
-/// any instance of the class clears the registration and calls its <see cref="Dispose"/>. Main thread only.
+/// any instance of the class clears the registration and calls its <see cref="Dispose"/>. Each host has its own
+/// registration, read through the host bound to the calling thread. Main thread only.
 /// </remarks>
 public abstract class MonoSingleton<T> : Script where T : MonoSingleton<T>, new()
 {
-    private static T? mInst;
-
     /// <summary>The registered instance, created on a new scene object when none is registered.</summary>
     public static T I
     {
         get
         {
-            if (!mInst.IsAlive())
+            var slot = HostLocal<Slot>.Current;
+            if (!slot.Inst.IsAlive())
             {
-                mInst = CreateInstance<T>(false);
+                slot.Inst = CreateInstance<T>(false);
             }
 
-            return mInst!;
+            return slot.Inst!;
         }
     }
 
     /// <summary>True when a live instance is registered.</summary>
-    public static bool Exists => mInst.IsAlive();
+    public static bool Exists => HostLocal<Slot>.Current.Inst.IsAlive();
 
     /// <summary>Clears the registration and calls <see cref="Dispose"/>.</summary>
     protected override void OnDestroy()
     {
-        mInst = null;
+        (Host is { } host ? HostLocal<Slot>.Of(host) : HostLocal<Slot>.Current).Inst = null;
         Dispose();
     }
 
     /// <summary>Called on an instance when it is destroyed.</summary>
     protected abstract void Dispose();
+
+    private sealed class Slot
+    {
+        public T? Inst;
+    }
 }

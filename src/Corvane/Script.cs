@@ -91,9 +91,9 @@ public abstract class Script : Behaviour
             {
                 yield return null;
 
-                // A routine is only ever stepped inside its host's frame, so the current host is the right clock
-                // for the unbound form.
-                time -= (clock ?? EngineHost.Current!.Time).DeltaTime;
+                // A routine is only ever stepped inside its host's frame, on the thread that host is bound to, so
+                // the bound host is the right clock for the unbound form.
+                time -= (clock ?? ThreadHost.Current!.Time).DeltaTime;
             }
             while (time > 0f);
         }

@@ -19,14 +19,16 @@ namespace Corvane;
 /// <para>
 /// Destroying any instance of the class clears the slot and calls that instance's <see cref="Dispose"/>; the
 /// next read of <see cref="I"/> searches the scene again. A registered instance whose object has been destroyed
-/// counts as absent (the slot is static and outlives a scene or a host), so reading <see cref="I"/> costs one
-/// liveness test while an instance is registered. Main thread only.
+/// counts as absent (the slot outlives a scene), so reading <see cref="I"/> costs one liveness test while an
+/// instance is registered. Main thread only.
+/// </para>
+/// <para>
+/// Each host has its own slot: an instance registers in the host of its scene, and <see cref="I"/> reads the slot
+/// of the host bound to the calling thread, so two hosts on two threads each see their own instance.
 /// </para>
 /// </remarks>
 public abstract class SingleScript<T> : Script where T : SingleScript<T>
 {
-    private static T? mInst;
-
     /// <summary>
     /// The registered instance. With none registered, the first one on an active object of the active scene is
     /// registered and constructed.
@@ -36,47 +38,57 @@ public abstract class SingleScript<T> : Script where T : SingleScript<T>
     {
         get
         {
-            if (mInst.IsAlive())
+            var slot = HostLocal<Slot>.Current;
+            if (slot.Inst.IsAlive())
             {
-                return mInst!;
+                return slot.Inst!;
             }
 
-            mInst = EngineHost.Current?.FindFirst<T>();
-            if (mInst == null)
+            slot.Inst = ThreadHost.Current?.FindFirst<T>();
+            if (slot.Inst == null)
             {
                 throw new NullReferenceException("There is no any instance of " + typeof(T).Name);
             }
 
-            mInst.Construct();
-            return mInst;
+            slot.Inst.Construct();
+            return slot.Inst;
         }
     }
 
     /// <summary>True when a live instance is registered; never searches the scene.</summary>
-    public static bool Exists => mInst.IsAlive();
+    public static bool Exists => HostLocal<Slot>.Current.Inst.IsAlive();
 
     /// <summary>Registers this instance when none is registered yet. An override that skips this base call opts into late construction.</summary>
     protected override void OnCreate()
     {
-        if (Exists)
+        var slot = SlotOfOwnHost;
+        if (slot.Inst.IsAlive())
         {
             return;
         }
 
-        mInst = (T)this;
+        slot.Inst = (T)this;
         Construct();
     }
 
     /// <summary>Clears the registration of the class (whichever instance held it) and calls <see cref="Dispose"/>.</summary>
     protected override void OnDestroy()
     {
-        mInst = null;
+        SlotOfOwnHost.Inst = null;
         Dispose();
     }
+
+    // The hooks run in the host of the instance's scene, which need not be the one bound to the thread.
+    private Slot SlotOfOwnHost => Host is { } host ? HostLocal<Slot>.Of(host) : HostLocal<Slot>.Current;
 
     /// <summary>Called on an instance when it becomes the registered one.</summary>
     protected abstract void Construct();
 
     /// <summary>Called on an instance when it is destroyed.</summary>
     protected abstract void Dispose();
+
+    private sealed class Slot
+    {
+        public T? Inst;
+    }
 }

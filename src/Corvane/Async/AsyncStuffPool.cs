@@ -11,22 +11,19 @@ namespace Corvane.Async;
 /// old scene and go with it.
 /// </summary>
 /// <remarks>
-/// The pool is process-wide but runners live in one host, so the pool follows the current host: when another
-/// host is in charge it forgets the old host's runners and listens to the new host's scene changes. Main thread only.
+/// Runners live in one host, so each host has its own pool and id counter; the static members use the host bound to
+/// the calling thread. Main thread only.
 /// </remarks>
 public static class AsyncStuffPool
 {
-    private static readonly Data mInst = new();
-
     /// <summary>The next run id.</summary>
-    public static uint GetNewId() => mInst.IDs.GetNewId();
+    public static uint GetNewId() => Data.Of(ThreadHost.Current).IDs.GetNewId();
 
     /// <summary>Puts an idle runner to rest in the pool.</summary>
     public static void Return(RoutineExecutor runner)
     {
         ArgumentNullException.ThrowIfNull(runner);
-        mInst.Follow(EngineHost.Current);
-        mInst.RunnersPool.Release(runner);
+        Data.Of(runner.Host ?? ThreadHost.Current).RunnersPool.Release(runner);
     }
 
     /// <summary>
@@ -36,11 +33,11 @@ public static class AsyncStuffPool
     /// <param name="owner">Told when the runner runs out of work or is destroyed; replaces any earlier owner.</param>
     public static RoutineExecutor Take(IRoutineExecutorOwner? owner = null)
     {
-        mInst.Follow(EngineHost.Current);
+        var pool = Data.Of(ThreadHost.Current);
         RoutineExecutor runner;
         do
         {
-            runner = mInst.RunnersPool.Get();
+            runner = pool.RunnersPool.Get();
         }
         while (!runner.IsAlive());
 
@@ -55,8 +52,6 @@ public static class AsyncStuffPool
         return Take(owner).RunAsync(routine);
     }
 
-    internal static Data Inst => mInst;
-
     internal sealed class Data
     {
         public readonly string RUNNER_NAME = "Task";
@@ -65,10 +60,19 @@ public static class AsyncStuffPool
 
         private EngineHost? mHost;
 
-        public Data()
+        public Data() => RunnersPool = new ObjectPool<RoutineExecutor>(fCreate);
+
+        /// <summary><paramref name="host"/>'s pool, listening to that host's scene changes (the thread's own without a host).</summary>
+        public static Data Of(EngineHost? host)
         {
-            RunnersPool = new ObjectPool<RoutineExecutor>(fCreate);
-            Follow(EngineHost.Current);
+            if (host == null)
+            {
+                return HostLocal<Data>.Current;
+            }
+
+            var data = HostLocal<Data>.Of(host);
+            data.Follow(host);
+            return data;
         }
 
         [SuppressMessage("Style", "IDE1006", Justification = "Creator handed to the pool; handlers take the f prefix.")]
@@ -76,25 +80,16 @@ public static class AsyncStuffPool
 
         public void ActiveSceneChangedHandler(Barkeep.Engine.SceneGraph.Scene previous, Barkeep.Engine.SceneGraph.Scene current) => RunnersPool.Clear();
 
-        /// <summary>Listens to <paramref name="host"/>'s scene changes from now on, forgetting runners of any other host.</summary>
-        public void Follow(EngineHost? host)
+        // Each host's pool is made on its first use there; from then on it empties on the host's scene changes.
+        private void Follow(EngineHost host)
         {
             if (host == mHost)
             {
                 return;
             }
 
-            if (mHost != null)
-            {
-                mHost.ActiveSceneChanged -= ActiveSceneChangedHandler;
-            }
-
-            RunnersPool.Clear();
             mHost = host;
-            if (host != null)
-            {
-                host.ActiveSceneChanged += ActiveSceneChangedHandler;
-            }
+            host.ActiveSceneChanged += ActiveSceneChangedHandler;
         }
     }
 }
