@@ -3,9 +3,6 @@ using Barkeep.Content.Autoplay;
 using Barkeep.Engine.Hosting;
 using Project.Flow;
 using Project.Glass;
-using Project.Platform;
-using Project.Progress;
-using Project.UI;
 
 namespace Barkeep.Bench;
 
@@ -17,9 +14,6 @@ internal sealed class BarBench : IDisposable
 {
     public BarBench(int seed = 1)
     {
-        PlatformServices.Reset();
-        Profile.Unload();
-        UIMainScreen.IsPlay = false;
         Host = new EngineHost(new EngineHostOptions { Seed = seed });
         Bar = BarScene.Build(Host);
         Player = Bar.Scene.CreateObject("Autoplayer").AddComponent<Autoplayer>();
@@ -75,13 +69,7 @@ internal sealed class BarBench : IDisposable
         }
     }
 
-    public void Dispose()
-    {
-        Host.Dispose();
-        Profile.Unload();
-        UIMainScreen.IsPlay = false;
-        PlatformServices.Reset();
-    }
+    public void Dispose() => Host.Dispose();
 
     private bool IsAt(BarPhase phase) => phase switch
     {

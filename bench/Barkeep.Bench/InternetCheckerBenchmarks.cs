@@ -18,8 +18,8 @@ public class InternetCheckerBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        PlatformServices.Ping = new SilentPingService();
         _host = new EngineHost(new EngineHostOptions { Seed = 1 });
+        PlatformServices.Ping = new SilentPingService();
         var scene = new Scene("Bench");
         var checker = scene.CreateObject("InternetChecker").AddComponent<InternetChecker>();
         checker.pingAddress = "127.0.0.1";
@@ -34,11 +34,7 @@ public class InternetCheckerBenchmarks
     }
 
     [GlobalCleanup]
-    public void Cleanup()
-    {
-        _host.Dispose();
-        PlatformServices.Reset();
-    }
+    public void Cleanup() => _host.Dispose();
 
     [Benchmark]
     public void WaitingFrame() => _host.Step(EngineHost.DefaultStep);

@@ -110,8 +110,12 @@ public sealed class DesktopGame
             {
                 GameSession.Begin(host, _options, bar.Result);
 
-                // The same save the window's close button makes.
-                crashes.SaveProfile = Profile.SaveAll;
+                // The same save the window's close button makes, also from a failing worker.
+                crashes.SaveProfile = () =>
+                {
+                    using var bound = host.BindToThisThread();
+                    Profile.SaveAll();
+                };
             }
 
             if (_options.Tuning)

@@ -20,6 +20,8 @@ public static class GameSession
     /// </summary>
     public static BarSceneParts Prepare(EngineHost host, GameOptions options)
     {
+        // The game's static parts (the services, the profile) find the host through the thread they run on.
+        using var bound = host.BindToThisThread();
         var folder = UserDataFolder.Resolve(options.DataFolder);
         host.App.DataFolder = folder;
         host.Preferences = new FilePreferenceStore(folder, host.Logger);

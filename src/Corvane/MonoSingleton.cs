@@ -1,4 +1,3 @@
-using Barkeep.Engine.Hosting;
 using Barkeep.Engine.SceneGraph;
 
 namespace Corvane;
@@ -20,7 +19,7 @@ public abstract class MonoSingleton<T> : Script where T : MonoSingleton<T>, new(
     {
         get
         {
-            var slot = HostLocal<Slot>.Current;
+            var slot = InstanceSlot<T>.Current;
             if (!slot.Inst.IsAlive())
             {
                 slot.Inst = CreateInstance<T>(false);
@@ -31,20 +30,15 @@ public abstract class MonoSingleton<T> : Script where T : MonoSingleton<T>, new(
     }
 
     /// <summary>True when a live instance is registered.</summary>
-    public static bool Exists => HostLocal<Slot>.Current.Inst.IsAlive();
+    public static bool Exists => InstanceSlot<T>.Current.Inst.IsAlive();
 
     /// <summary>Clears the registration and calls <see cref="Dispose"/>.</summary>
     protected override void OnDestroy()
     {
-        (Host is { } host ? HostLocal<Slot>.Of(host) : HostLocal<Slot>.Current).Inst = null;
+        InstanceSlot<T>.Of(this).Inst = null;
         Dispose();
     }
 
     /// <summary>Called on an instance when it is destroyed.</summary>
     protected abstract void Dispose();
-
-    private sealed class Slot
-    {
-        public T? Inst;
-    }
 }

@@ -38,7 +38,7 @@ public abstract class SingleScript<T> : Script where T : SingleScript<T>
     {
         get
         {
-            var slot = HostLocal<Slot>.Current;
+            var slot = InstanceSlot<T>.Current;
             if (slot.Inst.IsAlive())
             {
                 return slot.Inst!;
@@ -56,12 +56,12 @@ public abstract class SingleScript<T> : Script where T : SingleScript<T>
     }
 
     /// <summary>True when a live instance is registered; never searches the scene.</summary>
-    public static bool Exists => HostLocal<Slot>.Current.Inst.IsAlive();
+    public static bool Exists => InstanceSlot<T>.Current.Inst.IsAlive();
 
     /// <summary>Registers this instance when none is registered yet. An override that skips this base call opts into late construction.</summary>
     protected override void OnCreate()
     {
-        var slot = SlotOfOwnHost;
+        var slot = InstanceSlot<T>.Of(this);
         if (slot.Inst.IsAlive())
         {
             return;
@@ -74,21 +74,13 @@ public abstract class SingleScript<T> : Script where T : SingleScript<T>
     /// <summary>Clears the registration of the class (whichever instance held it) and calls <see cref="Dispose"/>.</summary>
     protected override void OnDestroy()
     {
-        SlotOfOwnHost.Inst = null;
+        InstanceSlot<T>.Of(this).Inst = null;
         Dispose();
     }
-
-    // The hooks run in the host of the instance's scene, which need not be the one bound to the thread.
-    private Slot SlotOfOwnHost => Host is { } host ? HostLocal<Slot>.Of(host) : HostLocal<Slot>.Current;
 
     /// <summary>Called on an instance when it becomes the registered one.</summary>
     protected abstract void Construct();
 
     /// <summary>Called on an instance when it is destroyed.</summary>
     protected abstract void Dispose();
-
-    private sealed class Slot
-    {
-        public T? Inst;
-    }
 }

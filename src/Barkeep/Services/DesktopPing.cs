@@ -25,6 +25,9 @@ internal sealed class DesktopPing : IPing
     private static int _failureLogged;
 
     private readonly Engine.Timing.Time _clock;
+
+    // The probe ends on a pool thread, which no host is bound to, so the log is handed in.
+    private readonly Logger _log;
     private readonly long _madeInFrame;
     private readonly CancellationTokenSource _cancel = new();
     private volatile bool _done;
@@ -32,9 +35,10 @@ internal sealed class DesktopPing : IPing
     private int _released;
     private int _ends;
 
-    public DesktopPing(Engine.Timing.Time clock, string address, int port, int timeoutMilliseconds)
+    public DesktopPing(Engine.Timing.Time clock, Logger log, string address, int port, int timeoutMilliseconds)
     {
         _clock = clock;
+        _log = log;
         _madeInFrame = clock.FrameCount;
         _cancel.CancelAfter(timeoutMilliseconds);
         _ = ProbeAsync(address, port);
@@ -100,11 +104,11 @@ internal sealed class DesktopPing : IPing
         }
     }
 
-    private static void LogFailureOnce(string address, int port, Exception ex)
+    private void LogFailureOnce(string address, int port, Exception ex)
     {
         if (Interlocked.Exchange(ref _failureLogged, 1) == 0)
         {
-            Log.Warning($"Reaching {address}:{port} does not work here, so the game counts as offline: {ex.GetType().Name}: {ex.Message}");
+            _log.Warning($"Reaching {address}:{port} does not work here, so the game counts as offline: {ex.GetType().Name}: {ex.Message}");
         }
     }
 }

@@ -19,9 +19,12 @@ public static class DesktopServices
     public static void Install(EngineHost host)
     {
         ArgumentNullException.ThrowIfNull(host);
+
+        // Installed into this host's game, also when called from a worker.
+        using var bound = host.BindToThisThread();
         var settings = AppSettings.Load(Path.Combine(host.AssetsFolder, AppSettings.FILE_NAME));
         PlatformServices.Settings = settings;
-        PlatformServices.Ping = new DesktopPingService(host.Time, settings.PingPort, settings.PingTimeoutSeconds);
+        PlatformServices.Ping = new DesktopPingService(host.Time, host.Logger, settings.PingPort, settings.PingTimeoutSeconds);
         PlatformServices.Ads = new HouseAdsSdk(host, new HouseAdsOptions { FailLoads = Environment.GetEnvironmentVariable(FailAdsVariable) == "1" });
         PlatformServices.Analytics = new DesktopAnalytics(host);
         PlatformServices.Social = new DesktopSocial(host);

@@ -54,9 +54,6 @@ public sealed partial class EngineHost : IDisposable
         ThreadHost.Bind(this);
     }
 
-    /// <summary>The host bound to the calling thread; the game and the library are moved off it one by one.</summary>
-    public static EngineHost? Current => ThreadHost.Current;
-
     public Time Time { get; } = new();
 
     public Rng Rng { get; }

@@ -11,9 +11,9 @@ public sealed class BottleController : Script
     public BottleVisual visual = null!;
 
     /// <summary>The bottle of the bar, registered when it is created.</summary>
-    public static BottleController I { get; private set; } = null!;
+    public static BottleController I => InstanceSlot<BottleController>.Current.Inst!;
 
-    protected override void OnCreate() => I = this;
+    protected override void OnCreate() => InstanceSlot<BottleController>.Of(this).Inst = this;
 
     public void SetColor(Color color) => visual.SetColor(color);
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Barkeep.Engine.Dynamics;
+using Barkeep.Engine.Hosting;
 using Barkeep.Engine.SceneGraph;
 using Corvane;
 
@@ -11,8 +12,6 @@ namespace Project.Bar;
 /// </summary>
 public sealed class RigidObject : Script
 {
-    private static readonly List<RigidObject> mAllObjects = new();
-
     private RigidBody mRigidbody = null!;
     private Vector3 mDefaultPos;
     private Quaternion mDefaultRot;
@@ -22,16 +21,17 @@ public sealed class RigidObject : Script
         mRigidbody = GetComponent<RigidBody>()!;
         mDefaultPos = Transform.Position;
         mDefaultRot = Transform.Rotation;
-        mAllObjects.Add(this);
+        HostLocal<List<RigidObject>>.Of(Host!).Add(this);
     }
 
-    /// <summary>Puts every prop created so far back at its start pose, in the order they were created.</summary>
+    /// <summary>Puts every prop created so far in this host back at its start pose, in the order they were created.</summary>
     public static void ResetAll()
     {
-        for (var i = 0; i < mAllObjects.Count; i++)
+        var props = HostLocal<List<RigidObject>>.Current;
+        for (var i = 0; i < props.Count; i++)
         {
             // The registry outlives scenes; a prop whose object is gone has nothing left to put back.
-            var prop = mAllObjects[i];
+            var prop = props[i];
             if (prop.IsAlive())
             {
                 prop.ResetObj();

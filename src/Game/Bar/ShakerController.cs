@@ -37,13 +37,13 @@ public sealed class ShakerController : Script
     private bool levelTrigger;
 
     /// <summary>The shaker of the bar, registered when it is created.</summary>
-    public static ShakerController I { get; private set; } = null!;
+    public static ShakerController I => InstanceSlot<ShakerController>.Current.Inst!;
 
     public float CurrentLiquidLevel => currentLiquidLevel;
 
     protected override void OnCreate()
     {
-        I = this;
+        InstanceSlot<ShakerController>.Of(this).Inst = this;
         minLiquidLevel = maxLiquidLevel - visual.LiquidHeight;
     }
 

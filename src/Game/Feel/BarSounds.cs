@@ -148,9 +148,9 @@ public sealed class BarSounds : Script
         mLastGlassState = state;
     }
 
-    private static void fClicks()
+    private void fClicks()
     {
-        var host = EngineHost.Current;
+        var host = Host;
         if (host == null)
         {
             return;

@@ -21,22 +21,16 @@ public static class SuccessBursts
     /// <summary>A burst this close after the last start joins it rather than making a flash of its own.</summary>
     public const float SAME_BURST = 0.06f;
 
-    // Kept per host, so a new game (or test) starts with no burst behind it.
-    private static EngineHost? mHost;
-    private static double mLastStart = double.NegativeInfinity;
-
     /// <summary>Real time at which the last burst began, or negative infinity before the first.</summary>
-    public static double LastStart
-    {
-        get { fFollowHost(); return mLastStart; }
-    }
+    public static double LastStart => HostLocal<Pace>.Current.mLastStart;
 
     /// <summary>True when a burst may begin now (and books it as begun); false when it must wait for a later frame.</summary>
     public static bool TryStart()
     {
-        fFollowHost();
-        var now = mHost != null ? mHost.Time.UnscaledTimeAsDouble : 0.0;
-        var since = now - mLastStart;
+        // Kept per host, so a new game (or test) starts with no burst behind it.
+        var pace = HostLocal<Pace>.Current;
+        var now = ThreadHost.Current is { } host ? host.Time.UnscaledTimeAsDouble : 0.0;
+        var since = now - pace.mLastStart;
         if (since >= 0.0 && since <= SAME_BURST)
         {
             return true;
@@ -47,17 +41,12 @@ public static class SuccessBursts
             return false;
         }
 
-        mLastStart = now;
+        pace.mLastStart = now;
         return true;
     }
 
-    private static void fFollowHost()
+    private sealed class Pace
     {
-        var host = EngineHost.Current;
-        if (!ReferenceEquals(host, mHost))
-        {
-            mHost = host;
-            mLastStart = double.NegativeInfinity;
-        }
+        public double mLastStart = double.NegativeInfinity;
     }
 }

@@ -4,7 +4,7 @@ namespace Project.Platform;
 
 /// <summary>
 /// The touch-gesture package: finger-down and finger-up events and the number of fingers it tracks, for the
-/// running engine. The tracker is installed on the engine the first time anything here is used (or by
+/// host bound to the calling thread. The tracker is installed on that host the first time anything here is used (or by
 /// <see cref="Install"/> at start-up, so that fingers already down are tracked before the first subscriber).
 /// </summary>
 /// <remarks>Handlers run on the main thread, at the start of the frame, before any per-frame update.</remarks>
@@ -27,11 +27,11 @@ public static class Gestures
     /// <summary>Fingers tracked now, including the one whose event is being handled.</summary>
     public static int FingerCount => Current?.FingerCount ?? 0;
 
-    /// <summary>The tracker of the running engine, installed on first use.</summary>
+    /// <summary>The tracker of the host bound to this thread, installed on first use.</summary>
     public static GestureTracker Tracker =>
-        Current ?? Install(EngineHost.Current ?? throw new InvalidOperationException("No engine is running."));
+        Current ?? Install(ThreadHost.Current ?? throw new InvalidOperationException("No engine host runs on this thread."));
 
-    private static GestureTracker? Current => EngineHost.Current?.GetSystem<GestureTracker>();
+    private static GestureTracker? Current => ThreadHost.Current?.GetSystem<GestureTracker>();
 
     /// <summary>Installs the tracker on <paramref name="host"/> (once; later calls return the same one).</summary>
     public static GestureTracker Install(EngineHost host) =>

@@ -9,9 +9,9 @@ namespace Project.Progress;
 /// </summary>
 public static class DataSaver
 {
-    /// <summary>The running host's store (file-backed in the game, in memory in tests).</summary>
-    public static IPreferenceStore Store => EngineHost.Current?.Preferences
-        ?? throw new InvalidOperationException("There is no preference store: no engine host is running.");
+    /// <summary>The store of the host bound to this thread (file-backed in the game, in memory in tests).</summary>
+    public static IPreferenceStore Store => ThreadHost.Current?.Preferences
+        ?? throw new InvalidOperationException("There is no preference store: no engine host runs on this thread.");
 
     public static void SetInt(string key, int value) => Store.SetInt(key, value);
 

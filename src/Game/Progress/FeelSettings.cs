@@ -20,53 +20,74 @@ public static class FeelSettings
     public const float DEFAULT_EFFECTS_VOLUME = 1f;
     public const float DEFAULT_MUSIC_VOLUME = 0.65f;
 
-    // Read once per store: the store of a new host (a test, a second run) is read afresh.
-    private static IPreferenceStore? mStore;
-    private static float mEffectsVolume = DEFAULT_EFFECTS_VOLUME;
-    private static float mMusicVolume = DEFAULT_MUSIC_VOLUME;
-    private static bool mEffectsMuted;
-    private static bool mMusicMuted;
-    private static bool mReduceMotion;
-    private static bool mTapInput;
-
     /// <summary>Loudness of the sound effects, 0 to 1.</summary>
     public static float EffectsVolume
     {
-        get { Load(); return mEffectsVolume; }
-        set { Load(); mEffectsVolume = Clamp(value, DEFAULT_EFFECTS_VOLUME); Store(s => s.SetFloat(EFFECTS_VOLUME_KEY, mEffectsVolume)); }
+        get => Loaded().mEffectsVolume;
+        set
+        {
+            var p = Loaded();
+            p.mEffectsVolume = Clamp(value, DEFAULT_EFFECTS_VOLUME);
+            p.Store(s => s.SetFloat(EFFECTS_VOLUME_KEY, p.mEffectsVolume));
+        }
     }
 
     /// <summary>Loudness of the bar's music, 0 to 1.</summary>
     public static float MusicVolume
     {
-        get { Load(); return mMusicVolume; }
-        set { Load(); mMusicVolume = Clamp(value, DEFAULT_MUSIC_VOLUME); Store(s => s.SetFloat(MUSIC_VOLUME_KEY, mMusicVolume)); }
+        get => Loaded().mMusicVolume;
+        set
+        {
+            var p = Loaded();
+            p.mMusicVolume = Clamp(value, DEFAULT_MUSIC_VOLUME);
+            p.Store(s => s.SetFloat(MUSIC_VOLUME_KEY, p.mMusicVolume));
+        }
     }
 
     public static bool EffectsMuted
     {
-        get { Load(); return mEffectsMuted; }
-        set { Load(); mEffectsMuted = value; Store(s => s.SetInt(EFFECTS_MUTED_KEY, value ? 1 : 0)); }
+        get => Loaded().mEffectsMuted;
+        set
+        {
+            var p = Loaded();
+            p.mEffectsMuted = value;
+            p.Store(s => s.SetInt(EFFECTS_MUTED_KEY, value ? 1 : 0));
+        }
     }
 
     public static bool MusicMuted
     {
-        get { Load(); return mMusicMuted; }
-        set { Load(); mMusicMuted = value; Store(s => s.SetInt(MUSIC_MUTED_KEY, value ? 1 : 0)); }
+        get => Loaded().mMusicMuted;
+        set
+        {
+            var p = Loaded();
+            p.mMusicMuted = value;
+            p.Store(s => s.SetInt(MUSIC_MUTED_KEY, value ? 1 : 0));
+        }
     }
 
     /// <summary>No camera nudges and a plain dim in place of the animated blur.</summary>
     public static bool ReduceMotion
     {
-        get { Load(); return mReduceMotion; }
-        set { Load(); mReduceMotion = value; Store(s => s.SetInt(REDUCE_MOTION_KEY, value ? 1 : 0)); }
+        get => Loaded().mReduceMotion;
+        set
+        {
+            var p = Loaded();
+            p.mReduceMotion = value;
+            p.Store(s => s.SetInt(REDUCE_MOTION_KEY, value ? 1 : 0));
+        }
     }
 
     /// <summary>Tap once to start pouring or shaking and tap again to stop, in place of holding.</summary>
     public static bool TapInput
     {
-        get { Load(); return mTapInput; }
-        set { Load(); mTapInput = value; Store(s => s.SetInt(TAP_INPUT_KEY, value ? 1 : 0)); }
+        get => Loaded().mTapInput;
+        set
+        {
+            var p = Loaded();
+            p.mTapInput = value;
+            p.Store(s => s.SetInt(TAP_INPUT_KEY, value ? 1 : 0));
+        }
     }
 
     /// <summary>The effects volume with its mute applied.</summary>
@@ -75,41 +96,60 @@ public static class FeelSettings
     /// <summary>The music volume with its mute applied.</summary>
     public static float MusicLevel => MusicMuted ? 0f : MusicVolume;
 
-    private static void Load()
+    // The settings of the host bound to this thread, read from its store.
+    private static State Loaded()
     {
-        var store = EngineHost.Current?.Preferences;
-        if (ReferenceEquals(store, mStore))
-        {
-            return;
-        }
-
-        mStore = store;
-        if (store == null)
-        {
-            // No host: the defaults, kept in memory only.
-            mEffectsVolume = DEFAULT_EFFECTS_VOLUME;
-            mMusicVolume = DEFAULT_MUSIC_VOLUME;
-            mEffectsMuted = mMusicMuted = mReduceMotion = mTapInput = false;
-            return;
-        }
-
-        mEffectsVolume = Clamp(store.GetFloat(EFFECTS_VOLUME_KEY, DEFAULT_EFFECTS_VOLUME), DEFAULT_EFFECTS_VOLUME);
-        mMusicVolume = Clamp(store.GetFloat(MUSIC_VOLUME_KEY, DEFAULT_MUSIC_VOLUME), DEFAULT_MUSIC_VOLUME);
-        mEffectsMuted = store.GetInt(EFFECTS_MUTED_KEY, 0) != 0;
-        mMusicMuted = store.GetInt(MUSIC_MUTED_KEY, 0) != 0;
-        mReduceMotion = store.GetInt(REDUCE_MOTION_KEY, 0) != 0;
-        mTapInput = store.GetInt(TAP_INPUT_KEY, 0) != 0;
-    }
-
-    private static void Store(Action<IPreferenceStore> write)
-    {
-        if (mStore != null)
-        {
-            write(mStore);
-        }
+        var p = HostLocal<State>.Current;
+        p.Load(ThreadHost.Current?.Preferences);
+        return p;
     }
 
     // A hand-edited or damaged file may hold anything; out-of-range levels are pulled back, nonsense is dropped.
     private static float Clamp(float value, float fallback) =>
         float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : fallback;
+
+    // One host's settings. Read once per store: a store set on the host later (the game's file) is read afresh.
+    private sealed class State
+    {
+        public IPreferenceStore? mStore;
+        public float mEffectsVolume = DEFAULT_EFFECTS_VOLUME;
+        public float mMusicVolume = DEFAULT_MUSIC_VOLUME;
+        public bool mEffectsMuted;
+        public bool mMusicMuted;
+        public bool mReduceMotion;
+        public bool mTapInput;
+
+        public void Load(IPreferenceStore? store)
+        {
+            if (ReferenceEquals(store, mStore))
+            {
+                return;
+            }
+
+            mStore = store;
+            if (store == null)
+            {
+                // No host: the defaults, kept in memory only.
+                mEffectsVolume = DEFAULT_EFFECTS_VOLUME;
+                mMusicVolume = DEFAULT_MUSIC_VOLUME;
+                mEffectsMuted = mMusicMuted = mReduceMotion = mTapInput = false;
+                return;
+            }
+
+            mEffectsVolume = Clamp(store.GetFloat(EFFECTS_VOLUME_KEY, DEFAULT_EFFECTS_VOLUME), DEFAULT_EFFECTS_VOLUME);
+            mMusicVolume = Clamp(store.GetFloat(MUSIC_VOLUME_KEY, DEFAULT_MUSIC_VOLUME), DEFAULT_MUSIC_VOLUME);
+            mEffectsMuted = store.GetInt(EFFECTS_MUTED_KEY, 0) != 0;
+            mMusicMuted = store.GetInt(MUSIC_MUTED_KEY, 0) != 0;
+            mReduceMotion = store.GetInt(REDUCE_MOTION_KEY, 0) != 0;
+            mTapInput = store.GetInt(TAP_INPUT_KEY, 0) != 0;
+        }
+
+        public void Store(Action<IPreferenceStore> write)
+        {
+            if (mStore != null)
+            {
+                write(mStore);
+            }
+        }
+    }
 }

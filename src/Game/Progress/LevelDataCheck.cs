@@ -17,10 +17,10 @@ public static class LevelDataCheck
     /// <summary>Longest drink name that still fits the guest's bubble on one line.</summary>
     public const int MaxNameLength = 16;
 
-    /// <summary>Checks the level files in the running host's assets folder; see the overload.</summary>
+    /// <summary>Checks the level files in the assets folder of the host bound to this thread; see the overload.</summary>
     public static List<string> Check(int levelsCount)
     {
-        var host = EngineHost.Current ?? throw new InvalidOperationException("There is no engine host whose assets to check.");
+        var host = ThreadHost.Current ?? throw new InvalidOperationException("There is no engine host whose assets to check.");
         return Check(host.AssetsFolder, levelsCount);
     }
 

@@ -9,7 +9,7 @@ namespace Project.Progress;
 /// The player's progress and settings, plus the score of the round being played. Loaded from the preference
 /// store on the first use of any member; written back by <see cref="SaveAll"/> at the end of every round, when
 /// the app is paused and whenever the run ends (see <see cref="TrySaveAll"/>). Setting a property changes memory
-/// only.
+/// only. Each host has its own profile, reached through the host bound to the calling thread.
 /// </summary>
 public static class Profile
 {
@@ -20,105 +20,99 @@ public static class Profile
     private const string IS_TUTOR_COMPLETED_KEY = "IsTutorCompleted";
     private const string IS_VIBRO_OFF_KEY = "IsVibroOff";
 
-    // A crash report may save from another thread while the main thread saves; one save at a time.
-    private static readonly object mSaveLock = new();
-
-    private static bool mLoaded;
-    private static bool profileInited;
-    private static int mStars;
-    private static int mCurrentLevelIndex;
-    private static int[] mLevelsQueue = [];
-    private static bool mIsTutorCompleted;
-    private static bool mIsVibroOff;
-    private static int mCurLevelBest;
-    private static int mCurLevelVal;
-    private static bool mIsInterstitalShownLastTime;
 
     public static int Stars
     {
-        get { Load(); return mStars; }
-        set { Load(); mStars = value; }
+        get => Loaded().mStars;
+        set => Loaded().mStars = value;
     }
 
     /// <summary>Position in <see cref="LevelsQueue"/> of the level being played.</summary>
     public static int CurrentLevelIndex
     {
-        get { Load(); return mCurrentLevelIndex; }
-        set { Load(); mCurrentLevelIndex = value; }
+        get => Loaded().mCurrentLevelIndex;
+        set => Loaded().mCurrentLevelIndex = value;
     }
 
     /// <summary>Level numbers in the order of play; empty for a new player.</summary>
     public static int[] LevelsQueue
     {
-        get { Load(); return mLevelsQueue; }
-        set { Load(); mLevelsQueue = value; }
+        get => Loaded().mLevelsQueue;
+        set => Loaded().mLevelsQueue = value;
     }
 
     public static bool IsTutorCompleted
     {
-        get { Load(); return mIsTutorCompleted; }
-        set { Load(); mIsTutorCompleted = value; }
+        get => Loaded().mIsTutorCompleted;
+        set => Loaded().mIsTutorCompleted = value;
     }
 
     public static bool IsVibroOff
     {
-        get { Load(); return mIsVibroOff; }
-        set { Load(); mIsVibroOff = value; }
+        get => Loaded().mIsVibroOff;
+        set => Loaded().mIsVibroOff = value;
     }
 
     /// <summary>Best score the current level allows: one per layer and one for the delivered drink. Not stored.</summary>
     public static int CurLevelBest
     {
-        get { Load(); return mCurLevelBest; }
-        set { Load(); mCurLevelBest = value; }
+        get => Loaded().mCurLevelBest;
+        set => Loaded().mCurLevelBest = value;
     }
 
     /// <summary>Score reached in the current round. Not stored.</summary>
     public static int CurLevelVal
     {
-        get { Load(); return mCurLevelVal; }
-        set { Load(); mCurLevelVal = value; }
+        get => Loaded().mCurLevelVal;
+        set => Loaded().mCurLevelVal = value;
     }
 
     /// <summary>Share of the round's best score that was reached, <see cref="CurLevelVal"/> / <see cref="CurLevelBest"/>.</summary>
     public static float LastLevelResult
     {
-        get { Load(); return (float)mCurLevelVal / (float)mCurLevelBest; }
+        get
+        {
+            var p = Loaded();
+            return (float)p.mCurLevelVal / (float)p.mCurLevelBest;
+        }
     }
 
     /// <summary>Whether the result screen showed an interstitial after the previous guest. Not stored.</summary>
     public static bool IsInterstitalShownLastTime
     {
-        get { Load(); return mIsInterstitalShownLastTime; }
-        set { Load(); mIsInterstitalShownLastTime = value; }
+        get => Loaded().mIsInterstitalShownLastTime;
+        set => Loaded().mIsInterstitalShownLastTime = value;
     }
 
     /// <summary>Writes every stored entry, then flushes the store.</summary>
     public static void SaveAll()
     {
-        lock (mSaveLock)
+        var p = HostLocal<State>.Current;
+
+        // A crash report may save from another thread while the main thread saves; one save at a time.
+        lock (p)
         {
-            Load();
-            DataSaver.SetBool(PROFILE_INITED_KEY, profileInited);
-            DataSaver.SetInt(STARS_KEY, mStars);
-            DataSaver.SetInt(CURRENT_LEVEL_INDEX_KEY, mCurrentLevelIndex);
-            DataSaver.SetString(LEVELS_QUEUE_KEY, Convert.ToBase64String(Serializer.Serialize(mLevelsQueue)));
-            DataSaver.SetBool(IS_TUTOR_COMPLETED_KEY, mIsTutorCompleted);
-            DataSaver.SetBool(IS_VIBRO_OFF_KEY, mIsVibroOff);
+            Loaded();
+            DataSaver.SetBool(PROFILE_INITED_KEY, p.profileInited);
+            DataSaver.SetInt(STARS_KEY, p.mStars);
+            DataSaver.SetInt(CURRENT_LEVEL_INDEX_KEY, p.mCurrentLevelIndex);
+            DataSaver.SetString(LEVELS_QUEUE_KEY, Convert.ToBase64String(Serializer.Serialize(p.mLevelsQueue)));
+            DataSaver.SetBool(IS_TUTOR_COMPLETED_KEY, p.mIsTutorCompleted);
+            DataSaver.SetBool(IS_VIBRO_OFF_KEY, p.mIsVibroOff);
             DataSaver.SaveAll();
         }
     }
 
     /// <summary>
     /// <see cref="SaveAll"/> for the moments a run ends however it can (a signal, a crash): never throws, and does
-    /// nothing when the profile was never loaded (there is nothing new to keep) or no host is running. Safe to call
-    /// from any thread. Returns whether the profile reached lasting storage.
+    /// nothing when the profile was never loaded (there is nothing new to keep) or no host is bound to the calling
+    /// thread. Safe to call from any thread the host is bound to. Returns whether the profile reached lasting storage.
     /// </summary>
     public static bool TrySaveAll()
     {
         try
         {
-            if (!mLoaded || EngineHost.Current?.Preferences is not { } store)
+            if (ThreadHost.Current?.Preferences is not { } store || !HostLocal<State>.Current.mLoaded)
             {
                 return false;
             }
@@ -133,40 +127,43 @@ public static class Profile
         }
     }
 
-    /// <summary>Forgets the loaded profile, so the next use loads it again from the running host's store.</summary>
-    internal static void Unload() => mLoaded = false;
+    /// <summary>Forgets the loaded profile, so the next use loads it again from the host's store.</summary>
+    internal static void Unload() => HostLocal<State>.Current.mLoaded = false;
 
-    private static void Load()
+    // The profile of the host bound to this thread, loaded from its store on first use.
+    private static State Loaded()
     {
-        if (mLoaded)
+        var p = HostLocal<State>.Current;
+        if (p.mLoaded)
         {
-            return;
+            return p;
         }
 
         var inited = IsReturningPlayer();
-        mIsInterstitalShownLastTime = false;
+        p.mIsInterstitalShownLastTime = false;
         if (inited)
         {
-            mStars = ReadInt(STARS_KEY);
-            mCurrentLevelIndex = ReadInt(CURRENT_LEVEL_INDEX_KEY);
-            mLevelsQueue = ReadLevelsQueue(DataSaver.GetString(LEVELS_QUEUE_KEY));
-            mIsTutorCompleted = ReadInt(IS_TUTOR_COMPLETED_KEY) != 0;
-            mIsVibroOff = ReadInt(IS_VIBRO_OFF_KEY) != 0;
+            p.mStars = ReadInt(STARS_KEY);
+            p.mCurrentLevelIndex = ReadInt(CURRENT_LEVEL_INDEX_KEY);
+            p.mLevelsQueue = ReadLevelsQueue(DataSaver.GetString(LEVELS_QUEUE_KEY));
+            p.mIsTutorCompleted = ReadInt(IS_TUTOR_COMPLETED_KEY) != 0;
+            p.mIsVibroOff = ReadInt(IS_VIBRO_OFF_KEY) != 0;
         }
         else
         {
             // A new player: nothing reaches the store until the first save.
-            mIsTutorCompleted = false;
-            mIsVibroOff = false;
-            mStars = 0;
-            mCurrentLevelIndex = 0;
-            mLevelsQueue = [];
+            p.mIsTutorCompleted = false;
+            p.mIsVibroOff = false;
+            p.mStars = 0;
+            p.mCurrentLevelIndex = 0;
+            p.mLevelsQueue = [];
         }
 
-        profileInited = true;
-        mCurLevelBest = 0;
-        mCurLevelVal = 0;
-        mLoaded = true;
+        p.profileInited = true;
+        p.mCurLevelBest = 0;
+        p.mCurLevelVal = 0;
+        p.mLoaded = true;
+        return p;
     }
 
     // "ProfileInited" stored as 0 is a new player. Missing or unreadable (the file lost just that entry) while the
@@ -231,5 +228,20 @@ public static class Profile
         }
 
         return [];
+    }
+
+    // One host's profile: each host (the game, every test) loads its own from its own store.
+    private sealed class State
+    {
+        public bool mLoaded;
+        public bool profileInited;
+        public int mStars;
+        public int mCurrentLevelIndex;
+        public int[] mLevelsQueue = [];
+        public bool mIsTutorCompleted;
+        public bool mIsVibroOff;
+        public int mCurLevelBest;
+        public int mCurLevelVal;
+        public bool mIsInterstitalShownLastTime;
     }
 }

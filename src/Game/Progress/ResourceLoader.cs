@@ -26,7 +26,7 @@ public static class ResourceLoader
     public static void LoadAsync<T>(string path, Action<T?>? done)
         where T : class
     {
-        var host = EngineHost.Current ?? throw new InvalidOperationException("There is no engine host to load assets with.");
+        var host = ThreadHost.Current ?? throw new InvalidOperationException("There is no engine host to load assets with.");
         host.Assets.LoadAsync(path, done);
     }
 }

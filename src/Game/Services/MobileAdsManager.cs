@@ -19,6 +19,9 @@ namespace Project.Services;
 /// </remarks>
 public class MobileAdsManager : MonoSingleton<MobileAdsManager>
 {
+    // The SDK the ads are made with, taken on the main thread: a closed interstitial makes the next one on the
+    // SDK's thread, which no host is bound to.
+    private IAdsSdk? ads;
     private IBannerView? bannerView;
     private IInterstitialAd? interstitialAd;
     private Action? interstitialClosed;
@@ -97,6 +100,7 @@ public class MobileAdsManager : MonoSingleton<MobileAdsManager>
             return;
         }
 
+        ads ??= PlatformServices.Ads;
         if (interstitialAd == null)
         {
             CreateAndLoadInterstitial();
@@ -110,7 +114,7 @@ public class MobileAdsManager : MonoSingleton<MobileAdsManager>
 
     private void CreateAndLoadInterstitial()
     {
-        var ad = PlatformServices.Ads.CreateInterstitial(interstitialID!);
+        var ad = ads!.CreateInterstitial(interstitialID!);
         interstitialAd = ad;
         ad.OnAdClosed += OnInterstitialClosed;
         ad.LoadAd(new AdRequestBuilder().Build());
@@ -118,8 +122,7 @@ public class MobileAdsManager : MonoSingleton<MobileAdsManager>
 
     private void CreateAndLoadBanner()
     {
-        var ads = PlatformServices.Ads;
-        var size = ads.GetPortraitAnchoredAdaptiveBannerAdSizeWithWidth(AdSize.FullWidth);
+        var size = ads!.GetPortraitAnchoredAdaptiveBannerAdSizeWithWidth(AdSize.FullWidth);
         var banner = ads.CreateBannerView(bannerID!, size, AdPosition.Bottom);
         bannerView = banner;
         banner.OnAdLoaded += OnBannerLoaded;

@@ -1,35 +1,51 @@
+using Barkeep.Engine.Hosting;
 using Project.Sys.GameInput;
 
 namespace Project.Sys;
 
-/// <summary>Owns the app's one touch provider and steps it every frame through the frame hub.</summary>
+/// <summary>
+/// Owns the app's one touch provider and steps it every frame through the frame hub. Each host has its own
+/// provider, reached through the host bound to the calling thread.
+/// </summary>
 public static class InputProvider
 {
-    private static readonly TouchProvider mTP;
-
-    static InputProvider()
-    {
-        mTP = new TouchProvider();
-        SystemCallbacks.PerFarme_Event += UpdateHandler;
-    }
-
     /// <summary>The touch provider; reading it also makes sure the frame hub steps it in the running engine.</summary>
     public static TouchProvider Touches
     {
         get
         {
+            var own = Own();
             _ = SystemCallbacks.Instance;
-            return mTP;
+            return own.mTP;
         }
     }
 
-    public static void SetEnabled(bool value) => mTP.SetEnabled(value);
+    public static void SetEnabled(bool value) => Own().mTP.SetEnabled(value);
 
-    private static void UpdateHandler(float deltaTime)
+    // Made on the first use in a host, and hooked to that host's frame hub from then on.
+    private static Provided Own()
     {
-        if (mTP.IsEnable)
+        var own = HostLocal<Provided>.Current;
+        if (!own.mSubscribed)
         {
-            mTP.fUpdateInput();
+            own.mSubscribed = true;
+            SystemCallbacks.PerFarme_Event += own.fUpdateHandler;
+        }
+
+        return own;
+    }
+
+    private sealed class Provided
+    {
+        public readonly TouchProvider mTP = new();
+        public bool mSubscribed;
+
+        public void fUpdateHandler(float deltaTime)
+        {
+            if (mTP.IsEnable)
+            {
+                mTP.fUpdateInput();
+            }
         }
     }
 }

@@ -10,21 +10,18 @@ namespace Project.Sys;
 /// first time anyone subscribes, and raises <see cref="PerFarme_Event"/> every frame and
 /// <see cref="LatePerFarme_Event"/> after all per-frame updates.
 /// </summary>
+/// <remarks>Each host has its own hub and subscribers, reached through the host bound to the calling thread.</remarks>
 public class SystemCallbacks : Script
 {
-    private static SystemCallbacks? sInstance;
-    private static Action<float>? sPerFrame;
-    private static Action? sLatePerFrame;
-
     public static event Action<float> PerFarme_Event
     {
         add
         {
             EnsureInstance();
-            sPerFrame += value;
+            HostLocal<Subscribers>.Current.mPerFrame += value;
         }
 
-        remove => sPerFrame -= value;
+        remove => HostLocal<Subscribers>.Current.mPerFrame -= value;
     }
 
     public static event Action LatePerFarme_Event
@@ -32,36 +29,41 @@ public class SystemCallbacks : Script
         add
         {
             EnsureInstance();
-            sLatePerFrame += value;
+            HostLocal<Subscribers>.Current.mLatePerFrame += value;
         }
 
-        remove => sLatePerFrame -= value;
+        remove => HostLocal<Subscribers>.Current.mLatePerFrame -= value;
     }
 
-    /// <summary>The hub's behaviour in the running engine, made on first use.</summary>
+    /// <summary>The hub's behaviour in the host bound to this thread, made on first use.</summary>
     public static SystemCallbacks Instance => EnsureInstance();
 
     protected override void OnUpdate()
     {
-        sPerFrame?.Invoke(Time.DeltaTime);
+        Own().mPerFrame?.Invoke(Time.DeltaTime);
     }
 
     protected override void OnLateUpdate()
     {
-        sLatePerFrame?.Invoke();
+        Own().mLatePerFrame?.Invoke();
     }
 
-    // The subscribers outlive any one engine; when the engine is restarted (tests, a new window) the hub's object
-    // is made again in the new one, so there is always exactly one live hub.
+    private Subscribers Own() => Host is { } host ? HostLocal<Subscribers>.Of(host) : HostLocal<Subscribers>.Current;
+
     private static SystemCallbacks EnsureInstance()
     {
-        var current = EngineHost.Current;
-        if (sInstance.IsAlive() && sInstance!.Host == current)
+        var slot = InstanceSlot<SystemCallbacks>.Current;
+        if (!slot.Inst.IsAlive())
         {
-            return sInstance;
+            slot.Inst = CreateInstance<SystemCallbacks>(true);
         }
 
-        sInstance = CreateInstance<SystemCallbacks>(true);
-        return sInstance;
+        return slot.Inst!;
+    }
+
+    private sealed class Subscribers
+    {
+        public Action<float>? mPerFrame;
+        public Action? mLatePerFrame;
     }
 }

@@ -1,3 +1,4 @@
+using Barkeep.Engine.Hosting;
 using Barkeep.Engine.UI;
 using Project.Bar;
 using Project.Flow;
@@ -14,8 +15,12 @@ public class UIMainScreen : UIPanel
 
     private bool mIsGuestAppeared;
 
-    /// <summary>False until Play has been pressed once in this run of the app; not stored.</summary>
-    public static bool IsPlay { get; set; }
+    /// <summary>False until Play has been pressed once in this run of the app (this host); not stored.</summary>
+    public static bool IsPlay
+    {
+        get => HostLocal<PlayPressed>.Current.mIsPlay;
+        set => HostLocal<PlayPressed>.Current.mIsPlay = value;
+    }
 
     public override void Show()
     {
@@ -42,7 +47,7 @@ public class UIMainScreen : UIPanel
         }
 
         GuestController.I.OnGuestAppeared -= fOnGuestAppeared;
-        IsPlay = true;
+        HostLocal<PlayPressed>.Of(Host!).mIsPlay = true;
         Hide();
         PhaseController.I.PhaseCompleted();
     }
@@ -51,5 +56,10 @@ public class UIMainScreen : UIPanel
     {
         _StartText.SceneObject.SetActive(true);
         mIsGuestAppeared = true;
+    }
+
+    private sealed class PlayPressed
+    {
+        public bool mIsPlay;
     }
 }

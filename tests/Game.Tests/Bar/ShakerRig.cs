@@ -21,7 +21,6 @@ internal sealed class ShakerRig : IDisposable
     public const float Full = 0.75f;
     public const float Empty = 0.25f;
 
-    private readonly IVibrationService _previousMotor;
 
     public ShakerRig(float frameTime = 0.125f)
     {
@@ -29,7 +28,6 @@ internal sealed class ShakerRig : IDisposable
         Host = new EngineHost(new EngineHostOptions { Seed = 1 });
         Host.Time.MaxDeltaTime = 1f;
         Host.Logger.AddSink(Log);
-        _previousMotor = PlatformServices.Vibration;
         PlatformServices.Vibration = Motor;
         Profile.IsVibroOff = false;
 
@@ -102,7 +100,6 @@ internal sealed class ShakerRig : IDisposable
 
     public void Dispose()
     {
-        PlatformServices.Vibration = _previousMotor;
         Host.Dispose();
     }
 

@@ -5,9 +5,6 @@ using Barkeep.Engine.Assets;
 using Barkeep.Engine.Hosting;
 using Barkeep.Engine.Logging;
 using Barkeep.Engine.Storage;
-using Project.Platform;
-using Project.Progress;
-using Project.UI;
 
 namespace Game.Tests.Faults;
 
@@ -48,10 +45,6 @@ internal sealed class InstalledGame : IDisposable
     public void Launch(int seed = 3)
     {
         Stop();
-
-        // A test run before this one may have left its profile in memory; this run must read the data folder.
-        Profile.Unload();
-        UIMainScreen.IsPlay = false;
         Log = new CapturingLogSink();
         Host = new EngineHost(new EngineHostOptions { Seed = seed, AssetsFolder = AssetsFolder });
         Host.Logger.AddSink(Log);
@@ -141,9 +134,6 @@ internal sealed class InstalledGame : IDisposable
 
         Host.Dispose();
         Host = null!;
-        Profile.Unload();
-        UIMainScreen.IsPlay = false;
-        PlatformServices.Reset();
     }
 
     private static void CopyFolder(string from, string to)

@@ -29,9 +29,8 @@ public sealed class GlassRig : IDisposable
     public GlassRig()
     {
         SceneLayers.Define();
-        PlatformServices.Vibration = Vibration;
         Host = new EngineHost(new EngineHostOptions { Seed = 3 });
-        Profile.Unload();
+        PlatformServices.Vibration = Vibration;
         Host.Logger.AddSink(Log);
         var scene = new Scene("Glass rig");
 
@@ -215,7 +214,5 @@ public sealed class GlassRig : IDisposable
     public void Dispose()
     {
         Host.Dispose();
-        Profile.Unload();
-        PlatformServices.Reset();
     }
 }

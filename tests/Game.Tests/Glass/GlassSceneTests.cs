@@ -6,7 +6,6 @@ using Barkeep.Engine.SceneGraph;
 using Game.Tests.Doubles;
 using Project.Glass;
 using Project.Platform;
-using Project.Progress;
 using Project.UI;
 using Xunit.Abstractions;
 
@@ -27,9 +26,8 @@ public sealed class GlassSceneTests : IDisposable
     public GlassSceneTests(ITestOutputHelper output)
     {
         _output = output;
-        PlatformServices.Vibration = new RecordingVibration();
         _host = new EngineHost(new EngineHostOptions { Seed = 5 });
-        Profile.Unload();
+        PlatformServices.Vibration = new RecordingVibration();
         var scene = new Scene("Glass stage");
         _stage = GlassStage.Build(scene, _host.Graphics.Lighting);
         _ui = PlainScreens.Build(scene);
@@ -43,8 +41,6 @@ public sealed class GlassSceneTests : IDisposable
     public void Dispose()
     {
         _host.Dispose();
-        Profile.Unload();
-        PlatformServices.Reset();
     }
 
     /// <summary>The end of a round: the guest has walked up, the glass is shown, filled and made ready.</summary>

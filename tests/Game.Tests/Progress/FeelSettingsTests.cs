@@ -12,18 +12,13 @@ public sealed class FeelSettingsTests : IDisposable
 
     public void Dispose()
     {
-        Profile.Unload();
         if (Directory.Exists(_folder))
         {
             Directory.Delete(_folder, recursive: true);
         }
     }
 
-    private EngineHost Host(IPreferenceStore store)
-    {
-        Profile.Unload();
-        return new EngineHost(new EngineHostOptions { Preferences = store, Seed = 1 });
-    }
+    private static EngineHost Host(IPreferenceStore store) => new(new EngineHostOptions { Preferences = store, Seed = 1 });
 
     [Fact]
     public void A_store_without_them_reads_as_the_defaults_also_when_the_profile_is_there()

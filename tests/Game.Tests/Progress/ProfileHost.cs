@@ -1,11 +1,10 @@
 using Barkeep.Engine.Hosting;
 using Barkeep.Engine.Logging;
 using Barkeep.Engine.Storage;
-using Project.Progress;
 
 namespace Game.Tests.Progress;
 
-/// <summary>A headless host over an in-memory store, with the profile forgotten so it loads from that store.</summary>
+/// <summary>A headless host over an in-memory store; its profile loads from that store on first use.</summary>
 internal sealed class ProfileHost : IDisposable
 {
     public ProfileHost(Action<MemoryPreferenceStore>? seed = null, int seedRng = 1)
@@ -14,7 +13,6 @@ internal sealed class ProfileHost : IDisposable
         seed?.Invoke(Store);
         Host = new EngineHost(new EngineHostOptions { Preferences = Store, Seed = seedRng });
         Host.Logger.AddSink(Log);
-        Profile.Unload();
     }
 
     public MemoryPreferenceStore Store { get; }
@@ -23,9 +21,5 @@ internal sealed class ProfileHost : IDisposable
 
     public CapturingLogSink Log { get; } = new();
 
-    public void Dispose()
-    {
-        Profile.Unload();
-        Host.Dispose();
-    }
+    public void Dispose() => Host.Dispose();
 }

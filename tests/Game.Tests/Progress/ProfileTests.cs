@@ -44,7 +44,6 @@ public class ProfileTests
         var store = new MemoryPreferenceStore();
         using (var first = new EngineHost(new EngineHostOptions { Preferences = store }))
         {
-            Profile.Unload();
             Profile.Stars = 11;
             Profile.LevelsQueue = [4, 2, 9, 1];
             Profile.CurrentLevelIndex = 2;
@@ -57,7 +56,6 @@ public class ProfileTests
         }
 
         using var second = new EngineHost(new EngineHostOptions { Preferences = store });
-        Profile.Unload();
 
         Assert.Equal(11, Profile.Stars);
         Assert.Equal(new[] { 4, 2, 9, 1 }, Profile.LevelsQueue);
@@ -67,7 +65,6 @@ public class ProfileTests
         Assert.Equal(0, Profile.CurLevelBest);
         Assert.Equal(0, Profile.CurLevelVal);
         Assert.False(Profile.IsInterstitalShownLastTime);
-        Profile.Unload();
     }
 
     [Fact]

@@ -11,21 +11,13 @@ public class VibrationTests
     {
         using var p = new ProfileHost();
         var motor = new RecordingVibration();
-        var previous = PlatformServices.Vibration;
         PlatformServices.Vibration = motor;
-        try
-        {
-            Vibration.Vibrate(40);
-            Profile.IsVibroOff = true;
-            Vibration.Vibrate(25);
-            Profile.IsVibroOff = false;
-            Vibration.Vibrate(20);
+        Vibration.Vibrate(40);
+        Profile.IsVibroOff = true;
+        Vibration.Vibrate(25);
+        Profile.IsVibroOff = false;
+        Vibration.Vibrate(20);
 
-            Assert.Equal(new long[] { 40, 20 }, motor.Calls);
-        }
-        finally
-        {
-            PlatformServices.Vibration = previous;
-        }
+        Assert.Equal(new long[] { 40, 20 }, motor.Calls);
     }
 }

@@ -7,8 +7,6 @@ using Barkeep.Engine.Storage;
 using Barkeep.Engine.UI;
 using Project.Bar;
 using Project.Flow;
-using Project.Platform;
-using Project.Progress;
 using Project.UI;
 
 namespace Game.Tests.Round;
@@ -24,7 +22,7 @@ internal sealed class BarWorld : IDisposable
     /// <param name="autoplay">Puts the autoplayer at the controls.</param>
     /// <param name="seed">Seeds the engine's random numbers (the level queue's shuffle) and the autoplayer.</param>
     /// <param name="assetsFolder">Another data folder, for levels written by a test.</param>
-    /// <param name="services">Installs SDK doubles after the defaults are reset and before the scene is built.</param>
+    /// <param name="services">Installs SDK doubles in the new host before the scene is built.</param>
     public BarWorld(
         MemoryPreferenceStore? store = null,
         bool autoplay = false,
@@ -32,12 +30,9 @@ internal sealed class BarWorld : IDisposable
         string? assetsFolder = null,
         Action? services = null)
     {
-        PlatformServices.Reset();
-        services?.Invoke();
-        Profile.Unload();
-        UIMainScreen.IsPlay = false;
         Store = store ?? new MemoryPreferenceStore();
         Host = new EngineHost(new EngineHostOptions { Preferences = Store, Seed = seed, AssetsFolder = assetsFolder });
+        services?.Invoke();
         Host.Logger.AddSink(Log);
         Bar = BarScene.Build(Host);
         if (autoplay)
@@ -276,8 +271,5 @@ internal sealed class BarWorld : IDisposable
     public void Dispose()
     {
         Host.Dispose();
-        Profile.Unload();
-        UIMainScreen.IsPlay = false;
-        PlatformServices.Reset();
     }
 }

@@ -18,5 +18,5 @@ internal sealed class StartupRecorder : ISocialService, IAnalyticsService, IPing
         return UnansweredPing.Instance;
     }
 
-    private void Note(string what) => Calls.Add((what, EngineHost.Current!.Time.FrameCount));
+    private void Note(string what) => Calls.Add((what, ThreadHost.Current!.Time.FrameCount));
 }

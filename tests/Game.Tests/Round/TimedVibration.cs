@@ -8,5 +8,5 @@ internal sealed class TimedVibration : IVibrationService
 {
     public List<(float At, long Milliseconds)> Calls { get; } = new();
 
-    public void Vibrate(long milliseconds) => Calls.Add((EngineHost.Current!.Time.GameTime, milliseconds));
+    public void Vibrate(long milliseconds) => Calls.Add((ThreadHost.Current!.Time.GameTime, milliseconds));
 }

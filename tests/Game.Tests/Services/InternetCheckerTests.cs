@@ -23,7 +23,6 @@ public sealed class InternetCheckerTests : IDisposable
     public void Dispose()
     {
         _host.Dispose();
-        PlatformServices.Reset();
     }
 
     private long FrameNow => _host.Time.FrameCount;

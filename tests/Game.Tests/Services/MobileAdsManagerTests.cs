@@ -19,15 +19,12 @@ public sealed class MobileAdsManagerTests : IDisposable
 
     public MobileAdsManagerTests()
     {
-        PlatformServices.Ping = _pings;
-        PlatformServices.Ads = _ads;
         Directory.CreateDirectory(Path.Combine(_assets, "Resources"));
     }
 
     public void Dispose()
     {
         _host?.Dispose();
-        PlatformServices.Reset();
         Directory.Delete(_assets, recursive: true);
     }
 
@@ -51,6 +48,8 @@ public sealed class MobileAdsManagerTests : IDisposable
 
         _host = new EngineHost(new EngineHostOptions { Seed = 1, AssetsFolder = _assets, IsDebugBuild = debugBuild });
         _host.Assets.ParseOnWorker = false;
+        PlatformServices.Ping = _pings;
+        PlatformServices.Ads = _ads;
         var scene = new Barkeep.Engine.SceneGraph.Scene("Ads");
         _checker = scene.CreateObject("InternetChecker").AddComponent<InternetChecker>();
         _checker.pingAddress = "127.0.0.1";

@@ -24,18 +24,18 @@ internal sealed class ScreensScene : IDisposable
 {
     public const float Timeout = 0.5f;
 
-    public ScreensScene(bool tutorCompleted = false, bool vibroOff = false)
+    /// <param name="settings">The app's settings; the shipped defaults when null.</param>
+    public ScreensScene(bool tutorCompleted = false, bool vibroOff = false, AppSettings? settings = null)
     {
+        Host = new EngineHost(new EngineHostOptions { Preferences = new MemoryPreferenceStore(), Seed = 1 });
         PlatformServices.Ping = Pings;
         PlatformServices.Ads = Ads;
-        Host = new EngineHost(new EngineHostOptions { Preferences = new MemoryPreferenceStore(), Seed = 1 });
+        PlatformServices.Settings = settings ?? AppSettings.Default;
         Host.Logger.AddSink(Log);
         Host.Assets.ParseOnWorker = false;
         Host.App.UrlOpener = Opener;
-        Profile.Unload();
         Profile.IsTutorCompleted = tutorCompleted;
         Profile.IsVibroOff = vibroOff;
-        UIMainScreen.IsPlay = false;
 
         var scene = new Barkeep.Engine.SceneGraph.Scene("Screens");
         Parts = CanvasBuilder.Build(scene);
@@ -102,9 +102,6 @@ internal sealed class ScreensScene : IDisposable
     public void Dispose()
     {
         Host.Dispose();
-        Profile.Unload();
-        UIMainScreen.IsPlay = false;
-        PlatformServices.Reset();
     }
 
     private Phase AddPhase(SceneObject obj, string name)

@@ -71,8 +71,7 @@ public sealed class SettingsAndPrivacyTests : IDisposable
     [InlineData("https://maker.example/games/", "https://maker.example/games/policy.php", "https://maker.example/games/terms.php")]
     public void The_privacy_links_open_the_two_pages_under_the_maker_site_and_leave_the_dialog_open(string site, string policy, string terms)
     {
-        PlatformServices.Settings = AppSettings.Default with { MakerWebsite = site };
-        _ui = new ScreensScene(tutorCompleted: false);
+        _ui = new ScreensScene(tutorCompleted: false, settings: AppSettings.Default with { MakerWebsite = site });
         _ui.Start();
         _ui.Run(1f);
         var card = _ui.Parts.Privacy.Transform.Find("Card")!;
@@ -125,8 +124,7 @@ public sealed class SettingsAndPrivacyTests : IDisposable
     [Fact]
     public void A_maker_site_that_is_not_a_web_address_opens_nothing()
     {
-        PlatformServices.Settings = AppSettings.Default with { MakerWebsite = "file:///etc" };
-        _ui = new ScreensScene(tutorCompleted: false);
+        _ui = new ScreensScene(tutorCompleted: false, settings: AppSettings.Default with { MakerWebsite = "file:///etc" });
         _ui.Start();
         _ui.Run(1f);
 

@@ -1,29 +1,12 @@
 using Barkeep.Engine.Hosting;
 using Barkeep.Engine.Logging;
 using Barkeep.Viewers;
-using Project.Platform;
-using Project.Progress;
-using Project.UI;
 
 namespace Game.Tests.Viewers;
 
 /// <summary>The actors viewer plays the game's own round headless and comes to every moment it can stop at.</summary>
-public sealed class ActorsViewerTests : IDisposable
+public sealed class ActorsViewerTests
 {
-    public ActorsViewerTests()
-    {
-        PlatformServices.Reset();
-        Profile.Unload();
-        UIMainScreen.IsPlay = false;
-    }
-
-    public void Dispose()
-    {
-        Profile.Unload();
-        UIMainScreen.IsPlay = false;
-        PlatformServices.Reset();
-    }
-
     public static TheoryData<ActorsMoment> Moments()
     {
         var moments = new TheoryData<ActorsMoment>();

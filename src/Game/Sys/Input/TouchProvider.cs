@@ -19,6 +19,9 @@ public class TouchProvider
 
     private Vector2 mPrevTouchPos;
 
+    // The host whose touches and UI this provider reads.
+    private readonly EngineHost? mHost;
+
     // Made once and reused so the UI hit test allocates nothing per touch.
     private readonly PointerEventData mPtrEventData;
     private readonly List<UIElement> mRaycastResults;
@@ -27,9 +30,11 @@ public class TouchProvider
     private ScreenTouch mCurTouch;
     private bool mIsTouch;
 
-    public TouchProvider()
+    /// <param name="host">Whose touches to read; the host bound to this thread when null.</param>
+    public TouchProvider(EngineHost? host = null)
     {
-        mPtrEventData = new PointerEventData(UISystem.Current);
+        mHost = host ?? ThreadHost.Current;
+        mPtrEventData = new PointerEventData(mHost?.UI);
         mRaycastResults = new List<UIElement>(16);
         IsEnable = false;
         mIsTouch = false;
@@ -54,7 +59,7 @@ public class TouchProvider
 
     public void fUpdateInput()
     {
-        var input = EngineHost.Current?.Input;
+        var input = mHost?.Input;
         if (input == null || input.TouchCount != 1)
         {
             // A second finger (or none) drops the gesture without an end event.
@@ -108,7 +113,7 @@ public class TouchProvider
     {
         mPtrEventData.Position = touchPos;
         mRaycastResults.Clear();
-        var system = UISystem.Current;
+        var system = mHost?.UI;
         if (system == null)
         {
             return false;

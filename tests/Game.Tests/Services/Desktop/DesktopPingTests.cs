@@ -39,7 +39,7 @@ public sealed class DesktopPingTests : IDisposable
 
         try
         {
-            var ping = new DesktopPingService(_host.Time, port, 2f).Create("127.0.0.1");
+            var ping = new DesktopPingService(_host.Time, _host.Logger, port, 2f).Create("127.0.0.1");
 
             // Never within the frame it was made in, however fast loopback is.
             Assert.False(ping.IsDone);
@@ -59,7 +59,7 @@ public sealed class DesktopPingTests : IDisposable
     [InlineData("  ", 443)]
     public void A_probe_that_cannot_be_made_ends_unanswered_without_throwing(string address, int port)
     {
-        var ping = new DesktopPingService(_host.Time, port, 0.5f).Create(address);
+        var ping = new DesktopPingService(_host.Time, _host.Logger, port, 0.5f).Create(address);
 
         Assert.True(RunUntil(() => ping.IsDone), "the probe never ended");
         Assert.Equal(-1, ping.Time);

@@ -18,7 +18,6 @@ public sealed class DesktopVibrationTests : IDisposable
 
     public DesktopVibrationTests()
     {
-        Profile.Unload();
         var scene = new Barkeep.Engine.SceneGraph.Scene("Bar");
         _camera = scene.CreateObject("Main Camera").AddComponent<Camera>();
         _camera.IsMain = true;
@@ -31,8 +30,6 @@ public sealed class DesktopVibrationTests : IDisposable
     public void Dispose()
     {
         _host.Dispose();
-        Profile.Unload();
-        PlatformServices.Reset();
     }
 
     // Largest distance of the camera from its home while the nudge runs.

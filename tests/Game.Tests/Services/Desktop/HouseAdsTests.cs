@@ -17,13 +17,7 @@ public sealed class HouseAdsTests : IDisposable
     private readonly ScriptedPingService _pings = new() { AnswerAtOnce = 4 };
     private EngineHost _host = null!;
 
-    public HouseAdsTests() => PlatformServices.Ping = _pings;
-
-    public void Dispose()
-    {
-        _host?.Dispose();
-        PlatformServices.Reset();
-    }
+    public void Dispose() => _host?.Dispose();
 
     private MobileAdsManager Manager => MobileAdsManager.I;
 
@@ -31,6 +25,7 @@ public sealed class HouseAdsTests : IDisposable
     {
         _host = new EngineHost(new EngineHostOptions { Seed = 1, IsDebugBuild = debugBuild });
         _host.Assets.ParseOnWorker = false;
+        PlatformServices.Ping = _pings;
         PlatformServices.Ads = new HouseAdsSdk(_host, new HouseAdsOptions
         {
             LoadDelay = TimeSpan.FromMilliseconds(5),
