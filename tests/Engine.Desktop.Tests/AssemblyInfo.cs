@@ -1,2 +1,3 @@
-// Hosts are process-wide, so test classes run one after another.
-[assembly: CollectionBehavior(DisableTestParallelization = true)]
+// Each test builds its own host, and a host's state (its singletons, profile and services) is its own, so test
+// classes run side by side. The few that touch the real process share the "Process" collection, which runs alone.
+[assembly: CollectionBehavior(CollectionBehavior.CollectionPerClass)]

@@ -4,6 +4,8 @@ using Barkeep.Engine.Storage;
 namespace Game.Tests.Desktop;
 
 /// <summary>The real program failing on purpose (the crash drill) on another thread and then on its main thread.</summary>
+// Runs the real program in a window.
+[Collection(ProcessCollection.Name)]
 public sealed class CrashReportTests : IDisposable
 {
     private readonly string _data = Directory.CreateTempSubdirectory("barkeep-crash-").FullName;

@@ -3,6 +3,8 @@ using Barkeep.Diagnostics;
 namespace Game.Tests.Desktop;
 
 /// <summary>The real program started where there is no screen for its window.</summary>
+// Runs the real program, with and without a screen.
+[Collection(ProcessCollection.Name)]
 public sealed class NoDisplayTests : IDisposable
 {
     private readonly string _data = Directory.CreateTempSubdirectory("barkeep-nodisplay-").FullName;

@@ -7,6 +7,8 @@ using Barkeep.Engine.Storage;
 namespace Game.Tests.Desktop;
 
 /// <summary>The real program in a window, ended by the signal a log-out or <c>kill</c> sends.</summary>
+// Runs the real program in a window and signals it.
+[Collection(ProcessCollection.Name)]
 public sealed class SignalQuitTests : IDisposable
 {
     private static readonly TimeSpan Limit = TimeSpan.FromMinutes(2);

@@ -10,7 +10,7 @@ public sealed class DeterminismTests
 {
     // The transcript hash of three autoplayed rounds from seed 7. A change here means the same touches now play out
     // differently: look at what changed in the rounds before taking the new value.
-    private const string SEED_7_ROUNDS = "F74C1B712D059D33";
+    internal const string SEED_7_ROUNDS = "F74C1B712D059D33";
 
     [Fact]
     public void Three_rounds_replayed_from_the_same_seed_end_with_the_same_verdicts_scores_and_phase_frames()
@@ -24,10 +24,15 @@ public sealed class DeterminismTests
         Assert.True(SEED_7_ROUNDS == Hash(first), $"hash {Hash(first)} of:\n{first}");
     }
 
-    // Every phase start and every round's outcome, by frame.
-    private static string Transcript(int seed)
+    // Every phase start and every round's outcome, by frame; eachFrame runs before every frame.
+    internal static string Transcript(int seed, Action<BarWorld>? eachFrame = null)
     {
         using var world = new BarWorld(autoplay: true, seed: seed);
+        if (eachFrame != null)
+        {
+            world.BeforeEachFrame = () => eachFrame(world);
+        }
+
         var text = new StringBuilder();
         Phase? last = null;
         var resultShown = false;
@@ -67,6 +72,6 @@ public sealed class DeterminismTests
         return text.ToString();
     }
 
-    private static string Hash(string transcript) =>
+    internal static string Hash(string transcript) =>
         Convert.ToHexString(SHA256.HashData(Encoding.UTF8.GetBytes(transcript)))[..16];
 }

@@ -6,6 +6,8 @@ namespace Game.Tests.Soak;
 /// Long sessions of autoplayed rounds: every round ends in a verdict within a bound of game time, nothing is
 /// logged as an error, and memory, scene objects and routines stay flat after the first rounds.
 /// </summary>
+// Weighs the process's managed memory, which other tests running beside it would change.
+[Collection(ProcessCollection.Name)]
 public sealed class SoakTests(ITestOutputHelper output)
 {
     private const int Seed = 1234;

@@ -9,8 +9,8 @@ namespace Game.Tests.Services.Desktop;
 /// The desktop's connectivity probe, on the loopback address only: it needs neither a <c>ping</c> program nor the
 /// right to open raw sockets, and tells a host that answers from one that does not.
 /// </summary>
-[Collection(nameof(DesktopPingTests))]
-[CollectionDefinition(nameof(DesktopPingTests), DisableParallelization = true)]
+// Empties PATH for the whole process while it runs.
+[Collection(ProcessCollection.Name)]
 public sealed class DesktopPingTests : IDisposable
 {
     private readonly EngineHost _host = new(new EngineHostOptions { Seed = 1 });
