@@ -127,9 +127,6 @@ public static class Profile
         }
     }
 
-    /// <summary>Forgets the loaded profile, so the next use loads it again from the host's store.</summary>
-    internal static void Unload() => HostLocal<State>.Current.mLoaded = false;
-
     // The profile of the host bound to this thread, loaded from its store on first use.
     private static State Loaded()
     {
