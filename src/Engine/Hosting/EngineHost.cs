@@ -267,18 +267,24 @@ public sealed partial class EngineHost : IDisposable
         }
 
         _disposed = true;
-        foreach (var obj in ActiveScene.Objects.ToArray())
-        {
-            if (!obj.IsDestroyed && obj.Transform.Parent == null)
-            {
-                SceneObject.Destroy(obj);
-            }
-        }
 
-        Lifecycle.RemoveDead();
-        foreach (var s in _systems)
+        // The destroy hooks reach statics (a singleton's slot, the frame hub), which must find this host even when
+        // the thread has since been bound to another one.
+        using (BindToThisThread())
         {
-            (s as IDisposable)?.Dispose();
+            foreach (var obj in ActiveScene.Objects.ToArray())
+            {
+                if (!obj.IsDestroyed && obj.Transform.Parent == null)
+                {
+                    SceneObject.Destroy(obj);
+                }
+            }
+
+            Lifecycle.RemoveDead();
+            foreach (var s in _systems)
+            {
+                (s as IDisposable)?.Dispose();
+            }
         }
 
         ThreadHost.Unbind(this);
