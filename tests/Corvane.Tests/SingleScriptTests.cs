@@ -171,6 +171,30 @@ public class SingleScriptTests
     }
 
     [Fact]
+    public void Two_live_hosts_each_keep_their_own_instance_and_a_destroy_in_one_leaves_the_other_registered()
+    {
+        using var first = new TestWorld();
+        var inFirst = first.Add<Service>("First");
+        using var second = new TestWorld();
+        Assert.False(Service.Exists);
+        var inSecond = second.Add<Service>("Second");
+
+        // The accessor answers for the host that last ran on this thread.
+        Assert.Same(inSecond, Service.I);
+        first.Step();
+        Assert.Same(inFirst, Service.I);
+
+        // Destroyed in the second host: only its slot empties.
+        SceneObject.Destroy(inSecond.SceneObject);
+        second.Step();
+        first.Step();
+        Assert.Same(inFirst, Service.I);
+        Assert.Equal(1, inFirst.Constructed);
+        second.Step();
+        Assert.False(Service.Exists);
+    }
+
+    [Fact]
     public void Ui_scripts_see_their_rect_transform_and_plain_transforms_as_none()
     {
         using var world = new TestWorld();
