@@ -9,6 +9,10 @@ namespace Barkeep;
 /// </summary>
 public static class GameWindow
 {
+    public const int DefaultWidth = 540;
+
+    public const int DefaultHeight = 960;
+
     public static DesktopOptions Options(int width, int height) => new()
     {
         Title = "Barkeep",
