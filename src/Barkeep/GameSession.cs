@@ -2,7 +2,6 @@ using Barkeep.Automation;
 using Barkeep.Content;
 using Barkeep.Content.Autoplay;
 using Barkeep.Engine.Hosting;
-using Barkeep.Engine.Input;
 using Barkeep.Engine.Storage;
 using Barkeep.Services;
 using Project.Platform;
@@ -36,19 +35,7 @@ public static class GameSession
     {
         if (options.Autoplay)
         {
-            // The autoplayer's finger replaces the mouse.
-            host.Input.Source = new ScriptedInput();
-            bar.Scene.CreateObject("StoppedRunExit").AddComponent<StoppedRunExit>();
-            var player = bar.Scene.CreateObject("Autoplayer").AddComponent<Autoplayer>();
-            player.Bar = bar;
-            player.SetSeed(options.Seed ?? 1);
-            if (options.Rounds > 0)
-            {
-                var limit = bar.Scene.CreateObject("RoundLimit").AddComponent<RoundLimit>();
-                limit.Player = player;
-                limit.Phases = bar.Phases;
-                limit.Rounds = options.Rounds;
-            }
+            AutoplayRun.Attach(host, bar, options.Seed ?? 1, options.Rounds);
         }
 
         if (options.PhaseScreenshotFolder != null)
