@@ -29,6 +29,7 @@ public sealed partial class EngineHost : IDisposable
     private object?[] _local = new object?[8];
     private float _physicsAccumulator;
     private bool _disposed;
+    private volatile bool _ended;
 
     public EngineHost(EngineHostOptions? options = null)
     {
@@ -287,8 +288,12 @@ public sealed partial class EngineHost : IDisposable
             }
         }
 
+        _ended = true;
         ThreadHost.Unbind(this);
     }
+
+    /// <summary>True once <see cref="Dispose"/> has finished; an ended host answers for no thread.</summary>
+    public bool HasEnded => _ended;
 
     /// <summary>
     /// Binds this host to the calling thread until the scope is disposed, for work done for it outside its frame

@@ -7,8 +7,8 @@ namespace Barkeep.Engine.Hosting;
 /// </summary>
 /// <remarks>
 /// A host binds itself to the thread that creates it, steps it, loads a scene into it, pauses it or asks it to
-/// quit, and unbinds on <see cref="EngineHost.Dispose"/>. Work for a host on another thread (a worker that builds
-/// its scene, a crash handler that saves its profile) binds it for that work with
+/// quit, and no longer answers once <see cref="EngineHost.Dispose"/> has ended it. Work for a host on another
+/// thread (a worker that builds its scene, a crash handler that saves its profile) binds it for that work with
 /// <see cref="EngineHost.BindToThisThread"/>. Code that has a scene object reaches its host through the object
 /// (<c>Component.Host</c>) instead.
 /// </remarks>
@@ -17,8 +17,9 @@ public static class ThreadHost
     [ThreadStatic]
     private static EngineHost? t_current;
 
-    /// <summary>The host bound to the calling thread, or null.</summary>
-    public static EngineHost? Current => t_current;
+    /// <summary>The host bound to the calling thread, or null (also when that host has ended since).</summary>
+    /// <remarks>A host disposed on another thread (an async test's clean-up) cannot unbind itself here, so it is checked.</remarks>
+    public static EngineHost? Current => t_current is { HasEnded: false } host ? host : null;
 
     internal static void Bind(EngineHost host) => t_current = host;
 

@@ -48,6 +48,15 @@ public sealed class ThreadHostTests
         Assert.Same(first, ThreadHost.Current);
         first.Dispose();
         Assert.Null(ThreadHost.Current);
+
+        // Ended on another thread (as an async test's clean-up may be), it no longer answers here either.
+        second.Step(EngineHost.DefaultStep);
+        OnAnotherThread(() =>
+        {
+            second.Dispose();
+            return 0;
+        });
+        Assert.Null(ThreadHost.Current);
     }
 
     [Fact]
