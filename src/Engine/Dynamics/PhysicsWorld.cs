@@ -187,6 +187,15 @@ public sealed partial class PhysicsWorld : EngineSystem, IDisposable
 
     internal void ShapesChanged() => _shapesDirty = true;
 
+    /// <summary>An object moved to another parent: the colliders below it are handed out again before the next step.</summary>
+    internal void HierarchyChanged()
+    {
+        if (_colliders.Count > 0)
+        {
+            _structureDirty = true;
+        }
+    }
+
     protected internal override void ObjectRemoved(SceneObject obj) => _structureDirty = true;
 
     public void Dispose()

@@ -50,6 +50,62 @@ public class OwnershipTests
     }
 
     [Theory]
+    [InlineData("left lid onto the right crate")]
+    [InlineData("left lid to the root")]
+    [InlineData("lids swapped")]
+    [InlineData("loose block onto the left crate")]
+    public void A_collider_moved_to_another_parent_goes_to_the_body_there(string move)
+    {
+        using var pair = new CratePair();
+        var block = pair.S.Object("Block", new Vector3(-1f, 2.5f, 0f)).AddComponent<BoxCollider>();
+        block.Size = new Vector3(0.2f, 0.2f, 0.2f);
+        pair.Step();
+        Assert.Null(block.AttachedBody);
+
+        switch (move)
+        {
+            case "left lid onto the right crate":
+                pair.LeftLid.Transform.SetParent(pair.Right.Transform);
+                break;
+            case "left lid to the root":
+                pair.LeftLid.Transform.SetParent(null);
+                break;
+            case "lids swapped":
+                pair.LeftLid.Transform.SetParent(pair.Right.Transform);
+                pair.RightLid.Transform.SetParent(pair.Left.Transform);
+                break;
+            case "loose block onto the left crate":
+                block.Transform.SetParent(pair.LeftLid.Transform);
+                break;
+        }
+
+        pair.Step();
+
+        var expected = move switch
+        {
+            "left lid onto the right crate" => (pair.Right, pair.Right, null),
+            "left lid to the root" => (null, pair.Right, null),
+            "lids swapped" => (pair.Right, pair.Left, null),
+            _ => (pair.Left, pair.Right, pair.Left),
+        };
+        Assert.Same(expected.Item1, pair.LeftLid.AttachedBody);
+        Assert.Same(expected.Item2, pair.RightLid.AttachedBody);
+        Assert.Same(expected.Item3, block.AttachedBody);
+
+        // A collider that became static stays where it was; the others go on falling with their crates.
+        var lidHeight = pair.LeftLid.Transform.Position.Y;
+        pair.S.CheckedSteps(25);
+        if (expected.Item1 == null)
+        {
+            Assert.Equal(lidHeight, pair.LeftLid.Transform.Position.Y);
+        }
+        else
+        {
+            Assert.True(pair.LeftLid.Transform.Position.Y < lidHeight - 0.05f);
+        }
+    }
+
+    [Theory]
     [InlineData("left rigid body disabled", false, 0)]
     [InlineData("left crate deactivated", false, 0)]
     [InlineData("left lid deactivated", true, 1)]
