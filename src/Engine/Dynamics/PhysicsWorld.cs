@@ -30,8 +30,7 @@ public sealed partial class PhysicsWorld : EngineSystem, IDisposable
     private readonly List<RigidBody> _rigidBodies = new();
     private readonly List<Collider> _colliders = new();
     private readonly List<Joint> _joints = new();
-    private readonly List<PhysicsBody> _bodies = new();
-    private readonly List<PhysicsBody> _staticBodies = new();
+    private readonly BodyOwnership _ownership;
     private readonly List<ColliderShape> _shapeScratch = new();
     private readonly uint[] _layerCollides = new uint[Layers.Count];
     private bool _structureDirty;
@@ -51,6 +50,7 @@ public sealed partial class PhysicsWorld : EngineSystem, IDisposable
             // which follows the runtime's per-process hash seed: the same scene then moves the same way in every run.
             SolveMode = Jitter2.SolveMode.Deterministic,
         };
+        _ownership = new BodyOwnership(_world, _joints);
         _filter = new ContactFilter(this);
         _world.NarrowPhaseFilter = _filter;
         _world.BroadPhaseFilter = _filter;
@@ -173,8 +173,7 @@ public sealed partial class PhysicsWorld : EngineSystem, IDisposable
     {
         if (_joints.Remove(joint))
         {
-            joint.Link?.Remove();
-            joint.Link = null;
+            _ownership.Unlink(joint);
         }
 
         _jointsDirty = true;
@@ -182,12 +181,20 @@ public sealed partial class PhysicsWorld : EngineSystem, IDisposable
 
     internal void MarkJointDirty(Joint joint)
     {
-        joint.Link?.Remove();
-        joint.Link = null;
+        _ownership.Unlink(joint);
         _jointsDirty = true;
     }
 
     internal void ShapesChanged() => _shapesDirty = true;
+
+    /// <summary>An object moved to another parent: the colliders below it are handed out again before the next step.</summary>
+    internal void HierarchyChanged()
+    {
+        if (_colliders.Count > 0)
+        {
+            _structureDirty = true;
+        }
+    }
 
     protected internal override void ObjectRemoved(SceneObject obj) => _structureDirty = true;
 
@@ -211,21 +218,8 @@ public sealed partial class PhysicsWorld : EngineSystem, IDisposable
         if (_shapesDirty)
         {
             _shapesDirty = false;
-            for (var i = 0; i < _bodies.Count; i++)
-            {
-                if (_bodies[i].ShapesDirty)
-                {
-                    _bodies[i].RebuildShapes(_shapeScratch);
-                }
-            }
-
-            for (var i = 0; i < _staticBodies.Count; i++)
-            {
-                if (_staticBodies[i].ShapesDirty)
-                {
-                    _staticBodies[i].RebuildShapes(_shapeScratch);
-                }
-            }
+            RebuildDirtyShapes(_ownership.Bodies);
+            RebuildDirtyShapes(_ownership.StaticBodies);
         }
 
         if (_jointsDirty)
@@ -235,18 +229,27 @@ public sealed partial class PhysicsWorld : EngineSystem, IDisposable
         }
     }
 
+    private void RebuildDirtyShapes(List<PhysicsBody> bodies)
+    {
+        for (var i = 0; i < bodies.Count; i++)
+        {
+            if (bodies[i].ShapesDirty)
+            {
+                bodies[i].RebuildShapes(_shapeScratch);
+            }
+        }
+    }
+
     private void RebuildOwnership()
     {
         // Bodies whose component left (or died) go, with their joints' constraints.
-        for (var i = _bodies.Count - 1; i >= 0; i--)
+        var bodies = _ownership.Bodies;
+        for (var i = bodies.Count - 1; i >= 0; i--)
         {
-            var body = _bodies[i];
-            var component = body.Component!;
+            var component = bodies[i].Component!;
             if (!_rigidBodies.Contains(component) || component.IsDestroyed || !component.IsActiveAndEnabled)
             {
-                RemoveBody(body);
-                _bodies.RemoveAt(i);
-                component.Body = null;
+                _jointsDirty |= _ownership.RemoveBodyAt(i);
                 component.ForgetMotion();
             }
         }
@@ -257,17 +260,13 @@ public sealed partial class PhysicsWorld : EngineSystem, IDisposable
             var rb = _rigidBodies[i];
             if (rb.Body == null && !rb.IsDestroyed && rb.IsActiveAndEnabled)
             {
-                var body = new PhysicsBody(this, _world, rb, rb.SceneObject);
-                body.Jitter.BeginCollide += _onBeginCollide;
-                rb.Body = body;
-                _bodies.Add(body);
+                _ownership.AddBody(new PhysicsBody(this, _world, rb, rb.SceneObject, _onBeginCollide));
                 _jointsDirty = true;
             }
         }
 
         // Every collider to its owner; a static collider keeps its own body while it stays static.
-        var newLists = new Dictionary<PhysicsBody, List<Collider>>();
-        var keptStatic = new List<PhysicsBody>();
+        _ownership.BeginHandOut();
         for (var i = 0; i < _colliders.Count; i++)
         {
             var c = _colliders[i];
@@ -276,130 +275,25 @@ public sealed partial class PhysicsWorld : EngineSystem, IDisposable
                 continue;
             }
 
-            var rb = FindBodyFor(c);
-            if (rb?.Body is { } owner)
+            if (FindBodyFor(c)?.Body is { } owner)
             {
-                if (!newLists.TryGetValue(owner, out var list))
-                {
-                    list = new List<Collider>();
-                    newLists.Add(owner, list);
-                }
-
-                list.Add(c);
+                _ownership.HandOut(c, owner);
             }
-            else if (c.Owner is { Component: null, IsRemoved: false } kept && _staticBodies.Contains(kept))
+            else if (!_ownership.KeepStatic(c))
             {
-                keptStatic.Add(kept);
-            }
-            else
-            {
-                if (c.Owner != null)
-                {
-                    c.Owner.Colliders.Remove(c);
-                    c.Owner.MarkShapesDirty();
-                }
-
-                var body = new PhysicsBody(this, _world, null, c.SceneObject);
-                body.Jitter.BeginCollide += _onBeginCollide;
-                body.Colliders.Add(c);
-                c.Owner = body;
-                body.MarkShapesDirty();
-                keptStatic.Add(body);
+                _ownership.HandOutStatic(c, new PhysicsBody(this, _world, null, c.SceneObject, _onBeginCollide));
             }
         }
 
-        foreach (var old in _staticBodies)
-        {
-            if (!keptStatic.Contains(old))
-            {
-                RemoveBody(old);
-            }
-        }
-
-        _staticBodies.Clear();
-        _staticBodies.AddRange(keptStatic);
-
-        foreach (var body in _bodies)
-        {
-            if (!newLists.TryGetValue(body, out var list))
-            {
-                list = new List<Collider>();
-            }
-
-            if (!SameColliders(body.Colliders, list))
-            {
-                foreach (var old in body.Colliders)
-                {
-                    if (old.Owner == body)
-                    {
-                        old.Owner = null;
-                        old.Shape = null;
-                    }
-                }
-
-                body.Colliders.Clear();
-                body.Colliders.AddRange(list);
-                foreach (var c in list)
-                {
-                    c.Owner = body;
-                }
-
-                body.MarkShapesDirty();
-            }
-        }
-
-        // Colliders that belong to nobody any more.
-        foreach (var c in _colliders)
-        {
-            if (c.Owner != null && !c.Owner.Colliders.Contains(c))
-            {
-                c.Owner = null;
-                c.Shape = null;
-            }
-        }
-
+        _jointsDirty |= _ownership.EndHandOut();
         _writeOrder.Clear();
         DropStalePairs();
-    }
-
-    private static bool SameColliders(List<Collider> a, List<Collider> b)
-    {
-        if (a.Count != b.Count)
-        {
-            return false;
-        }
-
-        for (var i = 0; i < a.Count; i++)
-        {
-            if (a[i] != b[i])
-            {
-                return false;
-            }
-        }
-
-        return true;
-    }
-
-    private void RemoveBody(PhysicsBody body)
-    {
-        foreach (var joint in _joints)
-        {
-            if (joint.Link != null && (joint.Link.Own == body || joint.Link.Connected == body))
-            {
-                joint.Link.Remove();
-                joint.Link = null;
-                _jointsDirty = true;
-            }
-        }
-
-        body.Jitter.BeginCollide -= _onBeginCollide;
-        body.Remove(_world);
     }
 
     /// <summary>Makes the constraints of every joint whose two bodies are both in the world.</summary>
     private void BuildJoints()
     {
-        foreach (var body in _bodies)
+        foreach (var body in _ownership.Bodies)
         {
             body.NoCollide.Clear();
         }
@@ -411,8 +305,7 @@ public sealed partial class PhysicsWorld : EngineSystem, IDisposable
             var wantsConnected = joint.ConnectedBody != null;
             if (own == null || own.IsRemoved || (wantsConnected && (connected == null || connected.IsRemoved)) || own == connected)
             {
-                joint.Link?.Remove();
-                joint.Link = null;
+                _ownership.Unlink(joint);
                 continue;
             }
 
@@ -426,7 +319,7 @@ public sealed partial class PhysicsWorld : EngineSystem, IDisposable
                 var axis = joint.Transform.TransformDirection(joint.Axis);
                 axis = axis.LengthSquared() > 1e-12f ? Vector3.Normalize(axis) : Vector3.UnitX;
                 joint.Build(link, worldAnchor, axis);
-                joint.Link = link;
+                _ownership.Link(joint, link);
             }
 
             if (connected != null && !joint.EnableCollision)
