@@ -6,6 +6,7 @@ using Barkeep.Engine.Input;
 using Barkeep.Engine.Storage;
 using Barkeep.Services;
 using Project.Platform;
+using Project.Progress;
 
 namespace Barkeep;
 
@@ -24,6 +25,9 @@ public static class GameSession
         host.App.DataFolder = folder;
         host.Preferences = new FilePreferenceStore(folder, host.Logger);
         DesktopServices.Install(host);
+
+        // Read now rather than in the first frame, which would wait for the level queue's decoder to load.
+        _ = Profile.IsTutorCompleted;
         var bar = BarScene.Build(host);
         (PlatformServices.AppPlatform as DesktopAppPlatform)?.BeginCheck(bar.Scene);
         return bar;
