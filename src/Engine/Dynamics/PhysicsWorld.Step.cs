@@ -19,7 +19,7 @@ public sealed partial class PhysicsWorld
         SyncStructure();
         PushBodies(step);
         StepCount++;
-        _world.Step(step, multiThread: false);
+        Simulation.Step(step, multiThread: false);
         PullBodies();
         ReportPairs();
     }

@@ -26,7 +26,10 @@ public sealed partial class PhysicsWorld : EngineSystem, IDisposable
     /// <summary>Angular speed below which a body may fall asleep, in radians per second.</summary>
     internal const float SleepAngularSpeed = 0.2f;
 
-    private readonly World _world;
+    // Making the simulation's world loads its code and fills its tables, a good part of a start-up's work before the
+    // window opens; it is made on a worker and waited for only where it is first used.
+    private readonly Task<World> _making;
+    private World? _made;
     private readonly List<RigidBody> _rigidBodies = new();
     private readonly List<Collider> _colliders = new();
     private readonly List<Joint> _joints = new();
@@ -42,7 +45,18 @@ public sealed partial class PhysicsWorld : EngineSystem, IDisposable
     public PhysicsWorld()
     {
         Array.Fill(_layerCollides, uint.MaxValue);
-        _world = new World
+        _filter = new ContactFilter(this);
+        _making = Task.Run(MakeSimulation);
+        _onBeginCollide = OnBeginCollide;
+        _rayPre = RayPreFilter;
+        _rayPost = RayPostFilter;
+    }
+
+    private World Simulation => _made ??= _making.GetAwaiter().GetResult();
+
+    private World MakeSimulation()
+    {
+        var world = new World
         {
             Gravity = new Jitter2.LinearMath.JVector(0f, -9.81f, 0f),
             SolverIterations = (8, 4),
@@ -51,27 +65,24 @@ public sealed partial class PhysicsWorld : EngineSystem, IDisposable
             // which follows the runtime's per-process hash seed: the same scene then moves the same way in every run.
             SolveMode = Jitter2.SolveMode.Deterministic,
         };
-        _filter = new ContactFilter(this);
-        _world.NarrowPhaseFilter = _filter;
-        _world.BroadPhaseFilter = _filter;
-        BroadPhasePairTable.Shrink(_world);
-        _onBeginCollide = OnBeginCollide;
-        _rayPre = RayPreFilter;
-        _rayPost = RayPostFilter;
+        world.NarrowPhaseFilter = _filter;
+        world.BroadPhaseFilter = _filter;
+        BroadPhasePairTable.Shrink(world);
+        return world;
     }
 
     /// <summary>Acceleration of every body that uses gravity, in units per second squared. Default (0, −9.81, 0).</summary>
     public Vector3 Gravity
     {
-        get => PhysicsMath.ToV(_world.Gravity);
-        set => _world.Gravity = PhysicsMath.ToJ(value);
+        get => PhysicsMath.ToV(Simulation.Gravity);
+        set => Simulation.Gravity = PhysicsMath.ToJ(value);
     }
 
     /// <summary>Whether bodies that have come to rest may fall asleep (and cost nothing until something wakes them). Default true.</summary>
     public bool AllowSleep
     {
-        get => _world.AllowDeactivation;
-        set => _world.AllowDeactivation = value;
+        get => Simulation.AllowDeactivation;
+        set => Simulation.AllowDeactivation = value;
     }
 
     /// <summary>Whether ray casts report trigger colliders. Default true.</summary>
@@ -193,7 +204,7 @@ public sealed partial class PhysicsWorld : EngineSystem, IDisposable
 
     public void Dispose()
     {
-        _world.Dispose();
+        Simulation.Dispose();
     }
 
     /// <summary>
@@ -257,7 +268,7 @@ public sealed partial class PhysicsWorld : EngineSystem, IDisposable
             var rb = _rigidBodies[i];
             if (rb.Body == null && !rb.IsDestroyed && rb.IsActiveAndEnabled)
             {
-                var body = new PhysicsBody(this, _world, rb, rb.SceneObject);
+                var body = new PhysicsBody(this, Simulation, rb, rb.SceneObject);
                 body.Jitter.BeginCollide += _onBeginCollide;
                 rb.Body = body;
                 _bodies.Add(body);
@@ -299,7 +310,7 @@ public sealed partial class PhysicsWorld : EngineSystem, IDisposable
                     c.Owner.MarkShapesDirty();
                 }
 
-                var body = new PhysicsBody(this, _world, null, c.SceneObject);
+                var body = new PhysicsBody(this, Simulation, null, c.SceneObject);
                 body.Jitter.BeginCollide += _onBeginCollide;
                 body.Colliders.Add(c);
                 c.Owner = body;
@@ -393,7 +404,7 @@ public sealed partial class PhysicsWorld : EngineSystem, IDisposable
         }
 
         body.Jitter.BeginCollide -= _onBeginCollide;
-        body.Remove(_world);
+        body.Remove(Simulation);
     }
 
     /// <summary>Makes the constraints of every joint whose two bodies are both in the world.</summary>
@@ -421,7 +432,7 @@ public sealed partial class PhysicsWorld : EngineSystem, IDisposable
                 // Constraints take the bodies' poses as they are now, so put them where their transforms say.
                 own.PlaceAtFrame();
                 connected?.PlaceAtFrame();
-                var link = new JointLink(_world, connected?.Jitter ?? _world.NullBody, own.Jitter, connected, own);
+                var link = new JointLink(Simulation, connected?.Jitter ?? Simulation.NullBody, own.Jitter, connected, own);
                 var worldAnchor = joint.Transform.TransformPoint(joint.Anchor);
                 var axis = joint.Transform.TransformDirection(joint.Axis);
                 axis = axis.LengthSquared() > 1e-12f ? Vector3.Normalize(axis) : Vector3.UnitX;
