@@ -16,8 +16,9 @@ public static class GameSession
     public static BarSceneParts Start(EngineHost host, GameOptions options) => Begin(host, options, Prepare(host, options));
 
     /// <summary>
-    /// The part of <see cref="Start"/> that reads files and builds the bar but touches neither the window nor the
-    /// scene the host runs, so it may run on a worker while the window opens (and nothing else uses the host).
+    /// The part of <see cref="Start"/> that touches no window: reads the files, builds the bar with the automation
+    /// the options ask for and loads it (its creation hooks run), so it may run on a worker while the window opens,
+    /// when nothing else uses the host. The first frame is stepped only once the window is open.
     /// </summary>
     public static BarSceneParts Prepare(EngineHost host, GameOptions options)
     {
@@ -30,16 +31,27 @@ public static class GameSession
         _ = Profile.IsTutorCompleted;
         var bar = BarScene.Build(host);
         (PlatformServices.AppPlatform as DesktopAppPlatform)?.BeginCheck(bar.Scene);
+        AddAutomation(bar, options);
+        host.LoadScene(bar.Scene);
         return bar;
     }
 
-    /// <summary>The rest of <see cref="Start"/>, on the main thread once the window is open: automation, then the bar is loaded.</summary>
+    /// <summary>The rest of <see cref="Start"/>, on the main thread once the window has installed its input.</summary>
     public static BarSceneParts Begin(EngineHost host, GameOptions options, BarSceneParts bar)
     {
         if (options.Autoplay)
         {
             // The autoplayer's finger replaces the mouse.
             host.Input.Source = new ScriptedInput();
+        }
+
+        return bar;
+    }
+
+    private static void AddAutomation(BarSceneParts bar, GameOptions options)
+    {
+        if (options.Autoplay)
+        {
             bar.Scene.CreateObject("StoppedRunExit").AddComponent<StoppedRunExit>();
             var player = bar.Scene.CreateObject("Autoplayer").AddComponent<Autoplayer>();
             player.Bar = bar;
@@ -64,8 +76,5 @@ public static class GameSession
         {
             bar.Scene.CreateObject("StartupReport").AddComponent<StartupReport>().Bar = bar;
         }
-
-        host.LoadScene(bar.Scene);
-        return bar;
     }
 }
