@@ -56,6 +56,7 @@ public sealed partial class PhysicsWorld : EngineSystem, IDisposable
 
     private World MakeSimulation()
     {
+        PhysicsWarmUp.Once();
         var world = new World
         {
             Gravity = new Jitter2.LinearMath.JVector(0f, -9.81f, 0f),
