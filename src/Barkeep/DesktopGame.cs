@@ -63,10 +63,8 @@ public sealed class DesktopGame
 
     private int RunWindow(EngineHost host, string dataFolder, CrashReporter crashes)
     {
-        var desktop = new DesktopHost(host, new DesktopOptions
+        var desktop = new DesktopHost(host, GameWindow.Options(_options.Width, _options.Height) with
         {
-            Width = _options.Width,
-            Height = _options.Height,
             Frames = _options.Frames,
             ScreenshotPath = _options.ScreenshotPath,
             MaxFps = _options.MaxFps,

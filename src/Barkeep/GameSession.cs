@@ -31,7 +31,7 @@ public static class GameSession
         _ = Profile.IsTutorCompleted;
         var bar = BarScene.Build(host);
         (PlatformServices.AppPlatform as DesktopAppPlatform)?.BeginCheck(bar.Scene);
-        AddAutomation(bar, options);
+        AddAutomation(host, bar, options);
         host.LoadScene(bar.Scene);
         return bar;
     }
@@ -41,28 +41,19 @@ public static class GameSession
     {
         if (options.Autoplay)
         {
-            // The autoplayer's finger replaces the mouse.
+            // The window puts in its own input once it is open, after the autoplayer was attached; its finger
+            // replaces the mouse again.
             host.Input.Source = new ScriptedInput();
         }
 
         return bar;
     }
 
-    private static void AddAutomation(BarSceneParts bar, GameOptions options)
+    private static void AddAutomation(EngineHost host, BarSceneParts bar, GameOptions options)
     {
         if (options.Autoplay)
         {
-            bar.Scene.CreateObject("StoppedRunExit").AddComponent<StoppedRunExit>();
-            var player = bar.Scene.CreateObject("Autoplayer").AddComponent<Autoplayer>();
-            player.Bar = bar;
-            player.SetSeed(options.Seed ?? 1);
-            if (options.Rounds > 0)
-            {
-                var limit = bar.Scene.CreateObject("RoundLimit").AddComponent<RoundLimit>();
-                limit.Player = player;
-                limit.Phases = bar.Phases;
-                limit.Rounds = options.Rounds;
-            }
+            AutoplayRun.Attach(host, bar, options.Seed ?? 1, options.Rounds);
         }
 
         if (options.PhaseScreenshotFolder != null)

@@ -243,10 +243,10 @@ public sealed unsafe class UiPainter : IUiPainter
     private GraphicLook ReadLook(Graphic g)
     {
         var cacheable = CanvasLook.TryRead(g, out var look, out var box, out var costly);
-        var seen = g.BackendCache as SeenLook;
+        var seen = g.DeviceData as SeenLook;
         if (seen == null)
         {
-            g.BackendCache = seen = new SeenLook();
+            g.DeviceData = seen = new SeenLook();
         }
 
         var steady = cacheable && seen.Look == look && seen.Frame == _frame - 1;

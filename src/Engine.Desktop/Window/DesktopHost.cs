@@ -38,12 +38,13 @@ public sealed class DesktopHost
     {
         _host = host;
         _options = options;
+        Viewport = new GameViewport(options.ColumnAspect, options.SideBarColor);
     }
 
     public RaylibRenderer? Renderer { get; private set; }
 
     /// <summary>Where in the window the game is drawn; the host's screen is this column, not the whole window.</summary>
-    public GameViewport Viewport { get; } = new();
+    public GameViewport Viewport { get; }
 
     public FrameStats Stats { get; } = new();
 
