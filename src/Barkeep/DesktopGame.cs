@@ -83,7 +83,7 @@ public sealed class DesktopGame
         }
 
         // While the window opens (a good part of the start-up), workers read the profile and the settings, build
-        // the bar, open the audio device and make the sounds; the window waits for the bar before it draws.
+        // and load the bar, open the audio device and make the sounds; the window waits for the bar before it draws.
         // The audio device opens on a worker before the window does; its native log lines must be routed first.
         RaylibLog.RouteTo(host.Logger);
         var device = DesktopAudio.OpenDeviceAsync();

@@ -16,7 +16,7 @@ public sealed partial class PhysicsWorld
     internal void CheckInvariants()
     {
         var problems = new StringBuilder();
-        _ownership.CheckInvariants(problems);
+        Ownership.CheckInvariants(problems);
         foreach (var c in _colliders)
         {
             if (c.Owner != null && !c.Owner.Colliders.Contains(c))
@@ -56,7 +56,7 @@ public sealed partial class PhysicsWorld
             }
         }
 
-        foreach (var body in _ownership.Bodies)
+        foreach (var body in Ownership.Bodies)
         {
             if (!_rigidBodies.Contains(body.Component!))
             {
@@ -90,7 +90,7 @@ public sealed partial class PhysicsWorld
             }
         }
 
-        foreach (var body in _ownership.Bodies)
+        foreach (var body in Ownership.Bodies)
         {
             for (var i = 1; i < body.Colliders.Count; i++)
             {

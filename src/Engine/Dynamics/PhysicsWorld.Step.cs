@@ -19,14 +19,14 @@ public sealed partial class PhysicsWorld
         SyncStructure();
         PushBodies(step);
         StepCount++;
-        _world.Step(step, multiThread: false);
+        Simulation.Step(step, multiThread: false);
         PullBodies();
         ReportPairs();
     }
 
     private void PushBodies(float step)
     {
-        var staticBodies = _ownership.StaticBodies;
+        var staticBodies = Ownership.StaticBodies;
         for (var i = 0; i < staticBodies.Count; i++)
         {
             var body = staticBodies[i];
@@ -45,7 +45,7 @@ public sealed partial class PhysicsWorld
             }
         }
 
-        var bodies = _ownership.Bodies;
+        var bodies = Ownership.Bodies;
         for (var i = 0; i < bodies.Count; i++)
         {
             PushBody(bodies[i], step);
@@ -196,7 +196,7 @@ public sealed partial class PhysicsWorld
     private void PullBodies()
     {
         // Parents first: writing a parent moves its children, which are written after it.
-        var bodies = _ownership.Bodies;
+        var bodies = Ownership.Bodies;
         if (_writeOrder.Count != bodies.Count)
         {
             _writeOrder.Clear();

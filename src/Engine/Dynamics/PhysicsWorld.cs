@@ -26,11 +26,14 @@ public sealed partial class PhysicsWorld : EngineSystem, IDisposable
     /// <summary>Angular speed below which a body may fall asleep, in radians per second.</summary>
     internal const float SleepAngularSpeed = 0.2f;
 
-    private readonly World _world;
+    // Making the simulation's world loads its code and fills its tables, a good part of a start-up's work before the
+    // window opens; it is made on a worker and waited for only where it is first used.
+    private readonly Task<World> _making;
+    private World? _made;
     private readonly List<RigidBody> _rigidBodies = new();
     private readonly List<Collider> _colliders = new();
     private readonly List<Joint> _joints = new();
-    private readonly BodyOwnership _ownership;
+    private BodyOwnership? _ownershipMade;
     private readonly List<ColliderShape> _shapeScratch = new();
     private readonly uint[] _layerCollides = new uint[Layers.Count];
     private bool _structureDirty;
@@ -41,7 +44,21 @@ public sealed partial class PhysicsWorld : EngineSystem, IDisposable
     public PhysicsWorld()
     {
         Array.Fill(_layerCollides, uint.MaxValue);
-        _world = new World
+        _filter = new ContactFilter(this);
+        _making = Task.Run(MakeSimulation);
+        _onBeginCollide = OnBeginCollide;
+        _rayPre = RayPreFilter;
+        _rayPost = RayPostFilter;
+    }
+
+    private World Simulation => _made ??= _making.GetAwaiter().GetResult();
+
+    private BodyOwnership Ownership => _ownershipMade ??= new BodyOwnership(Simulation, _joints);
+
+    private World MakeSimulation()
+    {
+        PhysicsWarmUp.Once();
+        var world = new World
         {
             Gravity = new Jitter2.LinearMath.JVector(0f, -9.81f, 0f),
             SolverIterations = (8, 4),
@@ -50,28 +67,24 @@ public sealed partial class PhysicsWorld : EngineSystem, IDisposable
             // which follows the runtime's per-process hash seed: the same scene then moves the same way in every run.
             SolveMode = Jitter2.SolveMode.Deterministic,
         };
-        _ownership = new BodyOwnership(_world, _joints);
-        _filter = new ContactFilter(this);
-        _world.NarrowPhaseFilter = _filter;
-        _world.BroadPhaseFilter = _filter;
-        BroadPhasePairTable.Shrink(_world);
-        _onBeginCollide = OnBeginCollide;
-        _rayPre = RayPreFilter;
-        _rayPost = RayPostFilter;
+        world.NarrowPhaseFilter = _filter;
+        world.BroadPhaseFilter = _filter;
+        BroadPhasePairTable.Shrink(world);
+        return world;
     }
 
     /// <summary>Acceleration of every body that uses gravity, in units per second squared. Default (0, −9.81, 0).</summary>
     public Vector3 Gravity
     {
-        get => PhysicsMath.ToV(_world.Gravity);
-        set => _world.Gravity = PhysicsMath.ToJ(value);
+        get => PhysicsMath.ToV(Simulation.Gravity);
+        set => Simulation.Gravity = PhysicsMath.ToJ(value);
     }
 
     /// <summary>Whether bodies that have come to rest may fall asleep (and cost nothing until something wakes them). Default true.</summary>
     public bool AllowSleep
     {
-        get => _world.AllowDeactivation;
-        set => _world.AllowDeactivation = value;
+        get => Simulation.AllowDeactivation;
+        set => Simulation.AllowDeactivation = value;
     }
 
     /// <summary>Whether ray casts report trigger colliders. Default true.</summary>
@@ -173,7 +186,7 @@ public sealed partial class PhysicsWorld : EngineSystem, IDisposable
     {
         if (_joints.Remove(joint))
         {
-            _ownership.Unlink(joint);
+            Ownership.Unlink(joint);
         }
 
         _jointsDirty = true;
@@ -181,7 +194,7 @@ public sealed partial class PhysicsWorld : EngineSystem, IDisposable
 
     internal void MarkJointDirty(Joint joint)
     {
-        _ownership.Unlink(joint);
+        Ownership.Unlink(joint);
         _jointsDirty = true;
     }
 
@@ -200,7 +213,7 @@ public sealed partial class PhysicsWorld : EngineSystem, IDisposable
 
     public void Dispose()
     {
-        _world.Dispose();
+        Simulation.Dispose();
     }
 
     /// <summary>
@@ -218,8 +231,8 @@ public sealed partial class PhysicsWorld : EngineSystem, IDisposable
         if (_shapesDirty)
         {
             _shapesDirty = false;
-            RebuildDirtyShapes(_ownership.Bodies);
-            RebuildDirtyShapes(_ownership.StaticBodies);
+            RebuildDirtyShapes(Ownership.Bodies);
+            RebuildDirtyShapes(Ownership.StaticBodies);
         }
 
         if (_jointsDirty)
@@ -243,13 +256,13 @@ public sealed partial class PhysicsWorld : EngineSystem, IDisposable
     private void RebuildOwnership()
     {
         // Bodies whose component left (or died) go, with their joints' constraints.
-        var bodies = _ownership.Bodies;
+        var bodies = Ownership.Bodies;
         for (var i = bodies.Count - 1; i >= 0; i--)
         {
             var component = bodies[i].Component!;
             if (!_rigidBodies.Contains(component) || component.IsDestroyed || !component.IsActiveAndEnabled)
             {
-                _jointsDirty |= _ownership.RemoveBodyAt(i);
+                _jointsDirty |= Ownership.RemoveBodyAt(i);
                 component.ForgetMotion();
             }
         }
@@ -260,13 +273,13 @@ public sealed partial class PhysicsWorld : EngineSystem, IDisposable
             var rb = _rigidBodies[i];
             if (rb.Body == null && !rb.IsDestroyed && rb.IsActiveAndEnabled)
             {
-                _ownership.AddBody(new PhysicsBody(this, _world, rb, rb.SceneObject, _onBeginCollide));
+                Ownership.AddBody(new PhysicsBody(this, Simulation, rb, rb.SceneObject, _onBeginCollide));
                 _jointsDirty = true;
             }
         }
 
         // Every collider to its owner; a static collider keeps its own body while it stays static.
-        _ownership.BeginHandOut();
+        Ownership.BeginHandOut();
         for (var i = 0; i < _colliders.Count; i++)
         {
             var c = _colliders[i];
@@ -277,15 +290,15 @@ public sealed partial class PhysicsWorld : EngineSystem, IDisposable
 
             if (FindBodyFor(c)?.Body is { } owner)
             {
-                _ownership.HandOut(c, owner);
+                Ownership.HandOut(c, owner);
             }
-            else if (!_ownership.KeepStatic(c))
+            else if (!Ownership.KeepStatic(c))
             {
-                _ownership.HandOutStatic(c, new PhysicsBody(this, _world, null, c.SceneObject, _onBeginCollide));
+                Ownership.HandOutStatic(c, new PhysicsBody(this, Simulation, null, c.SceneObject, _onBeginCollide));
             }
         }
 
-        _jointsDirty |= _ownership.EndHandOut();
+        _jointsDirty |= Ownership.EndHandOut();
         _writeOrder.Clear();
         DropStalePairs();
     }
@@ -293,7 +306,7 @@ public sealed partial class PhysicsWorld : EngineSystem, IDisposable
     /// <summary>Makes the constraints of every joint whose two bodies are both in the world.</summary>
     private void BuildJoints()
     {
-        foreach (var body in _ownership.Bodies)
+        foreach (var body in Ownership.Bodies)
         {
             body.NoCollide.Clear();
         }
@@ -305,7 +318,7 @@ public sealed partial class PhysicsWorld : EngineSystem, IDisposable
             var wantsConnected = joint.ConnectedBody != null;
             if (own == null || own.IsRemoved || (wantsConnected && (connected == null || connected.IsRemoved)) || own == connected)
             {
-                _ownership.Unlink(joint);
+                Ownership.Unlink(joint);
                 continue;
             }
 
@@ -314,12 +327,12 @@ public sealed partial class PhysicsWorld : EngineSystem, IDisposable
                 // Constraints take the bodies' poses as they are now, so put them where their transforms say.
                 own.PlaceAtFrame();
                 connected?.PlaceAtFrame();
-                var link = new JointLink(_world, connected?.Jitter ?? _world.NullBody, own.Jitter, connected, own);
+                var link = new JointLink(Simulation, connected?.Jitter ?? Simulation.NullBody, own.Jitter, connected, own);
                 var worldAnchor = joint.Transform.TransformPoint(joint.Anchor);
                 var axis = joint.Transform.TransformDirection(joint.Axis);
                 axis = axis.LengthSquared() > 1e-12f ? Vector3.Normalize(axis) : Vector3.UnitX;
                 joint.Build(link, worldAnchor, axis);
-                _ownership.Link(joint, link);
+                Ownership.Link(joint, link);
             }
 
             if (connected != null && !joint.EnableCollision)
