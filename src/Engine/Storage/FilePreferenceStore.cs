@@ -98,6 +98,13 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore
             return;
         }
 
+        if (!HasChanges && _onDisk != null && File.Exists(FilePath))
+        {
+            // Nothing was set since the file was read or written (a run that ends untouched, pausing twice): the
+            // file already says this, and the save costs no encoding.
+            return;
+        }
+
         var bytes = PreferenceFile.Encode(Values);
         if (bytes.Length > MaxFileBytes)
         {
@@ -109,7 +116,8 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore
 
         if (_onDisk != null && bytes.AsSpan().SequenceEqual(_onDisk) && File.Exists(FilePath))
         {
-            // Nothing changed since the last save (pausing twice): the file already says this.
+            // Values set and set back since the last save: the file already says this.
+            HasChanges = false;
             return;
         }
 
@@ -123,6 +131,7 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore
 
             WriteAndSwap(FilePath, bytes, BeforeSwap);
             _onDisk = bytes;
+            HasChanges = false;
             if (LastSaveFailed)
             {
                 Info($"Preferences saved to {FilePath} again.");
