@@ -94,6 +94,21 @@ internal sealed unsafe class GpuShader
         return gpu;
     }
 
+    /// <summary>
+    /// Drops the program without a call to the GPU, for a GL context that is ending and frees it; the uniform table
+    /// the library keeps in main memory is freed.
+    /// </summary>
+    public void Forget()
+    {
+        if (IsValid)
+        {
+            Raylib.MemFree(Shader.Locs);
+        }
+
+        Shader = default;
+        IsValid = false;
+    }
+
     public void Unload()
     {
         if (IsValid)

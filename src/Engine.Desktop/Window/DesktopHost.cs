@@ -135,7 +135,7 @@ public sealed class DesktopHost
             _signals = null;
             _host.Renderer = null;
             _host.Graphics.Device = new HeadlessGraphicsDevice(_host.Graphics);
-            Renderer?.Dispose();
+            Renderer?.DisposeWithWindow();
             Raylib.CloseWindow();
         }
     }
