@@ -41,6 +41,8 @@ public sealed class DesktopGame
             // The log and the preferences say so when they try to write there.
         }
 
+        // The log file's few milliseconds of file work (moving the earlier runs' aside) go on while the host is made.
+        var logFile = Task.Run(() => GameLog.StartFile(dataFolder));
         using var host = new EngineHost(new EngineHostOptions
         {
             Seed = _options.Seed,
@@ -48,7 +50,7 @@ public sealed class DesktopGame
             ConsoleLevel = _options.Verbose ? LogLevel.Debug : LogLevel.Warning,
             IsDebugBuild = IsDebugBuild,
         });
-        using var log = GameLog.Open(host.Logger, dataFolder);
+        using var log = GameLog.Open(host.Logger, dataFolder, logFile.GetAwaiter().GetResult());
         using var crashes = new CrashReporter(host, dataFolder, log);
         crashes.LogEarlierCrash();
         try
