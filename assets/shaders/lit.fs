@@ -47,7 +47,11 @@ float keyVisibility(float facing)
 
 void main()
 {
+#ifdef NO_BASE_MAP
+    vec4 albedo = fragTint;
+#else
     vec4 albedo = texture(_BaseMap, fragTexCoord) * fragTint;
+#endif
     vec3 n = normalize(fragNormal);
     vec3 v = normalize(fragToCamera);
     vec2 facing = fragFacing;
