@@ -41,7 +41,7 @@ internal static class Program
     {
         var data = Directory.CreateTempSubdirectory("barkeep-windowbench-").FullName;
         using var host = new EngineHost(new EngineHostOptions { Seed = 1 });
-        var desktop = new DesktopHost(host, new DesktopOptions { Width = width, Height = height, Frames = frames, MaxFps = 0 });
+        var desktop = new DesktopHost(host, GameWindow.Options(width, height) with { Frames = frames, MaxFps = 0 });
         FrameRecorder? recorder = null;
         var code = desktop.Run(_ =>
         {

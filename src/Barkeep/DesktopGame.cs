@@ -63,10 +63,8 @@ public sealed class DesktopGame
 
     private int RunWindow(EngineHost host, string dataFolder, CrashReporter crashes)
     {
-        var desktop = new DesktopHost(host, new DesktopOptions
+        var desktop = new DesktopHost(host, GameWindow.Options(_options.Width, _options.Height) with
         {
-            Width = _options.Width,
-            Height = _options.Height,
             Frames = _options.Frames,
             ScreenshotPath = _options.ScreenshotPath,
             MaxFps = _options.MaxFps,
@@ -85,7 +83,7 @@ public sealed class DesktopGame
         }
 
         // While the window opens (a good part of the start-up), workers read the profile and the settings, build
-        // the bar, open the audio device and make the sounds; the window waits for the bar before it draws.
+        // and load the bar, open the audio device and make the sounds; the window waits for the bar before it draws.
         // The audio device opens on a worker before the window does; its native log lines must be routed first.
         RaylibLog.RouteTo(host.Logger);
         var device = DesktopAudio.OpenDeviceAsync();

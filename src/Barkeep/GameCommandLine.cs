@@ -76,7 +76,7 @@ public static class GameCommandLine
 
     public static readonly Option<bool> ReportStartup = new("--report-startup")
     {
-        Description = "Print the time from process start to the first frame shown and to a usable title screen",
+        Description = "Print the time from process start to the first frame shown, to a title that answers a press on Play, and to the first frame in which Play starts the round",
     };
 
     public static readonly Option<string?> RecordSound = new("--record-sound")
@@ -101,8 +101,8 @@ public static class GameCommandLine
             ScreenshotPath = result.GetValue(Screenshot),
             Seed = result.GetValue(Seed),
             SizeGiven = size != null,
-            Width = size?.Width ?? 540,
-            Height = size?.Height ?? 960,
+            Width = size?.Width ?? GameWindow.DefaultWidth,
+            Height = size?.Height ?? GameWindow.DefaultHeight,
             MaxFps = result.GetValue(MaxFps),
             Viewer = result.GetValue(Viewer),
             Tuning = result.GetValue(Tuning),

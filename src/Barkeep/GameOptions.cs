@@ -12,9 +12,9 @@ public sealed record GameOptions
     /// <summary>Seed of the shared random generator; null for a random one.</summary>
     public int? Seed { get; init; }
 
-    public int Width { get; init; } = 540;
+    public int Width { get; init; } = GameWindow.DefaultWidth;
 
-    public int Height { get; init; } = 960;
+    public int Height { get; init; } = GameWindow.DefaultHeight;
 
     /// <summary>Frame cap; 0 runs as fast as it can.</summary>
     public int MaxFps { get; init; } = 60;

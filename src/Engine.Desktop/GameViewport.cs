@@ -1,17 +1,35 @@
 using Raylib_cs;
+using Color = Barkeep.Engine.Primitives.Color;
 
 namespace Barkeep.Engine.Desktop;
 
 /// <summary>
-/// The part of the window the game draws in. The bar is laid out for a portrait phone; a window wider than that
-/// (a landscape window, full screen on a desktop monitor) shows the game as a centred portrait column with plain
-/// bars at the sides, instead of stretching the scene and the screens until they overlap.
+/// The part of the window the game draws in. A game laid out for one shape of screen (a portrait phone, say) names
+/// the widest width-to-height it fills; a window wider than that (a landscape window, full screen on a desktop
+/// monitor) shows the game as a centred column of that shape with plain bars at the sides, instead of stretching
+/// the scene and the screens until they overlap. Without such a shape the game fills the whole window.
 /// </summary>
-/// <remarks>All figures are framebuffer pixels. A window that is portrait enough uses all of it.</remarks>
+/// <remarks>All figures are framebuffer pixels. A window that is narrow enough uses all of it.</remarks>
 public sealed class GameViewport
 {
-    /// <summary>Widest width-to-height the game fills; wider windows get side bars. 9:16 is the layout the screens are made for.</summary>
-    public const float MaxAspect = 9f / 16f;
+    /// <param name="maxAspect">Widest width-to-height the game fills (9f / 16f for a portrait phone); null for any.</param>
+    /// <param name="sideBarColor">Colour of the bars beside the column; black when not given.</param>
+    public GameViewport(float? maxAspect = null, Color? sideBarColor = null)
+    {
+        if (maxAspect is <= 0f or float.NaN)
+        {
+            throw new ArgumentOutOfRangeException(nameof(maxAspect), maxAspect, "A width-to-height must be positive.");
+        }
+
+        MaxAspect = maxAspect;
+        SideBarColor = sideBarColor ?? Color.Black;
+    }
+
+    /// <summary>Widest width-to-height the game fills; wider windows get side bars. Null: the whole window, always.</summary>
+    public float? MaxAspect { get; }
+
+    /// <summary>Colour of the window beside the game's column.</summary>
+    public Color SideBarColor { get; }
 
     /// <summary>Left edge of the game column in the window.</summary>
     public int X { get; private set; }
@@ -31,7 +49,7 @@ public sealed class GameViewport
     {
         WindowWidth = Math.Max(1, windowWidth);
         Height = Math.Max(1, windowHeight);
-        var widest = Math.Max(1, (int)MathF.Round(Height * MaxAspect));
+        var widest = MaxAspect is { } aspect ? Math.Max(1, (int)MathF.Round(Height * aspect)) : WindowWidth;
         Width = Math.Min(WindowWidth, widest);
 
         // An odd leftover pixel goes to the right bar, so the column starts on a whole pixel.

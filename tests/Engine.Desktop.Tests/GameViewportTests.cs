@@ -13,7 +13,7 @@ public sealed class GameViewportTests
     [InlineData(0, 0, 0, 1)] // a minimised window still gives a drawable size
     public void Wide_windows_show_a_centred_portrait_column(int windowWidth, int windowHeight, int x, int width)
     {
-        var viewport = new GameViewport();
+        var viewport = new GameViewport(9f / 16f);
 
         viewport.Fit(windowWidth, windowHeight);
 
@@ -22,4 +22,24 @@ public sealed class GameViewportTests
         Assert.Equal(Math.Max(1, windowHeight), viewport.Height);
         Assert.Equal(width < Math.Max(1, windowWidth), viewport.IsPillarboxed);
     }
+
+    [Theory]
+    [InlineData(1920, 1080)]
+    [InlineData(540, 960)]
+    public void Without_a_screen_shape_the_game_fills_the_window(int windowWidth, int windowHeight)
+    {
+        var viewport = new GameViewport();
+
+        viewport.Fit(windowWidth, windowHeight);
+
+        Assert.Equal((0, windowWidth), (viewport.X, viewport.Width));
+        Assert.False(viewport.IsPillarboxed);
+    }
+
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(-1f)]
+    [InlineData(float.NaN)]
+    public void A_shape_with_no_width_is_refused(float aspect) =>
+        Assert.Throws<ArgumentOutOfRangeException>(() => new GameViewport(aspect));
 }

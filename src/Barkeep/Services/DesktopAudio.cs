@@ -1,3 +1,4 @@
+using Barkeep.Content.Sound;
 using Barkeep.Engine.Desktop.Audio;
 using Barkeep.Engine.Hosting;
 using Project.Platform;

@@ -1,3 +1,5 @@
+using Barkeep.Content.Sound;
+using Barkeep.Engine.Audio;
 using Barkeep.Engine.Desktop.Audio;
 using Barkeep.Engine.Hosting;
 using Project.Platform;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Barkeep.Engine.Desktop.UI;
 using Barkeep.Engine.Primitives;
 using Barkeep.Engine.Rendering;
 using Barkeep.Engine.SceneGraph;

@@ -1,3 +1,4 @@
+using Barkeep.Engine.Audio;
 using Raylib_cs;
 
 namespace Barkeep.Engine.Desktop.Audio;

@@ -289,7 +289,7 @@ public sealed unsafe partial class RaylibRenderer
     /// Sets every property the shader declares from the renderer's property block, else the material, else the
     /// shader's default, and points the material maps at the textures.
     /// </summary>
-    private void BindMaterial(GpuShader gpu, Material material, Dictionary<string, MaterialValue> block)
+    private void BindMaterial(GpuShader gpu, Material material, IReadOnlyDictionary<string, MaterialValue> block)
     {
         _boundProgram = gpu;
         _boundMaterial = block.Count == 0 ? material : null;

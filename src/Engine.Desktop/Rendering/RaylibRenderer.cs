@@ -236,7 +236,7 @@ public sealed unsafe partial class RaylibRenderer : IFrameRenderer, IGraphicsDev
         Rlgl.DrawRenderBatchActive();
         Rlgl.Viewport(0, 0, v.WindowWidth, v.Height);
         Rlgl.EnableScissorTest();
-        var bar = new Raylib_cs.Color(24, 14, 11, 255);
+        var bar = RaylibConvert.ToRaylib(v.SideBarColor);
         Rlgl.Scissor(0, 0, v.X, v.Height);
         Raylib.ClearBackground(bar);
         var right = v.X + v.Width;

@@ -1,19 +1,33 @@
+using Barkeep.Engine.Primitives;
+
 namespace Barkeep.Engine.Desktop.Window;
 
-/// <summary>How the desktop window is opened and how long it runs.</summary>
+/// <summary>
+/// How the desktop window is opened and how long it runs. The defaults are a plain landscape window; a game sets
+/// its own title, size and screen shape.
+/// </summary>
 public sealed record DesktopOptions
 {
-    public string Title { get; init; } = "Barkeep";
+    public string Title { get; init; } = "Game";
 
-    /// <summary>Window size in window units; portrait 9:16 by default.</summary>
-    public int Width { get; init; } = 540;
+    /// <summary>Window size in window units.</summary>
+    public int Width { get; init; } = 1280;
 
-    public int Height { get; init; } = 960;
+    public int Height { get; init; } = 720;
 
     /// <summary>Smallest size the window can be dragged to.</summary>
-    public int MinWidth { get; init; } = 270;
+    public int MinWidth { get; init; } = 320;
 
-    public int MinHeight { get; init; } = 480;
+    public int MinHeight { get; init; } = 180;
+
+    /// <summary>
+    /// Widest width-to-height the game is drawn at (9f / 16f for a game laid out for a portrait phone): a wider
+    /// window shows it as a centred column with <see cref="SideBarColor"/> at the sides. Null fills the window.
+    /// </summary>
+    public float? ColumnAspect { get; init; }
+
+    /// <summary>Colour of the window beside the game's column.</summary>
+    public Color SideBarColor { get; init; } = Color.Black;
 
     /// <summary>Frames per second the loop is held to; 0 runs as fast as it can.</summary>
     public int MaxFps { get; init; } = 60;

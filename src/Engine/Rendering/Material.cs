@@ -98,7 +98,7 @@ public sealed class Material
     }
 
     /// <summary>The values set on this material (the shader's defaults are not listed).</summary>
-    internal Dictionary<string, MaterialValue> Values => _properties.Values;
+    public IReadOnlyDictionary<string, MaterialValue> Values => _properties.Values;
 
     /// <summary>True when the shader declares the property or a value was set on this material.</summary>
     public bool HasProperty(string name) => Shader.HasProperty(name) || _properties.Values.ContainsKey(name);

@@ -12,7 +12,7 @@ namespace Barkeep.Engine.Rendering;
 /// (b − a) and (c − a) points out of the surface. The desktop backend uploads a mesh once and again only after
 /// a change (<see cref="MarkChanged"/>, or assigning an array).
 /// </remarks>
-public sealed partial class Mesh
+public sealed partial class Mesh : IDeviceResource
 {
     private Vector3[] _vertices = Array.Empty<Vector3>();
     private Vector3[] _normals = Array.Empty<Vector3>();
@@ -99,10 +99,10 @@ public sealed partial class Mesh
     public Bounds Bounds { get; set; }
 
     /// <summary>Bumped on every change; the backend re-uploads when it differs from what it has.</summary>
-    internal int Version { get; private set; } = 1;
+    public int Version { get; private set; } = 1;
 
     /// <summary>What the drawing backend keeps for this mesh (its GPU buffers).</summary>
-    internal object? DeviceData { get; set; }
+    object? IDeviceResource.DeviceData { get; set; }
 
     /// <summary>Tells the backend that the arrays were edited in place.</summary>
     public void MarkChanged() => Version++;

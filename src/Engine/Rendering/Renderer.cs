@@ -75,7 +75,7 @@ public abstract class Renderer : Component
     public bool IsDrawn => Enabled && !IsDestroyed && SceneObject.ActiveInHierarchy && !SceneObject.IsDestroyed;
 
     /// <summary>The values of the property block, on top of the material's.</summary>
-    internal Dictionary<string, MaterialValue> BlockValues => _block.Values;
+    public IReadOnlyDictionary<string, MaterialValue> BlockValues => _block.Values;
 
     /// <summary>
     /// Replaces this renderer's property values with a copy of <paramref name="block"/>'s (null or an empty block

@@ -17,7 +17,7 @@ namespace Barkeep.Engine.Rendering;
 /// sets the defaults of the materials made with the shader. Uniforms the renderer fills itself (matrices, the
 /// scene's lights, names starting with "scene") are not material properties.
 /// </remarks>
-public sealed partial class Shader
+public sealed partial class Shader : IDeviceResource
 {
     private static readonly ConcurrentDictionary<string, Shader> Cache = new(StringComparer.Ordinal);
     private readonly Dictionary<string, ShaderProperty> _byName = new(StringComparer.Ordinal);
@@ -75,7 +75,7 @@ public sealed partial class Shader
     }
 
     /// <summary>What the drawing backend keeps for this shader (the compiled program and its uniform slots).</summary>
-    internal object? DeviceData { get; set; }
+    object? IDeviceResource.DeviceData { get; set; }
 
     public bool HasProperty(string name) => _byName.ContainsKey(name);
 

@@ -7,7 +7,7 @@ namespace Barkeep.Engine.Rendering;
 /// The desktop renderer keeps the GPU side; the engine keeps only the description.
 /// </summary>
 /// <remarks>Pixel coordinates of every texture start at the top-left corner, like screen points.</remarks>
-public abstract class Texture
+public abstract class Texture : IDeviceResource
 {
     /// <summary>Width in pixels.</summary>
     public abstract int Width { get; }
@@ -39,10 +39,10 @@ public abstract class Texture
     private WrapMode _wrapMode = WrapMode.Repeat;
 
     /// <summary>Bumped when the sampling state changes, so the backend can update its copy.</summary>
-    internal int SamplerVersion { get; private set; }
+    public int SamplerVersion { get; private set; }
 
     /// <summary>What the drawing backend keeps for this texture (its GPU handle); null until first drawn.</summary>
-    internal object? DeviceData { get; set; }
+    object? IDeviceResource.DeviceData { get; set; }
 
     private void SetSampling<T>(ref T field, T value)
         where T : struct, Enum

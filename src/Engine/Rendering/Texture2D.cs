@@ -31,7 +31,7 @@ public sealed class Texture2D : Texture
     public override int Height { get; }
 
     /// <summary>Bumped by <see cref="Apply"/>; the backend uploads the pixels when it sees a new version.</summary>
-    internal int ContentVersion { get; private set; } = 1;
+    public int ContentVersion { get; private set; } = 1;
 
     /// <summary>
     /// True when every pixel, as last applied, draws fully opaque; then a picture of it covers whatever lies
@@ -101,8 +101,8 @@ public sealed class Texture2D : Texture
         host.Graphics.Device.ReadPixels(host.Graphics.ActiveRenderTarget, source, this, destX, destY);
     }
 
-    /// <summary>8-bit RGBA bytes, rows from the top.</summary>
-    internal byte[] ToRgba8()
+    /// <summary>The pixels as 8-bit RGBA bytes, rows from the top (a new array each call).</summary>
+    public byte[] ToRgba8()
     {
         var bytes = new byte[_pixels.Length * 4];
         for (var i = 0; i < _pixels.Length; i++)

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Barkeep.Engine.Primitives;
+using Barkeep.Engine.Rendering;
 using Barkeep.Engine.SceneGraph;
 
 namespace Barkeep.Engine.UI;
@@ -8,7 +9,7 @@ namespace Barkeep.Engine.UI;
 /// Base of every UI component: it lives on an object with a <see cref="Engine.SceneGraph.RectTransform"/> under a
 /// <see cref="Canvas"/>, and knows where the last layout pass put it on the screen.
 /// </summary>
-public abstract class UIElement : Behaviour
+public abstract class UIElement : Behaviour, IDeviceResource
 {
     /// <summary>The object's rect transform; UI objects are made with <see cref="Scene.CreateUIObject"/>.</summary>
     public RectTransform RectTransform =>
@@ -50,6 +51,6 @@ public abstract class UIElement : Behaviour
     /// <summary>The screen rectangle computed now from the current layout values (no pass needed).</summary>
     public Rect ComputeScreenRect() => UILayout.GetScreenRect(RectTransform);
 
-    /// <summary>Backend data (a text layout, a cached texture); never read by the engine.</summary>
-    internal object? BackendCache { get; set; }
+    /// <summary>Backend data (what the painter saw last frame, a cached picture); never read by the engine.</summary>
+    object? IDeviceResource.DeviceData { get; set; }
 }

@@ -1,9 +1,8 @@
-using Barkeep.Content.Autoplay;
 using Barkeep.Engine.SceneGraph;
 using Barkeep.Engine.Timing;
 using Project.Flow;
 
-namespace Barkeep.Automation;
+namespace Barkeep.Content.Autoplay;
 
 /// <summary>Ends an autoplayed run once the autoplayer has played its rounds and the last result has been on screen a while.</summary>
 public sealed class RoundLimit : Behaviour

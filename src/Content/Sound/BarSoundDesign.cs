@@ -1,7 +1,7 @@
-using Barkeep.Engine.Desktop.Audio;
+using Barkeep.Engine.Audio;
 using Project.Platform;
 
-namespace Barkeep.Services;
+namespace Barkeep.Content.Sound;
 
 /// <summary>
 /// The bar's sounds, made from tones and noise when the game starts. Everything is soft: effects peak well below

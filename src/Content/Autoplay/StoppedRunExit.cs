@@ -2,7 +2,7 @@ using Barkeep.Engine.SceneGraph;
 using Barkeep.Engine.Timing;
 using Project.UI;
 
-namespace Barkeep.Automation;
+namespace Barkeep.Content.Autoplay;
 
 /// <summary>
 /// Ends an autoplayed run that the game has stopped for good (its files failed the start-up check): no round can

@@ -5,7 +5,7 @@ using Barkeep.Engine.Rendering;
 using Barkeep.Engine.SceneGraph;
 using Barkeep.Engine.UI;
 
-namespace Barkeep.Engine.Desktop.UI;
+namespace Barkeep.Showcase;
 
 /// <summary>
 /// The UI part of the showcase scene: a heads-up strip at the top, an optional framed picture of a render texture,

@@ -1,4 +1,4 @@
-namespace Barkeep.Engine.Desktop.Audio;
+namespace Barkeep.Engine.Audio;
 
 /// <summary>
 /// Small building blocks for sounds made at start-up instead of shipped as files: tones with a soft envelope,

@@ -1,0 +1,26 @@
+using Barkeep.Content.UI;
+using Barkeep.Engine.Desktop.Window;
+
+namespace Barkeep;
+
+/// <summary>
+/// The game's window: titled "Barkeep", 540 × 960 (half the reference layout) unless sized otherwise, never dragged
+/// below a quarter of the layout, and drawn as the bar's portrait column with the room's dark beside it.
+/// </summary>
+public static class GameWindow
+{
+    public const int DefaultWidth = 540;
+
+    public const int DefaultHeight = 960;
+
+    public static DesktopOptions Options(int width, int height) => new()
+    {
+        Title = "Barkeep",
+        Width = width,
+        Height = height,
+        MinWidth = 270,
+        MinHeight = 480,
+        ColumnAspect = ScreenShape.WidestAspect,
+        SideBarColor = ScreenShape.Beside,
+    };
+}
