@@ -24,7 +24,10 @@ public static class GameSession
     {
         var folder = UserDataFolder.Resolve(options.DataFolder);
         host.App.DataFolder = folder;
-        host.Preferences = new FilePreferenceStore(folder, host.Logger);
+        var guard = DataFolderGuard.Install(host, folder);
+        var store = new FilePreferenceStore(folder, host.Logger);
+        guard.Protect(store);
+        host.Preferences = store;
         DesktopServices.Install(host);
 
         // Read now rather than in the first frame, which would wait for the level queue's decoder to load.

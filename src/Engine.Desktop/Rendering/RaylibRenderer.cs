@@ -204,6 +204,7 @@ public sealed unsafe partial class RaylibRenderer : IFrameRenderer, IGraphicsDev
         // Front faces wind clockwise on screen, which GL calls back faces.
         Rlgl.SetCullFace(0);
         _pass++;
+        _boundMaterial = null;
         CollectDrawItems(camera, graphics);
         for (var i = 0; i < _opaqueCount; i++)
         {

@@ -41,6 +41,9 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore
     // Set when prefs.json exists but may not be read: then it is never written over, this run.
     private string? _unreadable;
 
+    // Set when another running copy of the game holds the data folder: its saves win, this run writes nothing.
+    private string? _heldBack;
+
     // Set once a backup could not be written, so the log says so once a run.
     private bool _backupFailed;
 
@@ -83,10 +86,24 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore
     /// </summary>
     internal Action<string>? BeforeSwap { get; set; }
 
+    /// <summary>From now on this run never writes <c>prefs.json</c>; <paramref name="reason"/> goes into the log at the first save.</summary>
+    public void LeaveFileAlone(string reason) => _heldBack = reason;
+
     /// <summary>Writes every value to <c>prefs.json</c>; a failure is logged and the values stay in memory.</summary>
     public override void Save()
     {
         base.Save();
+        if (_heldBack != null)
+        {
+            if (!LastSaveFailed)
+            {
+                Warning($"Preferences are not saved this run: {_heldBack}; {FilePath} is left as it is.");
+            }
+
+            LastSaveFailed = true;
+            return;
+        }
+
         if (_unreadable != null)
         {
             if (!LastSaveFailed)
