@@ -133,6 +133,7 @@ internal sealed unsafe class GpuShader
     /// </summary>
     public void Forget()
     {
+        WithoutBaseMap?.Forget();
         if (IsValid)
         {
             Raylib.MemFree(Shader.Locs);
