@@ -41,6 +41,8 @@ public sealed class DesktopGame
             // The log and the preferences say so when they try to write there.
         }
 
+        // The log file's few milliseconds of file work (moving the earlier runs' aside) go on while the host is made.
+        var logFile = Task.Run(() => GameLog.StartFile(dataFolder));
         using var host = new EngineHost(new EngineHostOptions
         {
             Seed = _options.Seed,
@@ -48,7 +50,7 @@ public sealed class DesktopGame
             ConsoleLevel = _options.Verbose ? LogLevel.Debug : LogLevel.Warning,
             IsDebugBuild = IsDebugBuild,
         });
-        using var log = GameLog.Open(host.Logger, dataFolder);
+        using var log = GameLog.Open(host.Logger, dataFolder, logFile.GetAwaiter().GetResult());
         using var crashes = new CrashReporter(host, dataFolder, log);
         crashes.LogEarlierCrash();
         try
@@ -83,7 +85,7 @@ public sealed class DesktopGame
         }
 
         // While the window opens (a good part of the start-up), workers read the profile and the settings, build
-        // the bar, open the audio device and make the sounds; the window waits for the bar before it draws.
+        // and load the bar, open the audio device and make the sounds; the window waits for the bar before it draws.
         // The audio device opens on a worker before the window does; its native log lines must be routed first.
         RaylibLog.RouteTo(host.Logger);
         var device = DesktopAudio.OpenDeviceAsync();

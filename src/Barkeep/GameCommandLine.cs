@@ -76,7 +76,7 @@ public static class GameCommandLine
 
     public static readonly Option<bool> ReportStartup = new("--report-startup")
     {
-        Description = "Print the time from process start to the first frame shown and to a usable title screen",
+        Description = "Print the time from process start to the first frame shown, to a title that answers a press on Play, and to the first frame in which Play starts the round",
     };
 
     public static readonly Option<string?> RecordSound = new("--record-sound")

@@ -2,9 +2,11 @@ using Barkeep.Automation;
 using Barkeep.Content;
 using Barkeep.Content.Autoplay;
 using Barkeep.Engine.Hosting;
+using Barkeep.Engine.Input;
 using Barkeep.Engine.Storage;
 using Barkeep.Services;
 using Project.Platform;
+using Project.Progress;
 
 namespace Barkeep;
 
@@ -14,8 +16,9 @@ public static class GameSession
     public static BarSceneParts Start(EngineHost host, GameOptions options) => Begin(host, options, Prepare(host, options));
 
     /// <summary>
-    /// The part of <see cref="Start"/> that reads files and builds the bar but touches neither the window nor the
-    /// scene the host runs, so it may run on a worker while the window opens (and nothing else uses the host).
+    /// The part of <see cref="Start"/> that touches no window: reads the files, builds the bar with the automation
+    /// the options ask for and loads it (its creation hooks run), so it may run on a worker while the window opens,
+    /// when nothing else uses the host. The first frame is stepped only once the window is open.
     /// </summary>
     public static BarSceneParts Prepare(EngineHost host, GameOptions options)
     {
@@ -23,15 +26,35 @@ public static class GameSession
         using var bound = host.BindToThisThread();
         var folder = UserDataFolder.Resolve(options.DataFolder);
         host.App.DataFolder = folder;
-        host.Preferences = new FilePreferenceStore(folder, host.Logger);
+        var guard = DataFolderGuard.Install(host, folder);
+        var store = new FilePreferenceStore(folder, host.Logger);
+        guard.Protect(store);
+        host.Preferences = store;
         DesktopServices.Install(host);
+
+        // Read now rather than in the first frame, which would wait for the level queue's decoder to load.
+        _ = Profile.IsTutorCompleted;
         var bar = BarScene.Build(host);
         (PlatformServices.AppPlatform as DesktopAppPlatform)?.BeginCheck(bar.Scene);
+        AddAutomation(host, bar, options);
+        host.LoadScene(bar.Scene);
         return bar;
     }
 
-    /// <summary>The rest of <see cref="Start"/>, on the main thread once the window is open: automation, then the bar is loaded.</summary>
+    /// <summary>The rest of <see cref="Start"/>, on the main thread once the window has installed its input.</summary>
     public static BarSceneParts Begin(EngineHost host, GameOptions options, BarSceneParts bar)
+    {
+        if (options.Autoplay)
+        {
+            // The window puts in its own input once it is open, after the autoplayer was attached; its finger
+            // replaces the mouse again.
+            host.Input.Source = new ScriptedInput();
+        }
+
+        return bar;
+    }
+
+    private static void AddAutomation(EngineHost host, BarSceneParts bar, GameOptions options)
     {
         if (options.Autoplay)
         {
@@ -49,8 +72,5 @@ public static class GameSession
         {
             bar.Scene.CreateObject("StartupReport").AddComponent<StartupReport>().Bar = bar;
         }
-
-        host.LoadScene(bar.Scene);
-        return bar;
     }
 }

@@ -8,12 +8,18 @@ using Barkeep.Engine.UI;
 namespace Barkeep.Automation;
 
 /// <summary>
-/// Reports how long the game took to come up, measured from the start of the process: to the first frame shown
-/// in the window, and to the first frame in which the title screen can be used (its panel open and faded in, Play
-/// interactable). On a first launch the privacy dialog stands over the title; the line says so.
+/// Reports how long the game took to come up, measured from the start of the process to the end of a frame (when
+/// the window has shown it): the first frame; the first in which the title answers a press on Play (the title open,
+/// Play drawn at half its opacity or more while the open clip fades it in, and a touch on it reaching it); and the
+/// first in which that press would start the round (the guest at the counter and the level loaded, which the walk-in
+/// of the first guest decides, not the start-up). On a first launch the privacy dialog stands over the title; the
+/// line says so.
 /// </summary>
 public sealed class StartupReport : Behaviour
 {
+    // Seen: the player sees the button from here on while the clip fades the title in.
+    private const float SeenAlpha = 0.5f;
+
     private double _firstFrameMs = -1;
 
     public BarSceneParts? Bar { get; set; }
@@ -21,8 +27,11 @@ public sealed class StartupReport : Behaviour
     /// <summary>Milliseconds from process start to the end of the first frame; negative until then.</summary>
     public double FirstFrameMs => _firstFrameMs;
 
-    /// <summary>Milliseconds from process start to the first frame with the title screen usable; negative until then.</summary>
+    /// <summary>Milliseconds from process start to the first frame whose title answers a press on Play; negative until then.</summary>
     public double InteractiveMs { get; private set; } = -1;
+
+    /// <summary>Milliseconds from process start to the first frame in which Play would start the round; negative until then.</summary>
+    public double PlayReadyMs { get; private set; } = -1;
 
     protected override void OnStart() => StartRoutine(Watch());
 
@@ -44,16 +53,18 @@ public sealed class StartupReport : Behaviour
                 _firstFrameMs = SinceProcessStart();
             }
 
-            if (TitleUsable())
+            var play = PlayButton();
+            if (InteractiveMs < 0 && play != null)
             {
                 InteractiveMs = SinceProcessStart();
                 var privacy = Bar!.Canvas.Privacy.IsOpen ? " (under the privacy dialog of a first launch)" : "";
-                var line = FormattableString.Invariant(
-                    $"Start-up: first frame shown {_firstFrameMs:0} ms after the process started; title screen usable{privacy} after {InteractiveMs:0} ms.");
+                Print($"Start-up: first frame shown {_firstFrameMs:0} ms after the process started; title answering presses{privacy} after {InteractiveMs:0} ms.");
+            }
 
-                // Asked for on the command line, so it reaches the terminal, which shows only warnings of the log.
-                Console.WriteLine(line);
-                Host!.Logger.Info(line);
+            if (play != null && Bar!.Canvas.Main.IsPlayReady)
+            {
+                PlayReadyMs = SinceProcessStart();
+                Print($"Start-up: Play starts the first round after {PlayReadyMs:0} ms (once the guest is at the counter).");
                 yield break;
             }
 
@@ -61,15 +72,25 @@ public sealed class StartupReport : Behaviour
         }
     }
 
-    private bool TitleUsable()
+    private void Print(FormattableString line)
+    {
+        var text = FormattableString.Invariant(line);
+
+        // Asked for on the command line, so it reaches the terminal, which shows only warnings of the log.
+        Console.WriteLine(text);
+        Host!.Logger.Info(text);
+    }
+
+    /// <summary>The title's Play button when the player sees it and a press on it would reach it, else null.</summary>
+    private Button? PlayButton()
     {
         if (Bar == null || !Bar.Canvas.Main.IsOpen)
         {
-            return false;
+            return null;
         }
 
         var play = Host!.ActiveScene.FindObject("PlayButton");
         var button = play != null && play.ActiveInHierarchy ? play.GetComponent<Button>() : null;
-        return button != null && button.IsActiveAndEnabled && button.IsInteractable() && button.GroupAlpha >= 0.99f;
+        return button != null && button.GroupAlpha >= SeenAlpha && Host.UI.CanPress(button) ? button : null;
     }
 }

@@ -29,9 +29,18 @@ public sealed class GameLog : IDisposable
     public RecentLogSink Recent { get; } = new();
 
     /// <summary>Starts this run's log file in <paramref name="dataFolder"/> and adds it and the recent lines to <paramref name="logger"/>.</summary>
-    public static GameLog Open(Logger logger, string dataFolder)
+    public static GameLog Open(Logger logger, string dataFolder) => Open(logger, dataFolder, StartFile(dataFolder));
+
+    /// <summary>
+    /// Moves the earlier runs' files aside and starts this run's; it needs no logger, so it may run on a worker while
+    /// the engine host is made.
+    /// </summary>
+    public static FileLogSink StartFile(string dataFolder) => FileLogSink.OpenNewRun(Path.Combine(dataFolder, FileName), RunsKept);
+
+    /// <summary>Adds <paramref name="file"/>, from <see cref="StartFile"/>, and the recent lines to <paramref name="logger"/>.</summary>
+    public static GameLog Open(Logger logger, string dataFolder, FileLogSink file)
     {
-        var log = new GameLog(logger, FileLogSink.OpenNewRun(Path.Combine(dataFolder, FileName), RunsKept));
+        var log = new GameLog(logger, file);
         logger.Info($"Barkeep {BuildInfo.Version} on {BuildInfo.Platform}; data folder {dataFolder}.");
         return log;
     }

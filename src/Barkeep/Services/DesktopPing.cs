@@ -41,7 +41,10 @@ internal sealed class DesktopPing : IPing
         _log = log;
         _madeInFrame = clock.FrameCount;
         _cancel.CancelAfter(timeoutMilliseconds);
-        _ = ProbeAsync(address, port);
+
+        // Begun on a worker: the first probe of a run loads the sockets (some 20 ms), which the frame that starts the
+        // connectivity checks (the game's first) should not wait for.
+        _ = Task.Run(() => ProbeAsync(address, port));
     }
 
     public bool IsDone => _done && _clock.FrameCount > _madeInFrame;

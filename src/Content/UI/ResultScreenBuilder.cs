@@ -13,12 +13,12 @@ namespace Barkeep.Content.UI;
 /// </summary>
 public static class ResultScreenBuilder
 {
-    /// <summary>The line for one, two and three stars.</summary>
+    /// <summary>The line for one, two and three stars. The stars rate the pour; the heading above says how the glass went.</summary>
     public static readonly string[] ResultStrings =
     {
         "Not bad! Keep pouring.",
-        "Nice pour! Happy guest.",
-        "Perfect! Drink of the night.",
+        "Nice pour! Nearly perfect.",
+        "Perfect pour!",
     };
 
     /// <summary>The heading after a served glass, one that knocked the guest over, and one that stopped short or fell off.</summary>

@@ -73,6 +73,18 @@ internal sealed unsafe class GpuMesh
         Mesh = mesh;
     }
 
+    /// <summary>
+    /// Drops the GPU copy without a call to the GPU, for a GL context that is ending and frees it with everything
+    /// else; only what the library keeps of the mesh in main memory is freed.
+    /// </summary>
+    public void Forget()
+    {
+        Raylib.MemFree(Mesh.Indices);
+        Raylib.MemFree(Mesh.VboId);
+        Mesh = default;
+        Version = -1;
+    }
+
     public void Unload()
     {
         if (Mesh.VaoId != 0 || Mesh.VboId != null)

@@ -36,7 +36,38 @@ internal sealed unsafe class GpuShader
     /// <summary>The camera pass for which the scene uniforms were last set.</summary>
     public int ScenePass = -1;
 
+    /// <summary>The values last given to the program's per-draw switches (NaN before the first).</summary>
+    public float ReceiveShadowsSet = float.NaN, DoubleSidedSet = float.NaN;
+
+    /// <summary>
+    /// The same program built with <see cref="NoBaseMap"/> defined, for materials that have no base map, when the
+    /// source knows that name; null otherwise. Sampling the blank stand-in costs as much as a real picture.
+    /// </summary>
+    public GpuShader? WithoutBaseMap;
+
+    /// <summary>The name a shader tests with <c>#ifdef</c> to leave its base map out.</summary>
+    public const string NoBaseMap = "NO_BASE_MAP";
+
     public static GpuShader Compile(Engine.Rendering.Shader source, Logger log)
+    {
+        var gpu = Compile(source, log, define: null);
+        if (gpu.IsValid && source.FragmentSource.Contains(NoBaseMap, StringComparison.Ordinal))
+        {
+            var plain = Compile(source, log, NoBaseMap);
+            gpu.WithoutBaseMap = plain.IsValid ? plain : null;
+        }
+
+        return gpu;
+    }
+
+    /// <summary><paramref name="source"/> with <c>#define NAME</c> after its first line (the version line).</summary>
+    public static string WithDefine(string source, string name)
+    {
+        var end = source.IndexOf('\n', StringComparison.Ordinal);
+        return end < 0 ? source : string.Concat(source.AsSpan(0, end + 1), $"#define {name}\n", source.AsSpan(end + 1));
+    }
+
+    private static GpuShader Compile(Engine.Rendering.Shader source, Logger log, string? define)
     {
         var gpu = new GpuShader { Source = source };
         if (!source.IsFound)
@@ -44,7 +75,9 @@ internal sealed unsafe class GpuShader
             return gpu;
         }
 
-        gpu.Shader = Raylib.LoadShaderFromMemory(source.VertexSource, source.FragmentSource);
+        var vertex = define == null ? source.VertexSource : WithDefine(source.VertexSource, define);
+        var fragment = define == null ? source.FragmentSource : WithDefine(source.FragmentSource, define);
+        gpu.Shader = Raylib.LoadShaderFromMemory(vertex, fragment);
         gpu.IsValid = gpu.Shader.Id != 0 && gpu.Shader.Id != Rlgl.GetShaderIdDefault();
         if (!gpu.IsValid)
         {
@@ -94,8 +127,25 @@ internal sealed unsafe class GpuShader
         return gpu;
     }
 
+    /// <summary>
+    /// Drops the program without a call to the GPU, for a GL context that is ending and frees it; the uniform table
+    /// the library keeps in main memory is freed.
+    /// </summary>
+    public void Forget()
+    {
+        WithoutBaseMap?.Forget();
+        if (IsValid)
+        {
+            Raylib.MemFree(Shader.Locs);
+        }
+
+        Shader = default;
+        IsValid = false;
+    }
+
     public void Unload()
     {
+        WithoutBaseMap?.Unload();
         if (IsValid)
         {
             Raylib.UnloadShader(Shader);

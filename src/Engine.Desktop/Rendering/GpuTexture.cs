@@ -22,6 +22,15 @@ internal sealed class GpuTexture
 
     public int DepthSlice;
 
+    /// <summary>Drops the GPU copy without a call to the GPU, for a GL context that is ending and frees it.</summary>
+    public void Forget()
+    {
+        Target = default;
+        Texture = default;
+        ContentVersion = -1;
+        SamplerVersion = -1;
+    }
+
     public void Unload()
     {
         if (IsRenderTarget)

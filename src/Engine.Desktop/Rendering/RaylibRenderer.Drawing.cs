@@ -12,6 +12,10 @@ public sealed unsafe partial class RaylibRenderer
     private int _opaqueCount;
     private int _transparentCount;
 
+    // The program and material whose settings the last draw made (null: made by something else since).
+    private GpuShader? _boundProgram;
+    private Material? _boundMaterial;
+
     private void CollectDrawItems(Camera camera, GraphicsSystem graphics)
     {
         _opaqueCount = 0;
@@ -46,6 +50,7 @@ public sealed unsafe partial class RaylibRenderer
                 Renderer = r,
                 Material = material,
                 Queue = material.RenderQueue,
+                Batch = DrawItem.BatchOf(material),
                 Depth = Vector3.Dot(bounds.Center - eye, forward),
                 SortingOrder = r.SortingOrder,
             };
@@ -106,11 +111,23 @@ public sealed unsafe partial class RaylibRenderer
         }
 
         var gpu = ShaderFor(material, _litShader);
+        if (gpu.WithoutBaseMap != null && !HasBaseMap(material, renderer))
+        {
+            gpu = gpu.WithoutBaseMap;
+        }
+
         PrepareShader(gpu, camera);
-        BindMaterial(gpu, material, renderer.BlockValues);
+
+        // Draws of one material follow each other; its settings stay in the program until another material's replace them.
+        var block = renderer.BlockValues;
+        if (gpu != _boundProgram || material != _boundMaterial || block.Count > 0)
+        {
+            BindMaterial(gpu, material, block);
+        }
+
         var doubleSided = material.DoubleSided;
-        SetFloat(gpu, gpu.LocReceiveShadows, renderer.ReceiveShadows && _shadows.IsActive ? 1f : 0f);
-        SetFloat(gpu, gpu.LocDoubleSided, doubleSided ? 1f : 0f);
+        SetCachedFloat(gpu, gpu.LocReceiveShadows, ref gpu.ReceiveShadowsSet, renderer.ReceiveShadows && _shadows.IsActive ? 1f : 0f);
+        SetCachedFloat(gpu, gpu.LocDoubleSided, ref gpu.DoubleSidedSet, doubleSided ? 1f : 0f);
         if (doubleSided)
         {
             Rlgl.DisableBackfaceCulling();
@@ -274,6 +291,8 @@ public sealed unsafe partial class RaylibRenderer
     /// </summary>
     private void BindMaterial(GpuShader gpu, Material material, IReadOnlyDictionary<string, MaterialValue> block)
     {
+        _boundProgram = gpu;
+        _boundMaterial = block.Count == 0 ? material : null;
         var maps = _material.Maps;
         for (var i = 0; i < 12; i++)
         {
@@ -341,6 +360,10 @@ public sealed unsafe partial class RaylibRenderer
         }
     }
 
+    /// <summary>True when the renderer's property block, else the material, gives the base map a texture.</summary>
+    internal static bool HasBaseMap(Material material, Renderer renderer) =>
+        renderer.BlockValues.TryGetValue(Material.BaseMap, out var value) ? value.Texture != null : material.GetTexture(Material.BaseMap) != null;
+
     /// <summary>The property list that <paramref name="gpu"/>'s slots were made for (the fallback's when the material's shader failed).</summary>
     private IReadOnlyList<ShaderProperty>? ShaderOf(GpuShader gpu, Material material)
     {
@@ -357,6 +380,15 @@ public sealed unsafe partial class RaylibRenderer
         if (loc >= 0)
         {
             Raylib.SetShaderValue(gpu.Shader, loc, value, ShaderUniformDataType.Float);
+        }
+    }
+
+    private static void SetCachedFloat(GpuShader gpu, int loc, ref float current, float value)
+    {
+        if (current != value)
+        {
+            current = value;
+            SetFloat(gpu, loc, value);
         }
     }
 

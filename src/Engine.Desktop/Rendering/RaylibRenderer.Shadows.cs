@@ -15,6 +15,9 @@ public sealed partial class RaylibRenderer
     private readonly StaticShadowCasters _casters = new();
     private bool _shadowsFailed;
 
+    // Where the frame's map differs from the kept one: the moving casters drawn last time.
+    private ShadowMapRegion _overKept = ShadowMapRegion.Whole(int.MaxValue);
+
     /// <summary>
     /// Draws the depth of every shadow caster as the key light sees it, into a square map over a cube around the
     /// casters (or around the lighting's shadow centre), no larger than the lighting's shadow distance. Casters that
@@ -85,21 +88,41 @@ public sealed partial class RaylibRenderer
             return;
         }
 
+        var size = _shadows.Size;
         if (_casters.KeptMapStale)
         {
             DrawCasters(kept, view, projection, renderers, keptOnes: true);
             _casters.KeptMapDrawn();
+            _overKept = ShadowMapRegion.Whole(size);
         }
 
-        // The frame's map starts from the kept one; the moving casters are drawn over it, nearer depths winning.
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.BindFramebuffer(ReadFramebuffer, kept.Id);
-        Rlgl.BindFramebuffer(DrawFramebuffer, target.Id);
-        BlitFramebuffer(0, 0, _shadows.Size, _shadows.Size, 0, 0, _shadows.Size, _shadows.Size, DepthBufferBit);
-        Rlgl.DisableFramebuffer();
+        // The frame's map starts from the kept one (where the moving casters were, the rest already is the kept
+        // map); the moving casters are drawn over it, nearer depths winning.
+        var restore = _overKept;
+        restore.X1 = Math.Min(restore.X1, size);
+        restore.Y1 = Math.Min(restore.Y1, size);
+        if (!restore.IsEmpty)
+        {
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.BindFramebuffer(ReadFramebuffer, kept.Id);
+            Rlgl.BindFramebuffer(DrawFramebuffer, target.Id);
+            BlitFramebuffer(restore.X0, restore.Y0, restore.X1, restore.Y1, restore.X0, restore.Y0, restore.X1, restore.Y1, DepthBufferBit);
+            Rlgl.DisableFramebuffer();
+        }
+
+        _overKept = ShadowMapRegion.Empty;
         if (_casters.AnyMoving)
         {
             DrawCasters(target, view, projection, renderers, keptOnes: false, clear: false);
+            var lightMatrix = _shadows.LightMatrix;
+            for (var i = 0; i < renderers.Count; i++)
+            {
+                if (CastsShadow(renderers[i]) is { } caster && !_casters.IsKept(caster))
+                {
+                    var b = caster.Bounds;
+                    _overKept.Add(in b, in lightMatrix, size);
+                }
+            }
         }
 
         UseGameViewport();
@@ -135,13 +158,15 @@ public sealed partial class RaylibRenderer
     }
 
     [LibraryImport("raylib", EntryPoint = "rlBlitFramebuffer")]
-    private static partial void BlitFramebuffer(int srcX, int srcY, int srcWidth, int srcHeight, int dstX, int dstY, int dstWidth, int dstHeight, int bufferMask);
+    // The library hands the corners straight to the GL call: first and last texel edge, not a size.
+    private static partial void BlitFramebuffer(int srcX0, int srcY0, int srcX1, int srcY1, int dstX0, int dstY0, int dstX1, int dstY1, int bufferMask);
 
     private MeshRenderer? CastsShadow(Renderer r) =>
         r is MeshRenderer { Mesh: not null, CastShadows: true } m && m.IsDrawn && !(m.SharedMaterial?.IsTransparent ?? false) ? m : null;
 
     private unsafe void ClearMaps()
     {
+        _boundMaterial = null;
         var maps = _material.Maps;
         for (var i = 0; i < 12; i++)
         {

@@ -204,6 +204,7 @@ public sealed unsafe partial class RaylibRenderer : IFrameRenderer, IGraphicsDev
         // Front faces wind clockwise on screen, which GL calls back faces.
         Rlgl.SetCullFace(0);
         _pass++;
+        _boundMaterial = null;
         CollectDrawItems(camera, graphics);
         for (var i = 0; i < _opaqueCount; i++)
         {
@@ -295,7 +296,15 @@ public sealed unsafe partial class RaylibRenderer : IFrameRenderer, IGraphicsDev
         }
     }
 
-    public void Dispose()
+    public void Dispose() => Dispose(freeGpuCopies: true);
+
+    /// <summary>
+    /// Disposes the renderer of a window about to close: closing it ends the GL context, which frees every GPU copy
+    /// at once, so they are forgotten rather than freed one by one (a few milliseconds on the way out of the game).
+    /// </summary>
+    internal void DisposeWithWindow() => Dispose(freeGpuCopies: false);
+
+    private void Dispose(bool freeGpuCopies)
     {
         if (_disposed)
         {
@@ -307,23 +316,54 @@ public sealed unsafe partial class RaylibRenderer : IFrameRenderer, IGraphicsDev
         UiPainter = null;
         foreach (var m in _meshes)
         {
-            m.Unload();
+            if (freeGpuCopies)
+            {
+                m.Unload();
+            }
+            else
+            {
+                m.Forget();
+            }
         }
 
         foreach (var t in _textures)
         {
-            t.Unload();
+            if (freeGpuCopies)
+            {
+                t.Unload();
+            }
+            else
+            {
+                t.Forget();
+            }
         }
 
         foreach (var s in _shaders)
         {
-            s.Unload();
+            if (freeGpuCopies)
+            {
+                s.Unload();
+            }
+            else
+            {
+                s.Forget();
+            }
         }
 
-        _depthShader.Unload();
-        _shadows.Unload();
-        _keptShadows.Unload();
-        Raylib.UnloadTexture(_white);
+        if (freeGpuCopies)
+        {
+            _depthShader.Unload();
+            _shadows.Unload();
+            _keptShadows.Unload();
+            Raylib.UnloadTexture(_white);
+        }
+        else
+        {
+            _depthShader.Forget();
+            _shadows.Forget();
+            _keptShadows.Forget();
+        }
+
         _meshes.Clear();
         _textures.Clear();
         _shaders.Clear();

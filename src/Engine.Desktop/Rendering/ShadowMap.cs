@@ -43,6 +43,9 @@ internal sealed class ShadowMap
 
     public bool IsValid => _target.Id != 0;
 
+    /// <summary>Drops the map without a call to the GPU, for a GL context that is ending and frees it.</summary>
+    public void Forget() => _target = default;
+
     public void Unload()
     {
         if (_target.Id != 0)

@@ -51,16 +51,18 @@ internal sealed class UiFonts : ITextMeasurer, IDisposable
         "%WINDIR%/Fonts",
     };
 
-    private readonly int[] _codepoints = BuildCodepoints();
+    private static readonly int[] Codepoints = BuildCodepoints();
     private readonly Logger _logger;
     private readonly Dictionary<string, UiFontFace> _named = new(StringComparer.OrdinalIgnoreCase);
     private UiFontFace? _builtIn;
 
-    public UiFonts(Logger logger)
+    /// <param name="logger">Where the faces in use are named.</param>
+    /// <param name="found">The system's faces, read beforehand; the built-in font stands in for a missing one.</param>
+    public UiFonts(Logger logger, UiTypefaces found)
     {
         _logger = logger;
-        Regular = LoadFirst(RegularCandidates) ?? LoadMatch("sans-serif:style=Regular") ?? BuiltInFace();
-        Bold = LoadFirst(BoldCandidates) ?? (Regular.IsBuiltIn ? null : LoadMatch("sans-serif:style=Bold")) ?? Regular;
+        Regular = found.Regular ?? BuiltInFace();
+        Bold = found.Bold ?? Regular;
         if (Regular.IsBuiltIn)
         {
             logger.Info("UI: no TrueType sans font found on the system; drawing text with the built-in font");
@@ -112,14 +114,25 @@ internal sealed class UiFonts : ITextMeasurer, IDisposable
         _builtIn?.Dispose();
     }
 
+    /// <summary>
+    /// Reads the system's sans faces, regular and bold. Reading and measuring the files needs no window, so this
+    /// may run on a worker while the window opens.
+    /// </summary>
+    internal static (UiFontFace? Regular, UiFontFace? Bold) FindSystemFaces()
+    {
+        var regular = LoadFirst(RegularCandidates) ?? LoadMatch("sans-serif:style=Regular");
+        var bold = LoadFirst(BoldCandidates) ?? (regular == null ? null : LoadMatch("sans-serif:style=Bold"));
+        return (regular, bold);
+    }
+
     private UiFontFace BuiltInFace() => _builtIn ??= UiFontFace.BuiltIn();
 
-    private UiFontFace? LoadFirst(string[] candidates)
+    private static UiFontFace? LoadFirst(string[] candidates)
     {
         foreach (var candidate in candidates)
         {
             var path = Expand(candidate);
-            if (path != null && File.Exists(path) && UiFontFace.Load(path, _codepoints) is { } face)
+            if (path != null && File.Exists(path) && UiFontFace.Load(path, Codepoints) is { } face)
             {
                 return face;
             }
@@ -129,7 +142,7 @@ internal sealed class UiFonts : ITextMeasurer, IDisposable
     }
 
     /// <summary>Asks fontconfig for the system's face matching <paramref name="pattern"/>, where it is installed.</summary>
-    private UiFontFace? LoadMatch(string pattern)
+    private static UiFontFace? LoadMatch(string pattern)
     {
         try
         {
@@ -155,7 +168,7 @@ internal sealed class UiFonts : ITextMeasurer, IDisposable
                 return null;
             }
 
-            return path.EndsWith(".ttf", StringComparison.OrdinalIgnoreCase) && File.Exists(path) ? UiFontFace.Load(path, _codepoints) : null;
+            return path.EndsWith(".ttf", StringComparison.OrdinalIgnoreCase) && File.Exists(path) ? UiFontFace.Load(path, Codepoints) : null;
         }
         catch (Exception ex) when (ex is System.ComponentModel.Win32Exception or InvalidOperationException or IOException)
         {
@@ -175,7 +188,7 @@ internal sealed class UiFonts : ITextMeasurer, IDisposable
             path = (bold ? Search(boldName) : null) ?? Search(fileName);
         }
 
-        var face = path != null ? UiFontFace.Load(path, _codepoints) : null;
+        var face = path != null ? UiFontFace.Load(path, Codepoints) : null;
         if (face == null)
         {
             _logger.Info($"UI: font '{name}' not found; using the UI font");

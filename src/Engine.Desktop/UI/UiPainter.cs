@@ -53,12 +53,13 @@ public sealed unsafe class UiPainter : IUiPainter
     /// <param name="textures">The renderer's textures, for sprites and raw images; without it those draw nothing.</param>
     /// <param name="shaderFolder">Folder with <c>ui_shape.fs</c>; the host's assets/shaders by default.</param>
     /// <param name="viewport">The part of the window the game is drawn in; null for the whole window.</param>
-    public UiPainter(EngineHost host, IUiTextureSource? textures = null, string? shaderFolder = null, GameViewport? viewport = null)
+    /// <param name="typefaces">The system's faces, read beforehand (<see cref="UiTypefaces.Find"/>); null reads them now.</param>
+    public UiPainter(EngineHost host, IUiTextureSource? textures = null, string? shaderFolder = null, GameViewport? viewport = null, UiTypefaces? typefaces = null)
     {
         _host = host;
         _viewport = viewport;
         _textures = textures;
-        _fonts = new UiFonts(host.Logger);
+        _fonts = new UiFonts(host.Logger, typefaces ?? UiTypefaces.Find());
         host.UI.TextMeasurer = _fonts;
 
         var pixel = Raylib.GenImageColor(1, 1, new RlColor(255, 255, 255, 255));

@@ -75,6 +75,10 @@ public sealed class DesktopHost
         _signals = signals;
         Raylib.SetConfigFlags(flags);
         RaylibLog.RouteTo(_host.Logger);
+
+        // Opening the window takes long and keeps this thread; what needs no window is read meanwhile.
+        var typefaces = Task.Run(UiTypefaces.Find);
+        var icon = _options.IconFolder is { } iconFolder ? Task.Run(() => WindowIcon.Load(iconFolder)) : null;
         Raylib.InitWindow(_options.Width, _options.Height, _options.Title);
         if (!Raylib.IsWindowReady())
         {
@@ -96,15 +100,15 @@ public sealed class DesktopHost
         {
             preparing?.GetAwaiter().GetResult();
             Raylib.SetWindowMinSize(_options.MinWidth, _options.MinHeight);
-            if (_options.IconFolder != null)
+            if (icon != null)
             {
-                WindowIcon.Apply(_options.IconFolder, _host.Logger);
+                WindowIcon.Apply(icon.GetAwaiter().GetResult(), _options.IconFolder!, _host.Logger);
             }
 
             Raylib.SetExitKey(KeyboardKey.Null);
             Raylib.SetTargetFPS(_options.Frames > 0 ? 0 : Math.Max(0, _options.MaxFps));
             Renderer = new RaylibRenderer(_host, Viewport);
-            Renderer.UiPainter = new UiPainter(_host, Renderer, viewport: Viewport);
+            Renderer.UiPainter = new UiPainter(_host, Renderer, viewport: Viewport, typefaces: typefaces.GetAwaiter().GetResult());
             _host.Renderer = Renderer;
             _host.Graphics.Device = Renderer;
             _host.Input.Source = new RaylibInputSource(Viewport);
@@ -131,7 +135,7 @@ public sealed class DesktopHost
             _signals = null;
             _host.Renderer = null;
             _host.Graphics.Device = new HeadlessGraphicsDevice(_host.Graphics);
-            Renderer?.Dispose();
+            Renderer?.DisposeWithWindow();
             Raylib.CloseWindow();
         }
     }

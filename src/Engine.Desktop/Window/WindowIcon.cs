@@ -12,12 +12,18 @@ public static unsafe class WindowIcon
     public static string FileName(int size) => $"icon-{size}.png";
 
     /// <summary>Sets the icon from <paramref name="folder"/>; a missing folder or picture is logged and skipped.</summary>
-    public static void Apply(string folder, Logger log)
+    public static void Apply(string folder, Logger log) => Apply(Load(folder), folder, log);
+
+    /// <summary>
+    /// Reads the pictures of <paramref name="folder"/>, the ones found first; it needs no window, so it may run on a
+    /// worker while the window opens.
+    /// </summary>
+    internal static Raylib_cs.Image[] Load(string folder)
     {
         // macOS takes a window's icon from its application bundle, not from the window.
         if (OperatingSystem.IsMacOS())
         {
-            return;
+            return [];
         }
 
         var images = new Raylib_cs.Image[Sizes.Length];
@@ -40,20 +46,30 @@ public static unsafe class WindowIcon
             images[count++] = image;
         }
 
-        if (count == 0)
+        return images[..count];
+    }
+
+    /// <summary>Gives the open window the pictures <see cref="Load"/> read, and frees them.</summary>
+    internal static void Apply(Raylib_cs.Image[] images, string folder, Logger log)
+    {
+        if (images.Length == 0)
         {
-            log.Warning($"No window icon in {folder}; the window keeps the default one.");
+            if (!OperatingSystem.IsMacOS())
+            {
+                log.Warning($"No window icon in {folder}; the window keeps the default one.");
+            }
+
             return;
         }
 
         fixed (Raylib_cs.Image* first = images)
         {
-            Raylib.SetWindowIcons(first, count);
+            Raylib.SetWindowIcons(first, images.Length);
         }
 
-        for (var i = 0; i < count; i++)
+        foreach (var image in images)
         {
-            Raylib.UnloadImage(images[i]);
+            Raylib.UnloadImage(image);
         }
     }
 }

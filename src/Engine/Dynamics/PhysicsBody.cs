@@ -16,14 +16,17 @@ namespace Barkeep.Engine.Dynamics;
 internal sealed class PhysicsBody
 {
     private readonly PhysicsWorld _physics;
+    private readonly Action<Arbiter> _onBeginCollide;
 
-    public PhysicsBody(PhysicsWorld physics, World world, RigidBody? component, SceneObject obj)
+    public PhysicsBody(PhysicsWorld physics, World world, RigidBody? component, SceneObject obj, Action<Arbiter> onBeginCollide)
     {
         _physics = physics;
+        _onBeginCollide = onBeginCollide;
         Component = component;
         Object = obj;
         Jitter = world.CreateRigidBody();
         Jitter.Tag = this;
+        Jitter.BeginCollide += onBeginCollide;
         Jitter.DeactivationThreshold = (PhysicsWorld.SleepAngularSpeed, PhysicsWorld.SleepSpeed);
         Jitter.DeactivationTime = TimeSpan.FromSeconds(0.5);
         if (component == null)
@@ -49,7 +52,7 @@ internal sealed class PhysicsBody
 
     public JBody Jitter { get; }
 
-    /// <summary>The colliders whose shapes this body carries.</summary>
+    /// <summary>The colliders whose shapes this body carries (kept by <see cref="BodyOwnership"/>).</summary>
     public List<Collider> Colliders { get; } = new();
 
     /// <summary>Bodies this one must not collide with (joined by a joint).</summary>
@@ -319,14 +322,8 @@ internal sealed class PhysicsBody
         }
 
         IsRemoved = true;
-        foreach (var c in Colliders)
-        {
-            c.Shape = null;
-            c.Owner = null;
-        }
-
-        Colliders.Clear();
         NoCollide.Clear();
+        Jitter.BeginCollide -= _onBeginCollide;
         world.Remove(Jitter);
     }
 }

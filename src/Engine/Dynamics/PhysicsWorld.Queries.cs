@@ -28,7 +28,7 @@ public sealed partial class PhysicsWorld
         var direction = ray.Direction / MathF.Sqrt(lengthSquared);
         var limit = float.IsFinite(maxDistance) ? maxDistance : 1e7f;
         _rayMask = layerMask;
-        if (!_world.DynamicTree.RayCast(PhysicsMath.ToJ(ray.Origin), PhysicsMath.ToJ(direction), limit, _rayPre, _rayPost, out var proxy, out var normal, out var lambda)
+        if (!Simulation.DynamicTree.RayCast(PhysicsMath.ToJ(ray.Origin), PhysicsMath.ToJ(direction), limit, _rayPre, _rayPost, out var proxy, out var normal, out var lambda)
             || proxy is not ColliderShape shape)
         {
             return false;

@@ -19,16 +19,17 @@ public sealed partial class PhysicsWorld
         SyncStructure();
         PushBodies(step);
         StepCount++;
-        _world.Step(step, multiThread: false);
+        Simulation.Step(step, multiThread: false);
         PullBodies();
         ReportPairs();
     }
 
     private void PushBodies(float step)
     {
-        for (var i = 0; i < _staticBodies.Count; i++)
+        var staticBodies = Ownership.StaticBodies;
+        for (var i = 0; i < staticBodies.Count; i++)
         {
-            var body = _staticBodies[i];
+            var body = staticBodies[i];
             if (body.Object.Transform.Version != body.SeenVersion)
             {
                 if (body.CollidersMovedInFrame())
@@ -44,9 +45,10 @@ public sealed partial class PhysicsWorld
             }
         }
 
-        for (var i = 0; i < _bodies.Count; i++)
+        var bodies = Ownership.Bodies;
+        for (var i = 0; i < bodies.Count; i++)
         {
-            PushBody(_bodies[i], step);
+            PushBody(bodies[i], step);
         }
     }
 
@@ -194,10 +196,11 @@ public sealed partial class PhysicsWorld
     private void PullBodies()
     {
         // Parents first: writing a parent moves its children, which are written after it.
-        if (_writeOrder.Count != _bodies.Count)
+        var bodies = Ownership.Bodies;
+        if (_writeOrder.Count != bodies.Count)
         {
             _writeOrder.Clear();
-            _writeOrder.AddRange(_bodies);
+            _writeOrder.AddRange(bodies);
         }
 
         for (var i = 0; i < _writeOrder.Count; i++)
@@ -240,9 +243,9 @@ public sealed partial class PhysicsWorld
             }
         }
 
-        for (var i = 0; i < _bodies.Count; i++)
+        for (var i = 0; i < bodies.Count; i++)
         {
-            _bodies[i].SeenVersion = _bodies[i].Object.Transform.Version;
+            bodies[i].SeenVersion = bodies[i].Object.Transform.Version;
         }
     }
 

@@ -26,12 +26,14 @@ public sealed partial class PhysicsWorld : EngineSystem, IDisposable
     /// <summary>Angular speed below which a body may fall asleep, in radians per second.</summary>
     internal const float SleepAngularSpeed = 0.2f;
 
-    private readonly World _world;
+    // Making the simulation's world loads its code and fills its tables, a good part of a start-up's work before the
+    // window opens; it is made on a worker and waited for only where it is first used.
+    private readonly Task<World> _making;
+    private World? _made;
     private readonly List<RigidBody> _rigidBodies = new();
     private readonly List<Collider> _colliders = new();
     private readonly List<Joint> _joints = new();
-    private readonly List<PhysicsBody> _bodies = new();
-    private readonly List<PhysicsBody> _staticBodies = new();
+    private BodyOwnership? _ownershipMade;
     private readonly List<ColliderShape> _shapeScratch = new();
     private readonly uint[] _layerCollides = new uint[Layers.Count];
     private bool _structureDirty;
@@ -42,7 +44,21 @@ public sealed partial class PhysicsWorld : EngineSystem, IDisposable
     public PhysicsWorld()
     {
         Array.Fill(_layerCollides, uint.MaxValue);
-        _world = new World
+        _filter = new ContactFilter(this);
+        _making = Task.Run(MakeSimulation);
+        _onBeginCollide = OnBeginCollide;
+        _rayPre = RayPreFilter;
+        _rayPost = RayPostFilter;
+    }
+
+    private World Simulation => _made ??= _making.GetAwaiter().GetResult();
+
+    private BodyOwnership Ownership => _ownershipMade ??= new BodyOwnership(Simulation, _joints);
+
+    private World MakeSimulation()
+    {
+        PhysicsWarmUp.Once();
+        var world = new World
         {
             Gravity = new Jitter2.LinearMath.JVector(0f, -9.81f, 0f),
             SolverIterations = (8, 4),
@@ -51,27 +67,24 @@ public sealed partial class PhysicsWorld : EngineSystem, IDisposable
             // which follows the runtime's per-process hash seed: the same scene then moves the same way in every run.
             SolveMode = Jitter2.SolveMode.Deterministic,
         };
-        _filter = new ContactFilter(this);
-        _world.NarrowPhaseFilter = _filter;
-        _world.BroadPhaseFilter = _filter;
-        BroadPhasePairTable.Shrink(_world);
-        _onBeginCollide = OnBeginCollide;
-        _rayPre = RayPreFilter;
-        _rayPost = RayPostFilter;
+        world.NarrowPhaseFilter = _filter;
+        world.BroadPhaseFilter = _filter;
+        BroadPhasePairTable.Shrink(world);
+        return world;
     }
 
     /// <summary>Acceleration of every body that uses gravity, in units per second squared. Default (0, −9.81, 0).</summary>
     public Vector3 Gravity
     {
-        get => PhysicsMath.ToV(_world.Gravity);
-        set => _world.Gravity = PhysicsMath.ToJ(value);
+        get => PhysicsMath.ToV(Simulation.Gravity);
+        set => Simulation.Gravity = PhysicsMath.ToJ(value);
     }
 
     /// <summary>Whether bodies that have come to rest may fall asleep (and cost nothing until something wakes them). Default true.</summary>
     public bool AllowSleep
     {
-        get => _world.AllowDeactivation;
-        set => _world.AllowDeactivation = value;
+        get => Simulation.AllowDeactivation;
+        set => Simulation.AllowDeactivation = value;
     }
 
     /// <summary>Whether ray casts report trigger colliders. Default true.</summary>
@@ -173,8 +186,7 @@ public sealed partial class PhysicsWorld : EngineSystem, IDisposable
     {
         if (_joints.Remove(joint))
         {
-            joint.Link?.Remove();
-            joint.Link = null;
+            Ownership.Unlink(joint);
         }
 
         _jointsDirty = true;
@@ -182,18 +194,26 @@ public sealed partial class PhysicsWorld : EngineSystem, IDisposable
 
     internal void MarkJointDirty(Joint joint)
     {
-        joint.Link?.Remove();
-        joint.Link = null;
+        Ownership.Unlink(joint);
         _jointsDirty = true;
     }
 
     internal void ShapesChanged() => _shapesDirty = true;
 
+    /// <summary>An object moved to another parent: the colliders below it are handed out again before the next step.</summary>
+    internal void HierarchyChanged()
+    {
+        if (_colliders.Count > 0)
+        {
+            _structureDirty = true;
+        }
+    }
+
     protected internal override void ObjectRemoved(SceneObject obj) => _structureDirty = true;
 
     public void Dispose()
     {
-        _world.Dispose();
+        Simulation.Dispose();
     }
 
     /// <summary>
@@ -211,21 +231,8 @@ public sealed partial class PhysicsWorld : EngineSystem, IDisposable
         if (_shapesDirty)
         {
             _shapesDirty = false;
-            for (var i = 0; i < _bodies.Count; i++)
-            {
-                if (_bodies[i].ShapesDirty)
-                {
-                    _bodies[i].RebuildShapes(_shapeScratch);
-                }
-            }
-
-            for (var i = 0; i < _staticBodies.Count; i++)
-            {
-                if (_staticBodies[i].ShapesDirty)
-                {
-                    _staticBodies[i].RebuildShapes(_shapeScratch);
-                }
-            }
+            RebuildDirtyShapes(Ownership.Bodies);
+            RebuildDirtyShapes(Ownership.StaticBodies);
         }
 
         if (_jointsDirty)
@@ -235,18 +242,27 @@ public sealed partial class PhysicsWorld : EngineSystem, IDisposable
         }
     }
 
+    private void RebuildDirtyShapes(List<PhysicsBody> bodies)
+    {
+        for (var i = 0; i < bodies.Count; i++)
+        {
+            if (bodies[i].ShapesDirty)
+            {
+                bodies[i].RebuildShapes(_shapeScratch);
+            }
+        }
+    }
+
     private void RebuildOwnership()
     {
         // Bodies whose component left (or died) go, with their joints' constraints.
-        for (var i = _bodies.Count - 1; i >= 0; i--)
+        var bodies = Ownership.Bodies;
+        for (var i = bodies.Count - 1; i >= 0; i--)
         {
-            var body = _bodies[i];
-            var component = body.Component!;
+            var component = bodies[i].Component!;
             if (!_rigidBodies.Contains(component) || component.IsDestroyed || !component.IsActiveAndEnabled)
             {
-                RemoveBody(body);
-                _bodies.RemoveAt(i);
-                component.Body = null;
+                _jointsDirty |= Ownership.RemoveBodyAt(i);
                 component.ForgetMotion();
             }
         }
@@ -257,17 +273,13 @@ public sealed partial class PhysicsWorld : EngineSystem, IDisposable
             var rb = _rigidBodies[i];
             if (rb.Body == null && !rb.IsDestroyed && rb.IsActiveAndEnabled)
             {
-                var body = new PhysicsBody(this, _world, rb, rb.SceneObject);
-                body.Jitter.BeginCollide += _onBeginCollide;
-                rb.Body = body;
-                _bodies.Add(body);
+                Ownership.AddBody(new PhysicsBody(this, Simulation, rb, rb.SceneObject, _onBeginCollide));
                 _jointsDirty = true;
             }
         }
 
         // Every collider to its owner; a static collider keeps its own body while it stays static.
-        var newLists = new Dictionary<PhysicsBody, List<Collider>>();
-        var keptStatic = new List<PhysicsBody>();
+        Ownership.BeginHandOut();
         for (var i = 0; i < _colliders.Count; i++)
         {
             var c = _colliders[i];
@@ -276,130 +288,25 @@ public sealed partial class PhysicsWorld : EngineSystem, IDisposable
                 continue;
             }
 
-            var rb = FindBodyFor(c);
-            if (rb?.Body is { } owner)
+            if (FindBodyFor(c)?.Body is { } owner)
             {
-                if (!newLists.TryGetValue(owner, out var list))
-                {
-                    list = new List<Collider>();
-                    newLists.Add(owner, list);
-                }
-
-                list.Add(c);
+                Ownership.HandOut(c, owner);
             }
-            else if (c.Owner is { Component: null, IsRemoved: false } kept && _staticBodies.Contains(kept))
+            else if (!Ownership.KeepStatic(c))
             {
-                keptStatic.Add(kept);
-            }
-            else
-            {
-                if (c.Owner != null)
-                {
-                    c.Owner.Colliders.Remove(c);
-                    c.Owner.MarkShapesDirty();
-                }
-
-                var body = new PhysicsBody(this, _world, null, c.SceneObject);
-                body.Jitter.BeginCollide += _onBeginCollide;
-                body.Colliders.Add(c);
-                c.Owner = body;
-                body.MarkShapesDirty();
-                keptStatic.Add(body);
+                Ownership.HandOutStatic(c, new PhysicsBody(this, Simulation, null, c.SceneObject, _onBeginCollide));
             }
         }
 
-        foreach (var old in _staticBodies)
-        {
-            if (!keptStatic.Contains(old))
-            {
-                RemoveBody(old);
-            }
-        }
-
-        _staticBodies.Clear();
-        _staticBodies.AddRange(keptStatic);
-
-        foreach (var body in _bodies)
-        {
-            if (!newLists.TryGetValue(body, out var list))
-            {
-                list = new List<Collider>();
-            }
-
-            if (!SameColliders(body.Colliders, list))
-            {
-                foreach (var old in body.Colliders)
-                {
-                    if (old.Owner == body)
-                    {
-                        old.Owner = null;
-                        old.Shape = null;
-                    }
-                }
-
-                body.Colliders.Clear();
-                body.Colliders.AddRange(list);
-                foreach (var c in list)
-                {
-                    c.Owner = body;
-                }
-
-                body.MarkShapesDirty();
-            }
-        }
-
-        // Colliders that belong to nobody any more.
-        foreach (var c in _colliders)
-        {
-            if (c.Owner != null && !c.Owner.Colliders.Contains(c))
-            {
-                c.Owner = null;
-                c.Shape = null;
-            }
-        }
-
+        _jointsDirty |= Ownership.EndHandOut();
         _writeOrder.Clear();
         DropStalePairs();
-    }
-
-    private static bool SameColliders(List<Collider> a, List<Collider> b)
-    {
-        if (a.Count != b.Count)
-        {
-            return false;
-        }
-
-        for (var i = 0; i < a.Count; i++)
-        {
-            if (a[i] != b[i])
-            {
-                return false;
-            }
-        }
-
-        return true;
-    }
-
-    private void RemoveBody(PhysicsBody body)
-    {
-        foreach (var joint in _joints)
-        {
-            if (joint.Link != null && (joint.Link.Own == body || joint.Link.Connected == body))
-            {
-                joint.Link.Remove();
-                joint.Link = null;
-                _jointsDirty = true;
-            }
-        }
-
-        body.Jitter.BeginCollide -= _onBeginCollide;
-        body.Remove(_world);
     }
 
     /// <summary>Makes the constraints of every joint whose two bodies are both in the world.</summary>
     private void BuildJoints()
     {
-        foreach (var body in _bodies)
+        foreach (var body in Ownership.Bodies)
         {
             body.NoCollide.Clear();
         }
@@ -411,8 +318,7 @@ public sealed partial class PhysicsWorld : EngineSystem, IDisposable
             var wantsConnected = joint.ConnectedBody != null;
             if (own == null || own.IsRemoved || (wantsConnected && (connected == null || connected.IsRemoved)) || own == connected)
             {
-                joint.Link?.Remove();
-                joint.Link = null;
+                Ownership.Unlink(joint);
                 continue;
             }
 
@@ -421,12 +327,12 @@ public sealed partial class PhysicsWorld : EngineSystem, IDisposable
                 // Constraints take the bodies' poses as they are now, so put them where their transforms say.
                 own.PlaceAtFrame();
                 connected?.PlaceAtFrame();
-                var link = new JointLink(_world, connected?.Jitter ?? _world.NullBody, own.Jitter, connected, own);
+                var link = new JointLink(Simulation, connected?.Jitter ?? Simulation.NullBody, own.Jitter, connected, own);
                 var worldAnchor = joint.Transform.TransformPoint(joint.Anchor);
                 var axis = joint.Transform.TransformDirection(joint.Axis);
                 axis = axis.LengthSquared() > 1e-12f ? Vector3.Normalize(axis) : Vector3.UnitX;
                 joint.Build(link, worldAnchor, axis);
-                joint.Link = link;
+                Ownership.Link(joint, link);
             }
 
             if (connected != null && !joint.EnableCollision)

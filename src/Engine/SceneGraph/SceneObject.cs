@@ -241,9 +241,8 @@ public sealed class SceneObject
         }
     }
 
-    internal void OnParentChanged()
-    {
-    }
+    /// <summary>The object moved to another parent: its colliders may now belong to another body.</summary>
+    internal void OnParentChanged() => Scene.Host?.Physics.HierarchyChanged();
 
     internal void RefreshActiveAfterReparent(bool wasActive)
     {

@@ -41,6 +41,9 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore
     // Set when prefs.json exists but may not be read: then it is never written over, this run.
     private string? _unreadable;
 
+    // Set when another running copy of the game holds the data folder: its saves win, this run writes nothing.
+    private string? _heldBack;
+
     // Set once a backup could not be written, so the log says so once a run.
     private bool _backupFailed;
 
@@ -83,10 +86,24 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore
     /// </summary>
     internal Action<string>? BeforeSwap { get; set; }
 
+    /// <summary>From now on this run never writes <c>prefs.json</c>; <paramref name="reason"/> goes into the log at the first save.</summary>
+    public void LeaveFileAlone(string reason) => _heldBack = reason;
+
     /// <summary>Writes every value to <c>prefs.json</c>; a failure is logged and the values stay in memory.</summary>
     public override void Save()
     {
         base.Save();
+        if (_heldBack != null)
+        {
+            if (!LastSaveFailed)
+            {
+                Warning($"Preferences are not saved this run: {_heldBack}; {FilePath} is left as it is.");
+            }
+
+            LastSaveFailed = true;
+            return;
+        }
+
         if (_unreadable != null)
         {
             if (!LastSaveFailed)
@@ -95,6 +112,13 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore
             }
 
             LastSaveFailed = true;
+            return;
+        }
+
+        if (!HasChanges && _onDisk != null && File.Exists(FilePath))
+        {
+            // Nothing was set since the file was read or written (a run that ends untouched, pausing twice): the
+            // file already says this, and the save costs no encoding.
             return;
         }
 
@@ -109,7 +133,8 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore
 
         if (_onDisk != null && bytes.AsSpan().SequenceEqual(_onDisk) && File.Exists(FilePath))
         {
-            // Nothing changed since the last save (pausing twice): the file already says this.
+            // Values set and set back since the last save: the file already says this.
+            HasChanges = false;
             return;
         }
 
@@ -123,6 +148,7 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore
 
             WriteAndSwap(FilePath, bytes, BeforeSwap);
             _onDisk = bytes;
+            HasChanges = false;
             if (LastSaveFailed)
             {
                 Info($"Preferences saved to {FilePath} again.");

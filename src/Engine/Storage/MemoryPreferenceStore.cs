@@ -23,15 +23,39 @@ public class MemoryPreferenceStore : IPreferenceStore
     public string GetString(string key, string defaultValue = "") =>
         Values.TryGetValue(key, out var v) && v.Kind == PreferenceKind.String ? v.String! : defaultValue;
 
-    public void SetInt(string key, int value) => Values[key] = PreferenceValue.Of(value);
+    /// <summary>
+    /// Whether a value was set to something new or removed since the last save (or since the values were read);
+    /// setting a value it already holds is no change.
+    /// </summary>
+    protected bool HasChanges { get; set; }
 
-    public void SetFloat(string key, float value) => Values[key] = PreferenceValue.Of(value);
+    public void SetInt(string key, int value) => Put(key, PreferenceValue.Of(value));
 
-    public void SetString(string key, string value) => Values[key] = PreferenceValue.Of(value ?? string.Empty);
+    public void SetFloat(string key, float value) => Put(key, PreferenceValue.Of(value));
 
-    public void DeleteKey(string key) => Values.Remove(key);
+    public void SetString(string key, string value) => Put(key, PreferenceValue.Of(value ?? string.Empty));
 
-    public void DeleteAll() => Values.Clear();
+    public void DeleteKey(string key) => HasChanges |= Values.Remove(key);
+
+    public void DeleteAll()
+    {
+        HasChanges |= Values.Count > 0;
+        Values.Clear();
+    }
+
+    private void Put(string key, PreferenceValue value)
+    {
+        if (!Values.TryGetValue(key, out var held) || !Same(held, value))
+        {
+            Values[key] = value;
+            HasChanges = true;
+        }
+    }
+
+    // Bit for bit, so that -0 over 0 (equal as numbers) still reaches the file.
+    private static bool Same(PreferenceValue a, PreferenceValue b) =>
+        a.Kind == b.Kind && a.Int == b.Int && BitConverter.SingleToInt32Bits(a.Float) == BitConverter.SingleToInt32Bits(b.Float)
+        && string.Equals(a.String, b.String, StringComparison.Ordinal);
 
     public virtual void Save() => SaveCount++;
 }

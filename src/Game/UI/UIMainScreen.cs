@@ -7,7 +7,8 @@ namespace Project.UI;
 
 /// <summary>
 /// The title screen. It is open when the game starts, waits for the first guest to reach the counter, then
-/// shows its start prompt and lets Play start the first round.
+/// shows its start prompt and lets Play start the first round. It takes presses from the moment it opens: its
+/// button is seen while the open clip fades it in, so a press then is a press.
 /// </summary>
 public class UIMainScreen : UIPanel
 {
@@ -22,26 +23,22 @@ public class UIMainScreen : UIPanel
         set => HostLocal<PlayPressed>.Current.mIsPlay = value;
     }
 
+    /// <summary>
+    /// True when a press on Play would start the round: the guest is at the counter and the round's level has
+    /// loaded (one that failed is still being replaced by the next one).
+    /// </summary>
+    public bool IsPlayReady => mIsGuestAppeared && PhaseController.I.Current is not NewGuestPhase { IsLevelReady: false };
+
     public override void Show()
     {
         base.Show();
         _StartText.SceneObject.SetActive(false);
         GuestController.I.OnGuestAppeared += fOnGuestAppeared;
-
-        // Nothing reacts until the open clip has ended.
-        mCanvasGroup.Interactable = false;
-    }
-
-    public override void OnShown()
-    {
-        mCanvasGroup.Interactable = true;
     }
 
     public void OnClick_Play()
     {
-        // The round needs its guest at the counter and its level loaded; a level that failed is still being
-        // replaced by the next one.
-        if (!mIsGuestAppeared || PhaseController.I.Current is NewGuestPhase { IsLevelReady: false })
+        if (!IsPlayReady)
         {
             return;
         }

@@ -1,4 +1,5 @@
 using Barkeep.Engine.Desktop.Rendering;
+using Barkeep.Engine.Rendering;
 
 namespace Engine.Desktop.Tests.Rendering;
 
@@ -15,6 +16,24 @@ public sealed class DrawOrderTests
         var b = new DrawItem { Queue = queueB, Depth = depthB };
 
         Assert.Equal(aAfterB, DrawItem.OpaqueAfter(in a, in b));
+    }
+
+    [Fact]
+    public void Opaque_draws_of_one_material_come_together_and_go_near_to_far_among_themselves()
+    {
+        var wood = new Material("lit");
+        var brass = new Material("lit");
+        DrawItem Item(Material m, float depth) => new() { Queue = 2000, Depth = depth, Batch = DrawItem.BatchOf(m) };
+        var items = new[] { Item(wood, 3f), Item(brass, 1f), Item(wood, 1f), Item(brass, 2f), Item(wood, 2f) };
+
+        var sorted = items.ToList();
+        sorted.Sort((a, b) => DrawItem.OpaqueAfter(in a, in b) ? 1 : DrawItem.OpaqueAfter(in b, in a) ? -1 : 0);
+
+        var firstBatch = sorted[0].Batch;
+        Assert.All(sorted.Take(2), i => Assert.Equal(firstBatch, i.Batch));
+        Assert.All(sorted.Skip(3), i => Assert.NotEqual(firstBatch, i.Batch));
+        var wood0 = sorted.FindIndex(i => i.Batch == DrawItem.BatchOf(wood));
+        Assert.Equal(new[] { 1f, 2f, 3f }, sorted.Skip(wood0).Take(3).Select(i => i.Depth));
     }
 
     [Theory]

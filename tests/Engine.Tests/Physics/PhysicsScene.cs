@@ -65,5 +65,16 @@ internal sealed class PhysicsScene : IDisposable
 
     public void Seconds(float seconds) => Steps((int)MathF.Round(seconds / Step));
 
+    /// <summary>Steps with the world's bookkeeping checked before each step (as the changes left it) and after it.</summary>
+    public void CheckedSteps(int count)
+    {
+        for (var i = 0; i < count; i++)
+        {
+            World.CheckInvariants();
+            Host.Step(Step);
+            World.CheckInvariants();
+        }
+    }
+
     public void Dispose() => Host.Dispose();
 }

@@ -73,6 +73,57 @@ public class FilePreferenceStoreTests : IDisposable
         }
     }
 
+    [Theory]
+    [InlineData("nothing", false)]
+    [InlineData("the value it holds", false)]
+    [InlineData("set and set back", false)]
+    [InlineData("a new value", true)]
+    [InlineData("minus zero over zero", true)]
+    [InlineData("a key removed", true)]
+    [InlineData("the file removed meanwhile", true)]
+    public void A_save_writtenthe_file_only_when_the_file_would_change(string change, bool writes)
+    {
+        var first = Open();
+        first.SetInt("Stars", 3);
+        first.SetFloat("Volume", 0f);
+        first.Save();
+        var store = Open();
+        var written = 0;
+        store.BeforeSwap = _ => written++;
+        switch (change)
+        {
+            case "the value it holds":
+                store.SetInt("Stars", 3);
+                break;
+            case "set and set back":
+                store.SetInt("Stars", 4);
+                store.SetInt("Stars", 3);
+                break;
+            case "a new value":
+                store.SetInt("Stars", 4);
+                break;
+            case "minus zero over zero":
+                store.SetFloat("Volume", -0f);
+                break;
+            case "a key removed":
+                store.DeleteKey("Volume");
+                break;
+            case "the file removed meanwhile":
+                File.Delete(Prefs);
+                break;
+        }
+
+        store.Save();
+        store.Save();
+
+        Assert.Equal(writes ? 1 : 0, written);
+        var again = Open();
+        Assert.Equal(store.Snapshot.Count, again.Snapshot.Count);
+        Assert.Equal(store.GetInt("Stars"), again.GetInt("Stars"));
+        Assert.Equal(BitConverter.SingleToInt32Bits(store.GetFloat("Volume")), BitConverter.SingleToInt32Bits(again.GetFloat("Volume")));
+        Assert.Empty(_sink.Errors);
+    }
+
     private sealed class Crash : Exception
     {
     }
@@ -128,7 +179,7 @@ public class FilePreferenceStoreTests : IDisposable
     }
 
     [Fact]
-    public void Without_a_good_copy_the_store_starts_empty_and_never_overwrites_an_earlier_corrupt_file()
+    public void Without_a_good_copy_the_store_starts_empty_and_never_overwrittenan_earlier_corrupt_file()
     {
         File.WriteAllText(Prefs, "first bad");
         Assert.False(Open().HasKey("Stars"));

@@ -49,17 +49,25 @@ public sealed class UIMainScreenTests : IDisposable
     }
 
     [Fact]
-    public void Nothing_on_the_title_reacts_while_its_open_clip_plays()
+    public void Play_takes_a_press_while_the_open_clip_still_fades_the_title_in()
     {
         _ui.Guest.OnGuestAnimEnd();
+        _ui.Run(0.1f);
+        Assert.InRange(ScreensScene.Group(Screen).Alpha, 0.01f, 0.99f);
 
-        Play.Tap();
-        Assert.True(Screen.IsOpen);
-        Assert.False(UIMainScreen.IsPlay);
-
-        _ui.Run(1f);
         Play.Tap();
         Assert.True(UIMainScreen.IsPlay);
+        Assert.False(Screen.IsOpen);
+    }
+
+    [Fact]
+    public void Play_is_ready_only_once_the_guest_is_at_the_counter()
+    {
+        _ui.Run(1f);
+        Assert.False(Screen.IsPlayReady);
+
+        _ui.Guest.OnGuestAnimEnd();
+        Assert.True(Screen.IsPlayReady);
     }
 
     /// <summary>A button of the title screen found by name, tapped where the last layout put it.</summary>

@@ -1,0 +1,68 @@
+using Barkeep.Engine.Hosting;
+using Barkeep.Engine.Storage;
+using Project.UI;
+
+namespace Barkeep.Services;
+
+/// <summary>
+/// Holds the data folder for the run. A second copy of the game started on the same folder (a double click on the
+/// launcher) would otherwise save over the first one's progress; it tells the player instead, and saves nothing.
+/// </summary>
+public sealed class DataFolderGuard : EngineSystem, IDisposable
+{
+    public const string ADVICE = "Barkeep is already open in another window. Close this one and play on there: that window keeps your progress.";
+
+    private readonly DataFolderLock _lock;
+    private readonly string _folder;
+    private bool _told;
+
+    private DataFolderGuard(DataFolderLock folderLock, string folder)
+    {
+        _lock = folderLock;
+        _folder = folder;
+    }
+
+    /// <summary>True when another running copy holds the folder.</summary>
+    public bool HeldElsewhere => _lock.HeldElsewhere;
+
+    /// <summary>Takes <paramref name="folder"/> for <paramref name="host"/>, before anything in it is opened.</summary>
+    public static DataFolderGuard Install(EngineHost host, string folder)
+    {
+        ArgumentNullException.ThrowIfNull(host);
+        var guard = host.AddSystem(new DataFolderGuard(DataFolderLock.Take(folder), folder));
+        if (guard.HeldElsewhere)
+        {
+            host.Logger.Error($"Another copy of Barkeep is running on the data folder {folder}; this one saves nothing and stops.");
+        }
+        else if (guard._lock.Problem is { } problem)
+        {
+            host.Logger.Warning($"Could not mark the data folder {folder} as in use ({problem}).");
+        }
+
+        return guard;
+    }
+
+    /// <summary>Leaves <paramref name="store"/>'s file unwritten when another copy holds the folder.</summary>
+    public void Protect(FilePreferenceStore store)
+    {
+        ArgumentNullException.ThrowIfNull(store);
+        if (HeldElsewhere)
+        {
+            store.LeaveFileAlone("another copy of Barkeep is running on this data folder");
+        }
+    }
+
+    protected override void FrameEnd()
+    {
+        // Told at the end of a frame, once the panels have started and the title has opened: the card goes on top.
+        if (!HeldElsewhere || _told || !UIController.Exists)
+        {
+            return;
+        }
+
+        _told = true;
+        UIController.I.ShowFailure(ADVICE, [$"The data folder {_folder} is in use by the other window."]);
+    }
+
+    public void Dispose() => _lock.Dispose();
+}
