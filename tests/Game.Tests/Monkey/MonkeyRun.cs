@@ -8,12 +8,14 @@ namespace Game.Tests.Monkey;
 
 /// <summary>
 /// Random hands on the game: taps, holds, swipes and two-finger presses anywhere on the screen, the keys the game
-/// knows (space, Esc, F2, F11) and the app going to the background and back, for a number of frames, from one seed.
+/// knows (space, Esc, F11) and the app going to the background and back, for a number of frames, from one seed.
 /// It records what a player would notice: errors, rounds finishing, and panels that take touches while unseen.
 /// </summary>
 internal sealed class MonkeyRun(int seed)
 {
-    private static readonly string[] Keys = ["space", "escape", "f2", "f11"];
+    // Not F2: it opens the developer's launch tuning panel, whose steps are not clamped on purpose, and random presses
+    // on its minus buttons soon leave a launch strength no swipe can reach (a stuck round that is the tool's, not the game's).
+    private static readonly string[] Keys = ["space", "escape", "f11"];
 
     /// <summary>A panel may take touches while invisible for a moment of its fade, never longer than this.</summary>
     public const float StuckPanelSeconds = 3f;
