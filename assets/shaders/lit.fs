@@ -1,8 +1,6 @@
 #version 330
-#extension GL_ARB_texture_gather : enable
-// Key light with soft shadows (the depth comparisons of a 4 x 4 texel square, weighted bilinearly), a fill light, a
-// sky/ground ambient term and a normalised Blinn-Phong highlight. The parts that depend only on the normal come from
-// the corners (lit.vs).
+// Key light with soft shadows (a 3 x 3 filtered shadow-map lookup over a 2.5-texel square), a fill light, a sky/ground ambient term
+// and a normalised Blinn-Phong highlight. The parts that depend only on the normal come from the corners (lit.vs).
 in vec3 fragNormal;
 in vec3 fragToCamera;
 in vec2 fragTexCoord;
@@ -35,36 +33,16 @@ float keyVisibility(float facing)
     if (c.x <= 0.0 || c.x >= 1.0 || c.y <= 0.0 || c.y >= 1.0 || c.z >= 1.0) return 1.0;
     float slope = 1.0 - clamp(facing, 0.0, 1.0);
     float bias = 0.0004 + 0.0015 * slope;
-    float depth = c.z - bias;
-#ifdef GL_ARB_texture_gather
-    // Four gathers of 2 x 2 texels each, a texel either side of the point, so a shadow's edge fades over about the
-    // same width as nine single lookups 1.25 texels apart did, in under half the lookups (each one costs the
-    // software renderer about as much as a single one). Every gather sits on a texel corner, so all four share the
-    // bilinear weights of the point's place between texels.
-    vec2 t = c.xy / sceneShadowTexel - 0.5;
-    vec2 corner = floor(t);
-    vec2 f = t - corner;
-    vec2 p = (corner + 1.0) * sceneShadowTexel;
-    float d = sceneShadowTexel;
-    vec4 lit = step(vec4(depth), textureGather(sceneShadowMap, p + vec2(-d, -d)))
-             + step(vec4(depth), textureGather(sceneShadowMap, p + vec2(d, -d)))
-             + step(vec4(depth), textureGather(sceneShadowMap, p + vec2(-d, d)))
-             + step(vec4(depth), textureGather(sceneShadowMap, p + vec2(d, d)));
-    // A gather's order: (left, top), (right, top), (right, bottom), (left, bottom).
-    vec2 rows = mix(lit.wx, lit.zy, f.x);
-    return mix(1.0, mix(rows.x, rows.y, f.y) * 0.25, sceneShadowStrength);
-#else
     float lit = 0.0;
     for (int x = -1; x <= 1; x++)
     {
         for (int y = -1; y <= 1; y++)
         {
             float stored = texture(sceneShadowMap, c.xy + vec2(x, y) * (1.25 * sceneShadowTexel)).r;
-            lit += (depth <= stored) ? 1.0 : 0.0;
+            lit += (c.z - bias <= stored) ? 1.0 : 0.0;
         }
     }
     return mix(1.0, lit / 9.0, sceneShadowStrength);
-#endif
 }
 
 void main()
