@@ -14,6 +14,9 @@ internal sealed class FrameRecorder : Behaviour
 
     public BarSceneParts? Bar { get; set; }
 
+    /// <summary>The window's renderer, for the share of the kept picture drawn again.</summary>
+    public Engine.Desktop.Rendering.RaylibRenderer? Renderer { get; set; }
+
     public FrameTimes Times { get; } = new();
 
     /// <summary>Frames at the start left out: shaders compiling, first uploads.</summary>
@@ -27,7 +30,7 @@ internal sealed class FrameRecorder : Behaviour
         if (_last != 0 && Time.FrameCount > WarmUpFrames && Bar != null)
         {
             var phase = Bar.Entry.IsInited && !Bar.Entry.Enabled ? Bar.Phases.Current.GetType().Name : "start-up";
-            Times.Add(phase, Stopwatch.GetElapsedTime(_last, now).TotalMilliseconds, cpu - _lastCpu, bytes - _lastBytes);
+            Times.Add(phase, Stopwatch.GetElapsedTime(_last, now).TotalMilliseconds, cpu - _lastCpu, bytes - _lastBytes, Renderer?.LastKeptRedraw ?? default);
         }
 
         _last = now;

@@ -4,24 +4,30 @@ namespace Barkeep.WindowBench;
 
 /// <summary>
 /// Frame times in milliseconds grouped by a label, printed as a table of mean, 90th and 99th percentile, with the
-/// mean CPU time of the process per frame and the share of frames that allocated nothing on the main thread.
+/// mean CPU time of the process per frame, the share of frames that allocated nothing on the main thread and the
+/// share of the kept picture of the bar that was drawn again.
 /// </summary>
 internal sealed class FrameTimes
 {
     private readonly Dictionary<string, List<double>> _byLabel = new(StringComparer.Ordinal);
     private readonly Dictionary<string, double> _cpuByLabel = new(StringComparer.Ordinal);
     private readonly Dictionary<string, int> _quietByLabel = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, (double Redrawn, double Whole)> _redrawByLabel = new(StringComparer.Ordinal);
     private readonly List<string> _order = [];
 
-    public void Add(string label, double ms, double cpuMs, long allocatedBytes)
+    public void Add(string label, double ms, double cpuMs, long allocatedBytes, (long Redrawn, long Whole) kept = default)
     {
         if (!_byLabel.TryGetValue(label, out var list))
         {
             _byLabel[label] = list = new List<double>(4096);
             _cpuByLabel[label] = 0;
             _quietByLabel[label] = 0;
+            _redrawByLabel[label] = default;
             _order.Add(label);
         }
+
+        var (redrawn, whole) = _redrawByLabel[label];
+        _redrawByLabel[label] = (redrawn + kept.Redrawn, whole + kept.Whole);
 
         list.Add(ms);
         _cpuByLabel[label] += cpuMs;
@@ -34,13 +40,15 @@ internal sealed class FrameTimes
     public void Print(string title)
     {
         Console.WriteLine(title);
-        Console.WriteLine("| phase | frames | mean | p90 | p99 | CPU per frame | frames allocating 0 B |");
-        Console.WriteLine("|---|---:|---:|---:|---:|---:|---:|");
+        Console.WriteLine("| phase | frames | mean | p90 | p99 | CPU per frame | frames allocating 0 B | picture drawn again |");
+        Console.WriteLine("|---|---:|---:|---:|---:|---:|---:|---:|");
         foreach (var label in _order)
         {
             var sorted = _byLabel[label].Order().ToArray();
+            var (redrawn, whole) = _redrawByLabel[label];
+            var again = whole > 0 ? string.Create(CultureInfo.InvariantCulture, $"{100.0 * redrawn / whole:0.0} %") : "not kept";
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"| {label} | {sorted.Length} | {sorted.Average():0.00} ms | {At(sorted, 0.90):0.00} ms | {At(sorted, 0.99):0.00} ms | {_cpuByLabel[label] / sorted.Length:0.00} ms | {100.0 * _quietByLabel[label] / sorted.Length:0.0} % |"));
+                $"| {label} | {sorted.Length} | {sorted.Average():0.00} ms | {At(sorted, 0.90):0.00} ms | {At(sorted, 0.99):0.00} ms | {_cpuByLabel[label] / sorted.Length:0.00} ms | {100.0 * _quietByLabel[label] / sorted.Length:0.0} % | {again} |"));
         }
     }
 

@@ -48,6 +48,7 @@ internal static class Program
             var bar = GameSession.Start(host, new GameOptions { Autoplay = true, DataFolder = data, Seed = 1 });
             recorder = SceneObject.Create("FrameRecorder").AddComponent<FrameRecorder>();
             recorder.Bar = bar;
+            recorder.Renderer = desktop.Renderer;
         });
         recorder?.Times.Print($"The game in the window at {host.Screen.Width} x {host.Screen.Height}, {frames} frames:");
         Directory.Delete(data, recursive: true);

@@ -20,6 +20,9 @@ internal struct DrawItem
 
     public int SortingOrder;
 
+    /// <summary>The part of the camera's picture it covers, when the camera keeps its picture.</summary>
+    public ScreenRect Rect;
+
     /// <summary>
     /// True when <paramref name="a"/> is drawn after <paramref name="b"/> in the opaque pass: by queue, then by shader
     /// and material, then near to far, so the depth test throws away hidden surfaces before they are shaded.

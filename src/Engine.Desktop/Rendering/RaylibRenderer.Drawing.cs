@@ -16,7 +16,7 @@ public sealed unsafe partial class RaylibRenderer
     private GpuShader? _boundProgram;
     private Material? _boundMaterial;
 
-    private void CollectDrawItems(Camera camera, GraphicsSystem graphics)
+    private void CollectDrawItems(Camera camera, GraphicsSystem graphics, bool track = false)
     {
         _opaqueCount = 0;
         _transparentCount = 0;
@@ -55,6 +55,12 @@ public sealed unsafe partial class RaylibRenderer
                 SortingOrder = r.SortingOrder,
             };
 
+            if (track)
+            {
+                var look = LookOf(r, material, out var alwaysChanged);
+                item.Rect = _sceneChanges.Track(r, in bounds, in look, alwaysChanged);
+            }
+
             // Sprites and particles always blend; meshes blend when their material is see-through.
             if (r is MeshRenderer && !material.IsTransparent)
             {
@@ -88,6 +94,11 @@ public sealed unsafe partial class RaylibRenderer
 
     private void Draw(in DrawItem item, Camera camera)
     {
+        if (OutsideRedraw(in item))
+        {
+            return;
+        }
+
         switch (item.Renderer)
         {
             case MeshRenderer mesh:

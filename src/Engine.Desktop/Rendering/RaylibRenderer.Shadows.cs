@@ -27,6 +27,7 @@ public sealed partial class RaylibRenderer
     private void RenderShadowMap(GraphicsSystem graphics)
     {
         _shadows.IsActive = false;
+        _shadowChange = ShadowMapRegion.Empty;
         var light = graphics.Lighting;
         if (!light.Shadows || light.ShadowStrength <= 0f || !_depthShader.IsValid || _shadowsFailed)
         {
@@ -96,6 +97,9 @@ public sealed partial class RaylibRenderer
             _overKept = ShadowMapRegion.Whole(size);
         }
 
+        // The map changes where the moving casters were and where they are now.
+        _shadowChange = _overKept;
+
         // The frame's map starts from the kept one (where the moving casters were, the rest already is the kept
         // map); the moving casters are drawn over it, nearer depths winning.
         var restore = _overKept;
@@ -124,6 +128,8 @@ public sealed partial class RaylibRenderer
                 }
             }
         }
+
+        _shadowChange.Add(in _overKept);
 
         UseGameViewport();
     }

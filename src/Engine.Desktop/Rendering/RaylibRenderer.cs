@@ -91,14 +91,36 @@ public sealed unsafe partial class RaylibRenderer : IFrameRenderer, IGraphicsDev
         }
 
         RenderShadowMap(graphics);
+        var kept = false;
+        var firstOnWindow = true;
         for (var i = 0; i < cameras.Count; i++)
         {
-            if (cameras[i].IsDrawn)
+            var camera = cameras[i];
+            if (!camera.IsDrawn)
             {
-                // A camera painted over later in the frame only clears, so the cameras after it find the depth they
-                // expect; without a painter nothing of the UI that covers it would be drawn.
-                DrawCamera(cameras[i], graphics, drawUi: true, drawScene: UiPainter == null || !graphics.IsCovered(cameras[i]));
+                continue;
             }
+
+            // A camera painted over later in the frame only clears, so the cameras after it find the depth they
+            // expect; without a painter nothing of the UI that covers it would be drawn.
+            var drawScene = UiPainter == null || !graphics.IsCovered(camera);
+            if (camera.TargetTexture == null && firstOnWindow)
+            {
+                firstOnWindow = false;
+                if (drawScene && camera.ClearFlags == CameraClearFlags.SolidColor && CanKeepScene())
+                {
+                    DrawKeptCamera(camera, graphics);
+                    kept = true;
+                    continue;
+                }
+            }
+
+            DrawCamera(camera, graphics, drawUi: true, drawScene: drawScene);
+        }
+
+        if (!kept)
+        {
+            LastKeptRedraw = default;
         }
 
         UiPainter?.DrawRemainingCanvases();
@@ -195,6 +217,14 @@ public sealed unsafe partial class RaylibRenderer : IFrameRenderer, IGraphicsDev
 
     private void DrawScene(Camera camera, GraphicsSystem graphics, int slice)
     {
+        BeginScenePass(camera, slice);
+        CollectDrawItems(camera, graphics);
+        DrawCollected(camera);
+        EndScenePass();
+    }
+
+    private void BeginScenePass(Camera camera, int slice)
+    {
         var nearDepth = 1f - (slice + 1f) / DepthSlices;
         var farDepth = 1f - (float)slice / DepthSlices;
         Raylib.BeginMode3D(new Camera3D(Vector3.Zero, Vector3.UnitZ, Vector3.UnitY, 45f, CameraProjection.Perspective));
@@ -205,7 +235,10 @@ public sealed unsafe partial class RaylibRenderer : IFrameRenderer, IGraphicsDev
         Rlgl.SetCullFace(0);
         _pass++;
         _boundMaterial = null;
-        CollectDrawItems(camera, graphics);
+    }
+
+    private void DrawCollected(Camera camera)
+    {
         for (var i = 0; i < _opaqueCount; i++)
         {
             Draw(in _opaque[i], camera);
@@ -219,6 +252,10 @@ public sealed unsafe partial class RaylibRenderer : IFrameRenderer, IGraphicsDev
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthMask();
+    }
+
+    private static void EndScenePass()
+    {
         Raylib.EndMode3D();
         Rlgl.SetCullFace(1);
     }
@@ -355,6 +392,7 @@ public sealed unsafe partial class RaylibRenderer : IFrameRenderer, IGraphicsDev
             _depthShader.Unload();
             _shadows.Unload();
             _keptShadows.Unload();
+            UnloadKeptScene();
             Raylib.UnloadTexture(_white);
         }
         else
@@ -362,6 +400,7 @@ public sealed unsafe partial class RaylibRenderer : IFrameRenderer, IGraphicsDev
             _depthShader.Forget();
             _shadows.Forget();
             _keptShadows.Forget();
+            _keptScene = default;
         }
 
         _meshes.Clear();

@@ -50,4 +50,21 @@ internal struct ShadowMapRegion
 
         (X0, Y0, X1, Y1) = (Math.Min(X0, x0), Math.Min(Y0, y0), Math.Max(X1, x1), Math.Max(Y1, y1));
     }
+
+    /// <summary>Grows this region to take in <paramref name="other"/>.</summary>
+    public void Add(in ShadowMapRegion other)
+    {
+        if (other.IsEmpty)
+        {
+            return;
+        }
+
+        if (IsEmpty)
+        {
+            this = other;
+            return;
+        }
+
+        (X0, Y0, X1, Y1) = (Math.Min(X0, other.X0), Math.Min(Y0, other.Y0), Math.Max(X1, other.X1), Math.Max(Y1, other.Y1));
+    }
 }

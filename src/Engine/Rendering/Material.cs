@@ -19,6 +19,8 @@ public sealed class Material
     private int? _renderQueue;
     private BlendMode? _blend;
     private bool? _doubleSided;
+    private Shader _shader = null!;
+    private int _ownVersion;
 
     /// <summary>A material drawn with the shader called <paramref name="shaderName"/> (see <see cref="Shader.Find"/>).</summary>
     public Material(string shaderName)
@@ -45,7 +47,21 @@ public sealed class Material
 
     public string Name { get; set; }
 
-    public Shader Shader { get; set; }
+    public Shader Shader
+    {
+        get => _shader;
+        set
+        {
+            if (value != _shader)
+            {
+                _shader = value;
+                _ownVersion++;
+            }
+        }
+    }
+
+    /// <summary>Grows whenever anything that changes how the material draws changes: a value, the shader, the queue, blending or sides.</summary>
+    public int Version => _ownVersion + _properties.Version;
 
     public string ShaderName => Shader.Name;
 
@@ -53,7 +69,14 @@ public sealed class Material
     public int RenderQueue
     {
         get => _renderQueue ?? Shader.RenderQueue;
-        set => _renderQueue = value;
+        set
+        {
+            if (value != _renderQueue)
+            {
+                _renderQueue = value;
+                _ownVersion++;
+            }
+        }
     }
 
     /// <summary>True when the material is drawn in the transparent pass; setting it moves it to that queue or back.</summary>
@@ -73,14 +96,28 @@ public sealed class Material
     public BlendMode Blend
     {
         get => _blend ?? Shader.Blend;
-        set => _blend = value;
+        set
+        {
+            if (value != _blend)
+            {
+                _blend = value;
+                _ownVersion++;
+            }
+        }
     }
 
     /// <summary>Draws the back sides of triangles too (open vessels, leaves, cards).</summary>
     public bool DoubleSided
     {
         get => _doubleSided ?? Shader.DoubleSided;
-        set => _doubleSided = value;
+        set
+        {
+            if (value != _doubleSided)
+            {
+                _doubleSided = value;
+                _ownVersion++;
+            }
+        }
     }
 
     /// <summary>Shortcut for the <see cref="BaseColor"/> property.</summary>

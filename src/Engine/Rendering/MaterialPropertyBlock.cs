@@ -33,5 +33,5 @@ public sealed class MaterialPropertyBlock
 
     public Texture? GetTexture(string name) => _properties.TryGet(name, out var v) ? v.Texture : null;
 
-    public void Clear() => _properties.Values.Clear();
+    public void Clear() => _properties.Clear();
 }

@@ -77,6 +77,9 @@ public abstract class Renderer : Component
     /// <summary>The values of the property block, on top of the material's.</summary>
     public IReadOnlyDictionary<string, MaterialValue> BlockValues => _block.Values;
 
+    /// <summary>Grows whenever a value of the property block changes.</summary>
+    public int BlockVersion => _block.Version;
+
     /// <summary>
     /// Replaces this renderer's property values with a copy of <paramref name="block"/>'s (null or an empty block
     /// removes them). They override the material's values for this renderer only.
@@ -85,7 +88,7 @@ public abstract class Renderer : Component
     {
         if (block == null)
         {
-            _block.Values.Clear();
+            _block.Clear();
             return;
         }
 

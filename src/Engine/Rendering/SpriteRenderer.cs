@@ -17,20 +17,30 @@ public sealed class SpriteRenderer : Renderer
         ReceiveShadows = false;
     }
 
-    public Sprite? Sprite { get; set; }
+    private Sprite? _sprite;
+    private Color _color = Color.White;
+    private float _pixelsPerUnit = 100f;
+    private Vector2 _size = Vector2.One;
+    private bool _flipX;
+    private bool _flipY;
+
+    public Sprite? Sprite { get => _sprite; set => Change(ref _sprite, value); }
 
     /// <summary>Tint multiplied with the sprite's pixels.</summary>
-    public Color Color { get; set; } = Color.White;
+    public Color Color { get => _color; set => Change(ref _color, value); }
 
     /// <summary>Sprite pixels per world unit.</summary>
-    public float PixelsPerUnit { get; set; } = 100f;
+    public float PixelsPerUnit { get => _pixelsPerUnit; set => Change(ref _pixelsPerUnit, value); }
 
     /// <summary>Size of the quad in world units when there is no sprite.</summary>
-    public Vector2 Size { get; set; } = Vector2.One;
+    public Vector2 Size { get => _size; set => Change(ref _size, value); }
 
-    public bool FlipX { get; set; }
+    public bool FlipX { get => _flipX; set => Change(ref _flipX, value); }
 
-    public bool FlipY { get; set; }
+    public bool FlipY { get => _flipY; set => Change(ref _flipY, value); }
+
+    /// <summary>Grows whenever the picture, tint, size or flips change.</summary>
+    public int Version { get; private set; }
 
     /// <summary>The quad's size in the object's space.</summary>
     public Vector2 LocalSize => Sprite == null ? Size : new Vector2(Sprite.Rect.Width, Sprite.Rect.Height) / PixelsPerUnit;
@@ -53,6 +63,15 @@ public sealed class SpriteRenderer : Renderer
             var origin = LocalOrigin;
             var local = Bounds.FromMinMax(new Vector3(origin, 0f), new Vector3(origin + size, 0f));
             return local.Transform(Transform.LocalToWorld);
+        }
+    }
+
+    private void Change<T>(ref T field, T value)
+    {
+        if (!EqualityComparer<T>.Default.Equals(field, value))
+        {
+            field = value;
+            Version++;
         }
     }
 }
