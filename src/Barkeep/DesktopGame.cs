@@ -15,6 +15,9 @@ namespace Barkeep;
 /// <summary>The desktop program: makes the engine host from the options and runs it in a window.</summary>
 public sealed class DesktopGame
 {
+    /// <summary>Set to 1 to check the renderer's kept picture of the bar against a whole one in every frame (slow).</summary>
+    public const string CheckKeptPictureVariable = "BARKEEP_CHECK_KEPT_PICTURE";
+
     private readonly GameOptions _options;
 
     public DesktopGame(GameOptions options)
@@ -72,6 +75,7 @@ public sealed class DesktopGame
             MaxFps = _options.MaxFps,
             RememberWindow = _options.RemembersWindow,
             IconFolder = Path.Combine(host.AssetsFolder, "icon"),
+            CheckKeptPicture = Environment.GetEnvironmentVariable(CheckKeptPictureVariable) == "1",
         });
         if (DisplayCheck.Missing() != null)
         {

@@ -24,9 +24,35 @@ internal static class RaylibConvert
 
     /// <summary>
     /// The GL clip-space projection of <paramref name="camera"/> for camera space with +z forward, with window
-    /// depth squeezed into [<paramref name="depthNear"/>, <paramref name="depthFar"/>] (see the renderer's depth slices).
+    /// depth squeezed into [<paramref name="depthNear"/>, <paramref name="depthFar"/>] (see the renderer's depth slices),
+    /// the picture moved by the camera's <see cref="Camera.PictureShift"/>.
     /// </summary>
-    public static Matrix4x4 GlProjection(Camera camera, float depthNear = 0f, float depthFar = 1f)
+    public static Matrix4x4 GlProjection(Camera camera, float depthNear = 0f, float depthFar = 1f) =>
+        Shifted(GlProjectionUnshifted(camera, depthNear, depthFar), camera.PictureShift * 2f, camera.Aspect);
+
+    /// <summary>
+    /// <paramref name="projection"/> moving the picture by <paramref name="shift"/> (clip units of the picture's
+    /// height: 2 is one height) and shrinking it by <paramref name="scale"/> about its centre.
+    /// </summary>
+    public static Matrix4x4 Shifted(Matrix4x4 projection, Vector2 shift, float aspect, Vector2? scale = null)
+    {
+        var s = scale ?? Vector2.One;
+        if (shift == Vector2.Zero && s == Vector2.One)
+        {
+            return projection;
+        }
+
+        // Row vectors: clip' = clip × T, so x' = x·sx + w·tx moves the picture by tx whatever the depth.
+        var t = Matrix4x4.Identity;
+        t.M11 = s.X;
+        t.M22 = s.Y;
+        t.M41 = shift.X / MathF.Max(aspect, 1e-4f) * s.X;
+        t.M42 = shift.Y * s.Y;
+        return projection * t;
+    }
+
+    /// <summary>The projection of <see cref="GlProjection"/> without the camera's picture shift.</summary>
+    public static Matrix4x4 GlProjectionUnshifted(Camera camera, float depthNear = 0f, float depthFar = 1f)
     {
         var n = camera.NearClipPlane;
         var f = MathF.Max(camera.FarClipPlane, n + 1e-3f);

@@ -1,12 +1,14 @@
 using System.Numerics;
+using Barkeep.Engine.Rendering;
 using Barkeep.Engine.SceneGraph;
 using Barkeep.Engine.Timing;
 
 namespace Barkeep.Services;
 
 /// <summary>
-/// A short, fading shake of the main camera: the desktop's stand-in for the phone's vibration motor. It adds its
-/// offset on top of wherever the camera is, so whatever else moves the camera keeps working.
+/// A short, fading shake of the main camera's picture: the desktop's stand-in for the phone's vibration motor. The
+/// picture moves as if the camera did, but the camera stays put, so whatever else moves the camera keeps working and
+/// the still parts of the bar need not be drawn again while it shakes.
 /// </summary>
 internal sealed class CameraNudge : Behaviour
 {
@@ -14,9 +16,10 @@ internal sealed class CameraNudge : Behaviour
     private const float FrequencyX = 27f;
     private const float FrequencyY = 21f;
 
-    private Transform? _target;
-    private Vector3 _applied;
-    private Vector3 _leftAt;
+    // Distance at which the picture moves as much as the camera would: about the counter's, from the eye.
+    private const float FocusDistance = 2f;
+
+    private Camera? _target;
     private float _elapsed;
     private float _duration;
     private float _amplitude;
@@ -28,7 +31,7 @@ internal sealed class CameraNudge : Behaviour
     public float Amplitude => _amplitude;
 
     /// <summary>Starts a shake of <paramref name="camera"/> as strong and as long as a vibration of <paramref name="milliseconds"/>.</summary>
-    public void Kick(Transform camera, long milliseconds)
+    public void Kick(Camera camera, long milliseconds)
     {
         if (_target != null && _target != camera)
         {
@@ -54,10 +57,9 @@ internal sealed class CameraNudge : Behaviour
             return;
         }
 
-        if (target.SceneObject.IsDestroyed)
+        if (target.IsDestroyed || target.SceneObject.IsDestroyed)
         {
             _target = null;
-            _applied = Vector3.Zero;
             return;
         }
 
@@ -70,30 +72,20 @@ internal sealed class CameraNudge : Behaviour
 
         var fade = 1f - _elapsed / _duration;
         var t = _elapsed * MathF.Tau;
-        var offset = (target.Right * MathF.Sin(t * FrequencyX) + target.Up * MathF.Sin(t * FrequencyY + 1f)) * (_amplitude * fade);
-        Apply(target, offset);
+        var offset = new Vector2(MathF.Sin(t * FrequencyX), MathF.Sin(t * FrequencyY + 1f)) * (_amplitude * fade);
+        target.PictureShift = -offset / (FocusDistance * 2f * MathF.Tan(target.FieldOfView * MathF.PI / 360f));
     }
 
     protected override void OnDisable() => Settle();
 
-    private void Apply(Transform target, Vector3 offset)
-    {
-        // Something else placed the camera since the last frame: build on that pose rather than undo it.
-        var basePosition = target.Position == _leftAt ? target.Position - _applied : target.Position;
-        target.Position = basePosition + offset;
-        _applied = offset;
-        _leftAt = target.Position;
-    }
-
     private void Settle()
     {
-        if (_target != null && !_target.SceneObject.IsDestroyed)
+        if (_target != null && !_target.IsDestroyed)
         {
-            Apply(_target, Vector3.Zero);
+            _target.PictureShift = Vector2.Zero;
         }
 
         _target = null;
-        _applied = Vector3.Zero;
         _amplitude = 0f;
     }
 }

@@ -6,8 +6,8 @@ using Project.Platform;
 namespace Barkeep.Services;
 
 /// <summary>
-/// Vibration on a machine without a motor: the main camera gives a short nudge whose strength follows the requested
-/// milliseconds. It only nudges: the game decides when not to (vibration switched off, "reduce motion"; see
+/// Vibration on a machine without a motor: the main camera's picture gives a short nudge whose strength follows the
+/// requested milliseconds. It only nudges: the game decides when not to (vibration switched off, "reduce motion"; see
 /// <see cref="Project.Feel.OnScreenVibration"/>).
 /// </summary>
 internal sealed class DesktopVibration(EngineHost host) : IVibrationService
@@ -37,6 +37,6 @@ internal sealed class DesktopVibration(EngineHost host) : IVibrationService
             _nudge = obj.AddComponent<CameraNudge>();
         }
 
-        _nudge!.Kick(camera.Transform, milliseconds);
+        _nudge!.Kick(camera, milliseconds);
     }
 }

@@ -2,75 +2,104 @@ using System.Numerics;
 using Barkeep.Engine.Rendering;
 using Raylib_cs;
 using Material = Barkeep.Engine.Rendering.Material;
-using RlRenderTexture = Raylib_cs.RenderTexture2D;
 
 namespace Barkeep.Engine.Desktop.Rendering;
 
 public sealed partial class RaylibRenderer
 {
+    /// <summary>Samples per pixel of the scene's pictures: what smooths the edges of the bar's shapes.</summary>
+    private const int SceneSamples = 4;
+
     private const int ColorBufferBit = 0x4000;
 
+    // How far the picture may be shifted (a shake) in fractions of its height; the kept picture is drawn this much
+    // larger on every side, so a shifted copy still fills the window.
+    private const float MaxPictureShift = 0.01f;
+
     private readonly SceneChangeTracker _sceneChanges = new();
-    private RlRenderTexture _keptScene;
-    private bool? _canKeepScene;
+
+    // The first camera's picture on the window, kept between frames; and one for the cameras drawn over it.
+    private KeptPicture? _scenePicture;
+    private KeptPicture? _overPicture;
+    private bool _picturesLooked;
+    private bool _picturesChecked;
+    private bool _sceneKeptThisFrame;
 
     // Where this frame's shadow map differs from the last frame's, in texels.
     private ShadowMapRegion _shadowChange;
 
-    // The part of the kept picture drawn again in this pass; draws wholly outside it are left out.
+    // The part of a picture drawn in this pass; draws wholly outside it are left out.
     private ScreenRect _redraw;
     private bool _redrawing;
 
     /// <summary>
     /// Keeps the picture of the first camera on the window from frame to frame and draws again only where something
-    /// moved or changed, or a moving shadow falls. On by default; it is used only on a window without multisampling
-    /// (where a kept picture would lose its smoothed edges), which is where pixels cost the most.
+    /// moved or changed, or a moving shadow falls; the rest is the last frame's. On by default; off, the picture is
+    /// drawn whole every frame (the same picture, at the full cost).
     /// </summary>
     public bool KeepsStillScene { get; set; } = true;
 
-    /// <summary>Pixels of the kept picture drawn again in the last frame, and its size; both 0 when none is kept.</summary>
+    /// <summary>Pixels of the kept picture drawn in the last frame, and its size; both 0 when none was drawn.</summary>
     public (long Redrawn, long Whole) LastKeptRedraw { get; private set; }
 
-    private bool CanKeepScene()
+    /// <summary>
+    /// True when the scene is drawn through multisampled pictures. Where the GL calls for them are missing or the
+    /// window's format is not one a copy keeps exact, cameras draw straight onto the window, without smoothed edges.
+    /// </summary>
+    private bool HasScenePictures()
     {
-        if (!KeepsStillScene)
+        if (!_picturesLooked)
         {
-            return false;
-        }
-
-        if (_canKeepScene is not { } can)
-        {
+            _picturesLooked = true;
             Rlgl.DisableFramebuffer();
-            var samples = GlQueries.SamplesOfBoundFramebuffer();
-            can = samples is 0 or 1 || Environment.GetEnvironmentVariable("KEEPHACK") == "1";
-            Console.Error.WriteLine($"DEBUG samples {samples}");
-            _canKeepScene = can;
-            _log.Info(can
-                ? "Still parts of the bar are kept from frame to frame; only what changes is drawn again."
-                : $"The window is multisampled ({samples?.ToString(System.Globalization.CultureInfo.InvariantCulture) ?? "unknown"}); the bar is drawn whole every frame.");
+            var gl = GlCalls.Load();
+            var why = "the GL library's calls for it were not found";
+            _scenePicture = gl == null ? null : KeptPicture.LikeWindow(gl, SceneSamples, out why);
+            _overPicture = gl == null ? null : KeptPicture.LikeWindow(gl, SceneSamples, out _);
+            if (_scenePicture == null)
+            {
+                _log.Warning($"The bar is drawn straight onto the window, without smoothed edges: a picture of its own could not be made ({why}).");
+            }
+            else
+            {
+                _log.Info($"The bar is drawn in a picture of its own ({why}); its still parts are kept from frame to frame.");
+            }
         }
 
-        return can;
+        return _scenePicture != null;
     }
 
-    /// <summary>Draws a camera on the window through its kept picture: the changed part again, then the picture onto the window.</summary>
-    private void DrawKeptCamera(Camera camera, GraphicsSystem graphics)
+    /// <summary>Draws the first camera on the window through its kept picture: the changed part again, then the picture onto the window.</summary>
+    private void DrawFirstWindowCamera(Camera camera, GraphicsSystem graphics)
     {
         var width = _viewport?.Width ?? Raylib.GetRenderWidth();
         var height = _viewport?.Height ?? Raylib.GetRenderHeight();
-        if (!EnsureKeptScene(width, height))
+        var margin = (int)MathF.Ceiling(height * MaxPictureShift);
+        var (pictureWidth, pictureHeight) = (width + 2 * margin, height + 2 * margin);
+        var scale = new Vector2((float)width / pictureWidth, (float)height / pictureHeight);
+        var picture = _scenePicture!;
+        if (picture.Width != pictureWidth || picture.Height != pictureHeight)
         {
-            LastKeptRedraw = default;
-            DrawCamera(camera, graphics, drawUi: true, drawScene: true);
-            return;
+            _sceneChanges.Invalidate();
+            if (!picture.Ensure(pictureWidth, pictureHeight))
+            {
+                StopPictures($"a {pictureWidth} x {pictureHeight} picture could not be made");
+                DrawCamera(camera, graphics, drawUi: true, drawScene: true);
+                return;
+            }
+        }
+
+        if (!KeepsStillScene)
+        {
+            _sceneChanges.Invalidate();
         }
 
         var light = graphics.Lighting;
         var key = new SceneFrameKey(
-            camera.ViewMatrix * RaylibConvert.GlProjection(camera),
+            camera.ViewMatrix * RaylibConvert.Shifted(RaylibConvert.GlProjectionUnshifted(camera), Vector2.Zero, camera.Aspect, scale),
             camera.Transform.Position,
-            width,
-            height,
+            pictureWidth,
+            pictureHeight,
             camera.BackgroundColor,
             light.KeyDirection,
             light.KeyColor,
@@ -82,73 +111,176 @@ public sealed partial class RaylibRenderer
             _shadows.IsActive ? _shadows.LightMatrix : Matrix4x4.Identity,
             _shadows.TexelWorldSize * 1.5f);
         _sceneChanges.BeginFrame(_host.Time.FrameCount, in key);
-
-        Raylib.BeginTextureMode(_keptScene);
-        BeginScenePass(camera, slice: 0);
         CollectDrawItems(camera, graphics, track: true);
         var redraw = _sceneChanges.EndFrame(in _shadowChange, _shadows.IsActive ? _shadows.Size : 0, key.ShadowNormalOffset);
-        LastKeptRedraw = (redraw.Area, (long)width * height);
+        LastKeptRedraw = (Math.Min(redraw.Area, (long)pictureWidth * pictureHeight), (long)pictureWidth * pictureHeight);
+
+        Raylib.BeginTextureMode(picture.Target);
+        BeginScenePass(camera, slice: 0, scale);
         var background = RaylibConvert.ToRaylib(camera.BackgroundColor);
         foreach (var rect in redraw.Rects)
         {
-            Rlgl.DrawRenderBatchActive();
-            Rlgl.EnableScissorTest();
-            Rlgl.Scissor(rect.X0, rect.Y0, rect.Width, rect.Height);
-            Raylib.ClearBackground(background);
-            _redraw = rect;
-            _redrawing = true;
-            DrawCollected(camera);
-            _redrawing = false;
-            Rlgl.DrawRenderBatchActive();
-            Rlgl.DisableScissorTest();
+            DrawWithin(camera, rect, clear: background, picture);
         }
 
         EndScenePass();
         Raylib.EndTextureMode();
+        if (ChecksKeptPicture)
+        {
+            CheckKeptPicture(camera, picture, scale, background);
+        }
 
-        // The window's depth is cleared for the cameras after this one; its colour all comes from the picture.
+        // The window's depth is cleared for the cameras after this one; its colour all comes from the picture, moved
+        // by the camera's shake to the nearest pixel.
         Raylib.ClearBackground(background);
-        var x = _viewport?.X ?? 0;
-        Rlgl.BindFramebuffer(ReadFramebuffer, _keptScene.Id);
-        Rlgl.BindFramebuffer(DrawFramebuffer, 0);
-        BlitFramebuffer(0, 0, width, height, x, 0, x + width, height, ColorBufferBit);
-        Rlgl.DisableFramebuffer();
-        UseGameViewport();
+        var dx = Math.Clamp((int)MathF.Round(camera.PictureShift.X * height), -margin, margin);
+        var dy = Math.Clamp((int)MathF.Round(camera.PictureShift.Y * height), -margin, margin);
+        CopyToWindow(picture, new ScreenRect(margin - dx, margin - dy, margin - dx + width, margin - dy + height), 0, 0);
+        if (!CheckPictures())
+        {
+            DrawCamera(camera, graphics, drawUi: true, drawScene: true);
+            return;
+        }
+
+        _sceneKeptThisFrame = true;
         _screenSlice = 0;
         UiPainter?.DrawCanvasesAfterCamera(camera.Depth);
     }
 
-    /// <summary>Skips a draw that lies wholly outside the part being drawn again; it would only be clipped away.</summary>
-    private bool OutsideRedraw(in DrawItem item) => _redrawing && !item.Rect.Overlaps(in _redraw);
-
-    private bool EnsureKeptScene(int width, int height)
+    /// <summary>
+    /// Draws a camera over what the window shows already (the shaker's close-up over the blurred bar): the part it
+    /// covers is taken into a multisampled picture, the camera drawn into it, and the part put back.
+    /// </summary>
+    private void DrawLaterWindowCamera(Camera camera, GraphicsSystem graphics)
     {
-        if (_keptScene.Id != 0 && _keptScene.Texture.Width == width && _keptScene.Texture.Height == height)
+        var width = _viewport?.Width ?? Raylib.GetRenderWidth();
+        var height = _viewport?.Height ?? Raylib.GetRenderHeight();
+        if (camera.ClearFlags == CameraClearFlags.SolidColor)
+        {
+            Raylib.ClearBackground(RaylibConvert.ToRaylib(camera.BackgroundColor));
+        }
+
+        CollectDrawItems(camera, graphics);
+        var viewProjection = camera.ViewMatrix * RaylibConvert.GlProjection(camera);
+        var covered = ScreenRect.Empty;
+        for (var i = 0; i < _opaqueCount; i++)
+        {
+            CoverOf(ref _opaque[i], in viewProjection, width, height, ref covered);
+        }
+
+        for (var i = 0; i < _transparentCount; i++)
+        {
+            CoverOf(ref _transparent[i], in viewProjection, width, height, ref covered);
+        }
+
+        covered = covered.AlignedOut(ScreenRegion.Step).Within(width, height);
+
+        // With the first camera's picture not kept this frame (covered by the blurred still), its picture is free.
+        var picture = _sceneKeptThisFrame ? _overPicture! : _scenePicture!;
+        if (!covered.IsEmpty && (picture.Width >= width && picture.Height >= height || picture.Ensure(width, height)))
+        {
+            if (picture == _scenePicture)
+            {
+                _sceneChanges.Invalidate();
+            }
+
+            var x = _viewport?.X ?? 0;
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.BindFramebuffer(ReadFramebuffer, 0);
+            Rlgl.BindFramebuffer(DrawFramebuffer, picture.Framebuffer);
+            BlitFramebuffer(x + covered.X0, covered.Y0, x + covered.X1, covered.Y1, covered.X0, covered.Y0, covered.X1, covered.Y1, ColorBufferBit);
+            Rlgl.DisableFramebuffer();
+
+            // The picture may be larger than the column (the kept one is): the camera draws into its corner.
+            Raylib.BeginTextureMode(picture.Target);
+            Rlgl.Viewport(0, 0, width, height);
+            BeginScenePass(camera, slice: 0);
+            DrawWithin(camera, covered, clear: null, picture);
+            EndScenePass();
+            Raylib.EndTextureMode();
+            CopyToWindow(picture, covered, covered.X0, covered.Y0);
+        }
+
+        UiPainter?.DrawCanvasesAfterCamera(camera.Depth);
+    }
+
+    private static void CoverOf(ref DrawItem item, in Matrix4x4 viewProjection, int width, int height, ref ScreenRect covered)
+    {
+        var bounds = item.Renderer.Bounds;
+        item.Rect = ScreenRect.Of(in bounds, in viewProjection, width, height);
+        covered.Add(in item.Rect);
+    }
+
+    /// <summary>Draws the collected items into <paramref name="rect"/> of the bound picture only, cleared first.</summary>
+    private void DrawWithin(Camera camera, ScreenRect rect, Raylib_cs.Color? clear, KeptPicture picture)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableScissorTest();
+        Rlgl.Scissor(rect.X0, rect.Y0, rect.Width, rect.Height);
+        if (clear is { } color)
+        {
+            Raylib.ClearBackground(color);
+        }
+        else
+        {
+            picture.ClearDepth();
+        }
+
+        _redraw = rect;
+        _redrawing = true;
+        DrawCollected(camera);
+        _redrawing = false;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableScissorTest();
+    }
+
+    /// <summary>Copies a part of a picture to (<paramref name="toX"/>, <paramref name="toY"/>) of the game's column, resolving its samples.</summary>
+    private void CopyToWindow(KeptPicture picture, ScreenRect rect, int toX, int toY)
+    {
+        var x = (_viewport?.X ?? 0) + toX;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.BindFramebuffer(ReadFramebuffer, picture.Framebuffer);
+        Rlgl.BindFramebuffer(DrawFramebuffer, 0);
+        BlitFramebuffer(rect.X0, rect.Y0, rect.X1, rect.Y1, x, toY, x + rect.Width, toY + rect.Height, ColorBufferBit);
+        Rlgl.DisableFramebuffer();
+        UseGameViewport();
+    }
+
+    // A driver that refuses the copies says so on the first frame; cameras then draw straight onto the window.
+    private bool CheckPictures()
+    {
+        if (_picturesChecked)
         {
             return true;
         }
 
-        UnloadKeptScene();
-        _sceneChanges.Invalidate();
-        _keptScene = Raylib.LoadRenderTexture(width, height);
-        if (_keptScene.Id == 0)
+        _picturesChecked = true;
+        if (_scenePicture!.NoErrors())
         {
-            _log.Warning($"The bar's kept picture ({width} x {height}) could not be made; drawing it whole every frame.");
-            KeepsStillScene = false;
-            return false;
+            return true;
         }
 
-        return true;
+        StopPictures("the window refused the copy of the picture");
+        return false;
     }
 
-    private void UnloadKeptScene()
+    private void StopPictures(string why)
     {
-        if (_keptScene.Id != 0)
-        {
-            Raylib.UnloadRenderTexture(_keptScene);
-        }
+        _log.Warning($"The bar is drawn straight onto the window from now on, without smoothed edges: {why}.");
+        UnloadScenePictures();
+        LastKeptRedraw = default;
+    }
 
-        _keptScene = default;
+    /// <summary>Skips a draw that lies wholly outside the part being drawn; it would only be clipped away.</summary>
+    private bool OutsideRedraw(in DrawItem item) => _redrawing && !item.Rect.Overlaps(in _redraw);
+
+    private void UnloadScenePictures()
+    {
+        UnloadCheck();
+        _scenePicture?.Unload();
+        _scenePicture = null;
+        _overPicture?.Unload();
+        _overPicture = null;
     }
 
     /// <summary>What decides the renderer's pixels, for the kept picture; <paramref name="alwaysChanged"/> when they change every frame.</summary>

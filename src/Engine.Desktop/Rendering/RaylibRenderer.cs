@@ -91,7 +91,8 @@ public sealed unsafe partial class RaylibRenderer : IFrameRenderer, IGraphicsDev
         }
 
         RenderShadowMap(graphics);
-        var kept = false;
+        _sceneKeptThisFrame = false;
+        var pictures = HasScenePictures();
         var firstOnWindow = true;
         for (var i = 0; i < cameras.Count; i++)
         {
@@ -104,21 +105,25 @@ public sealed unsafe partial class RaylibRenderer : IFrameRenderer, IGraphicsDev
             // A camera painted over later in the frame only clears, so the cameras after it find the depth they
             // expect; without a painter nothing of the UI that covers it would be drawn.
             var drawScene = UiPainter == null || !graphics.IsCovered(camera);
-            if (camera.TargetTexture == null && firstOnWindow)
+            var first = firstOnWindow && camera.TargetTexture == null;
+            firstOnWindow &= camera.TargetTexture != null;
+            if (!pictures || camera.TargetTexture != null || !drawScene)
             {
-                firstOnWindow = false;
-                if (drawScene && camera.ClearFlags == CameraClearFlags.SolidColor && CanKeepScene())
-                {
-                    DrawKeptCamera(camera, graphics);
-                    kept = true;
-                    continue;
-                }
+                DrawCamera(camera, graphics, drawUi: true, drawScene: drawScene);
+            }
+            else if (first && camera.ClearFlags == CameraClearFlags.SolidColor)
+            {
+                DrawFirstWindowCamera(camera, graphics);
+            }
+            else
+            {
+                DrawLaterWindowCamera(camera, graphics);
             }
 
-            DrawCamera(camera, graphics, drawUi: true, drawScene: drawScene);
+            pictures = pictures && _scenePicture != null;
         }
 
-        if (!kept)
+        if (!_sceneKeptThisFrame)
         {
             LastKeptRedraw = default;
         }
@@ -223,12 +228,15 @@ public sealed unsafe partial class RaylibRenderer : IFrameRenderer, IGraphicsDev
         EndScenePass();
     }
 
-    private void BeginScenePass(Camera camera, int slice)
+    private void BeginScenePass(Camera camera, int slice, Vector2? pictureScale = null)
     {
         var nearDepth = 1f - (slice + 1f) / DepthSlices;
         var farDepth = 1f - (float)slice / DepthSlices;
+        var projection = pictureScale is { } scale
+            ? RaylibConvert.Shifted(RaylibConvert.GlProjectionUnshifted(camera, nearDepth, farDepth), Vector2.Zero, camera.Aspect, scale)
+            : RaylibConvert.GlProjection(camera, nearDepth, farDepth);
         Raylib.BeginMode3D(new Camera3D(Vector3.Zero, Vector3.UnitZ, Vector3.UnitY, 45f, CameraProjection.Perspective));
-        Rlgl.SetMatrixProjection(RaylibConvert.ToRaylib(RaylibConvert.GlProjection(camera, nearDepth, farDepth)));
+        Rlgl.SetMatrixProjection(RaylibConvert.ToRaylib(projection));
         Rlgl.SetMatrixModelView(RaylibConvert.ToRaylib(camera.ViewMatrix));
 
         // Front faces wind clockwise on screen, which GL calls back faces.
@@ -349,6 +357,7 @@ public sealed unsafe partial class RaylibRenderer : IFrameRenderer, IGraphicsDev
         }
 
         _disposed = true;
+        ReportCheck();
         UiPainter?.Dispose();
         UiPainter = null;
         foreach (var m in _meshes)
@@ -392,7 +401,7 @@ public sealed unsafe partial class RaylibRenderer : IFrameRenderer, IGraphicsDev
             _depthShader.Unload();
             _shadows.Unload();
             _keptShadows.Unload();
-            UnloadKeptScene();
+            UnloadScenePictures();
             Raylib.UnloadTexture(_white);
         }
         else
@@ -400,7 +409,8 @@ public sealed unsafe partial class RaylibRenderer : IFrameRenderer, IGraphicsDev
             _depthShader.Forget();
             _shadows.Forget();
             _keptShadows.Forget();
-            _keptScene = default;
+            _scenePicture?.Forget();
+            _overPicture?.Forget();
         }
 
         _meshes.Clear();

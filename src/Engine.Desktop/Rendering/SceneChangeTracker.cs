@@ -15,9 +15,14 @@ namespace Barkeep.Engine.Desktop.Rendering;
 /// </remarks>
 internal sealed class SceneChangeTracker
 {
-    // Texels a changed part of the shadow map reaches into the picture beyond itself: one for the 3 × 3 filter and two
-    // for the offset along the surface's normal that lookups are made at.
-    private const int ShadowReach = 3;
+    // Texels a changed part of the shadow map reaches beyond itself: 1.25 for the 3 × 3 filter's spacing, one for the
+    // filtering of each lookup and 1.5 for the offset along the surface's normal that lookups are made at, rounded up
+    // with a texel to spare.
+    private const int ShadowReach = 5;
+
+    // Light clip depth allowed for the lookup's bias and normal offset when leaving out surfaces nearer the light than
+    // every moving caster (1 % of the light's depth range).
+    private const float DepthSlack = 0.02f;
 
     private readonly Dictionary<Renderer, Tracked> _tracked = new();
     private readonly List<Renderer> _gone = new();
@@ -37,7 +42,6 @@ internal sealed class SceneChangeTracker
     public void BeginFrame(long frame, in SceneFrameKey key)
     {
         _whole = frame != _frame + 1 || !key.Equals(_key);
-        if (Debug && _whole) Console.Error.WriteLine($"DEBUG {frame} eye {key.Eye} key vp {key.ViewProjection != _key.ViewProjection} eye {key.Eye != _key.Eye} size {key.Width}x{key.Height} bg {key.Background != _key.Background} kd {key.KeyDirection != _key.KeyDirection} kc {key.KeyColor != _key.KeyColor} fill {key.FillColor != _key.FillColor} amb {key.AmbientSky != _key.AmbientSky} str {key.ShadowStrength} {_key.ShadowStrength} lm {key.LightMatrix != _key.LightMatrix} off {key.ShadowNormalOffset} {_key.ShadowNormalOffset}");
         _frame = frame;
         _key = key;
         _seen = 0;
@@ -64,19 +68,19 @@ internal sealed class SceneChangeTracker
             t = new Tracked();
             _tracked.Add(renderer, t);
             _changed.Add(in rect);
-            if (Debug && _frame % 20 == 0) Console.Error.WriteLine($"DEBUG {_frame} new {renderer.SceneObject.Name} {rect}");
         }
         else if (alwaysChanged || t.Frame != _frame - 1 || !look.Equals(t.Look))
         {
             _changed.Add(in rect);
             _changed.Add(in t.Rect);
-            if (Debug && _frame % 20 == 0) Console.Error.WriteLine($"DEBUG {_frame} {renderer.SceneObject.Name} rect {rect} always {alwaysChanged} pose {look.Pose != t.Look.Pose} mesh {look.MeshVersion != t.Look.MeshVersion} mat {look.MaterialVersion != t.Look.MaterialVersion} {look.Material != t.Look.Material} block {look.BlockVersion != t.Look.BlockVersion} own {look.OwnVersion != t.Look.OwnVersion} tex {look.TextureVersions != t.Look.TextureVersions}");
         }
 
         if (t.Frame != _frame)
         {
             _seen++;
         }
+
+
 
         t.Look = look;
         t.Rect = rect;
@@ -112,7 +116,6 @@ internal sealed class SceneChangeTracker
                 {
                     _gone.Add(renderer);
                     _changed.Add(in t.Rect);
-                    if (Debug && _frame % 20 == 0) Console.Error.WriteLine($"DEBUG {_frame} gone {renderer.SceneObject.Name} {t.Rect}");
                 }
             }
 
@@ -126,7 +129,6 @@ internal sealed class SceneChangeTracker
 
         if (_whole)
         {
-            if (Debug) Console.Error.WriteLine($"DEBUG {_frame} whole");
             _changed.Set(ScreenRect.Whole(_key.Width, _key.Height));
             return _changed;
         }
@@ -136,11 +138,8 @@ internal sealed class SceneChangeTracker
             AddShadowedReceivers(in shadowChange, mapSize, normalOffset);
         }
 
-        if (Debug && _frame % 20 == 0) Console.Error.WriteLine($"DEBUG {_frame} total {_changed.Area} {string.Join(' ', _changed.Rects.ToArray())} shadow {shadowChange.X0},{shadowChange.Y0}-{shadowChange.X1},{shadowChange.Y1}");
         return _changed;
     }
-
-    private static readonly bool Debug = Environment.GetEnvironmentVariable("KEEPDEBUG") == "1";
 
     private void AddShadowedReceivers(in ShadowMapRegion region, int size, float normalOffset)
     {
@@ -161,6 +160,7 @@ internal sealed class SceneChangeTracker
         var y0 = region.Y0 <= 0 ? float.MinValue : (region.Y0 - ShadowReach) * 2f / size - 1f;
         var x1 = region.X1 >= size ? float.MaxValue : (region.X1 + ShadowReach) * 2f / size - 1f;
         var y1 = region.Y1 >= size ? float.MaxValue : (region.Y1 + ShadowReach) * 2f / size - 1f;
+        var z0 = region.NearestDepth == float.MinValue ? float.MinValue : region.NearestDepth - DepthSlack;
         var grow = new Vector3(normalOffset);
         Span<Vector3> corners = stackalloc Vector3[8];
         Span<Vector3> polygon = stackalloc Vector3[16];
@@ -193,6 +193,8 @@ internal sealed class SceneChangeTracker
                 n = Clip(scratch, n, polygon, axis: 0, x1, keepAbove: false);
                 n = Clip(polygon, n, scratch, axis: 1, y0, keepAbove: true);
                 n = Clip(scratch, n, polygon, axis: 1, y1, keepAbove: false);
+                n = Clip(polygon, n, scratch, axis: 2, z0, keepAbove: true);
+                scratch[..n].CopyTo(polygon);
                 for (var k = 0; k < n; k++)
                 {
                     var w = Vector4.Transform(new Vector4(polygon[k], 1f), toWorld);
@@ -217,7 +219,6 @@ internal sealed class SceneChangeTracker
             else if (any)
             {
                 var rect = Intersect(_receiverRects[i], ScreenRect.FromNdc(ndcMin, ndcMax, _key.Width, _key.Height));
-                if (Debug && _frame % 20 == 0) Console.Error.WriteLine($"DEBUG {_frame} receiver {i} {rect} box {_receivers[i].Center} {_receivers[i].Extents}");
                 _changed.Add(in rect);
             }
         }

@@ -45,6 +45,17 @@ internal struct ScreenRect : IEquatable<ScreenRect>
         (X0, Y0, X1, Y1) = (Math.Min(X0, other.X0), Math.Min(Y0, other.Y0), Math.Max(X1, other.X1), Math.Max(Y1, other.Y1));
     }
 
+    /// <summary>This rectangle grown to start and end on multiples of <paramref name="step"/> pixels.</summary>
+    public readonly ScreenRect AlignedOut(int step) =>
+        IsEmpty ? Empty : new(X0 / step * step, Y0 / step * step, (X1 + step - 1) / step * step, (Y1 + step - 1) / step * step);
+
+    /// <summary>The part of this rectangle inside a picture of <paramref name="width"/> × <paramref name="height"/>.</summary>
+    public readonly ScreenRect Within(int width, int height)
+    {
+        var r = new ScreenRect(Math.Max(X0, 0), Math.Max(Y0, 0), Math.Min(X1, width), Math.Min(Y1, height));
+        return r.IsEmpty ? Empty : r;
+    }
+
     public readonly bool Overlaps(in ScreenRect other) =>
         !IsEmpty && !other.IsEmpty && X0 < other.X1 && other.X0 < X1 && Y0 < other.Y1 && other.Y0 < Y1;
 

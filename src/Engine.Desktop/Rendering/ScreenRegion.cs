@@ -9,6 +9,13 @@ internal sealed class ScreenRegion
     /// <summary>The most rectangles kept; each costs a pass over the draws that reach into it.</summary>
     public const int MaxRects = 4;
 
+    /// <summary>
+    /// Rectangles start and end on multiples of this many pixels. With multisampling, Mesa's software renderer was
+    /// seen writing samples just outside a scissor box whose edge cut through its blocks of pixels, which drew
+    /// see-through things twice there; on such edges it keeps inside the box.
+    /// </summary>
+    public const int Step = 4;
+
     // Pixels a join may add beyond the two rectangles it joins without counting as a waste.
     private const long FreeJoin = 64 * 64;
 
@@ -44,12 +51,14 @@ internal sealed class ScreenRegion
         Add(in rect);
     }
 
-    public void Add(in ScreenRect rect)
+    public void Add(in ScreenRect added)
     {
-        if (rect.IsEmpty)
+        if (added.IsEmpty)
         {
             return;
         }
+
+        var rect = added.AlignedOut(Step);
 
         var best = -1;
         var bestWaste = long.MaxValue;

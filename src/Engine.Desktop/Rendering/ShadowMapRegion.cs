@@ -12,25 +12,32 @@ internal struct ShadowMapRegion
 {
     public int X0, Y0, X1, Y1;
 
+    /// <summary>
+    /// The light's clip depth (−1 at the light's near plane) of the nearest box added: surfaces nearer the light
+    /// than that cannot be shadowed by what was added.
+    /// </summary>
+    public float NearestDepth;
+
     /// <summary>True when nothing is covered.</summary>
     public readonly bool IsEmpty => X1 <= X0 || Y1 <= Y0;
 
     public static ShadowMapRegion Empty => default;
 
-    public static ShadowMapRegion Whole(int size) => new() { X1 = size, Y1 = size };
+    public static ShadowMapRegion Whole(int size) => new() { X1 = size, Y1 = size, NearestDepth = float.MinValue };
 
     /// <summary>Adds the texels that <paramref name="bounds"/> covers in a map of <paramref name="size"/> texels a side.</summary>
     public void Add(in Bounds bounds, in Matrix4x4 lightMatrix, int size)
     {
         var min = new Vector2(float.MaxValue);
         var max = new Vector2(float.MinValue);
+        var nearest = float.MaxValue;
         for (var i = 0; i < 8; i++)
         {
-            var corner = bounds.Center + bounds.Extents * new Vector3((i & 1) == 0 ? -1f : 1f, (i & 2) == 0 ? -1f : 1f, (i & 4) == 0 ? -1f : 1f);
-            var clip = Vector4.Transform(new Vector4(corner, 1f), lightMatrix);
+            var clip = Vector4.Transform(new Vector4(ScreenRect.Corner(in bounds, i), 1f), lightMatrix);
             var uv = new Vector2(clip.X, clip.Y) / clip.W * 0.5f + new Vector2(0.5f);
             min = Vector2.Min(min, uv);
             max = Vector2.Max(max, uv);
+            nearest = MathF.Min(nearest, clip.Z / clip.W);
         }
 
         var x0 = Math.Clamp((int)MathF.Floor(min.X * size) - 1, 0, size);
@@ -44,11 +51,12 @@ internal struct ShadowMapRegion
 
         if (IsEmpty)
         {
-            (X0, Y0, X1, Y1) = (x0, y0, x1, y1);
+            (X0, Y0, X1, Y1, NearestDepth) = (x0, y0, x1, y1, nearest);
             return;
         }
 
         (X0, Y0, X1, Y1) = (Math.Min(X0, x0), Math.Min(Y0, y0), Math.Max(X1, x1), Math.Max(Y1, y1));
+        NearestDepth = MathF.Min(NearestDepth, nearest);
     }
 
     /// <summary>Grows this region to take in <paramref name="other"/>.</summary>
@@ -66,5 +74,6 @@ internal struct ShadowMapRegion
         }
 
         (X0, Y0, X1, Y1) = (Math.Min(X0, other.X0), Math.Min(Y0, other.Y0), Math.Max(X1, other.X1), Math.Max(Y1, other.Y1));
+        NearestDepth = MathF.Min(NearestDepth, other.NearestDepth);
     }
 }

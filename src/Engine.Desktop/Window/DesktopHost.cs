@@ -64,7 +64,9 @@ public sealed class DesktopHost
             return 1;
         }
 
-        var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.Msaa4xHint;
+        // No multisampling on the window itself: the renderer smooths the scene's edges in a picture of its own,
+        // which it keeps between frames, and the UI smooths its own shapes.
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow;
         if (_options.VSync && _options.Frames == 0)
         {
             flags |= ConfigFlags.VSyncHint;
@@ -107,7 +109,7 @@ public sealed class DesktopHost
 
             Raylib.SetExitKey(KeyboardKey.Null);
             Raylib.SetTargetFPS(_options.Frames > 0 ? 0 : Math.Max(0, _options.MaxFps));
-            Renderer = new RaylibRenderer(_host, Viewport);
+            Renderer = new RaylibRenderer(_host, Viewport) { ChecksKeptPicture = _options.CheckKeptPicture };
             Renderer.UiPainter = new UiPainter(_host, Renderer, viewport: Viewport, typefaces: typefaces.GetAwaiter().GetResult());
             _host.Renderer = Renderer;
             _host.Graphics.Device = Renderer;

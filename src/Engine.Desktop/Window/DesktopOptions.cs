@@ -43,6 +43,12 @@ public sealed record DesktopOptions
     /// <summary>Put the window back where the player left it, and remember it on close (the game, not automation).</summary>
     public bool RememberWindow { get; init; }
 
+    /// <summary>
+    /// Draws the kept picture of the scene whole as well in every frame and logs each frame where the two differ (a
+    /// check of the renderer, several times slower).
+    /// </summary>
+    public bool CheckKeptPicture { get; init; }
+
     /// <summary>Folder of the window icon's pictures (<c>icon-16.png</c> to <c>icon-256.png</c>); the library's own icon when null.</summary>
     public string? IconFolder { get; init; }
 }

@@ -46,6 +46,12 @@ public sealed class Camera : Component
     /// <summary>Vertical field of view of a perspective camera, in degrees.</summary>
     public float FieldOfView { get; set; } = 60f;
 
+    /// <summary>
+    /// Moves the drawn picture on the screen, in fractions of its height (x to the right, y up), without moving the
+    /// camera: a shake of the picture. What the camera sees, and where a touch lands in the scene, stay the same.
+    /// </summary>
+    public Vector2 PictureShift { get; set; }
+
     /// <summary>Half the height of an orthographic camera's view, in world units.</summary>
     public float OrthographicSize { get; set; } = 5f;
 

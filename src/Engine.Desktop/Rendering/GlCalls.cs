@@ -1,0 +1,132 @@
+using System.Runtime.InteropServices;
+
+namespace Barkeep.Engine.Desktop.Rendering;
+
+/// <summary>
+/// The few GL calls the window library does not pass on (multisampled buffers, state queries, errors), taken from
+/// the system's GL library for the context the window made current.
+/// </summary>
+internal sealed unsafe class GlCalls
+{
+    public const int Renderbuffer = 0x8D41;
+    public const int DrawFramebuffer = 0x8CA9;
+    public const int BackLeft = 0x0402;
+    public const int Samples = 0x80A9;
+    public const int RedSize = 0x8212;
+    public const int GreenSize = 0x8213;
+    public const int BlueSize = 0x8214;
+    public const int AlphaSize = 0x8215;
+    public const int ColorEncoding = 0x8210;
+    public const int Srgb = 0x8C40;
+    public const int DepthComponent24 = 0x81A6;
+    public const int MaxSamples = 0x8D57;
+    public const int DepthBufferBit = 0x100;
+
+    private GlCalls()
+    {
+    }
+
+    public delegate* unmanaged<int, int*, void> GetIntegerv { get; private init; }
+
+    public delegate* unmanaged<int> GetError { get; private init; }
+
+    public delegate* unmanaged<int, void> Clear { get; private init; }
+
+    public delegate* unmanaged<int, uint*, void> GenRenderbuffers { get; private init; }
+
+    public delegate* unmanaged<int, uint*, void> DeleteRenderbuffers { get; private init; }
+
+    public delegate* unmanaged<int, uint, void> BindRenderbuffer { get; private init; }
+
+    public delegate* unmanaged<int, int, int, int, int, void> RenderbufferStorageMultisample { get; private init; }
+
+    public delegate* unmanaged<int, int, int, int*, void> GetFramebufferAttachmentParameteriv { get; private init; }
+
+    /// <summary>The calls, or null when the GL library or one of them could not be found.</summary>
+    public static GlCalls? Load()
+    {
+        foreach (var name in LibraryNames())
+        {
+            if (!NativeLibrary.TryLoad(name, out var library))
+            {
+                continue;
+            }
+
+            var calls = new GlCalls
+            {
+                GetIntegerv = (delegate* unmanaged<int, int*, void>)Find(library, "glGetIntegerv"),
+                GetError = (delegate* unmanaged<int>)Find(library, "glGetError"),
+                Clear = (delegate* unmanaged<int, void>)Find(library, "glClear"),
+                GenRenderbuffers = (delegate* unmanaged<int, uint*, void>)Find(library, "glGenRenderbuffers"),
+                DeleteRenderbuffers = (delegate* unmanaged<int, uint*, void>)Find(library, "glDeleteRenderbuffers"),
+                BindRenderbuffer = (delegate* unmanaged<int, uint, void>)Find(library, "glBindRenderbuffer"),
+                RenderbufferStorageMultisample = (delegate* unmanaged<int, int, int, int, int, void>)Find(library, "glRenderbufferStorageMultisample"),
+                GetFramebufferAttachmentParameteriv = (delegate* unmanaged<int, int, int, int*, void>)Find(library, "glGetFramebufferAttachmentParameteriv"),
+            };
+            if (calls.GetIntegerv != null && calls.GetError != null && calls.Clear != null && calls.GenRenderbuffers != null && calls.DeleteRenderbuffers != null
+                && calls.BindRenderbuffer != null && calls.RenderbufferStorageMultisample != null && calls.GetFramebufferAttachmentParameteriv != null)
+            {
+                return calls;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>Reads one integer of state, or <paramref name="fallback"/> when the query raised an error.</summary>
+    public int Integer(int name, int fallback)
+    {
+        while (GetError() != 0)
+        {
+        }
+
+        var value = fallback;
+        GetIntegerv(name, &value);
+        return GetError() == 0 ? value : fallback;
+    }
+
+    /// <summary>One property of the window's back buffer (bound for drawing), or <paramref name="fallback"/>.</summary>
+    public int BackBuffer(int property, int fallback)
+    {
+        while (GetError() != 0)
+        {
+        }
+
+        var value = fallback;
+        GetFramebufferAttachmentParameteriv(DrawFramebuffer, BackLeft, property, &value);
+        return GetError() == 0 ? value : fallback;
+    }
+
+    // Calls past GL 1.1 are not exported by every system library; the context's own lookup finds them.
+    private static nint Find(nint library, string name)
+    {
+        if (NativeLibrary.TryGetExport(library, name, out var address))
+        {
+            return address;
+        }
+
+        var lookup = OperatingSystem.IsWindows() ? "wglGetProcAddress" : "glXGetProcAddressARB";
+        if (OperatingSystem.IsMacOS() || !NativeLibrary.TryGetExport(library, lookup, out var getProc))
+        {
+            return 0;
+        }
+
+        var text = Marshal.StringToHGlobalAnsi(name);
+        try
+        {
+            var found = ((delegate* unmanaged<nint, nint>)getProc)(text);
+
+            // The Windows lookup answers some failures with small numbers instead of null.
+            return found is >= -1 and <= 3 ? 0 : found;
+        }
+        finally
+        {
+            Marshal.FreeHGlobal(text);
+        }
+    }
+
+    private static string[] LibraryNames() =>
+        OperatingSystem.IsWindows() ? ["opengl32.dll"]
+        : OperatingSystem.IsMacOS() ? ["/System/Library/Frameworks/OpenGL.framework/OpenGL"]
+        : ["libGL.so.1", "libGL.so", "libOpenGL.so.0"];
+}
