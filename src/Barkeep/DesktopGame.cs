@@ -1,7 +1,9 @@
 using Barkeep.Content;
+using Barkeep.Content.Sound;
 using Barkeep.Diagnostics;
 using Barkeep.Engine.Assets;
 using Barkeep.Engine.Desktop;
+using Barkeep.Engine.Desktop.Audio;
 using Barkeep.Engine.Desktop.Window;
 using Barkeep.Engine.Hosting;
 using Barkeep.Engine.Logging;
@@ -19,7 +21,8 @@ public sealed class DesktopGame
 {
     private readonly GameOptions _options;
 
-    // Made on the start-up thread with the host.
+    // Made on the start-up thread before the host (the device) and with it (the reporter).
+    private volatile Task<(RaylibSoundBank Bank, IReadOnlyList<BarSoundDesign.Made> Sounds)>? _device;
     private volatile CrashReporter? _crashes;
 
     public DesktopGame(GameOptions options)
@@ -46,11 +49,11 @@ public sealed class DesktopGame
             // The log and the preferences say so when they try to write there.
         }
 
-        // The window opens first, as it takes longest; the log it writes to is made here, so that its lines reach
-        // the file, and the engine host and the bar are made on a thread of their own meanwhile.
+        // The window opens first, as it takes longest; the log it writes to is made here, and its file, the engine
+        // host and the bar on a thread of their own meanwhile.
         var logger = new Logger();
         logger.AddSink(new ConsoleLogSink(_options.Verbose ? LogLevel.Debug : LogLevel.Warning));
-        using var log = GameLog.Open(logger, dataFolder);
+        using var log = GameLog.Begin(logger, dataFolder);
         var assetsFolder = AssetPaths.FindAssetsFolder();
         var bar = Start(logger, dataFolder, assetsFolder, log, out var hostMade);
         try
@@ -91,6 +94,11 @@ public sealed class DesktopGame
         {
             try
             {
+                // The audio device opens and the sounds are made on a worker; the device's native log lines (and
+                // the window library's) must be routed first.
+                log.OpenFile();
+                RaylibLog.RouteTo(logger);
+                _device = DesktopAudio.OpenDeviceAsync();
                 var made = new EngineHost(new EngineHostOptions
                 {
                     Seed = _options.Seed,
@@ -143,9 +151,7 @@ public sealed class DesktopGame
 
         // While the window opens (a good part of the start-up), the start-up thread makes the host, reads the profile
         // and the settings and builds and loads the bar, and a worker opens the audio device and makes the sounds;
-        // the window waits for them before it draws. The device's native log lines must be routed first.
-        RaylibLog.RouteTo(logger);
-        var device = DesktopAudio.OpenDeviceAsync();
+        // the window waits for them before it draws.
         DesktopAudio? audio = null;
         SoundRecorder? recorder = null;
         EngineHost? host = null;
@@ -153,7 +159,7 @@ public sealed class DesktopGame
         {
             var made = hostMade.Result;
             host = made;
-            audio = DesktopAudio.Open(host, device);
+            audio = DesktopAudio.Open(host, _device!);
             PlatformServices.Audio = audio;
             if (_options.SoundRecordingPath != null)
             {
