@@ -5,6 +5,7 @@ using Barkeep.Engine.Assets;
 using Barkeep.Engine.Desktop;
 using Barkeep.Engine.Desktop.Audio;
 using Barkeep.Engine.Desktop.Window;
+using Barkeep.Engine.Dynamics;
 using Barkeep.Engine.Hosting;
 using Barkeep.Engine.Logging;
 using Barkeep.Engine.Storage;
@@ -117,11 +118,17 @@ public sealed class DesktopGame
                 bar.SetResult(_options.Viewer == null && DisplayCheck.Missing() == null
                     ? GameSession.Prepare(made, _options with { DataFolder = dataFolder })
                     : null);
+
+                // With the time left while the window opens: the first physics steps' compiling.
+                PhysicsWorld.WarmUpOnce();
             }
             catch (Exception ex)
             {
-                host.TrySetException(ex);
-                bar.TrySetException(ex);
+                // What fails after the window has all it waits for (the warm-up) must not go unseen.
+                if (!host.TrySetException(ex) & !bar.TrySetException(ex))
+                {
+                    logger.Exception(ex, "The start-up thread failed");
+                }
             }
         })
         {
