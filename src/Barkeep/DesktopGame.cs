@@ -1,6 +1,11 @@
+using Barkeep.Content;
+using Barkeep.Content.Sound;
 using Barkeep.Diagnostics;
+using Barkeep.Engine.Assets;
 using Barkeep.Engine.Desktop;
+using Barkeep.Engine.Desktop.Audio;
 using Barkeep.Engine.Desktop.Window;
+using Barkeep.Engine.Dynamics;
 using Barkeep.Engine.Hosting;
 using Barkeep.Engine.Logging;
 using Barkeep.Engine.Storage;
@@ -19,6 +24,10 @@ public sealed class DesktopGame
     public const string CheckKeptPictureVariable = "BARKEEP_CHECK_KEPT_PICTURE";
 
     private readonly GameOptions _options;
+
+    // Made on the start-up thread before the host (the device) and with it (the reporter).
+    private volatile Task<(RaylibSoundBank Bank, IReadOnlyList<BarSoundDesign.Made> Sounds)>? _device;
+    private volatile CrashReporter? _crashes;
 
     public DesktopGame(GameOptions options)
     {
@@ -44,61 +53,124 @@ public sealed class DesktopGame
             // The log and the preferences say so when they try to write there.
         }
 
-        // The log file's few milliseconds of file work (moving the earlier runs' aside) go on while the host is made.
-        var logFile = Task.Run(() => GameLog.StartFile(dataFolder));
-        using var host = new EngineHost(new EngineHostOptions
-        {
-            Seed = _options.Seed,
-            LogToConsole = true,
-            ConsoleLevel = _options.Verbose ? LogLevel.Debug : LogLevel.Warning,
-            IsDebugBuild = IsDebugBuild,
-        });
-        using var log = GameLog.Open(host.Logger, dataFolder, logFile.GetAwaiter().GetResult());
-        using var crashes = new CrashReporter(host, dataFolder, log);
-        crashes.LogEarlierCrash();
+        // The window opens first, as it takes longest; the log it writes to is made here, and its file, the engine
+        // host and the bar on a thread of their own meanwhile.
+        var logger = new Logger();
+        logger.AddSink(new ConsoleLogSink(_options.Verbose ? LogLevel.Debug : LogLevel.Warning));
+        using var log = GameLog.Begin(logger, dataFolder);
+        var assetsFolder = AssetPaths.FindAssetsFolder();
+        var bar = Start(logger, dataFolder, assetsFolder, log, out var hostMade);
         try
         {
-            return RunWindow(host, dataFolder, crashes);
+            return RunWindow(hostMade, bar, logger, assetsFolder);
         }
         catch (Exception ex)
         {
-            return crashes.Report(ex);
+            // The crash reporter is made with the host; a failure before there is one ends the run without a report.
+            ((IAsyncResult)hostMade).AsyncWaitHandle.WaitOne();
+            if (_crashes == null)
+            {
+                throw;
+            }
+
+            return _crashes.Report(ex);
+        }
+        finally
+        {
+            // Left behind by a quit signal while the game was starting, the host ends with the process.
+            _crashes?.Dispose();
+            if (hostMade.IsCompletedSuccessfully)
+            {
+                hostMade.Result.Dispose();
+            }
         }
     }
 
-    private int RunWindow(EngineHost host, string dataFolder, CrashReporter crashes)
+    /// <summary>
+    /// Makes the engine host, with the crash reporter beside it, and then reads the player's files and builds the
+    /// bar, on a thread of its own that ends with it (the host binds itself to the thread that makes it).
+    /// </summary>
+    private Task<BarSceneParts?> Start(Logger logger, string dataFolder, string assetsFolder, GameLog log, out Task<EngineHost> hostMade)
     {
-        var desktop = new DesktopHost(host, GameWindow.Options(_options.Width, _options.Height) with
+        var host = new TaskCompletionSource<EngineHost>();
+        var bar = new TaskCompletionSource<BarSceneParts?>();
+        var thread = new Thread(() =>
+        {
+            try
+            {
+                // The audio device opens and the sounds are made on a worker; the device's native log lines (and
+                // the window library's) must be routed first.
+                log.OpenFile();
+                RaylibLog.RouteTo(logger);
+                _device = DesktopAudio.OpenDeviceAsync();
+                var made = new EngineHost(new EngineHostOptions
+                {
+                    Seed = _options.Seed,
+                    Logger = logger,
+                    AssetsFolder = assetsFolder,
+                    IsDebugBuild = IsDebugBuild,
+                });
+                _crashes = new CrashReporter(made, dataFolder, log);
+                _crashes.LogEarlierCrash();
+                if (CrashDrill.FromEnvironment() is { } drill)
+                {
+                    made.AddSystem(drill);
+                }
+
+                host.SetResult(made);
+                bar.SetResult(_options.Viewer == null && DisplayCheck.Missing() == null
+                    ? GameSession.Prepare(made, _options with { DataFolder = dataFolder })
+                    : null);
+
+                // With the time left while the window opens: the first physics steps' compiling.
+                PhysicsWorld.WarmUpOnce();
+            }
+            catch (Exception ex)
+            {
+                // What fails after the window has all it waits for (the warm-up) must not go unseen.
+                if (!host.TrySetException(ex) & !bar.TrySetException(ex))
+                {
+                    logger.Exception(ex, "The start-up thread failed");
+                }
+            }
+        })
+        {
+            Name = "Start-up",
+            IsBackground = true,
+        };
+        thread.Start();
+        hostMade = host.Task;
+        return bar.Task;
+    }
+
+    private int RunWindow(Task<EngineHost> hostMade, Task<BarSceneParts?> bar, Logger logger, string assetsFolder)
+    {
+        var desktop = new DesktopHost(hostMade, logger, GameWindow.Options(_options.Width, _options.Height) with
         {
             Frames = _options.Frames,
             ScreenshotPath = _options.ScreenshotPath,
             MaxFps = _options.MaxFps,
             RememberWindow = _options.RemembersWindow,
-            IconFolder = Path.Combine(host.AssetsFolder, "icon"),
+            IconFolder = Path.Combine(assetsFolder, "icon"),
             CheckKeptPicture = Environment.GetEnvironmentVariable(CheckKeptPictureVariable) == "1",
         });
         if (DisplayCheck.Missing() != null)
         {
             // Nothing is begun for a window that cannot open; the window's host says why and fails the run.
-            return desktop.Run(static _ => { });
+            return desktop.Run(static _ => { }, bar);
         }
 
-        if (CrashDrill.FromEnvironment() is { } drill)
-        {
-            host.AddSystem(drill);
-        }
-
-        // While the window opens (a good part of the start-up), workers read the profile and the settings, build
-        // and load the bar, open the audio device and make the sounds; the window waits for the bar before it draws.
-        // The audio device opens on a worker before the window does; its native log lines must be routed first.
-        RaylibLog.RouteTo(host.Logger);
-        var device = DesktopAudio.OpenDeviceAsync();
-        var bar = _options.Viewer == null ? Task.Run(() => GameSession.Prepare(host, _options with { DataFolder = dataFolder })) : null;
+        // While the window opens (a good part of the start-up), the start-up thread makes the host, reads the profile
+        // and the settings and builds and loads the bar, and a worker opens the audio device and makes the sounds;
+        // the window waits for them before it draws.
         DesktopAudio? audio = null;
         SoundRecorder? recorder = null;
+        EngineHost? host = null;
         var code = desktop.Run(_ =>
         {
-            audio = DesktopAudio.Open(host, device);
+            var made = hostMade.Result;
+            host = made;
+            audio = DesktopAudio.Open(host, _device!);
             PlatformServices.Audio = audio;
             if (_options.SoundRecordingPath != null)
             {
@@ -106,18 +178,19 @@ public sealed class DesktopGame
                 host.AddSystem(recorder);
                 PlatformServices.Audio = recorder;
             }
-            if (bar == null)
+
+            if (bar.Result is not { } parts)
             {
                 host.LoadScene(ViewerScenes.Build(_options.Viewer!, host));
             }
             else
             {
-                GameSession.Begin(host, _options, bar.Result);
+                GameSession.Begin(host, _options, parts);
 
                 // The same save the window's close button makes, also from a failing worker.
-                crashes.SaveProfile = () =>
+                _crashes!.SaveProfile = () =>
                 {
-                    using var bound = host.BindToThisThread();
+                    using var bound = made.BindToThisThread();
                     Profile.SaveAll();
                 };
             }
@@ -127,6 +200,11 @@ public sealed class DesktopGame
                 host.FindFirst<TuningPanelToggle>()?._Panel.SetActive(true);
             }
         }, bar);
+        if (host == null)
+        {
+            return code;
+        }
+
         PlatformServices.Audio = new NoAudio();
         audio?.Dispose();
         if (recorder != null)

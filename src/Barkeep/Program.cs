@@ -1,7 +1,13 @@
+using Barkeep.Engine.Desktop.Window;
+
 namespace Barkeep;
 
 internal static class Program
 {
-    private static int Main(string[] args) =>
-        GameCommandLine.Create(options => new DesktopGame(options).Run()).Parse(args).Invoke();
+    private static int Main(string[] args)
+    {
+        // The window opens faster with its libraries loaded meanwhile, while the command line is read.
+        GraphicsLibraries.PreloadInBackground();
+        return GameCommandLine.Create(options => new DesktopGame(options).Run()).Parse(args).Invoke();
+    }
 }

@@ -18,6 +18,12 @@ public static unsafe class RaylibLog
     /// <summary>Routes the library's log to <paramref name="logger"/>; call before the window opens so its start-up lines are kept.</summary>
     public static void RouteTo(Logger logger)
     {
+        // Routed from a start-up thread and again before the window opens: once is enough.
+        if (s_target == logger)
+        {
+            return;
+        }
+
         s_target = logger;
         Raylib.SetTraceLogLevel(TraceLogLevel.Info);
         Raylib.SetTraceLogCallback(&OnLine);

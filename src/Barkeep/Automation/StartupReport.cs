@@ -4,6 +4,7 @@ using Barkeep.Content;
 using Barkeep.Engine.Routines;
 using Barkeep.Engine.SceneGraph;
 using Barkeep.Engine.UI;
+using Project.UI;
 
 namespace Barkeep.Automation;
 
@@ -12,8 +13,9 @@ namespace Barkeep.Automation;
 /// the window has shown it): the first frame; the first in which the title answers a press on Play (the title open,
 /// Play drawn at half its opacity or more while the open clip fades it in, and a touch on it reaching it); and the
 /// first in which that press would start the round (the guest at the counter and the level loaded, which the walk-in
-/// of the first guest decides, not the start-up). On a first launch the privacy dialog stands over the title; the
-/// line says so.
+/// of the first guest decides, not the start-up). On a first launch the privacy dialog stands over the title and
+/// takes every press, so the second moment is the first frame in which its Accept button answers one, and the line
+/// says so.
 /// </summary>
 public sealed class StartupReport : Behaviour
 {
@@ -54,11 +56,11 @@ public sealed class StartupReport : Behaviour
             }
 
             var play = PlayButton();
-            if (InteractiveMs < 0 && play != null)
+            if (InteractiveMs < 0 && (play != null || (Bar != null && Pressable(Bar.Canvas.Privacy, "AcceptButton") != null)))
             {
                 InteractiveMs = SinceProcessStart();
-                var privacy = Bar!.Canvas.Privacy.IsOpen ? " (under the privacy dialog of a first launch)" : "";
-                Print($"Start-up: first frame shown {_firstFrameMs:0} ms after the process started; title answering presses{privacy} after {InteractiveMs:0} ms.");
+                var what = play != null ? "title" : "privacy dialog of a first launch, over the title,";
+                Print($"Start-up: first frame shown {_firstFrameMs:0} ms after the process started; {what} answering presses after {InteractiveMs:0} ms.");
             }
 
             if (play != null && Bar!.Canvas.Main.IsPlayReady)
@@ -82,15 +84,18 @@ public sealed class StartupReport : Behaviour
     }
 
     /// <summary>The title's Play button when the player sees it and a press on it would reach it, else null.</summary>
-    private Button? PlayButton()
+    private Button? PlayButton() => Bar == null ? null : Pressable(Bar.Canvas.Main, "PlayButton");
+
+    /// <summary>The named button of an open panel when the player sees it and a press on it would reach it, else null.</summary>
+    private Button? Pressable(UIPanel panel, string name)
     {
-        if (Bar == null || !Bar.Canvas.Main.IsOpen)
+        if (!panel.IsOpen)
         {
             return null;
         }
 
-        var play = Host!.ActiveScene.FindObject("PlayButton");
-        var button = play != null && play.ActiveInHierarchy ? play.GetComponent<Button>() : null;
+        var found = Host!.ActiveScene.FindObject(name);
+        var button = found != null && found.ActiveInHierarchy ? found.GetComponent<Button>() : null;
         return button != null && button.GroupAlpha >= SeenAlpha && Host.UI.CanPress(button) ? button : null;
     }
 }

@@ -4,6 +4,7 @@ using Barkeep.Engine.Desktop.Input;
 using Barkeep.Engine.Desktop.Rendering;
 using Barkeep.Engine.Desktop.UI;
 using Barkeep.Engine.Hosting;
+using Barkeep.Engine.Logging;
 using Barkeep.Engine.Rendering;
 using Raylib_cs;
 
@@ -27,16 +28,29 @@ public sealed class DesktopHost
 
     // How often the loop looks at the window's events while the game is paused.
     private const int AwayPollMs = 50;
-    private readonly EngineHost _host;
+    private readonly Task<EngineHost> _hostMade;
+    private readonly Logger _log;
     private readonly DesktopOptions _options;
+    private EngineHost _host = null!;
     private bool _active = true;
     private bool _seenFocus;
     private bool _closeAsked;
     private QuitSignals? _signals;
 
     public DesktopHost(EngineHost host, DesktopOptions options)
+        : this(Task.FromResult(host), host.Logger, options)
     {
-        _host = host;
+    }
+
+    /// <summary>
+    /// A window that opens while its host is still being made on another thread (the window takes long to open, and
+    /// needs no host for it); <paramref name="log"/> is the log the host is made with, which the window writes to
+    /// meanwhile. The window's thread becomes the host's own once the host is there.
+    /// </summary>
+    public DesktopHost(Task<EngineHost> host, Logger log, DesktopOptions options)
+    {
+        _hostMade = host;
+        _log = log;
         _options = options;
         Viewport = new GameViewport(options.ColumnAspect, options.SideBarColor);
     }
@@ -57,10 +71,12 @@ public sealed class DesktopHost
     /// scene on a worker): it goes on while the window opens, and is waited for before the renderer is made.</param>
     public int Run(Action<DesktopHost> onOpen, Task? preparing = null)
     {
+        // The host, when it is still being made, is part of what the window waits for.
+        preparing = preparing == null ? _hostMade : Task.WhenAll(_hostMade, preparing);
         if (DisplayCheck.Missing() is { } noDisplay)
         {
             EndUnused(preparing);
-            _host.Logger.Error(noDisplay);
+            _log.Error(noDisplay);
             return 1;
         }
 
@@ -73,10 +89,10 @@ public sealed class DesktopHost
         }
 
         // Listening before the window opens: a log-out during start-up is then a quit too, not a kill.
-        using var signals = QuitSignals.Listen(_host.Logger);
+        using var signals = QuitSignals.Listen(_log);
         _signals = signals;
         Raylib.SetConfigFlags(flags);
-        RaylibLog.RouteTo(_host.Logger);
+        RaylibLog.RouteTo(_log);
 
         // Opening the window takes long and keeps this thread; what needs no window is read meanwhile.
         var typefaces = Task.Run(UiTypefaces.Find);
@@ -85,22 +101,24 @@ public sealed class DesktopHost
         if (!Raylib.IsWindowReady())
         {
             EndUnused(preparing);
-            _host.Logger.Error("The window could not be opened (no display or no OpenGL 3.3).");
+            _log.Error("The window could not be opened (no display or no OpenGL 3.3).");
             return 1;
         }
 
         // Reading the player's files may take long (a slow or network disk); a log-out must still end the game.
-        if (preparing != null && signals.WaitFor(preparing) is { } early)
+        if (signals.WaitFor(preparing) is { } early)
         {
             // Nothing is loaded yet, so nothing is lost; the work left behind runs on a worker that ends with us.
-            _host.Logger.Info($"{early} received while the game was starting: quitting.");
+            _log.Info($"{early} received while the game was starting: quitting.");
             Raylib.CloseWindow();
             return 0;
         }
 
         try
         {
-            preparing?.GetAwaiter().GetResult();
+            preparing.GetAwaiter().GetResult();
+            _host = _hostMade.GetAwaiter().GetResult();
+            _host.AdoptCallingThread();
             Raylib.SetWindowMinSize(_options.MinWidth, _options.MinHeight);
             if (icon != null)
             {
@@ -135,8 +153,12 @@ public sealed class DesktopHost
         finally
         {
             _signals = null;
-            _host.Renderer = null;
-            _host.Graphics.Device = new HeadlessGraphicsDevice(_host.Graphics);
+            if (_host != null)
+            {
+                _host.Renderer = null;
+                _host.Graphics.Device = new HeadlessGraphicsDevice(_host.Graphics);
+            }
+
             Renderer?.DisposeWithWindow();
             Raylib.CloseWindow();
         }
@@ -214,8 +236,8 @@ public sealed class DesktopHost
     }
 
     /// <summary>The work begun for a window that does not open ends before the host does; what it made is not needed.</summary>
-    private static void EndUnused(Task? preparing) =>
-        preparing?.ContinueWith(static _ => { }, TaskScheduler.Default).Wait();
+    private static void EndUnused(Task preparing) =>
+        preparing.ContinueWith(static _ => { }, TaskScheduler.Default).Wait();
 
     /// <summary>Lets the quit handlers do their part (save) for a run that ends whether or not they agree.</summary>
     private void QuitAnyway()

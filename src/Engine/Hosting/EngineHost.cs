@@ -34,7 +34,7 @@ public sealed partial class EngineHost : IDisposable
     public EngineHost(EngineHostOptions? options = null)
     {
         options ??= new EngineHostOptions();
-        Logger = new Logger();
+        Logger = options.Logger ?? new Logger();
         if (options.LogToConsole)
         {
             Logger.AddSink(new ConsoleLogSink(options.ConsoleLevel));
@@ -300,6 +300,12 @@ public sealed partial class EngineHost : IDisposable
     /// loop (building its scene on a worker, saving from a crash handler).
     /// </summary>
     public ThreadHost.Scope BindToThisThread() => new(this);
+
+    /// <summary>
+    /// Makes the calling thread this host's own from now on, as creating the host there would have: for a host made
+    /// on a worker (while a window opens) and run on the calling thread.
+    /// </summary>
+    public void AdoptCallingThread() => ThreadHost.Bind(this);
 
     /// <summary>The host-local state in <paramref name="slot"/>, made on first use (see <see cref="HostLocal{T}"/>).</summary>
     internal T LocalState<T>(int slot) where T : class, new()

@@ -18,6 +18,12 @@ public sealed class EngineHostOptions
     /// <summary>True for a development build.</summary>
     public bool IsDebugBuild { get; init; }
 
+    /// <summary>
+    /// The log the host writes to, made beforehand when lines must be kept from before the host exists (a window
+    /// opening while the host is made on another thread); a new one when null.
+    /// </summary>
+    public Logger? Logger { get; init; }
+
     /// <summary>Whether log lines also go to the console.</summary>
     public bool LogToConsole { get; init; }
 

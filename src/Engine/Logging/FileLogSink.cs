@@ -106,7 +106,10 @@ public sealed class FileLogSink : ILogSink, IDisposable
         }
     }
 
-    public void Write(in LogEntry entry)
+    public void Write(in LogEntry entry) => Write(entry, DateTime.Now);
+
+    /// <summary>Writes a line that came at <paramref name="time"/> (held until the file was open).</summary>
+    public void Write(in LogEntry entry, DateTime time)
     {
         lock (_gate)
         {
@@ -115,7 +118,7 @@ public sealed class FileLogSink : ILogSink, IDisposable
                 return;
             }
 
-            var line = LogFormat.Line(entry, DateTime.Now);
+            var line = LogFormat.Line(entry, time);
             var bytes = Encoding.UTF8.GetByteCount(line) + Environment.NewLine.Length;
             if (_written + bytes > MaxBytes)
             {

@@ -71,9 +71,10 @@ public sealed class Material
         get => _renderQueue ?? Shader.RenderQueue;
         set
         {
-            if (value != _renderQueue)
+            var before = RenderQueue;
+            _renderQueue = value;
+            if (RenderQueue != before)
             {
-                _renderQueue = value;
                 _ownVersion++;
             }
         }
@@ -98,9 +99,10 @@ public sealed class Material
         get => _blend ?? Shader.Blend;
         set
         {
-            if (value != _blend)
+            var before = Blend;
+            _blend = value;
+            if (Blend != before)
             {
-                _blend = value;
                 _ownVersion++;
             }
         }
@@ -112,9 +114,10 @@ public sealed class Material
         get => _doubleSided ?? Shader.DoubleSided;
         set
         {
-            if (value != _doubleSided)
+            var before = DoubleSided;
+            _doubleSided = value;
+            if (DoubleSided != before)
             {
-                _doubleSided = value;
                 _ownVersion++;
             }
         }

@@ -53,6 +53,34 @@ public sealed class MaterialTests : IDisposable
     }
 
     [Fact]
+    public void Versions_grow_with_every_change_that_shows_and_stay_when_a_value_is_set_again()
+    {
+        var material = new Material(_liquid);
+        var renderer = Renderer("Glass", material);
+        var sprite = _scene.CreateObject("Bubble").AddComponent<SpriteRenderer>();
+        var block = new MaterialPropertyBlock();
+        block.SetFloat("LiquidLevel3", 0.5f);
+        var (m, b, s) = (material.Version, renderer.BlockVersion, sprite.Version);
+
+        material.SetFloat("LiquidLevel3", 0.4f);
+        material.SetFloat("LiquidLevel3", 0.4f);
+        material.RenderQueue = material.RenderQueue;
+        renderer.SetPropertyBlock(block);
+        renderer.SetPropertyBlock(block);
+        sprite.Color = Color.White;
+        sprite.FlipX = true;
+        sprite.FlipX = true;
+        Assert.Equal((m + 1, b + 1, s + 1), (material.Version, renderer.BlockVersion, sprite.Version));
+
+        material.DoubleSided = !material.DoubleSided;
+        material.Blend = BlendMode.Additive;
+        material.Shader = Shader.Find("lit");
+        renderer.SetPropertyBlock(null);
+        renderer.SetPropertyBlock(null);
+        Assert.Equal((m + 4, b + 2), (material.Version, renderer.BlockVersion));
+    }
+
+    [Fact]
     public void A_copy_is_independent_in_both_directions_and_keeps_queue_and_values()
     {
         var shared = new Material(_liquid);

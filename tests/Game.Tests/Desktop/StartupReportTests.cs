@@ -35,4 +35,16 @@ public sealed class StartupReportTests
         Assert.True(arrived);
         Assert.True(report.PlayReadyMs >= report.InteractiveMs);
     }
+
+    [Fact]
+    public void A_first_launch_reports_when_the_privacy_dialog_over_the_title_answers_presses()
+    {
+        using var world = new BarWorld(new MemoryPreferenceStore());
+        var report = world.Bar.Scene.CreateObject("StartupReport").AddComponent<StartupReport>();
+        report.Bar = world.Bar;
+
+        Assert.True(world.RunUntil(() => report.InteractiveMs > 0, 0.15f));
+        Assert.True(world.Bar.Canvas.Privacy.IsOpen);
+        Assert.True(report.PlayReadyMs < 0);
+    }
 }

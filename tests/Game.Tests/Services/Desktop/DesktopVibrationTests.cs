@@ -32,7 +32,7 @@ public sealed class DesktopVibrationTests : IDisposable
         _host.Dispose();
     }
 
-    // Largest distance of the camera from its home while the nudge runs.
+    // Largest shift of the camera's picture, in fractions of its height, while the nudge runs; the camera must stay put.
     private float Shake(long milliseconds)
     {
         _vibration.Vibrate(milliseconds);
@@ -40,7 +40,8 @@ public sealed class DesktopVibrationTests : IDisposable
         for (var i = 0; i < 60; i++)
         {
             _host.Step(Frame);
-            most = MathF.Max(most, Vector3.Distance(_camera.Transform.Position, _home));
+            most = MathF.Max(most, _camera.PictureShift.Length());
+            AssertNear(_home, _camera.Transform.Position);
         }
 
         return most;
@@ -50,14 +51,16 @@ public sealed class DesktopVibrationTests : IDisposable
         Assert.True(Vector3.Distance(expected, actual) < 1e-5f, $"{actual} is not at {expected}");
 
     [Fact]
-    public void A_request_nudges_the_camera_in_proportion_and_puts_it_back()
+    public void A_request_shakes_the_picture_in_proportion_and_puts_it_back()
     {
         var shortOne = Shake(40);
-        AssertNear(_home, _camera.Transform.Position);
+        Assert.Equal(Vector2.Zero, _camera.PictureShift);
         var longOne = Shake(300);
-        AssertNear(_home, _camera.Transform.Position);
+        Assert.Equal(Vector2.Zero, _camera.PictureShift);
 
-        Assert.InRange(shortOne, 0.0005f, 0.03f);
+        // A shake stays within the hundredth of the picture's height the window keeps drawn around it.
+        Assert.InRange(shortOne, 0.0001f, 0.01f);
+        Assert.InRange(longOne, 0.0001f, 0.01f);
         Assert.True(longOne > shortOne * 2f, $"{longOne} against {shortOne}");
         Assert.Equal(2, _vibration.Calls);
         Assert.Equal(300, _vibration.LastMilliseconds);
@@ -73,6 +76,7 @@ public sealed class DesktopVibrationTests : IDisposable
         _host.RunFrames(60, Frame);
 
         AssertNear(moved, _camera.Transform.Position);
+        Assert.Equal(Vector2.Zero, _camera.PictureShift);
     }
 
     [Theory]
@@ -88,7 +92,7 @@ public sealed class DesktopVibrationTests : IDisposable
         for (var i = 0; i < 20; i++)
         {
             _host.Step(Frame);
-            most = MathF.Max(most, Vector3.Distance(_camera.Transform.Position, _home));
+            most = MathF.Max(most, _camera.PictureShift.Length());
         }
 
         if (reduceMotion)
@@ -97,7 +101,7 @@ public sealed class DesktopVibrationTests : IDisposable
         }
         else
         {
-            Assert.True(most > 0.001f, $"the camera moved only {most}");
+            Assert.True(most > 0.0001f, $"the picture moved only {most}");
         }
     }
 }
