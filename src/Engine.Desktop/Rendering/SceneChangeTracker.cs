@@ -50,11 +50,7 @@ internal sealed class SceneChangeTracker
     }
 
     /// <summary>Forgets the last picture: the next frame is drawn whole.</summary>
-    public void Invalidate()
-    {
-        _frame = long.MinValue;
-        _tracked.Clear();
-    }
+    public void Invalidate() => _frame = long.MinValue;
 
     /// <summary>
     /// Records the renderer's look this frame and returns the part of the picture it covers. A renderer whose pixels
@@ -67,21 +63,20 @@ internal sealed class SceneChangeTracker
         {
             t = new Tracked();
             _tracked.Add(renderer, t);
+        }
+
+        if (t.Frame != _frame - 1)
+        {
+            // Not drawn last frame (new, or back in view): only where it is now.
             _changed.Add(in rect);
         }
-        else if (alwaysChanged || t.Frame != _frame - 1 || !look.Equals(t.Look))
+        else if (alwaysChanged || !look.Equals(t.Look))
         {
             _changed.Add(in rect);
             _changed.Add(in t.Rect);
         }
 
-        if (t.Frame != _frame)
-        {
-            _seen++;
-        }
-
-
-
+        _seen++;
         t.Look = look;
         t.Rect = rect;
         t.Frame = _frame;
@@ -108,14 +103,19 @@ internal sealed class SceneChangeTracker
     /// </summary>
     public ScreenRegion EndFrame(in ShadowMapRegion shadowChange, int mapSize, float normalOffset)
     {
+        // Renderers out of sight stay known (a guest walking out of view comes back), until they are destroyed.
         if (_seen != _tracked.Count)
         {
             foreach (var (renderer, t) in _tracked)
             {
-                if (t.Frame != _frame)
+                if (t.Frame == _frame - 1)
+                {
+                    _changed.Add(in t.Rect);
+                }
+
+                if (t.Frame != _frame && renderer.IsDestroyed)
                 {
                     _gone.Add(renderer);
-                    _changed.Add(in t.Rect);
                 }
             }
 
