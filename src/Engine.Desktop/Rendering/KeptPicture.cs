@@ -123,14 +123,17 @@ internal sealed unsafe class KeptPicture
     {
         if (Framebuffer != 0)
         {
-            // The library frees a depth render buffer with the frame buffer; the colour one is freed here.
             Rlgl.UnloadFramebuffer(Framebuffer);
         }
 
-        if (_color != 0)
+        // Both buffers are freed here: freeing a name the library already freed with the frame buffer does nothing.
+        foreach (var buffer in (ReadOnlySpan<uint>)[_color, _depth])
         {
-            var color = _color;
-            _gl.DeleteRenderbuffers(1, &color);
+            if (buffer != 0)
+            {
+                var id = buffer;
+                _gl.DeleteRenderbuffers(1, &id);
+            }
         }
 
         Forget();
