@@ -21,6 +21,10 @@ internal sealed unsafe class GlCalls
     public const int DepthComponent24 = 0x81A6;
     public const int MaxSamples = 0x8D57;
     public const int DepthBufferBit = 0x100;
+    public const int Texture2DMultisample = 0x9100;
+    public const int Framebuffer = 0x8D40;
+    public const int ColorAttachment0 = 0x8CE0;
+    public const int Texture0 = 0x84C0;
 
     private GlCalls()
     {
@@ -42,6 +46,22 @@ internal sealed unsafe class GlCalls
 
     public delegate* unmanaged<int, int, int, int*, void> GetFramebufferAttachmentParameteriv { get; private init; }
 
+    public delegate* unmanaged<int, uint*, void> GenTextures { get; private init; }
+
+    public delegate* unmanaged<int, uint*, void> DeleteTextures { get; private init; }
+
+    public delegate* unmanaged<int, uint, void> BindTexture { get; private init; }
+
+    public delegate* unmanaged<int, void> ActiveTexture { get; private init; }
+
+    public delegate* unmanaged<int, int, int, int, int, byte, void> TexImage2DMultisample { get; private init; }
+
+    public delegate* unmanaged<int, int, int, uint, int, void> FramebufferTexture2D { get; private init; }
+
+    /// <summary>True when the calls for multisampled textures (GL 3.2) were found too; the others are needed.</summary>
+    public bool HasMultisampleTextures => GenTextures != null && DeleteTextures != null && BindTexture != null && ActiveTexture != null
+        && TexImage2DMultisample != null && FramebufferTexture2D != null;
+
     /// <summary>The calls, or null when the GL library or one of them could not be found.</summary>
     public static GlCalls? Load()
     {
@@ -62,6 +82,12 @@ internal sealed unsafe class GlCalls
                 BindRenderbuffer = (delegate* unmanaged<int, uint, void>)Find(library, "glBindRenderbuffer"),
                 RenderbufferStorageMultisample = (delegate* unmanaged<int, int, int, int, int, void>)Find(library, "glRenderbufferStorageMultisample"),
                 GetFramebufferAttachmentParameteriv = (delegate* unmanaged<int, int, int, int*, void>)Find(library, "glGetFramebufferAttachmentParameteriv"),
+                GenTextures = (delegate* unmanaged<int, uint*, void>)Find(library, "glGenTextures"),
+                DeleteTextures = (delegate* unmanaged<int, uint*, void>)Find(library, "glDeleteTextures"),
+                BindTexture = (delegate* unmanaged<int, uint, void>)Find(library, "glBindTexture"),
+                ActiveTexture = (delegate* unmanaged<int, void>)Find(library, "glActiveTexture"),
+                TexImage2DMultisample = (delegate* unmanaged<int, int, int, int, int, byte, void>)Find(library, "glTexImage2DMultisample"),
+                FramebufferTexture2D = (delegate* unmanaged<int, int, int, uint, int, void>)Find(library, "glFramebufferTexture2D"),
             };
             if (calls.GetIntegerv != null && calls.GetError != null && calls.Clear != null && calls.GenRenderbuffers != null && calls.DeleteRenderbuffers != null
                 && calls.BindRenderbuffer != null && calls.RenderbufferStorageMultisample != null && calls.GetFramebufferAttachmentParameteriv != null)

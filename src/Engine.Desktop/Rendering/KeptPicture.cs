@@ -8,6 +8,10 @@ namespace Barkeep.Engine.Desktop.Rendering;
 /// A multisampled frame buffer of the window's colour format, for a camera's picture: the scene is drawn into it
 /// with smoothed edges and copied onto the window, which resolves the samples. It keeps the picture between frames.
 /// </summary>
+/// <remarks>
+/// Its colour is a multisampled texture, which <see cref="PictureResolve"/> reads, when <see cref="ColorIsTexture"/>;
+/// a buffer only the GL copy reads otherwise.
+/// </remarks>
 internal sealed unsafe class KeptPicture
 {
     private const int Rgba8 = 0x8058;
@@ -21,12 +25,14 @@ internal sealed unsafe class KeptPicture
     private readonly int _format;
     private uint _color;
     private uint _depth;
+    private uint _colorTexture;
 
-    private KeptPicture(GlCalls gl, int format, int samples)
+    private KeptPicture(GlCalls gl, int format, int samples, bool colorIsTexture)
     {
         _gl = gl;
         _format = format;
         Samples = samples;
+        ColorIsTexture = colorIsTexture;
     }
 
     public uint Framebuffer { get; private set; }
@@ -38,6 +44,12 @@ internal sealed unsafe class KeptPicture
     /// <summary>Samples per pixel (0: one, not multisampled).</summary>
     public int Samples { get; }
 
+    /// <summary>True when the colour is a multisampled texture (<see cref="ColorTexture"/>).</summary>
+    public bool ColorIsTexture { get; }
+
+    /// <summary>The colour's texture while <see cref="ColorIsTexture"/> and made, else 0.</summary>
+    public uint ColorTexture => _colorTexture;
+
     /// <summary>The picture as a target the window library can draw into.</summary>
     public RlRenderTexture Target => new()
     {
@@ -48,9 +60,9 @@ internal sealed unsafe class KeptPicture
     /// <summary>
     /// Looks at the window's back buffer (it must be bound) and makes a picture of its format with up to
     /// <paramref name="samples"/> per pixel; null, with the reason, when the format is not one a copy is known to keep
-    /// exact.
+    /// exact. <paramref name="asTexture"/> makes its colour a texture.
     /// </summary>
-    public static KeptPicture? LikeWindow(GlCalls gl, int samples, out string why)
+    public static KeptPicture? LikeWindow(GlCalls gl, int samples, bool asTexture, out string why)
     {
         var windowSamples = gl.Integer(GlCalls.Samples, -1);
         samples = Math.Min(samples, gl.Integer(GlCalls.MaxSamples, 0));
@@ -67,11 +79,11 @@ internal sealed unsafe class KeptPicture
         why = $"{r}/{g}/{b}/{a} bits{(srgb ? " sRGB" : "")}, {samples} samples, the window {windowSamples}";
 
         // A multisampled window would take only a copy of exactly its own samples; it is made without.
-        return format == 0 || windowSamples != 0 ? null : new KeptPicture(gl, format, Math.Max(samples, 0));
+        return format == 0 || windowSamples != 0 ? null : new KeptPicture(gl, format, Math.Max(samples, 0), asTexture && samples > 0);
     }
 
     /// <summary>Another picture of the same format and samples (its buffers are made by <see cref="Ensure"/>).</summary>
-    public KeptPicture Twin() => new(_gl, _format, Samples);
+    public KeptPicture Twin() => new(_gl, _format, Samples, ColorIsTexture);
 
     /// <summary>Makes the buffers for a picture of this size (again, when the size changed); false when the GPU refused.</summary>
     public bool Ensure(int width, int height)
@@ -88,9 +100,19 @@ internal sealed unsafe class KeptPicture
             return false;
         }
 
-        _color = Storage(_format, width, height);
+        if (ColorIsTexture)
+        {
+            _colorTexture = ColorTextureOf(width, height);
+            Rlgl.EnableFramebuffer(fbo);
+            _gl.FramebufferTexture2D(GlCalls.Framebuffer, GlCalls.ColorAttachment0, GlCalls.Texture2DMultisample, _colorTexture, 0);
+        }
+        else
+        {
+            _color = Storage(_format, width, height);
+            Rlgl.FramebufferAttach(fbo, _color, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Renderbuffer, 0);
+        }
+
         _depth = Storage(GlCalls.DepthComponent24, width, height);
-        Rlgl.FramebufferAttach(fbo, _color, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Renderbuffer, 0);
         Rlgl.FramebufferAttach(fbo, _depth, FramebufferAttachType.Depth, FramebufferAttachTextureType.Renderbuffer, 0);
         var complete = Rlgl.FramebufferComplete(fbo);
         Rlgl.DisableFramebuffer();
@@ -136,11 +158,35 @@ internal sealed unsafe class KeptPicture
             }
         }
 
+        if (_colorTexture != 0)
+        {
+            var id = _colorTexture;
+            _gl.DeleteTextures(1, &id);
+        }
+
         Forget();
     }
 
     /// <summary>Drops the buffers without a call to the GPU, for a GL context that is ending and frees them.</summary>
-    public void Forget() => (Framebuffer, _color, _depth, Width, Height) = (0, 0, 0, 0, 0);
+    public void Forget() => (Framebuffer, _color, _depth, _colorTexture, Width, Height) = (0, 0, 0, 0, 0, 0);
+
+    private uint ColorTextureOf(int width, int height)
+    {
+        // Read by a program, an sRGB texture would come back decoded; its plain twin keeps the bytes as drawn (the
+        // window blends nothing in sRGB either), as the GL copy does.
+        var format = _format switch
+        {
+            Srgb8Alpha8 => Rgba8,
+            Srgb8 => Rgb8,
+            _ => _format,
+        };
+        uint id = 0;
+        _gl.GenTextures(1, &id);
+        _gl.BindTexture(GlCalls.Texture2DMultisample, id);
+        _gl.TexImage2DMultisample(GlCalls.Texture2DMultisample, Samples, format, width, height, 1);
+        _gl.BindTexture(GlCalls.Texture2DMultisample, 0);
+        return id;
+    }
 
     private uint Storage(int format, int width, int height)
     {

@@ -21,6 +21,7 @@ public sealed partial class RaylibRenderer
     // The first camera's picture on the window, kept between frames; and one for the cameras drawn over it.
     private KeptPicture? _scenePicture;
     private KeptPicture? _overPicture;
+    private PictureResolve? _resolve;
     private bool _picturesLooked;
     private bool _picturesChecked;
     private bool _sceneKeptThisFrame;
@@ -54,15 +55,18 @@ public sealed partial class RaylibRenderer
             Rlgl.DisableFramebuffer();
             var gl = GlCalls.Load();
             var why = "the GL library's calls for it were not found";
-            _scenePicture = gl == null ? null : KeptPicture.LikeWindow(gl, SceneSamples, out why);
-            _overPicture = gl == null ? null : KeptPicture.LikeWindow(gl, SceneSamples, out _);
+            var asTexture = gl?.HasMultisampleTextures == true;
+            _scenePicture = gl == null ? null : KeptPicture.LikeWindow(gl, SceneSamples, asTexture, out why);
+            _overPicture = gl == null ? null : KeptPicture.LikeWindow(gl, SceneSamples, asTexture, out _);
+            _resolve = _scenePicture is { ColorIsTexture: true } made ? PictureResolve.Build(gl!, made.Samples) : null;
             if (_scenePicture == null)
             {
                 _log.Warning($"The bar is drawn straight onto the window, without smoothed edges: a picture of its own could not be made ({why}).");
             }
             else
             {
-                _log.Info($"The bar is drawn in a picture of its own ({why}); its still parts are kept from frame to frame.");
+                var copy = _resolve != null ? "put on the window by a program of ours" : "copied onto the window";
+                _log.Info($"The bar is drawn in a picture of its own ({why}), {copy}; its still parts are kept from frame to frame.");
             }
         }
 
@@ -238,6 +242,13 @@ public sealed partial class RaylibRenderer
     private void CopyToWindow(KeptPicture picture, ScreenRect rect, int toX, int toY)
     {
         var x = (_viewport?.X ?? 0) + toX;
+        if (_resolve != null && picture.ColorIsTexture)
+        {
+            _resolve.Draw(picture, rect, x, toY);
+            UseGameViewport();
+            return;
+        }
+
         Rlgl.DrawRenderBatchActive();
         Rlgl.BindFramebuffer(ReadFramebuffer, picture.Framebuffer);
         Rlgl.BindFramebuffer(DrawFramebuffer, 0);
@@ -281,6 +292,8 @@ public sealed partial class RaylibRenderer
         _scenePicture = null;
         _overPicture?.Unload();
         _overPicture = null;
+        _resolve?.Unload();
+        _resolve = null;
     }
 
     /// <summary>What decides the renderer's pixels, for the kept picture; <paramref name="alwaysChanged"/> when they change every frame.</summary>
