@@ -12,6 +12,10 @@ public sealed partial class RaylibRenderer
 
     private const int ColorBufferBit = 0x4000;
 
+    // The frame in which the first copy from the window is made when none was needed before (see WarmUpWindowCopy):
+    // the third, after the two in which the title comes up and starts to answer presses.
+    private const int WindowCopyWarmUpFrame = 3;
+
     // How far the picture may be shifted (a shake) in fractions of its height; the kept picture is drawn this much
     // larger on every side, so a shifted copy still fills the window.
     private const float MaxPictureShift = 0.01f;
@@ -25,6 +29,15 @@ public sealed partial class RaylibRenderer
     private bool _picturesLooked;
     private bool _picturesChecked;
     private bool _sceneKeptThisFrame;
+
+    // True while the window shows the kept picture as copied this frame, from that corner of it, with nothing drawn
+    // over it since: a camera drawn over the bar then starts from the picture's own samples.
+    private bool _windowShowsScene;
+    private (int X, int Y) _sceneOnWindowFrom;
+
+    // Whether a part of the window was ever copied into a picture; the first copy costs the software renderer a
+    // program it builds anew in every run, so it is made early rather than in the first frame that needs it.
+    private bool _windowCopyMade;
 
     // Where this frame's shadow map differs from the last frame's, in texels.
     private ShadowMapRegion _shadowChange;
@@ -140,6 +153,7 @@ public sealed partial class RaylibRenderer
         var dx = Math.Clamp((int)MathF.Round(camera.PictureShift.X * height), -margin, margin);
         var dy = Math.Clamp((int)MathF.Round(camera.PictureShift.Y * height), -margin, margin);
         CopyToWindow(picture, new ScreenRect(margin - dx, margin - dy, margin - dx + width, margin - dy + height), 0, 0);
+        _sceneOnWindowFrom = (margin - dx, margin - dy);
         if (!CheckPictures())
         {
             DrawCamera(camera, graphics, drawUi: true, drawScene: true);
@@ -148,7 +162,7 @@ public sealed partial class RaylibRenderer
 
         _sceneKeptThisFrame = true;
         _screenSlice = 0;
-        UiPainter?.DrawCanvasesAfterCamera(camera.Depth);
+        _windowShowsScene = UiPainter?.DrawCanvasesAfterCamera(camera.Depth) != true;
     }
 
     /// <summary>
@@ -188,12 +202,20 @@ public sealed partial class RaylibRenderer
                 _sceneChanges.Invalidate();
             }
 
-            var x = _viewport?.X ?? 0;
-            Rlgl.DrawRenderBatchActive();
-            Rlgl.BindFramebuffer(ReadFramebuffer, 0);
-            Rlgl.BindFramebuffer(DrawFramebuffer, picture.Framebuffer);
-            BlitFramebuffer(x + covered.X0, covered.Y0, x + covered.X1, covered.Y1, covered.X0, covered.Y0, covered.X1, covered.Y1, ColorBufferBit);
-            Rlgl.DisableFramebuffer();
+            if (_windowShowsScene && picture != _scenePicture)
+            {
+                // Copying between two pictures of the same samples takes no program, and keeps the bar's own samples.
+                var (fromX, fromY) = _sceneOnWindowFrom;
+                Rlgl.DrawRenderBatchActive();
+                Rlgl.BindFramebuffer(ReadFramebuffer, _scenePicture!.Framebuffer);
+                Rlgl.BindFramebuffer(DrawFramebuffer, picture.Framebuffer);
+                BlitFramebuffer(fromX + covered.X0, fromY + covered.Y0, fromX + covered.X1, fromY + covered.Y1, covered.X0, covered.Y0, covered.X1, covered.Y1, ColorBufferBit);
+                Rlgl.DisableFramebuffer();
+            }
+            else
+            {
+                CopyFromWindow(picture, covered);
+            }
 
             // The picture may be larger than the column (the kept one is): the camera draws into its corner.
             Raylib.BeginTextureMode(picture.Target);
@@ -205,7 +227,44 @@ public sealed partial class RaylibRenderer
             CopyToWindow(picture, covered, covered.X0, covered.Y0);
         }
 
+        _windowShowsScene = false;
         UiPainter?.DrawCanvasesAfterCamera(camera.Depth);
+    }
+
+    /// <summary>Copies <paramref name="rect"/> of the game's column on the window into the same place of a picture.</summary>
+    private void CopyFromWindow(KeptPicture picture, ScreenRect rect)
+    {
+        var x = _viewport?.X ?? 0;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.BindFramebuffer(ReadFramebuffer, 0);
+        Rlgl.BindFramebuffer(DrawFramebuffer, picture.Framebuffer);
+        BlitFramebuffer(x + rect.X0, rect.Y0, x + rect.X1, rect.Y1, rect.X0, rect.Y0, rect.X1, rect.Y1, ColorBufferBit);
+        Rlgl.DisableFramebuffer();
+        _windowCopyMade = true;
+    }
+
+    /// <summary>
+    /// Makes the first copy from the window into a picture once the title is up (a few pixels, overwritten by the next
+    /// use), when no frame needed one yet: the frame that first needs one (the speech bubble over the bar, the shaker's
+    /// close-up) then does not stall in the middle of play. The first frames are kept free of it, as they decide how
+    /// soon the title shows and answers.
+    /// </summary>
+    private void WarmUpWindowCopy()
+    {
+        if (_windowCopyMade || _host.Time.FrameCount < WindowCopyWarmUpFrame || _overPicture == null)
+        {
+            return;
+        }
+
+        var width = _viewport?.Width ?? Raylib.GetRenderWidth();
+        var height = _viewport?.Height ?? Raylib.GetRenderHeight();
+        if ((_overPicture.Width >= width && _overPicture.Height >= height) || _overPicture.Ensure(width, height))
+        {
+            CopyFromWindow(_overPicture, new ScreenRect(0, 0, ScreenRegion.Step, ScreenRegion.Step));
+            UseGameViewport();
+        }
+
+        _windowCopyMade = true;
     }
 
     private static void CoverOf(ref DrawItem item, in Matrix4x4 viewProjection, int width, int height, ref ScreenRect covered)

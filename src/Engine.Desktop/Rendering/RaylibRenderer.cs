@@ -92,6 +92,7 @@ public sealed unsafe partial class RaylibRenderer : IFrameRenderer, IGraphicsDev
 
         RenderShadowMap(graphics);
         _sceneKeptThisFrame = false;
+        _windowShowsScene = false;
         var pictures = HasScenePictures();
         var firstOnWindow = true;
         for (var i = 0; i < cameras.Count; i++)
@@ -126,6 +127,11 @@ public sealed unsafe partial class RaylibRenderer : IFrameRenderer, IGraphicsDev
         if (!_sceneKeptThisFrame)
         {
             LastKeptRedraw = default;
+        }
+
+        if (pictures)
+        {
+            WarmUpWindowCopy();
         }
 
         UiPainter?.DrawRemainingCanvases();
@@ -171,6 +177,7 @@ public sealed unsafe partial class RaylibRenderer : IFrameRenderer, IGraphicsDev
 
     private void DrawCamera(Camera camera, GraphicsSystem graphics, bool drawUi, bool drawScene)
     {
+        _windowShowsScene = false;
         var target = camera.TargetTexture;
         GpuTexture? gpuTarget = null;
         if (target != null)

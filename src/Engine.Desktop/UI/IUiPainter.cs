@@ -15,8 +15,8 @@ namespace Barkeep.Engine.Desktop.UI;
 /// </remarks>
 public interface IUiPainter : IDisposable
 {
-    /// <summary>Draws the canvases whose camera depth is <paramref name="depth"/>, by sort order.</summary>
-    void DrawCanvasesAfterCamera(float depth);
+    /// <summary>Draws the canvases whose camera depth is <paramref name="depth"/>, by sort order; true when one of them had something to draw.</summary>
+    bool DrawCanvasesAfterCamera(float depth);
 
     /// <summary>Draws every canvas not drawn yet this frame (those without a camera depth, or naming a camera that did not draw), and ends the frame.</summary>
     void DrawRemainingCanvases();

@@ -90,18 +90,22 @@ public sealed unsafe class UiPainter : IUiPainter
         }
     }
 
-    public void DrawCanvasesAfterCamera(float depth)
+    public bool DrawCanvasesAfterCamera(float depth)
     {
         BeginFrameIfNew();
         var canvases = _host.UI.Canvases;
+        var drew = false;
         for (var i = 0; i < canvases.Count; i++)
         {
             var canvas = canvases[i];
             if (canvas.CameraDepth == depth && !_drawn.Contains(canvas))
             {
+                drew |= canvas.Graphics.Count > 0;
                 Draw(canvas);
             }
         }
+
+        return drew;
     }
 
     public void DrawRemainingCanvases()
