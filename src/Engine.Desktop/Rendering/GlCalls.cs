@@ -25,6 +25,9 @@ internal sealed unsafe class GlCalls
     public const int Framebuffer = 0x8D40;
     public const int ColorAttachment0 = 0x8CE0;
     public const int Texture0 = 0x84C0;
+    public const int Viewport = 0x0BA2;
+    public const int Rgba = 0x1908;
+    public const int UnsignedByte = 0x1401;
 
     private GlCalls()
     {
@@ -45,6 +48,8 @@ internal sealed unsafe class GlCalls
     public delegate* unmanaged<int, int, int, int, int, void> RenderbufferStorageMultisample { get; private init; }
 
     public delegate* unmanaged<int, int, int, int*, void> GetFramebufferAttachmentParameteriv { get; private init; }
+
+    public delegate* unmanaged<int, int, int, int, int, int, void*, void> ReadPixels { get; private init; }
 
     public delegate* unmanaged<int, uint*, void> GenTextures { get; private init; }
 
@@ -82,6 +87,7 @@ internal sealed unsafe class GlCalls
                 BindRenderbuffer = (delegate* unmanaged<int, uint, void>)Find(library, "glBindRenderbuffer"),
                 RenderbufferStorageMultisample = (delegate* unmanaged<int, int, int, int, int, void>)Find(library, "glRenderbufferStorageMultisample"),
                 GetFramebufferAttachmentParameteriv = (delegate* unmanaged<int, int, int, int*, void>)Find(library, "glGetFramebufferAttachmentParameteriv"),
+                ReadPixels = (delegate* unmanaged<int, int, int, int, int, int, void*, void>)Find(library, "glReadPixels"),
                 GenTextures = (delegate* unmanaged<int, uint*, void>)Find(library, "glGenTextures"),
                 DeleteTextures = (delegate* unmanaged<int, uint*, void>)Find(library, "glDeleteTextures"),
                 BindTexture = (delegate* unmanaged<int, uint, void>)Find(library, "glBindTexture"),

@@ -67,12 +67,15 @@ internal sealed unsafe class PictureResolve
 
     /// <summary>
     /// Draws <paramref name="rect"/> of <paramref name="picture"/> at (<paramref name="x"/>, <paramref name="y"/>) of
-    /// the window, replacing what was there (colour only: the window's depth is left as it is).
+    /// the window, replacing what was there (colour only: the window's depth is left as it is). The GL state it
+    /// changes is put back as it was (blending on, depth test off, as the window library keeps them between draws).
     /// </summary>
     public void Draw(KeptPicture picture, ScreenRect rect, int x, int y)
     {
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableFramebuffer();
+        var viewport = stackalloc int[4];
+        _gl.GetIntegerv(GlCalls.Viewport, viewport);
         Rlgl.Viewport(x, y, rect.Width, rect.Height);
         _gl.ActiveTexture(GlCalls.Texture0 + Unit);
         _gl.BindTexture(GlCalls.Texture2DMultisample, picture.ColorTexture);
@@ -95,6 +98,7 @@ internal sealed unsafe class PictureResolve
         _gl.ActiveTexture(GlCalls.Texture0 + Unit);
         _gl.BindTexture(GlCalls.Texture2DMultisample, 0);
         _gl.ActiveTexture(GlCalls.Texture0);
+        Rlgl.Viewport(viewport[0], viewport[1], viewport[2], viewport[3]);
     }
 
     public void Unload() => Raylib.UnloadShader(_program);

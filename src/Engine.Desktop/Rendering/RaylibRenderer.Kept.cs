@@ -26,6 +26,7 @@ public sealed partial class RaylibRenderer
     private KeptPicture? _scenePicture;
     private KeptPicture? _overPicture;
     private PictureResolve? _resolve;
+    private GlCalls? _gl;
     private bool _picturesLooked;
     private bool _picturesChecked;
     private bool _sceneKeptThisFrame;
@@ -67,6 +68,7 @@ public sealed partial class RaylibRenderer
             _picturesLooked = true;
             Rlgl.DisableFramebuffer();
             var gl = GlCalls.Load();
+            _gl = gl;
             var why = "the GL library's calls for it were not found";
             var asTexture = gl?.HasMultisampleTextures == true;
             _scenePicture = gl == null ? null : KeptPicture.LikeWindow(gl, SceneSamples, asTexture, out why);
@@ -154,6 +156,11 @@ public sealed partial class RaylibRenderer
         var dy = Math.Clamp((int)MathF.Round(camera.PictureShift.Y * height), -margin, margin);
         CopyToWindow(picture, new ScreenRect(margin - dx, margin - dy, margin - dx + width, margin - dy + height), 0, 0);
         _sceneOnWindowFrom = (margin - dx, margin - dy);
+        if (ChecksKeptPicture)
+        {
+            CheckWindowShowsPicture(margin - dx, margin - dy, width, height);
+        }
+
         if (!CheckPictures())
         {
             DrawCamera(camera, graphics, drawUi: true, drawScene: true);

@@ -11,6 +11,10 @@ public sealed partial class RaylibRenderer
     private RlRenderTexture _checkResolved;
     private int _checkedFrames;
     private int _differingFrames;
+    private int _windowCheckedFrames;
+    private int _windowDifferingFrames;
+    private byte[] _windowPixels = [];
+    private byte[] _copiedPixels = [];
 
     /// <summary>
     /// Draws the kept camera's picture whole as well, every frame, and compares it with the kept one pixel by pixel,
@@ -54,6 +58,50 @@ public sealed partial class RaylibRenderer
         _checkedFrames++;
     }
 
+    /// <summary>
+    /// Compares the game's column on the window, just after the kept picture was put there, with the GL copy of the
+    /// picture (made by <see cref="CheckKeptPicture"/>): the program that puts it there must show the same colours.
+    /// </summary>
+    private unsafe void CheckWindowShowsPicture(int fromX, int fromY, int width, int height)
+    {
+        if (_resolve == null || _gl?.ReadPixels == null || _keptResolved.Id == 0)
+        {
+            return;
+        }
+
+        var bytes = width * height * 4;
+        if (_windowPixels.Length != bytes)
+        {
+            (_windowPixels, _copiedPixels) = (new byte[bytes], new byte[bytes]);
+        }
+
+        Rlgl.DrawRenderBatchActive();
+        fixed (byte* window = _windowPixels)
+        fixed (byte* copied = _copiedPixels)
+        {
+            Rlgl.BindFramebuffer(ReadFramebuffer, 0);
+            _gl.ReadPixels(_viewport?.X ?? 0, 0, width, height, GlCalls.Rgba, GlCalls.UnsignedByte, window);
+            Rlgl.BindFramebuffer(ReadFramebuffer, _keptResolved.Id);
+            _gl.ReadPixels(fromX, fromY, width, height, GlCalls.Rgba, GlCalls.UnsignedByte, copied);
+        }
+
+        Rlgl.DisableFramebuffer();
+        UseGameViewport();
+        _windowCheckedFrames++;
+
+        // Colour only: the window's alpha is not shown.
+        for (var i = 0; i < bytes; i += 4)
+        {
+            if (_windowPixels[i] != _copiedPixels[i] || _windowPixels[i + 1] != _copiedPixels[i + 1] || _windowPixels[i + 2] != _copiedPixels[i + 2])
+            {
+                _windowDifferingFrames++;
+                var pixel = i / 4;
+                _log.Error($"The window differs from the kept picture's copy in frame {_host.Time.FrameCount}, first at ({pixel % width}, {height - 1 - pixel / width}) from the top left.");
+                return;
+            }
+        }
+    }
+
     private void Resolve(KeptPicture picture, ref RlRenderTexture into)
     {
         if (into.Id == 0 || into.Texture.Width != picture.Width || into.Texture.Height != picture.Height)
@@ -78,6 +126,11 @@ public sealed partial class RaylibRenderer
         if (_checkedFrames > 0)
         {
             _log.Info($"Kept picture checked in {_checkedFrames} frames: {_differingFrames} differed from the whole picture.");
+        }
+
+        if (_windowCheckedFrames > 0)
+        {
+            _log.Info($"Window checked in {_windowCheckedFrames} frames: {_windowDifferingFrames} differed from the kept picture's copy.");
         }
     }
 

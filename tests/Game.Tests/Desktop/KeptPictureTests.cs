@@ -26,6 +26,13 @@ public sealed class KeptPictureTests : IDisposable
         var frames = int.Parse(summary.Split("checked in ")[1].Split(' ')[0], System.Globalization.CultureInfo.InvariantCulture);
         Assert.True(frames > 500, summary);
         Assert.Contains("0 differed", summary);
+
+        // The picture reaches the window through the game's own program (the GL copy costs the first frame more), and
+        // what that program shows is what the GL copy would.
+        Assert.Contains("put on the window by a program of ours", log);
+        Assert.DoesNotContain("The window differs", log);
+        var window = log.Split('\n').Single(l => l.Contains("Window checked in", StringComparison.Ordinal));
+        Assert.Contains(" 0 differed", window);
     }
 
     public void Dispose() => Directory.Delete(_data, recursive: true);
