@@ -44,8 +44,11 @@ internal sealed unsafe class KeptPicture
     /// <summary>Samples per pixel (0: one, not multisampled).</summary>
     public int Samples { get; }
 
-    /// <summary>True when the colour is a multisampled texture (<see cref="ColorTexture"/>).</summary>
-    public bool ColorIsTexture { get; }
+    /// <summary>
+    /// True when the colour is a multisampled texture (<see cref="ColorTexture"/>); it turns false for good when the
+    /// driver refuses such a picture, which then takes a buffer instead.
+    /// </summary>
+    public bool ColorIsTexture { get; private set; }
 
     /// <summary>The colour's texture while <see cref="ColorIsTexture"/> and made, else 0.</summary>
     public uint ColorTexture => _colorTexture;
@@ -120,6 +123,14 @@ internal sealed unsafe class KeptPicture
         if (!complete)
         {
             Unload();
+
+            // A driver that takes no multisampled texture of this format may still take a buffer of it.
+            if (ColorIsTexture)
+            {
+                ColorIsTexture = false;
+                return Ensure(width, height);
+            }
+
             return false;
         }
 
