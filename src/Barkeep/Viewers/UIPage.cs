@@ -23,4 +23,10 @@ public enum UIPage
 
     /// <summary>The blurred backdrop behind the sharp shaker, with the pour hint.</summary>
     Blur,
+
+    /// <summary>The pause card over a round.</summary>
+    Pause,
+
+    /// <summary>The "how to play" card.</summary>
+    HowTo,
 }

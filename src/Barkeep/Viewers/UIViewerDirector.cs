@@ -78,6 +78,12 @@ public sealed class UIViewerDirector : Behaviour
             case UIPage.Tutor:
                 controller.ShowTutorText(TutorTextType.Swipe);
                 break;
+            case UIPage.Pause:
+                controller.ShowPanel(UIPanelType.Pause);
+                break;
+            case UIPage.HowTo:
+                controller.ShowPanel(UIPanelType.HowTo);
+                break;
             case UIPage.Blur:
                 ShakerController.I.Init(ViewerDrinks.Sunset());
                 ShakerController.I.ShowShaker();

@@ -14,6 +14,8 @@ public sealed record CanvasParts(
     UIResultScreen Result,
     UISettingScreen Settings,
     UIGDPRScreen Privacy,
+    UIPauseScreen Pause,
+    UIHowToScreen HowTo,
     Button SettingsButton,
     Text[] TutorTexts,
     Screenshoter Screenshoter,
@@ -21,8 +23,8 @@ public sealed record CanvasParts(
 
 /// <summary>
 /// The screen UI over the bar: the tutorial hints, the settings gear, and the four panels. Later children draw
-/// in front, so the order is hints, gear, title, result, settings, the privacy dialog and, frontmost, the card
-/// that says the game cannot go on.
+/// in front, so the order is hints, gear, title, result, the pause card, how to play, settings (opened from the pause
+/// card too), the privacy dialog and, frontmost, the card that says the game cannot go on.
 /// </summary>
 public static class CanvasBuilder
 {
@@ -43,19 +45,21 @@ public static class CanvasBuilder
 
         var main = MainScreenBuilder.Build(scene, root.Transform);
         var result = ResultScreenBuilder.Build(scene, root.Transform, star);
+        var pause = PauseScreenBuilder.Build(scene, root.Transform);
+        var howTo = HowToScreenBuilder.Build(scene, root.Transform);
         var settings = SettingsScreenBuilder.Build(scene, root.Transform);
         var privacy = PrivacyScreenBuilder.Build(scene, root.Transform);
         var failure = FailureScreenBuilder.Build(scene, root.Transform);
 
         var controller = root.AddComponent<UIController>();
-        controller._Panels = new UIPanel[] { main, result, settings, privacy };
+        controller._Panels = new UIPanel[] { main, result, settings, privacy, pause, howTo };
         controller._TutorTexts = tutor;
         controller._FailureScreen = failure;
         controller._SettingsButton = settingsButton;
         settingsButton.OnClick.AddListener(controller.OnClick_Settings);
 
         var screenshoter = scene.CreateObject("Screenshoter").AddComponent<Screenshoter>();
-        return new CanvasParts(controller, canvas, main, result, settings, privacy, settingsButton, tutor, screenshoter, failure);
+        return new CanvasParts(controller, canvas, main, result, settings, privacy, pause, howTo, settingsButton, tutor, screenshoter, failure);
     }
 
     /// <summary>A round cream button with a brown gear in the top-right corner, clear of the title and the banner.</summary>

@@ -59,9 +59,10 @@ public sealed class Text : Graphic
     /// </summary>
     public TextLayout GetLayout()
     {
-        var measurer = Host?.UI.TextMeasurer ?? ApproximateTextMeasurer.Instance;
+        var ui = Host?.UI;
+        var measurer = ui?.TextMeasurer ?? ApproximateTextMeasurer.Instance;
         var size = LocalSize;
-        _layout.Update(this, measurer, size.X, size.Y);
+        _layout.Update(this, measurer, size.X, size.Y, ui?.TextScale ?? 1f);
         return _layout;
     }
 

@@ -51,13 +51,18 @@ public sealed class TextLayout
     /// <summary>True when every line fits the rectangle, in width and in height.</summary>
     public bool Fits { get; private set; }
 
-    /// <summary>Lays the label out for a rectangle of <paramref name="width"/> × <paramref name="height"/>; nothing happens when nothing changed.</summary>
+    /// <summary>
+    /// Lays the label out for a rectangle of <paramref name="width"/> × <paramref name="height"/>, its font size
+    /// multiplied by <paramref name="textScale"/>; nothing happens when nothing changed.
+    /// </summary>
     /// <returns>True when the lines were made anew.</returns>
-    public bool Update(Text label, ITextMeasurer measurer, float width, float height)
+    public bool Update(Text label, ITextMeasurer measurer, float width, float height, float textScale = 1f)
     {
         var text = label.Value ?? "";
         _alignment = label.Alignment;
-        var fontSize = MathF.Max(label.FontSize, 0f);
+        var ownSize = MathF.Max(label.FontSize, 0f);
+        var scaled = textScale > 1f && float.IsFinite(textScale);
+        var fontSize = scaled ? ownSize * textScale : ownSize;
         if (string.Equals(text, _text, StringComparison.Ordinal) && ReferenceEquals(measurer, _keyMeasurer)
             && fontSize == _keyFontSize && label.MinFontSize == _keyMinSize && width == _keyWidth && height == _keyHeight
             && label.LineSpacing == _keySpacing && label.Wrap == _keyWrap && label.BestFit == _keyBestFit
@@ -78,13 +83,15 @@ public sealed class TextLayout
         _keyBold = label.Bold;
         _keyFont = label.Font;
 
-        if (Build(fontSize) || !label.BestFit)
+        if (Build(fontSize) || (!label.BestFit && !scaled))
         {
             return true;
         }
 
-        // The largest whole size between the minimum and the label's own that fits; the minimum when none does.
-        var low = (int)MathF.Ceiling(MathF.Max(MathF.Min(label.MinFontSize, fontSize), 1f));
+        // The largest whole size between the minimum and the label's own that fits; the minimum when none does. A
+        // label grown by the text scale shrinks back at most to its own size, unless it fits best by itself.
+        var least = label.BestFit ? label.MinFontSize : ownSize;
+        var low = (int)MathF.Ceiling(MathF.Max(MathF.Min(least, fontSize), 1f));
         var high = (int)MathF.Floor(fontSize) - 1;
         var best = low;
         while (low <= high)

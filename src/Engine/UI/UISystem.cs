@@ -42,6 +42,18 @@ public sealed partial class UISystem : EngineSystem
     /// <summary>Measures text for line breaks, best fit and the caret; the desktop painter sets the real font's.</summary>
     public ITextMeasurer TextMeasurer { get; set; } = ApproximateTextMeasurer.Instance;
 
+    /// <summary>
+    /// Multiplies every label's font size (the player's text size; 1 is as authored). A label that no longer fits its
+    /// rectangle at the larger size is shrunk back, never below its own size, so a layout that fitted still does.
+    /// </summary>
+    public float TextScale
+    {
+        get => _textScale;
+        set => _textScale = float.IsFinite(value) && value > 0f ? value : 1f;
+    }
+
+    private float _textScale = 1f;
+
     /// <summary>The field that the keyboard edits, or null.</summary>
     public InputField? FocusedField { get; private set; }
 

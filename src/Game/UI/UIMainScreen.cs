@@ -49,6 +49,12 @@ public class UIMainScreen : UIPanel
         PhaseController.I.PhaseCompleted();
     }
 
+    public void OnClick_HowTo() => UIController.I.PanelOf(UIController.UIPanelType.HowTo)?.Show();
+
+    public void OnClick_Book() => UIController.I.PanelOf(UIController.UIPanelType.Book)?.Show();
+
+    public void OnClick_Quit() => UIController.I.QuitGame();
+
     private void fOnGuestAppeared()
     {
         _StartText.SceneObject.SetActive(true);
