@@ -22,10 +22,10 @@ public static class PauseScreenBuilder
 
         var size = new Vector2(620f, 150f);
         var top = new Vector2(0.5f, 1f);
-        var resume = UIWidgets.PrimaryButton(scene, "ResumeButton", card.Transform, top, new Vector2(0f, -420f), size, PauseTexts.Resume);
-        var settings = UIWidgets.SecondaryButton(scene, "SettingsButton", card.Transform, top, new Vector2(0f, -420f - ButtonStep), size, PauseTexts.Settings);
-        var howTo = UIWidgets.SecondaryButton(scene, "HowToButton", card.Transform, top, new Vector2(0f, -420f - (2f * ButtonStep)), size, PauseTexts.HowTo);
-        var quit = UIWidgets.SecondaryButton(scene, "QuitButton", card.Transform, top, new Vector2(0f, -420f - (3f * ButtonStep)), size, PauseTexts.Quit);
+        var resume = UIWidgets.PrimaryButton(scene, "PauseResumeButton", card.Transform, top, new Vector2(0f, -420f), size, PauseTexts.Resume);
+        var settings = UIWidgets.SecondaryButton(scene, "PauseSettingsButton", card.Transform, top, new Vector2(0f, -420f - ButtonStep), size, PauseTexts.Settings);
+        var howTo = UIWidgets.SecondaryButton(scene, "PauseHowToButton", card.Transform, top, new Vector2(0f, -420f - (2f * ButtonStep)), size, PauseTexts.HowTo);
+        var quit = UIWidgets.SecondaryButton(scene, "PauseQuitButton", card.Transform, top, new Vector2(0f, -420f - (3f * ButtonStep)), size, PauseTexts.Quit);
         resume.FocusPriority = 1;
 
         var screen = panel.AddComponent<UIPauseScreen>();
