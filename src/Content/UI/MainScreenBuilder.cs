@@ -51,9 +51,9 @@ public static class MainScreenBuilder
 
         // Below Play, clear of the banner: the card that explains the round, the bar book and the way out.
         var small = new Vector2(300f, 110f);
-        var howTo = UIWidgets.SecondaryButton(scene, "HowToButton", root, new Vector2(0.5f, 0f), new Vector2(-320f, 220f), small, PauseTexts.HowTo, UITheme.BodySize - 2f);
-        var book = UIWidgets.SecondaryButton(scene, "BookButton", root, new Vector2(0.5f, 0f), new Vector2(0f, 220f), small, PauseTexts.Book, UITheme.BodySize - 2f);
-        var quit = UIWidgets.SecondaryButton(scene, "QuitButton", root, new Vector2(0.5f, 0f), new Vector2(320f, 220f), small, PauseTexts.Quit, UITheme.BodySize - 2f);
+        var howTo = UIWidgets.SecondaryButton(scene, "TitleHowToButton", root, new Vector2(0.5f, 0f), new Vector2(-320f, 220f), small, PauseTexts.HowTo, UITheme.BodySize - 2f);
+        var book = UIWidgets.SecondaryButton(scene, "TitleBookButton", root, new Vector2(0.5f, 0f), new Vector2(0f, 220f), small, PauseTexts.Book, UITheme.BodySize - 2f);
+        var quit = UIWidgets.SecondaryButton(scene, "TitleQuitButton", root, new Vector2(0.5f, 0f), new Vector2(320f, 220f), small, PauseTexts.Quit, UITheme.BodySize - 2f);
 
         var screen = panel.AddComponent<UIMainScreen>();
         screen._StartText = startText;

@@ -146,7 +146,7 @@ public sealed class PauseTests
     // Quit from the pause card and from the title: the run is over with no failure, and the profile is in the store.
     [Theory]
     [InlineData("PauseQuitButton")]
-    [InlineData("QuitButton")]
+    [InlineData("TitleQuitButton")]
     public void Quit_saves_the_profile_and_ends_the_run_cleanly(string button)
     {
         using var world = new BarWorld();
