@@ -29,4 +29,13 @@ public enum UIPage
 
     /// <summary>The "how to play" card.</summary>
     HowTo,
+
+    /// <summary>The bar book's drinks, as the player's record has them.</summary>
+    Book,
+
+    /// <summary>The bar book's totals.</summary>
+    Totals,
+
+    /// <summary>The privacy policy as the game ships it, opened from the privacy dialog.</summary>
+    Policy,
 }

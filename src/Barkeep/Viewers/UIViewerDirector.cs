@@ -51,7 +51,7 @@ public sealed class UIViewerDirector : Behaviour
         _shownFor += Time.DeltaTime;
         if (Page == UIPage.Cycle && _shownFor >= PageSeconds)
         {
-            Open(_showing == UIPage.Blur ? UIPage.Title : _showing + 1);
+            Open(_showing == UIPage.Policy ? UIPage.Title : _showing + 1);
         }
     }
 
@@ -83,6 +83,17 @@ public sealed class UIViewerDirector : Behaviour
                 break;
             case UIPage.HowTo:
                 controller.ShowPanel(UIPanelType.HowTo);
+                break;
+            case UIPage.Book:
+                controller.ShowPanel(UIPanelType.Book);
+                break;
+            case UIPage.Totals:
+                controller.ShowPanel(UIPanelType.Book);
+                UI.Book.OnClick_Totals();
+                break;
+            case UIPage.Policy:
+                controller.ShowPanel(UIPanelType.GDPR);
+                UI.Privacy.OnClick_Policy();
                 break;
             case UIPage.Blur:
                 ShakerController.I.Init(ViewerDrinks.Sunset());

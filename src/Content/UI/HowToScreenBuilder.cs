@@ -55,7 +55,7 @@ public static class HowToScreenBuilder
             lines[i].MinFontSize = 28f;
         }
 
-        var close = UIWidgets.PrimaryButton(scene, "CloseButton", card.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 120f), new Vector2(460f, 150f), HowToTexts.Close);
+        var close = UIWidgets.PrimaryButton(scene, "HowToCloseButton", card.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 120f), new Vector2(460f, 150f), HowToTexts.Close);
         close.FocusPriority = 1;
 
         var hints = panel.AddComponent<InputHints>();

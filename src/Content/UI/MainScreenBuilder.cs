@@ -1,6 +1,8 @@
 using System.Numerics;
 using Barkeep.Engine.Primitives;
+using Barkeep.Engine.Rendering;
 using Barkeep.Engine.SceneGraph;
+using Barkeep.Engine.UI;
 using Project.UI;
 
 namespace Barkeep.Content.UI;
@@ -17,7 +19,7 @@ public static class MainScreenBuilder
     public const string Tagline = "Pour · Shake · Slide";
     public const string StartPrompt = "Your guest is here!";
 
-    public static UIMainScreen Build(Scene scene, Transform canvas)
+    public static UIMainScreen Build(Scene scene, Transform canvas, Sprite star)
     {
         var panel = PanelBuilder.Create(scene, "MainScreen", canvas);
         var root = panel.Transform;
@@ -55,8 +57,25 @@ public static class MainScreenBuilder
         var book = UIWidgets.SecondaryButton(scene, "TitleBookButton", root, new Vector2(0.5f, 0f), new Vector2(0f, 220f), small, PauseTexts.Book, UITheme.BodySize - 2f);
         var quit = UIWidgets.SecondaryButton(scene, "TitleQuitButton", root, new Vector2(0.5f, 0f), new Vector2(320f, 220f), small, PauseTexts.Quit, UITheme.BodySize - 2f);
 
+        // The stars earned so far, in the top-left corner across from the gear; it opens the bar book too.
+        var total = UIWidgets.Node(scene, "StarTotal", root, new Vector2(0f, 1f), new Vector2(150f, -105f), new Vector2(220f, 120f));
+        UIWidgets.Shadowed(UIWidgets.Box(total, UITheme.Cream, 60f, UITheme.CardEdge, 5f), 20f, 8f);
+        var totalButton = total.AddComponent<Button>();
+        totalButton.Navigable = false;
+        var icon = UIWidgets.Node(scene, "Icon", total.Transform, new Vector2(0f, 0.5f), new Vector2(60f, 0f), new Vector2(76f, 76f));
+        var iconImage = icon.AddComponent<Image>();
+        iconImage.Sprite = star;
+        iconImage.Color = UITheme.Gold;
+        iconImage.RaycastTarget = false;
+        var count = UIWidgets.Node(scene, "Count", total.Transform, new Vector2(1f, 0.5f), new Vector2(-70f, 0f), new Vector2(120f, 90f));
+        var countText = UIWidgets.Label(count, "0", UITheme.BodySize + 6f, UITheme.Ink, bold: true);
+        countText.BestFit = true;
+        countText.Wrap = false;
+
         var screen = panel.AddComponent<UIMainScreen>();
         screen._StartText = startText;
+        screen._StarTotal = countText;
+        totalButton.OnClick.AddListener(screen.OnClick_Book);
         play.OnClick.AddListener(screen.OnClick_Play);
         howTo.OnClick.AddListener(screen.OnClick_HowTo);
         book.OnClick.AddListener(screen.OnClick_Book);

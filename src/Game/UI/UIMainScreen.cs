@@ -2,6 +2,7 @@ using Barkeep.Engine.Hosting;
 using Barkeep.Engine.UI;
 using Project.Bar;
 using Project.Flow;
+using Project.Progress;
 
 namespace Project.UI;
 
@@ -13,6 +14,9 @@ namespace Project.UI;
 public class UIMainScreen : UIPanel
 {
     public Text _StartText = null!;
+
+    /// <summary>The count of stars earned so far; left out, the title shows none.</summary>
+    public Text? _StarTotal;
 
     private bool mIsGuestAppeared;
 
@@ -33,6 +37,11 @@ public class UIMainScreen : UIPanel
     {
         base.Show();
         _StartText.SceneObject.SetActive(false);
+        if (_StarTotal != null)
+        {
+            _StarTotal.Value = BarRecord.StarsEarned.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        }
+
         GuestController.I.OnGuestAppeared += fOnGuestAppeared;
     }
 

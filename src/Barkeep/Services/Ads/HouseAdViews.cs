@@ -1,4 +1,5 @@
 using System.Numerics;
+using Barkeep.Content.UI;
 using Barkeep.Engine.Hosting;
 using Barkeep.Engine.Primitives;
 using Barkeep.Engine.SceneGraph;
@@ -57,17 +58,10 @@ internal static class HouseAdViews
 
         var textLeft = height * 1.05f;
         var title = Label(strip, "Title", card.Title, height * 0.3f, Paper, TextAnchor.MiddleLeft, bold: true);
-        Inset(title.RectTransform, new Vector2(0f, 0.5f), Vector2.One, textLeft, height * 2.2f);
+        Inset(title.RectTransform, new Vector2(0f, 0.5f), Vector2.One, textLeft, height * 0.3f);
         var line = Label(strip, "Line", card.Line, height * 0.2f, Muted, TextAnchor.MiddleLeft);
-        Inset(line.RectTransform, Vector2.Zero, new Vector2(1f, 0.5f), textLeft, height * 2.2f);
+        Inset(line.RectTransform, Vector2.Zero, new Vector2(1f, 0.5f), textLeft, height * 0.3f);
 
-        var cta = Node(strip, "Play");
-        cta.SetAnchored(new Vector2(1f, 0.5f), new Vector2(-height * 1.15f, 0f), new Vector2(height * 1.9f, height * 0.56f));
-        // Dark ink on the light accents, paper on the deep ones (cherry, plum).
-        var (ctaFill, ctaInk) = ReadableColors.TextOn(card.Accent, Ink, Paper);
-        Fill(cta, ctaFill, corner: height * 0.28f);
-        var ctaText = Label(cta, "Text", "Play now", height * 0.24f, ctaInk, TextAnchor.MiddleCenter, bold: true);
-        ctaText.RectTransform.Stretch();
 
         if (isTest)
         {
@@ -94,7 +88,7 @@ internal static class HouseAdViews
         face.ShadowColor = new Color(0f, 0f, 0f, 0.55f);
 
         var kicker = ReadableColors.Away(Color.Lerp(card.Accent, Paper, 0.35f), Panel, Paper);
-        var header = Label(cardBox, "Kicker", "TONIGHT AT THE BAR", 36f, kicker, TextAnchor.MiddleCenter, bold: true);
+        var header = Label(cardBox, "Kicker", HouseCardTexts.Kicker, 36f, kicker, TextAnchor.MiddleCenter, bold: true);
         header.RectTransform.SetAnchored(new Vector2(0.5f, 1f), new Vector2(0f, -110f), new Vector2(760f, 60f));
 
         var glass = Node(cardBox, "Glass");
@@ -106,7 +100,7 @@ internal static class HouseAdViews
         var line = Label(cardBox, "Line", card.Line, 46f, Muted, TextAnchor.UpperCenter);
         line.RectTransform.SetAnchored(new Vector2(0.5f, 0.5f), new Vector2(0f, -380f), new Vector2(720f, 170f));
 
-        var footer = Label(cardBox, "Footer", "House ad · Barkeep", 32f, Muted.WithAlpha(0.7f), TextAnchor.MiddleCenter);
+        var footer = Label(cardBox, "Footer", HouseCardTexts.Footer, 32f, Muted.WithAlpha(0.7f), TextAnchor.MiddleCenter);
         footer.RectTransform.SetAnchored(new Vector2(0.5f, 0f), new Vector2(0f, 70f), new Vector2(760f, 50f));
 
         if (isTest)
