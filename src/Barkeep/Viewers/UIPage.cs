@@ -38,4 +38,10 @@ public enum UIPage
 
     /// <summary>The privacy policy as the game ships it, opened from the privacy dialog.</summary>
     Policy,
+
+    /// <summary>The settings with the text at 125 %.</summary>
+    SettingsLarge,
+
+    /// <summary>The settings with the text at 150 %.</summary>
+    SettingsLargest,
 }

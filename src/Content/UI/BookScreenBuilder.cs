@@ -19,7 +19,7 @@ public static class BookScreenBuilder
     private const float TileHeight = 246f;
     private const float TileStepX = 306f;
     private const float TileStepY = 256f;
-    private const float FirstTileY = -420f;
+    private const float FirstTileY = -448f;
     private const int MaxLayers = 4;
 
     public static UIBookScreen Build(Scene scene, Transform canvas, Sprite star, int drinks)
@@ -122,9 +122,9 @@ public static class BookScreenBuilder
         var frames = new Image[MaxLayers];
         for (var i = 0; i < MaxLayers; i++)
         {
-            var slot = UIWidgets.Node(scene, "Layer" + i, obj.Transform, new Vector2(0f, 1f), new Vector2(96f, -82f - (i * 36f)), new Vector2(160f, 32f));
+            var slot = UIWidgets.Node(scene, "Layer" + i, obj.Transform, new Vector2(0f, 1f), new Vector2(96f, -78f - (i * 33f)), new Vector2(160f, 30f));
             fills[i] = Sprite(scene, slot.Transform, "Fill", fill, Color.White);
-            marks[i] = Sprite(scene, slot.Transform, "Marks", patterns[(MaxLayers - 1 - i) % patterns.Length], Color.White);
+            marks[i] = Sprite(scene, slot.Transform, "Marks", patterns[0], Color.White);
             frames[i] = Sprite(scene, slot.Transform, "Frame", frame, Color.White);
         }
 
@@ -135,7 +135,7 @@ public static class BookScreenBuilder
             stars[i] = Sprite(scene, s.Transform, "Star", star, UITheme.EmptyStar);
         }
 
-        var servedNode = UIWidgets.Node(scene, "Served", obj.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 26f), new Vector2(TileWidth - 24f, 40f));
+        var servedNode = UIWidgets.Node(scene, "Served", obj.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 24f), new Vector2(TileWidth - 24f, 36f));
         var served = UIWidgets.Label(servedNode, "", UITheme.BodySize - 16f, UITheme.SoftInk);
         served.Wrap = false;
         served.BestFit = true;
@@ -148,6 +148,8 @@ public static class BookScreenBuilder
         tile._Frames = frames;
         tile._Stars = stars;
         tile._Served = served;
+        tile._PatternSprites = patterns;
+        tile._NotServed = BookTexts.NotServed;
         tile._MetBack = Color.White;
         tile._UnmetBack = UITheme.Inset;
         tile._GoldStar = UITheme.Gold;

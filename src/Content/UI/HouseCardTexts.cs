@@ -18,4 +18,5 @@ public static class HouseCardTexts
     public const string StreakLine = "Serve the next guest to make it {0}. Your best is {1}.";
     public const string NoStreakTitle = "Start a streak";
     public const string NoStreakLine = "Serve drinks one after another to build a streak. Your best is {0}.";
+    public const string FirstStreakLine = "Serve drinks one after another to build a streak.";
 }

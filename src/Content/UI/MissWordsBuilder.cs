@@ -14,14 +14,17 @@ public static class MissWordsBuilder
     public static MissWords Build(Scene scene, CanvasParts canvas, Camera shakerCamera, Camera barCamera, Transform shaker,
         MixingPhase mixing, GlassOnTable glass)
     {
-        var pill = UIWidgets.Node(scene, "MissWord", canvas.Canvas.Transform, Vector2.Zero, Vector2.Zero, new Vector2(520f, 120f));
+        // The behaviour stays on an object that is always active; only the pill comes and goes.
+        var root = UIWidgets.Node(scene, "MissWords", canvas.Canvas.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(10f, 10f));
+        UIWidgets.Rect(root).Stretch();
+        var pill = UIWidgets.Node(scene, "MissWord", root.Transform, Vector2.Zero, Vector2.Zero, new Vector2(520f, 120f));
         var backing = UIWidgets.Box(pill, UITheme.HintBack, 60f, blocks: false);
         var text = UIWidgets.ChildLabel(scene, pill.Transform, "", UITheme.HintSize + 6f, Color.White, bold: true);
         text.Wrap = false;
         text.BestFit = true;
         text.MinFontSize = 30f;
 
-        var words = pill.AddComponent<MissWords>();
+        var words = root.AddComponent<MissWords>();
         words._Canvas = canvas.Canvas;
         words._ShakerCamera = shakerCamera;
         words._BarCamera = barCamera;

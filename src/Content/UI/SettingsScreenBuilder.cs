@@ -93,7 +93,7 @@ public static class SettingsScreenBuilder
         var switchImage = UIWidgets.Box(switchObj, spec.Colours[^1], 44f, new Color(0f, 0f, 0f, 0.12f), 4f);
         var button = switchObj.AddComponent<Button>();
         button.TakesSideKeys = true;
-        var switchText = UIWidgets.ChildLabel(scene, switchObj.Transform, spec.Texts[^1], UITheme.BodySize, Color.White, bold: true);
+        var switchText = UIWidgets.ChildLabel(scene, switchObj.Transform, spec.Texts[^1], UITheme.BodySize, Color.White, bold: true, inset: 12f);
         switchText.Wrap = false;
         switchText.BestFit = true;
         var toggle = switchObj.AddComponent<UIImageToggle>();

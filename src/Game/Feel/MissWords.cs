@@ -20,6 +20,9 @@ public sealed class MissWords : Script
 {
     private const float SHOW_SECONDS = 1.3f;
 
+    // Canvas units kept clear between the word and the screen's edge.
+    private const float EDGE_MARGIN = 24f;
+
     public Canvas _Canvas = null!;
     public Camera _ShakerCamera = null!;
     public Camera _BarCamera = null!;
@@ -130,7 +133,7 @@ public sealed class MissWords : Script
         _Label.Value = _Words[i];
         var at = overShaker ? fOnCanvas(_ShakerCamera, _Shaker.Position) + _ShakerOffset : fOnCanvas(_BarCamera, _Glass.Transform.Position) + _GlassOffset;
         var rect = _Pill;
-        var half = rect.SizeDelta * 0.5f;
+        var half = (rect.SizeDelta * 0.5f) + new Vector2(EDGE_MARGIN, EDGE_MARGIN);
         var size = _Canvas.Size;
         rect.AnchoredPosition = new Vector2(Math.Clamp(at.X, half.X, size.X - half.X), Math.Clamp(at.Y, half.Y, size.Y - half.Y));
         mAge = 0f;

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Barkeep.Engine.Primitives;
+using Barkeep.Engine.Rendering;
 using Barkeep.Engine.UI;
 using Corvane;
 using Project.Progress;
@@ -19,6 +20,12 @@ public class UIBookTile : UIScript
     public Image[] _Frames = [];
     public Image[] _Stars = [];
     public Text _Served = null!;
+
+    /// <summary>The layer patterns of the speech bubble; layer i wears pattern i, as there.</summary>
+    public Sprite[] _PatternSprites = [];
+
+    /// <summary>The served line of a met drink never served (knocked over or missed every time).</summary>
+    public string _NotServed = "";
 
     public Color _MetBack = Color.White;
     public Color _UnmetBack = Color.Clear;
@@ -46,7 +53,13 @@ public class UIBookTile : UIScript
             if (shown && IsMet)
             {
                 // Bottom layer at the bottom, as in the shaker and the bubble.
-                var colour = layers[layers.Length - 1 - i].Color;
+                var layer = layers.Length - 1 - i;
+                var colour = layers[layer].Color;
+                if (_PatternSprites.Length > 0)
+                {
+                    _Patterns[i].Sprite = _PatternSprites[layer % _PatternSprites.Length];
+                }
+
                 _Fills[i].Color = colour with { A = 1f };
                 _Patterns[i].Color = colour.Luminance > 0.5f ? _DarkMarks : _LightMarks;
             }
@@ -58,6 +71,6 @@ public class UIBookTile : UIScript
             _Stars[i].SceneObject.SetActive(IsMet);
         }
 
-        _Served.Value = IsMet ? string.Format(CultureInfo.InvariantCulture, servedFormat, served) : "";
+        _Served.Value = !IsMet ? "" : served > 0 ? string.Format(CultureInfo.InvariantCulture, servedFormat, served) : _NotServed;
     }
 }

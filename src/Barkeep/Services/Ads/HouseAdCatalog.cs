@@ -70,5 +70,6 @@ internal static class HouseAdCatalog
     private static HouseAdCard Streak(int streak, int best) => streak > 0
         ? new(string.Format(CultureInfo.InvariantCulture, HouseCardTexts.StreakTitle, streak),
             string.Format(CultureInfo.InvariantCulture, HouseCardTexts.StreakLine, streak + 1, Math.Max(best, streak)), Cherry, [Cherry, Gold, Cream])
-        : new(HouseCardTexts.NoStreakTitle, string.Format(CultureInfo.InvariantCulture, HouseCardTexts.NoStreakLine, best), Cherry, [Cherry, Gold, Cream]);
+        : new(HouseCardTexts.NoStreakTitle, best > 0 ? string.Format(CultureInfo.InvariantCulture, HouseCardTexts.NoStreakLine, best) : HouseCardTexts.FirstStreakLine,
+            Cherry, [Cherry, Gold, Cream]);
 }
