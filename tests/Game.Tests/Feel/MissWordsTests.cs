@@ -37,10 +37,13 @@ public sealed class MissWordsTests
         Expect(MissKind.TooLittle);
         Assert.Equal(1, mixing.CurrentLevelIndex);
 
-        var second = mixing.Levels[1];
+        // Held on past the band until the shaker ends the pour itself.
         world.RunUntil(() => mixing.IsWaitingForFinger, 5f);
-        world.PourTo(second.Level + second.Delta + 0.02f);
+        world.Press();
+        Assert.True(world.RunUntil(() => mixing.CurrentLevelIndex == 2, 15f), "the overfilled layer was never judged");
         Expect(MissKind.TooMuch);
+        world.Release();
+        world.RunUntil(() => world.Phase != mixing || mixing.IsWaitingForFinger, 5f);
 
         // The rest of the round well poured and shaken, then two slides that fall short.
         world.PlayToTheSwipe();
