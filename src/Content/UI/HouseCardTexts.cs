@@ -13,6 +13,7 @@ public static class HouseCardTexts
     public static readonly string[] TipTitles = ["Tip: the pour", "Tip: the shake", "Tip: the slide"];
 
     public const string DrinkMet = "Best {0} of 3 stars · served {1}×";
+    public const string DrinkNotServed = "Best {0} of 3 stars · not served yet";
     public const string DrinkNew = "New in your bar book";
     public const string StreakTitle = "{0} served in a row";
     public const string StreakLine = "Serve the next guest to make it {0}. Your best is {1}.";

@@ -26,6 +26,23 @@ public class TextLayoutTests
         Assert.All(layout.Lines, l => Assert.Equal(l.Length * 5f, l.Width));
     }
 
+    // "Hello world" at 10 wide per letter-size unit: the text scale grows a label while it fits, shrinks it back as far
+    // as it must, and never below its own size unless it fits best by itself.
+    [Theory]
+    [InlineData(1000f, 100f, false, 1.5f, 30f)] // room to spare: the full 1.5 ×
+    [InlineData(140f, 100f, false, 1.5f, 25f)] // 11 letters at half the size: 25 is the largest that fits in 140
+    [InlineData(60f, 100f, false, 1.5f, 20f)] // does not fit even at its own size: stays at its own size
+    [InlineData(60f, 100f, true, 1.5f, 10f)] // a best-fit label may still shrink to its minimum
+    [InlineData(1000f, 100f, false, 1f, 20f)]
+    public void The_text_scale_grows_a_label_only_as_far_as_it_still_fits(float width, float height, bool bestFit, float scale, float size)
+    {
+        var label = new Text { Value = "Hello world", FontSize = 20f, BestFit = bestFit, MinFontSize = 10f, Wrap = false, LineSpacing = 1f };
+        var layout = new TextLayout();
+        layout.Update(label, new FixedWidth(), width, height, scale);
+
+        Assert.Equal(size, layout.FontSize);
+    }
+
     [Theory]
     [InlineData(100f, 60f, true, 30f, 2, true)] // two lines of 30 beat one line of 18
     [InlineData(100f, 60f, false, 18f, 1, true)] // one line: the width decides

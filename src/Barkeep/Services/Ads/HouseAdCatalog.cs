@@ -64,7 +64,8 @@ internal static class HouseAdCatalog
         new(HouseCardTexts.TipTitles[step], lines[step], TipAccents[step], TipLayers[step]);
 
     private static HouseAdCard Drink(string name, Color[] layers, int best, int served) =>
-        new(name, best > 0 ? string.Format(CultureInfo.InvariantCulture, HouseCardTexts.DrinkMet, best, served) : HouseCardTexts.DrinkNew,
+        new(name, best <= 0 ? HouseCardTexts.DrinkNew
+            : string.Format(CultureInfo.InvariantCulture, served > 0 ? HouseCardTexts.DrinkMet : HouseCardTexts.DrinkNotServed, best, served),
             layers.Length > 0 ? layers[^1] : Orange, layers.Length > 0 ? layers : [Orange]);
 
     private static HouseAdCard Streak(int streak, int best) => streak > 0
