@@ -64,6 +64,7 @@ public sealed class UIViewerDirector : Behaviour
         switch (page)
         {
             case UIPage.Title:
+                SampleBook();
                 controller.ShowPanel(UIPanelType.Main);
                 break;
             case UIPage.Privacy:

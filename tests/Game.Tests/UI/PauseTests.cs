@@ -171,4 +171,52 @@ public sealed class PauseTests
         Assert.Equal(1, world.Store.GetInt("ProfileInited", 0));
         Assert.True(world.Store.HasKey("LevelsQueue"));
     }
+
+    // The window losing its focus mid-round brings the pause card up, so coming back finds the round held; the shake
+    // ring over the bar goes out of sight under it and comes back after.
+    [Fact]
+    public void Losing_the_window_mid_round_pauses_it_behind_the_card()
+    {
+        using var world = new BarWorld();
+        world.PlayToTheSwipe();
+        world.Host.SetPaused(true);
+        world.Host.SetPaused(false);
+        world.Step();
+        Assert.True(world.Bar.Canvas.Pause.IsOpen);
+        Assert.True(world.Bar.Canvas.Controller.IsRoundHeld);
+        var clock = world.Now;
+        Frames(world, 30);
+        Assert.Equal(clock, world.Now);
+
+        world.Tap("PauseResumeButton");
+        world.RunFor(0.5f);
+        Assert.True(world.Now > clock);
+    }
+
+    [Fact]
+    public void The_shake_ring_hides_under_the_pause_card_and_returns_after()
+    {
+        using var world = new BarWorld();
+        world.PlayToTheFirstPour();
+        var mixing = (MixingPhase)world.Phase!;
+        while (world.Phase == mixing && mixing.CurrentLevelIndex < mixing.Levels.Count)
+        {
+            world.PourTo(mixing.Levels[mixing.CurrentLevelIndex].Level);
+            world.RunUntil(() => world.Phase != mixing || mixing.IsWaitingForFinger, 5f);
+        }
+
+        var shaking = world.WaitForPhase<ShakingPhase>();
+        Assert.True(world.RunUntil(() => shaking.IsWaitingForFinger, 5f));
+        var dot = world.Bar.Scene.FindFirst<Project.Feel.FeedbackOverlay>()!._RingDots[0].SceneObject;
+        world.Step();
+        Assert.True(dot.ActiveSelf, "no shake ring before the pause");
+        world.Host.Input.PressKey("escape");
+        world.Step();
+        world.Step();
+        Assert.False(dot.ActiveSelf);
+        world.Host.Input.PressKey("escape");
+        world.Step();
+        world.Step();
+        Assert.True(dot.ActiveSelf);
+    }
 }
