@@ -57,17 +57,17 @@ public static class MainScreenBuilder
         var book = UIWidgets.SecondaryButton(scene, "TitleBookButton", root, new Vector2(0.5f, 0f), new Vector2(0f, 220f), small, PauseTexts.Book, UITheme.BodySize - 2f);
         var quit = UIWidgets.SecondaryButton(scene, "TitleQuitButton", root, new Vector2(0.5f, 0f), new Vector2(320f, 220f), small, PauseTexts.Quit, UITheme.BodySize - 2f);
 
-        // The stars earned so far, in the top-left corner across from the gear; it opens the bar book too.
-        var total = UIWidgets.Node(scene, "StarTotal", root, new Vector2(0f, 1f), new Vector2(150f, -105f), new Vector2(220f, 120f));
+        // The stars earned so far, at the left under the sign, clear of the guest's bubble; it opens the bar book too.
+        var total = UIWidgets.Node(scene, "StarTotal", root, new Vector2(0f, 1f), new Vector2(135f, -345f), new Vector2(210f, 110f));
         UIWidgets.Shadowed(UIWidgets.Box(total, UITheme.Cream, 60f, UITheme.CardEdge, 5f), 20f, 8f);
         var totalButton = total.AddComponent<Button>();
         totalButton.Navigable = false;
-        var icon = UIWidgets.Node(scene, "Icon", total.Transform, new Vector2(0f, 0.5f), new Vector2(60f, 0f), new Vector2(76f, 76f));
+        var icon = UIWidgets.Node(scene, "Icon", total.Transform, new Vector2(0f, 0.5f), new Vector2(55f, 0f), new Vector2(72f, 72f));
         var iconImage = icon.AddComponent<Image>();
         iconImage.Sprite = star;
         iconImage.Color = UITheme.Gold;
         iconImage.RaycastTarget = false;
-        var count = UIWidgets.Node(scene, "Count", total.Transform, new Vector2(1f, 0.5f), new Vector2(-70f, 0f), new Vector2(120f, 90f));
+        var count = UIWidgets.Node(scene, "Count", total.Transform, new Vector2(1f, 0.5f), new Vector2(-65f, 0f), new Vector2(110f, 86f));
         var countText = UIWidgets.Label(count, "0", UITheme.BodySize + 6f, UITheme.Ink, bold: true);
         countText.BestFit = true;
         countText.Wrap = false;
