@@ -6,6 +6,7 @@ using Barkeep.Engine.Desktop.UI;
 using Barkeep.Engine.Hosting;
 using Barkeep.Engine.Logging;
 using Barkeep.Engine.Rendering;
+using Barkeep.Engine.UI.Fonts;
 using Raylib_cs;
 
 namespace Barkeep.Engine.Desktop.Window;
@@ -95,7 +96,8 @@ public sealed class DesktopHost
         RaylibLog.RouteTo(_log);
 
         // Opening the window takes long and keeps this thread; what needs no window is read meanwhile.
-        var typefaces = Task.Run(UiTypefaces.Find);
+        var fontFolder = _options.FontFolder ?? Path.Combine(Engine.Assets.AssetPaths.FindAssetsFolder(), "fonts");
+        var typefaces = Task.Run(() => UiTypefaces.Load(fontFolder));
         var icon = _options.IconFolder is { } iconFolder ? Task.Run(() => WindowIcon.Load(iconFolder)) : null;
         Raylib.InitWindow(_options.Width, _options.Height, _options.Title);
         if (!Raylib.IsWindowReady())
@@ -125,10 +127,22 @@ public sealed class DesktopHost
                 WindowIcon.Apply(icon.GetAwaiter().GetResult(), _options.IconFolder!, _host.Logger);
             }
 
+            UiTypefaces faces;
+            try
+            {
+                faces = typefaces.GetAwaiter().GetResult();
+            }
+            catch (FontSetException noFont)
+            {
+                // Without its face the game cannot show a word: say so plainly rather than draw boxes.
+                _host.Logger.Error(noFont.Message);
+                return 1;
+            }
+
             Raylib.SetExitKey(KeyboardKey.Null);
             Raylib.SetTargetFPS(_options.Frames > 0 ? 0 : Math.Max(0, _options.MaxFps));
             Renderer = new RaylibRenderer(_host, Viewport) { ChecksKeptPicture = _options.CheckKeptPicture };
-            Renderer.UiPainter = new UiPainter(_host, Renderer, viewport: Viewport, typefaces: typefaces.GetAwaiter().GetResult());
+            Renderer.UiPainter = new UiPainter(_host, Renderer, viewport: Viewport, typefaces: faces);
             _host.Renderer = Renderer;
             _host.Graphics.Device = Renderer;
             _host.Input.Source = new RaylibInputSource(Viewport);

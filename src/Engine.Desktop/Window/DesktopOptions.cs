@@ -51,4 +51,7 @@ public sealed record DesktopOptions
 
     /// <summary>Folder of the window icon's pictures (<c>icon-16.png</c> to <c>icon-256.png</c>); the library's own icon when null.</summary>
     public string? IconFolder { get; init; }
+
+    /// <summary>Folder of the game's fonts; the assets' <c>fonts</c> folder when null.</summary>
+    public string? FontFolder { get; init; }
 }
