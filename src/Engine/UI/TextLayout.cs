@@ -59,7 +59,8 @@ public sealed class TextLayout
     /// </summary>
     /// <remarks>
     /// Text that does not fit at its size, wrapped, is made smaller until it does: a best-fit label down to its
-    /// minimum, any other down to <see cref="ShrinkLimit"/> of its size (a longer translation, a larger text scale),
+    /// minimum, any other down to <see cref="ShrinkLimit"/> of its size but not below its minimum (a longer
+    /// translation, a larger text scale),
     /// so a word is never cut or left outside the box while a little shrinking would have kept it whole. An input
     /// field's text keeps its size.
     /// </remarks>
@@ -96,12 +97,14 @@ public sealed class TextLayout
         }
 
         // Candidate sizes from large to small: whole sizes down to the minimum for a best-fit label, else hundredths
-        // of the size down to the shrink limit. The largest that fits; the smallest when none does.
+        // of the size down to the shrink limit (never below the minimum). The largest that fits; the smallest when
+        // none does.
         var bestFit = label.BestFit;
         var first = bestFit ? MathF.Floor(fontSize - 0.001f) : fontSize;
+        var least = MathF.Max(MathF.Min(label.MinFontSize * scale, fontSize), 1f);
         var count = bestFit
-            ? (int)first - (int)MathF.Ceiling(MathF.Max(MathF.Min(label.MinFontSize * scale, fontSize), 1f)) + 1
-            : (int)MathF.Round((1f - ShrinkLimit) * 100f);
+            ? (int)first - (int)MathF.Ceiling(least) + 1
+            : (int)MathF.Floor((1f - MathF.Max(ShrinkLimit, least / fontSize)) * 100f + 0.001f);
         var low = 0;
         var high = count - 1;
         var best = high;

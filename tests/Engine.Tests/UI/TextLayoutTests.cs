@@ -18,7 +18,7 @@ public class TextLayoutTests
     [InlineData("ab  c", -5f, true, "a|b|c", 8f)] // no room at all: a letter a line, and it still ends
     public void Lines_break_at_line_feeds_and_when_wrapping_at_spaces(string value, float width, bool wrap, string expected, float size)
     {
-        var label = new Text { Value = value, FontSize = 10f, Wrap = wrap };
+        var label = new Text { Value = value, FontSize = 10f, MinFontSize = 1f, Wrap = wrap };
         var layout = new TextLayout();
         layout.Update(label, new FixedWidth(), width, 100f);
 
@@ -28,14 +28,15 @@ public class TextLayoutTests
     }
 
     [Theory]
-    [InlineData(100f, 1f, true, 40f, "Hello|world", true)] // wrapped, it fits at its size
-    [InlineData(90f, 1f, true, 36f, "Hello|world", true)] // a little smaller rather than a word cut in two
-    [InlineData(100f, 1.25f, true, 40f, "Hello|world", true)] // grown by the text scale, then shrunk back to fit
-    [InlineData(150f, 1f, false, 32f, "Hello world", false)] // too long even at four fifths: the smallest, not fitting
-    [InlineData(100f, 0.5f, true, 20f, "Hello|world", true)] // the scale makes small as well
-    public void Text_that_would_overflow_shrinks_a_little_before_it_is_cut(float width, float scale, bool wrap, float size, string lines, bool fits)
+    [InlineData(100f, 1f, true, 10f, 40f, "Hello|world", true)] // wrapped, it fits at its size
+    [InlineData(90f, 1f, true, 10f, 36f, "Hello|world", true)] // a little smaller rather than a word cut in two
+    [InlineData(90f, 1f, true, 38f, 38f, "Hell|o|worl|d", false)] // but never below its minimum
+    [InlineData(100f, 1.25f, true, 10f, 40f, "Hello|world", true)] // grown by the text scale, then shrunk back to fit
+    [InlineData(150f, 1f, false, 10f, 32f, "Hello world", false)] // too long even at four fifths: the smallest, not fitting
+    [InlineData(100f, 0.5f, true, 10f, 20f, "Hello|world", true)] // the scale makes small as well
+    public void Text_that_would_overflow_shrinks_a_little_before_it_is_cut(float width, float scale, bool wrap, float min, float size, string lines, bool fits)
     {
-        var label = new Text { Value = "Hello world", FontSize = 40f, Wrap = wrap };
+        var label = new Text { Value = "Hello world", FontSize = 40f, MinFontSize = min, Wrap = wrap };
         var layout = new TextLayout();
         layout.Update(label, new FixedWidth(), width, 100f, scale);
 
