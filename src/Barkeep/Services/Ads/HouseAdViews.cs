@@ -59,7 +59,8 @@ internal static class HouseAdViews
         // The card's line goes under the title only where two lines of it can be read (12-pixel capitals) in the
         // strip; a short strip on a large screen shows the title alone, larger.
         var textLeft = height * 1.05f;
-        var legible = UITheme.SmallestCapPixels / (UITheme.CapHeightPerSize * scale);
+        // Half a pixel to spare, for the smoothing of the letters' top and bottom edges.
+        var legible = (UITheme.SmallestCapPixels + 0.5f) / (UITheme.CapHeightPerSize * scale);
         var lineSize = MathF.Max(height * 0.2f, legible);
         var withLine = 2.15f * lineSize <= height * 0.52f;
         var title = Label(strip, "Title", card.Title, MathF.Max(height * (withLine ? 0.3f : 0.34f), legible), Paper, TextAnchor.MiddleLeft, bold: true);
