@@ -1,6 +1,7 @@
 using Barkeep.Diagnostics;
 using Barkeep.Engine.Assets;
 using Barkeep.Engine.UI.Fonts;
+using Game.Tests.Faults;
 
 namespace Game.Tests.Desktop;
 
@@ -20,7 +21,7 @@ public sealed class MissingFontTests : IDisposable
     {
         Skip.If(ProgramRun.CannotRun != null, ProgramRun.CannotRun);
         var assets = Path.Combine(_root, "assets");
-        CopyFolder(AssetPaths.FindAssetsFolder(), assets);
+        InstalledGame.CopyFolder(AssetPaths.FindAssetsFolder(), assets);
         var font = Path.Combine(assets, "fonts", FontSet.MainRegularFile);
         File.Delete(font);
         if (content != null)
@@ -35,19 +36,5 @@ public sealed class MissingFontTests : IDisposable
         Assert.True(run.ExitCode == 1, $"exit code {run.ExitCode}; terminal:\n{terminal}");
         Assert.Contains($"The game's font {font} could not be loaded ({reason})", terminal, StringComparison.Ordinal);
         Assert.Empty(Directory.GetFiles(data, CrashReporter.ReportPrefix + "*"));
-    }
-
-    private static void CopyFolder(string from, string to)
-    {
-        foreach (var dir in Directory.GetDirectories(from, "*", SearchOption.AllDirectories))
-        {
-            Directory.CreateDirectory(Path.Combine(to, Path.GetRelativePath(from, dir)));
-        }
-
-        Directory.CreateDirectory(to);
-        foreach (var file in Directory.GetFiles(from, "*", SearchOption.AllDirectories))
-        {
-            File.Copy(file, Path.Combine(to, Path.GetRelativePath(from, file)));
-        }
     }
 }
