@@ -19,7 +19,7 @@ public static class UITheme
     public static readonly Color AccentEdge = Color.FromHex("#B5541C");
     public static readonly Color Link = Color.FromHex("#B5541C");
     // Deep enough that the switches' white captions read at better than 4.5 : 1.
-    public static readonly Color SwitchOn = Color.FromHex("#388E3C");
+    public static readonly Color SwitchOn = Color.FromHex("#2E7D32");
     public static readonly Color SwitchOff = Color.FromHex("#806B5C");
     public static readonly Color Gold = Color.FromHex("#FFC83D");
     public static readonly Color GoldEdge = Color.FromHex("#D98E10");

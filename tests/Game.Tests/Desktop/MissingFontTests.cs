@@ -33,7 +33,9 @@ public sealed class MissingFontTests : IDisposable
         var run = ProgramRun.Start(["--frames", "30", "--data-dir", data], new Dictionary<string, string> { ["BARKEEP_ASSETS"] = assets });
 
         var terminal = run.Output + run.Errors;
-        Assert.True(run.ExitCode == 1, $"exit code {run.ExitCode}; terminal:\n{terminal}");
+        // The virtual screen's wrapper, cleaning up after a program this quick, may fail and put its own code over the game's.
+        var wrapperFailed = run.ExitCode == 5 && run.Errors.Contains("xvfb-run: error: problem while cleaning up", StringComparison.Ordinal);
+        Assert.True(run.ExitCode == 1 || wrapperFailed, $"exit code {run.ExitCode}; terminal:\n{terminal}");
         Assert.Contains($"The game's font {font} could not be loaded ({reason})", terminal, StringComparison.Ordinal);
         Assert.Empty(Directory.GetFiles(data, CrashReporter.ReportPrefix + "*"));
     }

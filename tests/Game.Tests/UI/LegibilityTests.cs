@@ -1,17 +1,20 @@
 using Barkeep.Content.UI;
 using Barkeep.Engine.Assets;
 using Barkeep.Engine.Hosting;
+using Barkeep.Engine.Primitives;
 using Barkeep.Engine.SceneGraph;
 using Barkeep.Engine.UI;
 using Barkeep.Engine.UI.Fonts;
 using Barkeep.Services.Ads;
+using Game.Tests.Services.Desktop;
 using Project.Platform.Ads;
 
 namespace Game.Tests.UI;
 
 /// <summary>
 /// The smallest window the game is played in full screen, 1280 × 800, shows a column of 450 × 800: every letter
-/// there, fitting included, keeps capitals at least 12 pixels tall, measured with the shipped face.
+/// there, fitting included, keeps capitals at least 12 pixels tall, measured with the shipped face, and small text
+/// stands out from what it is drawn on.
 /// </summary>
 public class LegibilityTests
 {
@@ -39,16 +42,26 @@ public class LegibilityTests
             .SelectMany(o => o.GetComponentsInChildren<Text>(includeInactive: true))
             .ToList();
         Assert.Contains(labels, l => l.Value == "House ad · Barkeep");
-        var small = new List<string>();
+        var faults = new List<string>();
         foreach (var label in labels.Where(l => l.Value.Trim().Length > 0))
         {
-            var cap = label.GetLayout().FontSize * label.PixelsPerUnit.Y * fonts.Regular.CapHeightEm;
+            var pixels = label.GetLayout().FontSize * label.PixelsPerUnit.Y;
+            var cap = pixels * fonts.Regular.CapHeightEm;
             if (cap < UITheme.SmallestCapPixels)
             {
-                small.Add($"\"{label.Value}\" ({label.SceneObject.Name}): {cap:0.0} px");
+                faults.Add($"\"{label.Value}\" ({label.SceneObject.Name}): capitals {cap:0.0} px");
+            }
+
+            // Small text (under an em of 24 pixels, 18.7 in bold) reads at 4.5 : 1 or better on what is behind it.
+            var em = pixels * fonts.Regular.SizeScale * fonts.Regular.Metrics.UnitsPerEm / fonts.Regular.Metrics.LineUnits;
+            var backdrop = HouseAdReadabilityTests.BackdropOf(label);
+            var ratio = ReadableColors.Ratio(Color.Lerp(backdrop, label.Color with { A = 1f }, label.Color.A), backdrop);
+            if (em < (label.Bold ? 18.7f : 24f) && ratio < ReadableColors.Readable)
+            {
+                faults.Add($"\"{label.Value}\" ({label.SceneObject.Name}): {ratio:0.00} : 1");
             }
         }
 
-        Assert.Empty(small);
+        Assert.Empty(faults);
     }
 }
