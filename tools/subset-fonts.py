@@ -5,10 +5,11 @@ The main face (Nunito, regular and bold) keeps every Latin and Cyrillic letter i
 whatever else the text tables use that it draws. Each CJK face (Noto Sans CJK JP, KR and SC) keeps only the
 characters of its language's table that the main face lacks, plus characters of other tables that no other face
 takes (a language's own name shown in the language list, say), so the release grows by a few hundred kilobytes
-rather than by sixty megabytes.
+rather than by sixty megabytes. Letters of the tables that none of those draws (rare Latin forms such as a
+pseudo-language's) go to Noto Sans, the last face of the chain, written only when there are any.
 
-Needs Debian's python3-fonttools and fonts-noto-cjk, and npm (for Nunito's TrueType files):
-    apt-get install python3-fonttools fonts-noto-cjk
+Needs Debian's python3-fonttools, fonts-noto-cjk and fonts-noto-core, and npm (for Nunito's TrueType files):
+    apt-get install python3-fonttools fonts-noto-cjk fonts-noto-core
     /usr/bin/python3 tools/subset-fonts.py            # reads assets/strings, writes assets/fonts
     /usr/bin/python3 tools/subset-fonts.py --strings DIR --out DIR --nunito DIR_WITH_TTFS
 Run it again whenever a text table changes; the glyph test names any character left out.
@@ -28,6 +29,10 @@ from fontTools.ttLib import TTCollection, TTFont
 
 NUNITO_PACKAGE = "@expo-google-fonts/nunito@0.4.2"
 NUNITO_FILES = {"Regular": "400Regular/Nunito_400Regular.ttf", "Bold": "700Bold/Nunito_700Bold.ttf"}
+LAST_FACES = {
+    "Regular": "/usr/share/fonts/truetype/noto/NotoSans-Regular.ttf",
+    "Bold": "/usr/share/fonts/truetype/noto/NotoSans-Bold.ttf",
+}
 CJK_COLLECTIONS = {
     "Regular": "/usr/share/fonts/opentype/noto/NotoSansCJK-Regular.ttc",
     "Bold": "/usr/share/fonts/opentype/noto/NotoSansCJK-Bold.ttc",
@@ -102,7 +107,7 @@ def main():
         all_chars = set().union(*(printable(t) for t in tables.values())) if tables else set()
         main_cmap = {}
         for weight, rel in NUNITO_FILES.items():
-            font = TTFont(os.path.join(nunito, rel))
+            font = TTFont(os.path.join(nunito, rel), recalcTimestamp=False)
             cmap = set(font.getBestCmap())
             main_cmap[weight] = cmap
             keep = (wanted_main | all_chars) & cmap
@@ -126,12 +131,22 @@ def main():
                 plans[i] = (name, index, cmap, keep | extra)
             for name, index, cmap, keep in plans:
                 font = TTCollection(collection_path).fonts[index]
+                font.recalcTimestamp = False  # the same tables make the same file
                 # The ideographic space and full stop at least, so an empty table still makes a loadable face.
                 keep = keep | ({0x3000, 0x3002} & cmap)
                 out = os.path.join(args.out, f"{name}-{weight}.otf")
                 glyphs = cut(font, keep, out)
                 print(f"{name}-{weight}.otf: {len(keep)} characters, {glyphs} glyphs, {os.path.getsize(out) // 1024} KiB")
-            missing = left - taken
+            left -= taken
+            last = TTFont(LAST_FACES[weight], recalcTimestamp=False)
+            keep = left & set(last.getBestCmap())
+            out = os.path.join(args.out, f"NotoSans-{weight}.ttf")
+            if keep:
+                glyphs = cut(last, keep, out)
+                print(f"NotoSans-{weight}.ttf: {len(keep)} characters, {glyphs} glyphs, {os.path.getsize(out) // 1024} KiB")
+            elif os.path.exists(out):
+                os.remove(out)
+            missing = left - keep
             if missing and weight == "Regular":
                 print("no shipped face draws: " + " ".join(f"U+{c:04X}" for c in sorted(missing)), file=sys.stderr)
 

@@ -3,7 +3,8 @@ namespace Barkeep.Engine.UI.Fonts;
 /// <summary>
 /// The typefaces the game ships in its assets' fonts folder, and which one draws each character: the main face
 /// (Latin and Cyrillic, regular and bold) first, then the face of the current language's script, then the other
-/// CJK faces, so a Latin word in a Japanese text or a language's own name in the language list is drawn too.
+/// CJK faces, so a Latin word in a Japanese text or a language's own name in the language list is drawn too, and
+/// last Noto Sans for the rare letters none of those has (shipped only when a text table needs it).
 /// Measures with the faces' real advances, with or without a window.
 /// </summary>
 /// <remarks>The CJK faces are read from their files the first time a character the main face lacks is asked for.</remarks>
@@ -14,14 +15,15 @@ public sealed class FontSet : ITextMeasurer
 
     public const string MainBoldFile = "Nunito-Bold.ttf";
 
-    // Nunito keeps much room above its capitals for accents: its capitals are 0.52 of its line.
+    // Nunito (and Noto Sans after it) keeps much room above its capitals for accents: they are 0.52 of its line.
     private const float MainSizeScale = 1.2f;
 
     private static readonly Fallback[] Fallbacks =
     {
-        new("ja", "NotoSansJP"),
-        new("zh", "NotoSansSC"),
-        new("ko", "NotoSansKR"),
+        new("ja", "NotoSansJP", ".otf", 1f),
+        new("zh", "NotoSansSC", ".otf", 1f),
+        new("ko", "NotoSansKR", ".otf", 1f),
+        new(null, "NotoSans", ".ttf", MainSizeScale),
     };
 
     private readonly string _folder;
@@ -51,7 +53,7 @@ public sealed class FontSet : ITextMeasurer
             _preferred = -1;
             for (var i = 0; i < Fallbacks.Length; i++)
             {
-                if (_languageCode.StartsWith(Fallbacks[i].Language, StringComparison.OrdinalIgnoreCase))
+                if (Fallbacks[i].Language is { } language && _languageCode.StartsWith(language, StringComparison.OrdinalIgnoreCase))
                 {
                     _preferred = i;
                 }
@@ -132,8 +134,8 @@ public sealed class FontSet : ITextMeasurer
         {
             _fallbackTried[slot] = true;
             var style = bold ? "Bold" : "Regular";
-            var family = Fallbacks[index].Family;
-            _fallbackFaces[slot] = Read(_folder, $"{family}-{style}.otf", $"{family} {style}", 1f);
+            var (_, family, extension, sizeScale) = Fallbacks[index];
+            _fallbackFaces[slot] = Read(_folder, $"{family}-{style}{extension}", $"{family} {style}", sizeScale);
         }
 
         return _fallbackFaces[slot];
@@ -159,5 +161,5 @@ public sealed class FontSet : ITextMeasurer
         return new FontSetException($"The game's font {path} could not be loaded ({why}); reinstall the game.");
     }
 
-    private readonly record struct Fallback(string Language, string Family);
+    private readonly record struct Fallback(string? Language, string Family, string Extension, float SizeScale);
 }
