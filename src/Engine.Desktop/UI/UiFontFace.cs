@@ -10,7 +10,8 @@ namespace Barkeep.Engine.Desktop.UI;
 /// <remarks>
 /// The main face's atlases first hold only the common letters (ASCII, Latin-1, punctuation), which is what most
 /// screens show and keeps the start-up's atlases small; the first letter beyond them widens the face to all it
-/// has, and atlases are made anew one per frame (the narrow ones standing in, their glyphs keeping their places).
+/// has: the atlas that letter needs is made at once, the others anew one per frame (the narrow ones standing in,
+/// their glyphs keeping their places).
 /// </remarks>
 internal sealed unsafe class UiFontFace : IDisposable
 {

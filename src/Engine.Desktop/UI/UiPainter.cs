@@ -536,6 +536,8 @@ public sealed unsafe class UiPainter : IUiPainter
         UiFontFace? face = null;
         Font atlas = default;
         var glyphScale = 1f;
+        var raster = 0f;
+        var atlasSize = 0;
         var lines = layout.Lines;
         for (var l = 0; l < lines.Count; l++)
         {
@@ -553,8 +555,8 @@ public sealed unsafe class UiPainter : IUiPainter
                     {
                         current = typeface;
                         face = _fonts.FaceOf(typeface);
-                        var raster = pixelSize * typeface.SizeScale;
-                        var atlasSize = AtlasSize(raster);
+                        raster = pixelSize * typeface.SizeScale;
+                        atlasSize = AtlasSize(raster);
                         atlas = face.GetAtlas(atlasSize, _frame, ref _atlasMadeThisFrame);
 
                         // A stand-in atlas of another size, until the right one is made next frame.
@@ -563,9 +565,19 @@ public sealed unsafe class UiPainter : IUiPainter
                     }
 
                     var index = face!.GlyphOf(c);
+                    if ((index < 0 || index >= atlas.GlyphCount) && typeface.HasGlyph(c))
+                    {
+                        // A letter beyond the common ones (the face has just widened): its atlas is made now, as a
+                        // letter left out for a frame would show.
+                        var madeNow = false;
+                        atlas = face.GetAtlas(atlasSize, _frame, ref madeNow);
+                        glyphScale = atlas.BaseSize > 0 ? raster / atlas.BaseSize : 0f;
+                        index = face.GlyphOf(c);
+                    }
+
                     if (index < 0 || index >= atlas.GlyphCount)
                     {
-                        // Not in this atlas yet: the face widens, and its next atlases hold it.
+                        // A letter no shipped face has is left out (the glyph test keeps the tables clear of them).
                         _incomplete |= typeface.HasGlyph(c);
                     }
                     else
