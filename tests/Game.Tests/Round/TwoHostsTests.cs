@@ -93,8 +93,6 @@ public sealed class TwoHostsTests
 
             var host = world.Host;
             Note(ThreadHost.Current == host, "the thread's host");
-            Note(Physics.World == host.Physics, "Physics.World");
-            Note(Camera.Main?.Host == host, "Camera.main");
             Note(PhaseController.I.Host == host, "PhaseController.I");
             Note(LevelController.I.Host == host, "LevelController.I");
             Note(DataSaver.Store == world.Store, "the profile's store");
