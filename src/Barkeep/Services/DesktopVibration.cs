@@ -24,7 +24,7 @@ internal sealed class DesktopVibration(EngineHost host) : IVibrationService
     {
         Calls++;
         LastMilliseconds = milliseconds;
-        var camera = Camera.Main;
+        var camera = host.Graphics.MainCamera;
         if (milliseconds <= 0 || camera == null)
         {
             return;

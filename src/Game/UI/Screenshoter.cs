@@ -41,7 +41,7 @@ public class Screenshoter : Behaviour
         var path = _StartNum < int.MaxValue ? ResolvePath(folder, name) : null;
         if (path != null)
         {
-            ScreenCapture.CaptureScreenshot(path);
+            Host.Graphics.RequestCapture(path);
             _StartNum++;
         }
     }

@@ -54,7 +54,7 @@ public sealed class BlurTakeTests : IDisposable
         Assert.Equal(WrapMode.Clamp, still.WrapMode);
         Assert.Same(still, _backdrop.Image.Texture);
         Assert.Null(_camera.TargetTexture);
-        Assert.Null(RenderTexture.Active);
+        Assert.Null(_host.Graphics.ActiveRenderTarget);
         Assert.True(_backdrop.Animator.GetBool(BlurTake.BLUR_ON_PARAM));
 
         // The headless camera leaves its clear colour, which a blur keeps (opaque).
