@@ -478,7 +478,7 @@ public sealed partial class Animator
                 }
                 catch (Exception ex)
                 {
-                    Log.Exception(ex, $"Animation event {handlers[h].Method.Name} on '{SceneObjectName}' failed");
+                    OwnLog.Exception(ex, $"Animation event {handlers[h].Method.Name} on '{SceneObjectName}' failed");
                 }
             }
         }

@@ -61,7 +61,7 @@ public sealed partial class Animator
         var bone = path.Length == 0 ? Transform : Transform.Find(path);
         if (bone == null)
         {
-            Log.Error($"The rig of the animator on '{Name}' names bone '{path}', which is not below it.");
+            OwnLog.Error($"The rig of the animator on '{Name}' names bone '{path}', which is not below it.");
         }
 
         return bone;
