@@ -46,7 +46,7 @@ internal static class Program
         var code = desktop.Run(_ =>
         {
             var bar = GameSession.Start(host, new GameOptions { Autoplay = true, DataFolder = data, Seed = 1 });
-            recorder = SceneObject.Create("FrameRecorder").AddComponent<FrameRecorder>();
+            recorder = host.ActiveScene.CreateObject("FrameRecorder").AddComponent<FrameRecorder>();
             recorder.Bar = bar;
             recorder.Renderer = desktop.Renderer;
         });

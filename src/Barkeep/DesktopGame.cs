@@ -58,6 +58,9 @@ public sealed class DesktopGame
         var logger = new Logger();
         logger.AddSink(new ConsoleLogSink(_options.Verbose ? LogLevel.Debug : LogLevel.Warning));
         using var log = GameLog.Begin(logger, dataFolder);
+
+        // A line from a thread that works for no host (a save on a worker, a pool thread) still reaches the game's log.
+        Logger.Fallback = logger;
         var assetsFolder = AssetPaths.FindAssetsFolder();
         var bar = Start(logger, dataFolder, assetsFolder, log, out var hostMade);
         try
@@ -205,7 +208,12 @@ public sealed class DesktopGame
             return code;
         }
 
-        PlatformServices.Audio = new NoAudio();
+        // Nothing plays through the device once it is closed.
+        using (host.BindToThisThread())
+        {
+            PlatformServices.Audio = new NoAudio();
+        }
+
         audio?.Dispose();
         if (recorder != null)
         {

@@ -22,6 +22,8 @@ public static class BarScene
 {
     public static BarSceneParts Build(EngineHost host)
     {
+        // The settings and the game's statics the builders read are this host's, on whatever thread it is built.
+        using var bound = host.BindToThisThread();
         SceneLayers.Define();
         var scene = new Scene("Bar");
 

@@ -74,7 +74,8 @@ public abstract class Script : Behaviour
     /// <param name="isImmortal">Keep the object when another scene is loaded.</param>
     public static T CreateInstance<T>(string name, bool isImmortal) where T : Behaviour, new()
     {
-        var obj = SceneObject.Create(name);
+        // Made in the scene of the host this thread works for: the hub and the pools are made from inside its frames.
+        var obj = ThreadHost.Current.ActiveScene.CreateObject(name);
         if (isImmortal)
         {
             obj.Immortalize();

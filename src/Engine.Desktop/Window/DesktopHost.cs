@@ -134,7 +134,13 @@ public sealed class DesktopHost
             _host.Input.Source = new RaylibInputSource(Viewport);
             _host.App.UrlOpener = new SystemUrlOpener();
             UpdateScreen();
-            onOpen(this);
+
+            // What the game sets up once the window is open (its audio, its first scene) is done for this host.
+            using (_host.BindToThisThread())
+            {
+                onOpen(this);
+            }
+
             if (_options.RememberWindow)
             {
                 WindowMemory.Restore(_host.Preferences, _options);

@@ -33,7 +33,7 @@ public sealed class CameraTests : IDisposable
 
         // A depth changed at run time reorders from the next frame on; a camera added later joins the order.
         _scene.FindObject("back")!.GetComponent<Camera>()!.Depth = 10f;
-        var late = SceneObject.Create("late").AddComponent<Camera>();
+        var late = _scene.CreateObject("late").AddComponent<Camera>();
         late.Depth = -3f;
         _host.Step(EngineHost.DefaultStep);
 

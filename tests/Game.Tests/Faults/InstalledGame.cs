@@ -15,6 +15,9 @@ namespace Game.Tests.Faults;
 /// </summary>
 internal sealed class InstalledGame : IDisposable
 {
+    // The game's statics (its singletons, profile and services) answer for this host while the test runs.
+    private ThreadHost.Scope _bound;
+
     private readonly string _root;
 
     public InstalledGame()
@@ -47,6 +50,7 @@ internal sealed class InstalledGame : IDisposable
         Stop();
         Log = new CapturingLogSink();
         Host = new EngineHost(new EngineHostOptions { Seed = seed, AssetsFolder = AssetsFolder });
+        _bound = Host.BindToThisThread();
         Host.Logger.AddSink(Log);
         Bar = GameSession.Start(Host, new GameOptions { DataFolder = DataFolder, Autoplay = true, Seed = seed });
         Player = Host.FindFirst<Autoplayer>()!;
@@ -133,6 +137,7 @@ internal sealed class InstalledGame : IDisposable
         }
 
         Host.Dispose();
+        _bound.Dispose();
         Host = null!;
     }
 

@@ -60,7 +60,6 @@ public sealed class SoundRecorderTests
         }
         finally
         {
-            PlatformServices.Audio = new NoAudio();
             File.Delete(path);
             File.Delete(CueLog.PathBeside(path));
         }
@@ -91,7 +90,6 @@ public sealed class SoundRecorderTests
         }
         finally
         {
-            PlatformServices.Audio = new NoAudio();
             File.Delete(path);
             File.Delete(CueLog.PathBeside(path));
         }
@@ -104,6 +102,7 @@ public sealed class SoundRecorderTests
         {
             var path = Path.Combine(Path.GetTempPath(), "barkeep-glide-" + Guid.NewGuid().ToString("N") + ".wav");
             using var host = new EngineHost(new EngineHostOptions { Seed = 1 });
+            using var bound = host.BindToThisThread();
             var recorder = new SoundRecorder(path, new NoAudio());
             host.AddSystem(recorder);
             recorder.Loop(SoundCue.Pour, 0.5f, 1f);
@@ -174,7 +173,6 @@ public sealed class SoundRecorderTests
         }
         finally
         {
-            PlatformServices.Audio = new NoAudio();
             File.Delete(path);
             File.Delete(CueLog.PathBeside(path));
         }

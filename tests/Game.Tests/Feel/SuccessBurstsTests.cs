@@ -18,6 +18,7 @@ public sealed class SuccessBurstsTests
     public void A_burst_asked_for_frames_after_the_last_one_joins_it_waits_or_starts(int frames, bool starts)
     {
         using var host = new EngineHost();
+        using var bound = host.BindToThisThread();
         host.Step(EngineHost.DefaultStep);
         Assert.True(SuccessBursts.TryStart());
         var first = SuccessBursts.LastStart;
@@ -36,6 +37,7 @@ public sealed class SuccessBurstsTests
     public void Game_time_sped_up_does_not_count_towards_the_spacing_the_screen_sees()
     {
         using var host = new EngineHost();
+        using var bound = host.BindToThisThread();
         host.Step(EngineHost.DefaultStep);
         Assert.True(SuccessBursts.TryStart());
         host.Time.TimeScale = 3f;

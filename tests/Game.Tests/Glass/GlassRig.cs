@@ -23,6 +23,9 @@ namespace Game.Tests.Glass;
 /// </summary>
 public sealed class GlassRig : IDisposable
 {
+    // The game's statics (its singletons, profile and services) answer for this host while the test runs.
+    private readonly ThreadHost.Scope _bound;
+
     public const float GlassMass = 0.25f;
     public static readonly Vector3 GlassStart = new(0f, 1f, 0.5f);
 
@@ -30,6 +33,7 @@ public sealed class GlassRig : IDisposable
     {
         SceneLayers.Define();
         Host = new EngineHost(new EngineHostOptions { Seed = 3 });
+        _bound = Host.BindToThisThread();
         PlatformServices.Vibration = Vibration;
         Host.Logger.AddSink(Log);
         var scene = new Scene("Glass rig");
@@ -214,5 +218,6 @@ public sealed class GlassRig : IDisposable
     public void Dispose()
     {
         Host.Dispose();
+        _bound.Dispose();
     }
 }

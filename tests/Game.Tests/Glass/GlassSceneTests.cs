@@ -17,6 +17,9 @@ namespace Game.Tests.Glass;
 /// </summary>
 public sealed class GlassSceneTests : IDisposable
 {
+    // The game's statics (its singletons, profile and services) answer for this host while the test runs.
+    private readonly ThreadHost.Scope _bound;
+
     private readonly EngineHost _host;
     private readonly GlassStageParts _stage;
     private readonly UIController _ui;
@@ -27,6 +30,7 @@ public sealed class GlassSceneTests : IDisposable
     {
         _output = output;
         _host = new EngineHost(new EngineHostOptions { Seed = 5 });
+        _bound = _host.BindToThisThread();
         PlatformServices.Vibration = new RecordingVibration();
         var scene = new Scene("Glass stage");
         _stage = GlassStage.Build(scene, _host.Graphics.Lighting);
@@ -41,6 +45,7 @@ public sealed class GlassSceneTests : IDisposable
     public void Dispose()
     {
         _host.Dispose();
+        _bound.Dispose();
     }
 
     /// <summary>The end of a round: the guest has walked up, the glass is shown, filled and made ready.</summary>
@@ -99,7 +104,7 @@ public sealed class GlassSceneTests : IDisposable
         ServeUp();
         Assert.Equal(GlassOnTable.StateType.Wait, Glass.CurrentState);
         var played = -1.0;
-        var probe = SceneObject.Create("Probe").AddComponent<FrameProbe>();
+        var probe = _host.ActiveScene.CreateObject("Probe").AddComponent<FrameProbe>();
         probe.AfterAll = () =>
         {
             if (played < 0 && Glass.CurrentState == GlassOnTable.StateType.End && !_stage.Glass.Umbrella.IsKinematic)

@@ -18,6 +18,9 @@ namespace Game.Tests.Round;
 /// </summary>
 internal sealed class BarWorld : IDisposable
 {
+    // The game's statics (its singletons, profile and services) answer for this host while the test runs.
+    private readonly ThreadHost.Scope _bound;
+
     /// <param name="store">The profile store; an empty one in memory by default.</param>
     /// <param name="autoplay">Puts the autoplayer at the controls.</param>
     /// <param name="seed">Seeds the engine's random numbers (the level queue's shuffle) and the autoplayer.</param>
@@ -32,6 +35,7 @@ internal sealed class BarWorld : IDisposable
     {
         Store = store ?? new MemoryPreferenceStore();
         Host = new EngineHost(new EngineHostOptions { Preferences = Store, Seed = seed, AssetsFolder = assetsFolder });
+        _bound = Host.BindToThisThread();
         services?.Invoke();
         Host.Logger.AddSink(Log);
         Bar = BarScene.Build(Host);
@@ -271,5 +275,6 @@ internal sealed class BarWorld : IDisposable
     public void Dispose()
     {
         Host.Dispose();
+        _bound.Dispose();
     }
 }
