@@ -503,9 +503,39 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore
         }
     }
 
-    private void Info(string message) => (_log ?? ThreadHost.Current?.Logger ?? Logger.Fallback).Info(message);
+    private void Info(string message)
+    {
+        if (_log != null)
+        {
+            _log.Info(message);
+        }
+        else
+        {
+            Log.Info(message);
+        }
+    }
 
-    private void Warning(string message) => (_log ?? ThreadHost.Current?.Logger ?? Logger.Fallback).Warning(message);
+    private void Warning(string message)
+    {
+        if (_log != null)
+        {
+            _log.Warning(message);
+        }
+        else
+        {
+            Log.Warning(message);
+        }
+    }
 
-    private void Error(string message) => (_log ?? ThreadHost.Current?.Logger ?? Logger.Fallback).Error(message);
+    private void Error(string message)
+    {
+        if (_log != null)
+        {
+            _log.Error(message);
+        }
+        else
+        {
+            Log.Error(message);
+        }
+    }
 }

@@ -63,7 +63,7 @@ public sealed class UIEvent
         }
         catch (Exception ex)
         {
-            (ThreadHost.Current?.Logger ?? Logger.Fallback).Exception(ex, "A UI listener failed");
+            Log.Exception(ex, "A UI listener failed");
         }
     }
 }
