@@ -17,13 +17,6 @@ public static class LevelDataCheck
     /// <summary>Longest drink name that still fits the guest's bubble on one line.</summary>
     public const int MaxNameLength = 16;
 
-    /// <summary>Checks the level files in the assets folder of the host bound to this thread; see the overload.</summary>
-    public static List<string> Check(int levelsCount)
-    {
-        var host = ThreadHost.Current ?? throw new InvalidOperationException("There is no engine host whose assets to check.");
-        return Check(host.AssetsFolder, levelsCount);
-    }
-
     /// <summary>
     /// Every problem found, one line each, naming the file; empty when all levels are fine. Bands are measured
     /// against the shaker's <see cref="LiquidRange"/>.

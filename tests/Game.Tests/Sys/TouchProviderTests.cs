@@ -35,7 +35,7 @@ public sealed class TouchProviderTests : IDisposable
         _host.LoadScene(scene);
         _host.Step(EngineHost.DefaultStep);
 
-        _provider = new TouchProvider();
+        _provider = new TouchProvider(_host);
         _provider.SetEnabled(true);
         _provider.TouchBegan_Event += t => Record("began", t);
         _provider.TouchStay_Event += t => Record("stay", t);
