@@ -94,7 +94,7 @@ public abstract class Script : Behaviour
 
                 // A routine is only ever stepped inside its host's frame, on the thread that host is bound to, so
                 // the bound host is the right clock for the unbound form.
-                time -= (clock ?? ThreadHost.Current!.Time).DeltaTime;
+                time -= (clock ?? ThreadHost.Current.Time).DeltaTime;
             }
             while (time > 0f);
         }
