@@ -3,6 +3,7 @@ using Barkeep.Content.Glass;
 using Barkeep.Engine.Hosting;
 using Barkeep.Engine.Primitives;
 using Barkeep.Engine.SceneGraph;
+using Barkeep.Tests.Shared;
 using Game.Tests.Doubles;
 using Project.Glass;
 using Project.Platform;
@@ -74,18 +75,7 @@ public sealed class GlassSceneTests : IDisposable
     private void Swipe(float dx, float dy, int frames)
     {
         var from = GlassOnScreen();
-        var input = _host.Input;
-        input.TouchDown(from.X, from.Y);
-        _host.Step(EngineHost.DefaultStep);
-        for (var i = 1; i <= frames; i++)
-        {
-            var t = (float)i / frames;
-            input.TouchMove(from.X + dx * t, from.Y + dy * t);
-            _host.Step(EngineHost.DefaultStep);
-        }
-
-        input.TouchUp();
-        _host.Step(EngineHost.DefaultStep);
+        Fingers.Swipe(_host.Input, () => _host.Step(EngineHost.DefaultStep), from, from + new Vector2(dx, dy), frames);
     }
 
     public static TheoryData<string, float, float, int, int, float> Swipes => new()

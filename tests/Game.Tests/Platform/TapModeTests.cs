@@ -1,5 +1,7 @@
+using System.Numerics;
 using Barkeep.Engine.Hosting;
 using Barkeep.Engine.UI;
+using Barkeep.Tests.Shared;
 using Project.Platform;
 
 namespace Game.Tests.Platform;
@@ -21,13 +23,7 @@ public sealed class TapModeTests : IDisposable
 
     private void Frames(int n) => _stage.Frames(n);
 
-    private void Tap(float x, int frames = 1, float y = 900)
-    {
-        _host.Input.TouchDown(x, y);
-        Frames(frames);
-        _host.Input.TouchUp();
-        Frames(1);
-    }
+    private void Tap(float x, int frames = 1, float y = 900) => Fingers.Tap(_host.Input, () => _stage.Frames(), new Vector2(x, y), frames);
 
     private List<string> Hold(bool tapMode)
     {

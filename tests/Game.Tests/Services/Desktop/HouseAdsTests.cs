@@ -3,6 +3,7 @@ using Barkeep.Engine.Input;
 using Barkeep.Engine.SceneGraph;
 using Barkeep.Engine.UI;
 using Barkeep.Services.Ads;
+using Barkeep.Tests.Shared;
 using Game.Tests.Doubles;
 using Project.Platform;
 using Project.Services;
@@ -81,11 +82,7 @@ public sealed class HouseAdsTests : IDisposable
 
     private void Tap(SceneObject target)
     {
-        var at = target.GetComponent<Image>()!.ScreenRect.Center;
-        _host.Input.TouchDown(at.X, at.Y);
-        _host.Step(Frame);
-        _host.Input.TouchUp();
-        _host.Step(Frame);
+        Fingers.Tap(_host.Input, () => _host.Step(Frame), target.GetComponent<Image>()!.ScreenRect.Center);
     }
 
     [Theory]
