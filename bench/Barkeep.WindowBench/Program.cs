@@ -4,7 +4,6 @@ using Barkeep.Content;
 using Barkeep.Engine.Desktop.Window;
 using Barkeep.Engine.Hosting;
 using Barkeep.Engine.Rendering;
-using Barkeep.Engine.SceneGraph;
 using Raylib_cs;
 
 namespace Barkeep.WindowBench;

@@ -1,5 +1,4 @@
 using Barkeep.Engine.Hosting;
-using Barkeep.Engine.Rendering;
 using Barkeep.Engine.SceneGraph;
 using Project.Platform;
 

@@ -1,6 +1,5 @@
 using System.Numerics;
 using System.Reflection;
-using Barkeep.Engine.Logging;
 using Barkeep.Engine.SceneGraph;
 
 namespace Barkeep.Engine.Animation;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Barkeep.Engine.Logging;
 
 namespace Barkeep.Engine.Animation;
 

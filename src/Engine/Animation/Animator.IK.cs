@@ -1,5 +1,4 @@
 using System.Numerics;
-using Barkeep.Engine.Logging;
 using Barkeep.Engine.SceneGraph;
 
 namespace Barkeep.Engine.Animation;

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Barkeep.Engine.Dynamics;
-using Barkeep.Engine.Hosting;
 using Barkeep.Engine.Primitives;
 using Barkeep.Engine.SceneGraph;
 

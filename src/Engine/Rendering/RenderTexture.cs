@@ -1,4 +1,3 @@
-using Barkeep.Engine.Hosting;
 using Barkeep.Engine.Primitives;
 
 namespace Barkeep.Engine.Rendering;

@@ -1,4 +1,3 @@
-using Barkeep.Engine.Hosting;
 
 namespace Barkeep.Engine.SceneGraph;
 

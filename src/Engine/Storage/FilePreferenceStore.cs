@@ -1,5 +1,4 @@
 using System.Globalization;
-using Barkeep.Engine.Hosting;
 using Barkeep.Engine.Logging;
 
 namespace Barkeep.Engine.Storage;

@@ -1,4 +1,3 @@
-using Barkeep.Engine.Hosting;
 using Barkeep.Engine.Logging;
 
 namespace Barkeep.Engine.UI;

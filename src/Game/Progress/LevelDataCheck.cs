@@ -1,6 +1,5 @@
 using System.Globalization;
 using Barkeep.Engine.Assets;
-using Barkeep.Engine.Hosting;
 
 namespace Project.Progress;
 

@@ -1,7 +1,6 @@
 using System.Globalization;
 using Barkeep.Engine.Hosting;
 using Barkeep.Engine.Logging;
-using Barkeep.Engine.Rendering;
 using Barkeep.Engine.SceneGraph;
 
 namespace Project.UI;

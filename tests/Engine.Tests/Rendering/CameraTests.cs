@@ -2,7 +2,6 @@ using System.Numerics;
 using Barkeep.Engine.Hosting;
 using Barkeep.Engine.Primitives;
 using Barkeep.Engine.Rendering;
-using Barkeep.Engine.SceneGraph;
 
 namespace Engine.Tests.Rendering;
 

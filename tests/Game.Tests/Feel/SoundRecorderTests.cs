@@ -1,7 +1,6 @@
 using Barkeep.Content.Autoplay;
 using Barkeep.Content.Sound;
 using Barkeep.Engine.Audio;
-using Barkeep.Engine.Desktop.Audio;
 using Barkeep.Engine.Hosting;
 using Barkeep.Services;
 using Barkeep.SoundCheck.Analysis;

@@ -1,4 +1,3 @@
-using Barkeep.Engine.SceneGraph;
 using Game.Tests.Progress;
 using Project.Flow;
 using Project.Progress;

@@ -1,6 +1,5 @@
 using System.Buffers.Binary;
 using System.Runtime.Serialization;
-using Barkeep.Engine.SceneGraph;
 using Barkeep.Tests.Shared;
 using Game.Tests.Progress;
 using Project.Progress;

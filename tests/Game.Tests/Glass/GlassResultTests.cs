@@ -1,7 +1,6 @@
 using System.Numerics;
 using Barkeep.Engine.Hosting;
 using Barkeep.Engine.Rendering;
-using Barkeep.Engine.SceneGraph;
 using Project.Feel;
 using Project.Glass;
 

@@ -1,5 +1,4 @@
 using Barkeep.Engine.Logging;
-using Barkeep.Engine.SceneGraph;
 using Project.Progress;
 
 namespace Game.Tests.Progress;

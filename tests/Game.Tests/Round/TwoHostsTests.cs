@@ -1,7 +1,5 @@
-using Barkeep.Engine.Dynamics;
 using Barkeep.Engine.Hosting;
 using Barkeep.Engine.Logging;
-using Barkeep.Engine.Rendering;
 using Project.Flow;
 using Project.Progress;
 

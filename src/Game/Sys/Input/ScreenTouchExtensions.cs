@@ -2,7 +2,6 @@ using System.Globalization;
 using System.Numerics;
 using Barkeep.Engine.Hosting;
 using Barkeep.Engine.Input;
-using Barkeep.Engine.Logging;
 
 namespace Project.Sys.GameInput;
 
