@@ -58,9 +58,9 @@ public sealed class Logger
             {
                 sink.Write(entry);
             }
-            catch (Exception ex) when (ex is IOException or ObjectDisposedException)
+            catch (Exception)
             {
-                // A broken sink must not break the game.
+                // A broken sink must not break the game, nor the thread that logged: a log call never throws.
             }
         }
     }
