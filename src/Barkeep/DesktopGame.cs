@@ -91,7 +91,7 @@ public sealed class DesktopGame
 
     /// <summary>
     /// Makes the engine host, with the crash reporter beside it, and then reads the player's files and builds the
-    /// bar, on a thread of its own that ends with it (the host binds itself to the thread that makes it).
+    /// bar, on a thread of its own that ends with it (bound to the host for that work).
     /// </summary>
     private Task<BarSceneParts?> Start(Logger logger, string dataFolder, string assetsFolder, GameLog log, out Task<EngineHost> hostMade)
     {

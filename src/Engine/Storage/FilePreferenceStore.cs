@@ -51,7 +51,7 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore
 
     /// <summary>Opens the store in <paramref name="folder"/> and loads what it holds.</summary>
     /// <param name="folder">The data folder; created on the first save.</param>
-    /// <param name="log">Where problems are reported; the log of the host bound to the calling thread when null.</param>
+    /// <param name="log">Where problems are reported; the static log when null (the host the calling thread works for, or the process's log).</param>
     public FilePreferenceStore(string folder, Logger? log = null)
         : this(folder, log, OpenRead)
     {
