@@ -47,6 +47,9 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore
     // Set once a backup could not be written, so the log says so once a run.
     private bool _backupFailed;
 
+    // Values as they were read, with their text in the file: written back in that text while they stay as they are.
+    private readonly Dictionary<string, ReadValue> _asRead = new(StringComparer.Ordinal);
+
     // Bytes of prefs.json as it is on disk now, when we know them to be good: they become the backup on the next save.
     private byte[]? _onDisk;
 
@@ -122,7 +125,12 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore
             return;
         }
 
-        var bytes = PreferenceFile.Encode(Values);
+        var bytes = PreferenceFile.Encode(Values, _asRead);
+        if (bytes.Length > MaxFileBytes && MakeRoom(bytes.Length) is { } smaller)
+        {
+            bytes = smaller;
+        }
+
         if (bytes.Length > MaxFileBytes)
         {
             // Such a file would be refused at the next start: keep the one on disk instead.
@@ -164,6 +172,56 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore
     }
 
     /// <summary>
+    /// Makes a file that grew past the limit fit again (the game's own values added to a file that was nearly full
+    /// of others): values kept only because they were in the file, never set this run, are left out, the largest
+    /// first, after the file as it is has been copied aside. Null when that is not enough.
+    /// </summary>
+    private byte[]? MakeRoom(int length)
+    {
+        var stale = new List<KeyValuePair<string, ReadValue>>();
+        foreach (var pair in _asRead)
+        {
+            if (Values.TryGetValue(pair.Key, out var value) && Same(value, pair.Value.Value))
+            {
+                stale.Add(pair);
+            }
+        }
+
+        stale.Sort(static (a, b) => (b.Key.Length + b.Value.Json.Length).CompareTo(a.Key.Length + a.Value.Json.Length));
+        var kept = new Dictionary<string, PreferenceValue>(Values, StringComparer.Ordinal);
+        var left = new List<string>();
+        var over = length - MaxFileBytes;
+        foreach (var pair in stale)
+        {
+            kept.Remove(pair.Key);
+            left.Add(pair.Key);
+            over -= pair.Key.Length + pair.Value.Json.Length;
+            if (over <= 0)
+            {
+                var bytes = PreferenceFile.Encode(kept, _asRead);
+                if (bytes.Length <= MaxFileBytes)
+                {
+                    var copy = _onDisk != null && File.Exists(FilePath) ? CopyAside(FilePath, _onDisk) : null;
+                    foreach (var key in left)
+                    {
+                        Values.Remove(key);
+                        _asRead.Remove(key);
+                    }
+
+                    Warning($"Preferences would take {length} bytes, more than the {MaxFileBytes} a preferences file may hold; left out {left.Count} values the game does not use, the largest first ('{Shorten(left[0])}' first){(copy == null ? "" : $"; the file as it was is kept in {copy}")}.");
+                    return bytes;
+                }
+
+                over = bytes.Length - MaxFileBytes;
+            }
+        }
+
+        return null;
+    }
+
+    private static string Shorten(string key) => key.Length <= 60 ? key : key[..60] + "...";
+
+    /// <summary>
     /// Writes the version about to be replaced as the backup. A backup that cannot be written (a folder or a file
     /// of another account in its place) must not keep the progress itself off the disk: it is logged once, and the
     /// save goes on without it.
@@ -189,11 +247,15 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore
     {
         RemoveStrayTempFiles();
         var dropped = new List<DroppedPreference>();
-        var read = TryRead(_openRead, FilePath, dropped, out var values, out var bytes, out var reason);
+        var read = TryRead(_openRead, FilePath, dropped, _asRead, out var values, out var bytes, out var reason);
         switch (read)
         {
+            case ReadOutcome.Absent when !File.Exists(BackupPath) && !IsLink(BackupPath):
+                // First start, or the player removed both files to start over.
+                return;
             case ReadOutcome.Absent:
-                // First start, or the player removed the file to start over.
+                // The file went missing (removed by hand, or lost by the disk) while the copy before it is there.
+                RestoreBackup($"Preferences file {FilePath} is missing");
                 return;
             case ReadOutcome.Read:
                 Apply(values);
@@ -218,9 +280,15 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore
         Error(aside == null
             ? $"Preferences file {FilePath} is unusable ({reason}) and could not be moved aside."
             : $"Preferences file {FilePath} is unusable ({reason}); moved it to {aside}.");
+        RestoreBackup(null);
+    }
 
-        dropped.Clear();
-        read = TryRead(_openRead, BackupPath, dropped, out values, out _, out var backupReason);
+    /// <summary>Loads the last good copy in place of a file that is missing or unusable; <paramref name="missing"/> says which, for the log.</summary>
+    private void RestoreBackup(string? missing)
+    {
+        var dropped = new List<DroppedPreference>();
+        _asRead.Clear();
+        var read = TryRead(_openRead, BackupPath, dropped, _asRead, out var values, out _, out var backupReason);
         if (read == ReadOutcome.Absent)
         {
             Error("No earlier copy of the preferences exists; starting with empty preferences.");
@@ -230,19 +298,32 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore
         if (read == ReadOutcome.Read)
         {
             Apply(values);
-            Info($"Preferences restored from the last good copy {BackupPath}.");
+            if (missing != null)
+            {
+                Warning($"{missing}; restored the preferences from the last good copy {BackupPath}.");
+            }
+            else
+            {
+                Info($"Preferences restored from the last good copy {BackupPath}.");
+            }
+
             ReportDropped(BackupPath, dropped, null);
             return;
         }
 
-        Error($"The last good copy {BackupPath} is unusable too ({backupReason}); starting with empty preferences.");
+        _asRead.Clear();
+        Error(missing != null
+            ? $"{missing}, and the last good copy {BackupPath} is unusable ({backupReason}); starting with empty preferences."
+            : $"The last good copy {BackupPath} is unusable too ({backupReason}); starting with empty preferences.");
     }
+
+    private static bool IsLink(string path) => new FileInfo(path).LinkTarget != null;
 
     private void ReportDropped(string path, List<DroppedPreference> dropped, string? copy)
     {
         for (var i = 0; i < dropped.Count && i < DropsLogged; i++)
         {
-            var key = dropped[i].Key.Length <= 60 ? dropped[i].Key : dropped[i].Key[..60] + "...";
+            var key = Shorten(dropped[i].Key);
             Warning($"Preferences file {path}: dropped the value of '{key}', which is {dropped[i].Reason}; the other values are kept.");
         }
 
@@ -275,15 +356,20 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore
     }
 
     /// <summary>Reads and decodes one file, never more than <see cref="MaxFileBytes"/> of it.</summary>
-    private static ReadOutcome TryRead(Func<string, Stream> openRead, string path, List<DroppedPreference> dropped, out Dictionary<string, PreferenceValue> values, out byte[] bytes, out string reason)
+    private static ReadOutcome TryRead(Func<string, Stream> openRead, string path, List<DroppedPreference> dropped, Dictionary<string, ReadValue> asRead, out Dictionary<string, PreferenceValue> values, out byte[] bytes, out string reason)
     {
         values = null!;
         bytes = Array.Empty<byte>();
         reason = string.Empty;
         try
         {
-            var info = new FileInfo(path);
-            if ((info.LinkTarget != null ? info.ResolveLinkTarget(returnFinalTarget: true) as FileInfo : info) is { Exists: true, Length: 0 })
+            if (Directory.Exists(path) && !IsLink(path))
+            {
+                reason = "it is a folder, not a file";
+                return ReadOutcome.Denied;
+            }
+
+            if (new FileInfo(path) is { Exists: true, Length: 0, LinkTarget: null })
             {
                 // Nothing to read in a file of no length, and opening one that only says so (a named pipe, a device)
                 // may wait for ever.
@@ -300,7 +386,7 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore
                 }
             }
 
-            values = PreferenceFile.Decode(bytes, dropped);
+            values = PreferenceFile.Decode(bytes, dropped, asRead);
             return ReadOutcome.Read;
         }
         catch (Exception ex) when (ex is FileNotFoundException or DirectoryNotFoundException)
@@ -324,7 +410,7 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore
         return ReadOutcome.Unusable;
     }
 
-    private static Stream OpenRead(string path) => new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
+    private static Stream OpenRead(string path) => PlayerFile.OpenRead(path);
 
     // Reads to the end, or stops one byte past the limit: the length a file reports is not trusted (it may grow,
     // or be a device that never ends).

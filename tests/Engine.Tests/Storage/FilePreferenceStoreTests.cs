@@ -254,6 +254,108 @@ public class FilePreferenceStoreTests : IDisposable
         Assert.DoesNotContain(_sink.Entries, e => e.Level >= LogLevel.Warning);
     }
 
+    [Theory]
+    [InlineData("a name that is half a character", "\"\\ud800\": { \"int\": 1 }", true)]
+    [InlineData("a text that is half a character", "\"Note\": { \"string\": \"\\udc00\" }", true)]
+    [InlineData("a byte-order mark before the file", null, false)]
+    public void Text_the_reader_cannot_take_costs_only_its_own_value_in_the_file_and_in_the_backup(string damage, string? entry, bool dropsOne)
+    {
+        var good = "{ \"version\": 1, \"values\": { \"ProfileInited\": { \"int\": 1 }, \"Stars\": { \"int\": 4 } } }";
+        var text = entry == null ? good : good.Replace("} } }", "}, " + entry + " } }", StringComparison.Ordinal);
+        var bytes = entry == null ? [0xEF, 0xBB, 0xBF, .. System.Text.Encoding.UTF8.GetBytes(text)] : System.Text.Encoding.UTF8.GetBytes(text);
+
+        foreach (var inBackup in new[] { false, true })
+        {
+            foreach (var file in Directory.GetFiles(_dir.Path))
+            {
+                File.Delete(file);
+            }
+
+            _sink.Clear();
+            File.WriteAllBytes(inBackup ? Prefs + ".bak" : Prefs, bytes);
+            if (inBackup)
+            {
+                File.WriteAllText(Prefs, "damaged");
+            }
+
+            var store = Open();
+
+            Assert.True((1, 4) == (store.GetInt("ProfileInited"), store.GetInt("Stars")), $"{damage}, {(inBackup ? "in the backup" : "in the file")}: the other values are kept");
+            Assert.Equal(2, store.Snapshot.Count);
+            Assert.Equal(dropsOne, _sink.Entries.Any(e => e.Level == LogLevel.Warning && e.Message.Contains("dropped", StringComparison.Ordinal)));
+            store.SetInt("Stars", 5);
+            store.Save();
+            Assert.False(store.LastSaveFailed);
+            Assert.Equal(5, Open().GetInt("Stars"));
+        }
+    }
+
+    [Fact]
+    public void A_missing_file_beside_its_backup_is_restored_from_the_backup_which_the_next_save_keeps()
+    {
+        SaveVersion(1);
+        SaveVersion(2);
+        var backup = File.ReadAllBytes(Prefs + ".bak");
+        File.Delete(Prefs);
+
+        var store = Open();
+
+        Assert.Equal(1, store.GetInt("Stars"));
+        Assert.Contains(_sink.Entries, e => e.Level == LogLevel.Warning && e.Message.Contains("missing", StringComparison.Ordinal) && e.Message.Contains(Prefs + ".bak", StringComparison.Ordinal));
+        store.SetInt("Stars", 3);
+        store.Save();
+        Assert.Equal(3, Open().GetInt("Stars"));
+        Assert.Equal(backup, File.ReadAllBytes(Prefs + ".bak"));
+    }
+
+    [Theory]
+    [InlineData("text the writer used to escape", "<\u00e9>\ud83c\udf78 caf\u00e9 \u003c")]
+    [InlineData("text as it stands", "<é>🍸 café <")]
+    public void A_file_just_under_the_limit_is_written_back_within_it(string kind, string piece)
+    {
+        // Filled to just under the limit with a value the game does not know, in the text that used to grow when written.
+        var head = "{\"version\":1,\"values\":{\"ProfileInited\":{\"int\":1},\"Junk\":{\"string\":\"";
+        var tail = "\"}}}";
+        var room = FilePreferenceStore.MaxFileBytes - 64 - System.Text.Encoding.UTF8.GetByteCount(head + tail);
+        var fill = new System.Text.StringBuilder();
+        while (System.Text.Encoding.UTF8.GetByteCount(fill.ToString()) + System.Text.Encoding.UTF8.GetByteCount(piece) <= room)
+        {
+            fill.Append(piece);
+        }
+
+        File.WriteAllText(Prefs, head + fill + tail);
+        var store = Open();
+        Assert.True(store.HasKey("Junk"), kind);
+
+        store.SetInt("Stars", 2);
+        store.Save();
+
+        Assert.False(store.LastSaveFailed, kind);
+        Assert.InRange(new FileInfo(Prefs).Length, 1, FilePreferenceStore.MaxFileBytes);
+        var again = Open();
+        Assert.Equal((2, store.GetString("Junk")), (again.GetInt("Stars"), again.GetString("Junk")));
+        Assert.Empty(_sink.Errors);
+    }
+
+    [Fact]
+    public void The_games_values_added_to_a_nearly_full_file_are_saved_and_what_the_game_never_set_makes_room()
+    {
+        var big = new string('x', FilePreferenceStore.MaxFileBytes / 2 - 100);
+        var small = new string('y', FilePreferenceStore.MaxFileBytes / 2 - 400);
+        File.WriteAllText(Prefs, "{\"version\":1,\"values\":{\"A\":{\"string\":\"" + big + "\"},\"B\":{\"string\":\"" + small + "\"}}}");
+        var before = File.ReadAllText(Prefs);
+        var store = Open();
+
+        store.SetString("LevelsQueue", new string('q', 600));
+        store.Save();
+
+        Assert.False(store.LastSaveFailed);
+        var again = Open();
+        Assert.Equal((600, false, true), (again.GetString("LevelsQueue").Length, again.HasKey("A"), again.HasKey("B")));
+        Assert.Contains(_sink.Entries, e => e.Level == LogLevel.Warning && e.Message.Contains("'A'", StringComparison.Ordinal));
+        Assert.Equal(before, File.ReadAllText(Assert.Single(Directory.GetFiles(_dir.Path, FilePreferenceStore.FileName + ".corrupt-*"))));
+    }
+
     [Fact]
     public void A_file_that_may_not_be_read_is_left_as_it_is_and_never_written_over()
     {
