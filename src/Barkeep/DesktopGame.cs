@@ -98,9 +98,16 @@ public sealed class DesktopGame
         {
             try
             {
+                // A copy refused the data folder (another one runs on it) leaves the other's log where it is and
+                // writes nothing there; the terminal still gets its lines.
+                var folderLock = DataFolderLock.Take(dataFolder);
+                if (!folderLock.MustLeaveAlone)
+                {
+                    log.OpenFile();
+                }
+
                 // The audio device opens and the sounds are made on a worker; the device's native log lines (and
                 // the window library's) must be routed first.
-                log.OpenFile();
                 RaylibLog.RouteTo(logger);
                 _device = DesktopAudio.OpenDeviceAsync();
                 var made = new EngineHost(new EngineHostOptions
@@ -111,7 +118,7 @@ public sealed class DesktopGame
                     IsDebugBuild = IsDebugBuild,
                 });
                 _crashes = new CrashReporter(made, dataFolder, log);
-                _crashes.LogEarlierCrash();
+                var earlierCrash = folderLock.MustLeaveAlone ? null : _crashes.LogEarlierCrash();
                 if (CrashDrill.FromEnvironment() is { } drill)
                 {
                     made.AddSystem(drill);
@@ -119,7 +126,7 @@ public sealed class DesktopGame
 
                 host.SetResult(made);
                 bar.SetResult(_options.Viewer == null && DisplayCheck.Missing() == null
-                    ? GameSession.Prepare(made, _options with { DataFolder = dataFolder })
+                    ? GameSession.Prepare(made, _options with { DataFolder = dataFolder }, folderLock, earlierCrash)
                     : null);
 
                 // With the time left while the window opens: the first physics steps' compiling.

@@ -110,6 +110,17 @@ public static class PlayerFile
         }
     }
 
+    /// <summary>
+    /// Writes <paramref name="text"/> to <paramref name="path"/>, which must not exist yet (not even as a link),
+    /// readable and writable by the player only (0600) where there are modes.
+    /// </summary>
+    /// <exception cref="IOException">Something is at the path already, or the file cannot be written.</exception>
+    public static void WriteNew(string path, string text)
+    {
+        using var writer = new StreamWriter(new FileStream(path, PrivateWrite(FileMode.CreateNew, FileShare.None)), new System.Text.UTF8Encoding(false));
+        writer.Write(text);
+    }
+
     // Writing, and a file it creates is the player's alone (0600) where the platform has modes.
     private static FileStreamOptions PrivateWrite(FileMode mode, FileShare share)
     {
