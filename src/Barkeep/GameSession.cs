@@ -39,7 +39,7 @@ public static class GameSession
 
         // Read now rather than in the first frame, which would wait for the level queue's decoder to load.
         _ = Profile.IsTutorCompleted;
-        var bar = BarScene.Build(host);
+        var bar = BarScene.Build(host, withTuningPanel: options.Tuning);
         (PlatformServices.AppPlatform as DesktopAppPlatform)?.BeginCheck(bar.Scene);
         AddAutomation(host, bar, options);
         host.LoadScene(bar.Scene);

@@ -42,13 +42,13 @@ internal sealed class InstalledGame : IDisposable
     public bool MainPanelOpen => Bar.Canvas.Main.IsOpen;
 
     /// <summary>Starts (or restarts, as a new run of the program) the game over the data and assets folders.</summary>
-    public void Launch(int seed = 3)
+    public void Launch(int seed = 3, bool tuning = false)
     {
         Stop();
         Log = new CapturingLogSink();
         Host = new EngineHost(new EngineHostOptions { Seed = seed, AssetsFolder = AssetsFolder });
         Host.Logger.AddSink(Log);
-        Bar = GameSession.Start(Host, new GameOptions { DataFolder = DataFolder, Autoplay = true, Seed = seed });
+        Bar = GameSession.Start(Host, new GameOptions { DataFolder = DataFolder, Autoplay = true, Seed = seed, Tuning = tuning });
         Player = Host.FindFirst<Autoplayer>()!;
     }
 
