@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text;
 using Barkeep.Engine.Hosting;
+using Barkeep.Engine.Logging;
 using Barkeep.Engine.Storage;
 
 namespace Barkeep.Diagnostics;
@@ -120,7 +121,7 @@ public sealed class CrashReporter : IDisposable
         _host.Logger.Exception(exception, onMainThread ? "Crash on the main thread" : $"Crash on thread {threadText}");
         var profile = TrySaveProfile(onMainThread);
         var path = WriteReport(exception, threadText, profile);
-        Console.Error.WriteLine(path != null
+        Terminal.Error(path != null
             ? $"Barkeep stopped after an unexpected error. The crash report is {path} (the log is {_log.FilePath})."
             : $"Barkeep stopped after an unexpected error; no crash report could be written (the log is {_log.FilePath}).");
         return ExitCode;
@@ -215,8 +216,8 @@ public sealed class CrashReporter : IDisposable
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
             // The terminal then gets the report itself.
-            Console.Error.WriteLine(text.ToString());
-            Console.Error.WriteLine($"The crash report could not be written to {_dataFolder}: {ex.Message}");
+            Terminal.Error(text.ToString());
+            Terminal.Error($"The crash report could not be written to {_dataFolder}: {ex.Message}");
             return null;
         }
     }
