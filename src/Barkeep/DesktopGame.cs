@@ -81,6 +81,8 @@ public sealed class DesktopGame
             _crashes?.Dispose();
             if (hostMade.IsCompletedSuccessfully)
             {
+                // The last saves (the end of the round, the close, a quit signal) reach the disk before the process ends.
+                (hostMade.Result.Preferences as FilePreferenceStore)?.Flush();
                 hostMade.Result.Dispose();
             }
         }
@@ -125,9 +127,18 @@ public sealed class DesktopGame
                 }
 
                 host.SetResult(made);
-                bar.SetResult(_options.Viewer == null && DisplayCheck.Missing() == null
+                var parts = _options.Viewer == null && DisplayCheck.Missing() == null
                     ? GameSession.Prepare(made, _options with { DataFolder = dataFolder }, folderLock, earlierCrash)
-                    : null);
+                    : null;
+
+                // Saves in the window run on a worker, so a slow disk never holds up a frame; they are waited
+                // for before the process ends.
+                if (made.Preferences is FilePreferenceStore store)
+                {
+                    store.WritesInBackground = true;
+                }
+
+                bar.SetResult(parts);
 
                 // With the time left while the window opens: the first physics steps' compiling.
                 PhysicsWorld.WarmUpOnce();
@@ -194,11 +205,13 @@ public sealed class DesktopGame
             {
                 GameSession.Begin(host, _options, parts);
 
-                // The same save the window's close button makes, also from a failing worker.
+                // The same save the window's close button makes, also from a failing worker, and on the disk
+                // before the report says so.
                 _crashes!.SaveProfile = () =>
                 {
                     using var bound = made.BindToThisThread();
                     Profile.SaveAll();
+                    (made.Preferences as FilePreferenceStore)?.Flush();
                 };
             }
 

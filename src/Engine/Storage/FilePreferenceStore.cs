@@ -50,8 +50,18 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore
     // Values as they were read, with their text in the file: written back in that text while they stay as they are.
     private readonly Dictionary<string, ReadValue> _asRead = new(StringComparer.Ordinal);
 
-    // Bytes of prefs.json as it is on disk now, when we know them to be good: they become the backup on the next save.
+    // Bytes of prefs.json as it is on disk now, when we know them to be good: they become the backup on the next
+    // save. Kept by whoever writes (the worker, for saves in the background).
     private byte[]? _onDisk;
+
+    // Bytes prefs.json holds once the saves handed on are written: what a save compares with.
+    private byte[]? _promised;
+
+    // Saves waiting for the worker (the newest only) and whether it runs.
+    private readonly object _queueGate = new();
+    private byte[]? _queued;
+    private bool _writing;
+    private Task _writer = Task.CompletedTask;
 
     /// <summary>Opens the store in <paramref name="folder"/> and loads what it holds.</summary>
     /// <param name="folder">The data folder; created on the first save.</param>
@@ -66,9 +76,11 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore
     {
         Folder = Path.GetFullPath(folder);
         FilePath = Path.Combine(Folder, FileName);
-        _log = log;
+        // The worker that writes in the background has no host of its own to find the log through.
+        _log = log ?? ThreadHost.Current?.Logger;
         _openRead = openRead;
         Load();
+        _promised = _onDisk;
     }
 
     /// <summary>The data folder.</summary>
@@ -81,7 +93,13 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore
     public string BackupPath => FilePath + ".bak";
 
     /// <summary>True when the last save could not reach the disk; the values are then only in memory.</summary>
-    public bool LastSaveFailed { get; private set; }
+    public bool LastSaveFailed
+    {
+        get => Volatile.Read(ref _lastSaveFailed);
+        private set => Volatile.Write(ref _lastSaveFailed, value);
+    }
+
+    private bool _lastSaveFailed;
 
     /// <summary>
     /// Called with the temporary file's path once it is written and flushed, right before it is renamed into place.
@@ -118,7 +136,7 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore
             return;
         }
 
-        if (!HasChanges && _onDisk != null && File.Exists(FilePath))
+        if (!HasChanges && !LastSaveFailed && _promised != null && File.Exists(FilePath))
         {
             // Nothing was set since the file was read or written (a run that ends untouched, pausing twice): the
             // file already says this, and the save costs no encoding.
@@ -139,13 +157,94 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore
             return;
         }
 
-        if (_onDisk != null && bytes.AsSpan().SequenceEqual(_onDisk) && File.Exists(FilePath))
+        if (!LastSaveFailed && _promised != null && bytes.AsSpan().SequenceEqual(_promised) && File.Exists(FilePath))
         {
             // Values set and set back since the last save: the file already says this.
             HasChanges = false;
             return;
         }
 
+        _promised = bytes;
+        HasChanges = false;
+        if (!WritesInBackground)
+        {
+            Write(bytes);
+            return;
+        }
+
+        lock (_queueGate)
+        {
+            // A save that comes while one is being written replaces any still waiting: the newest values win, and
+            // the writes keep their order.
+            _queued = bytes;
+            if (!_writing)
+            {
+                _writing = true;
+                _writer = Task.Run(WriteQueued);
+            }
+        }
+    }
+
+    /// <summary>
+    /// Saves hand their bytes to a worker that writes them, so a slow disk (the flushes to it may take seconds)
+    /// never holds up a frame. The file is written just as by a save on the calling thread; <see cref="Flush"/>
+    /// waits for it. Off unless set.
+    /// </summary>
+    public bool WritesInBackground { get; set; }
+
+    /// <summary>Waits until every save handed to the worker is on the disk (or has failed and been logged).</summary>
+    public void Flush()
+    {
+        while (true)
+        {
+            Task writer;
+            lock (_queueGate)
+            {
+                if (!_writing)
+                {
+                    return;
+                }
+
+                writer = _writer;
+            }
+
+            writer.Wait();
+        }
+    }
+
+    private void WriteQueued()
+    {
+        while (true)
+        {
+            byte[] bytes;
+            lock (_queueGate)
+            {
+                if (_queued == null)
+                {
+                    _writing = false;
+                    return;
+                }
+
+                bytes = _queued;
+                _queued = null;
+            }
+
+            try
+            {
+                Write(bytes);
+            }
+            catch (Exception ex)
+            {
+                // Whatever it was, the worker goes on to the next save, and the player hears of this one.
+                LastSaveFailed = true;
+                Error($"Could not save preferences to {FilePath} ({ex.GetType().Name}: {ex.Message}); they are kept in memory for this run.");
+            }
+        }
+    }
+
+    /// <summary>Puts <paramref name="bytes"/> on the disk as <c>prefs.json</c>, the version it replaces kept as the backup.</summary>
+    private void Write(byte[] bytes)
+    {
         try
         {
             CreateFolder();
@@ -156,7 +255,6 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore
 
             WriteAndSwap(FilePath, bytes, BeforeSwap);
             _onDisk = bytes;
-            HasChanges = false;
             if (LastSaveFailed)
             {
                 Info($"Preferences saved to {FilePath} again.");
@@ -170,6 +268,7 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore
             Error($"Could not save preferences to {FilePath} ({ex.Message}); they are kept in memory for this run.");
         }
     }
+
 
     /// <summary>
     /// Makes a file that grew past the limit fit again (the game's own values added to a file that was nearly full
@@ -201,7 +300,7 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore
                 var bytes = PreferenceFile.Encode(kept, _asRead);
                 if (bytes.Length <= MaxFileBytes)
                 {
-                    var copy = _onDisk != null && File.Exists(FilePath) ? CopyAside(FilePath, _onDisk) : null;
+                    var copy = _promised != null && File.Exists(FilePath) ? CopyAside(FilePath, _promised) : null;
                     foreach (var key in left)
                     {
                         Values.Remove(key);

@@ -318,7 +318,8 @@ public class FilePreferenceStoreTests : IDisposable
         var tail = "\"}}}";
         var room = FilePreferenceStore.MaxFileBytes - 64 - System.Text.Encoding.UTF8.GetByteCount(head + tail);
         var fill = new System.Text.StringBuilder();
-        while (System.Text.Encoding.UTF8.GetByteCount(fill.ToString()) + System.Text.Encoding.UTF8.GetByteCount(piece) <= room)
+        var pieceBytes = System.Text.Encoding.UTF8.GetByteCount(piece);
+        for (var filled = 0; filled + pieceBytes <= room; filled += pieceBytes)
         {
             fill.Append(piece);
         }
@@ -354,6 +355,79 @@ public class FilePreferenceStoreTests : IDisposable
         Assert.Equal((600, false, true), (again.GetString("LevelsQueue").Length, again.HasKey("A"), again.HasKey("B")));
         Assert.Contains(_sink.Entries, e => e.Level == LogLevel.Warning && e.Message.Contains("'A'", StringComparison.Ordinal));
         Assert.Equal(before, File.ReadAllText(Assert.Single(Directory.GetFiles(_dir.Path, FilePreferenceStore.FileName + ".corrupt-*"))));
+    }
+
+    [Fact]
+    public void Saves_in_the_background_never_wait_for_the_disk_and_the_newest_values_win()
+    {
+        SaveVersion(1);
+        var store = Open();
+        store.WritesInBackground = true;
+        using var disk = new ManualResetEventSlim();
+        using var writing = new SemaphoreSlim(0);
+        var swaps = new List<string>();
+        store.BeforeSwap = path =>
+        {
+            writing.Release();
+            disk.Wait();
+            lock (swaps)
+            {
+                swaps.Add(File.ReadAllText(path));
+            }
+        };
+
+        // The first save is held by the disk; the ones after it, made meanwhile, return at once all the same.
+        store.SetInt("Stars", 2);
+        store.Save();
+        Assert.True(writing.Wait(TimeSpan.FromSeconds(20)), "the first save reached the worker");
+        store.SetInt("Stars", 3);
+        store.Save();
+        store.SetInt("Stars", 4);
+        store.SetString("LevelsQueue", "queue-4");
+        store.Save();
+        Assert.Contains("queue-1", File.ReadAllText(Prefs), StringComparison.Ordinal);
+
+        disk.Set();
+        store.Flush();
+
+        var again = Open();
+        Assert.Equal((4, "queue-4"), (again.GetInt("Stars"), again.GetString("LevelsQueue")));
+        Assert.Equal(2, swaps.Count);
+        Assert.Contains("\"int\": 2", swaps[0], StringComparison.Ordinal);
+        Assert.Contains("\"int\": 2", File.ReadAllText(Prefs + ".bak"), StringComparison.Ordinal);
+        Assert.False(store.LastSaveFailed);
+        Assert.Empty(_sink.Errors);
+    }
+
+    [Fact]
+    public void A_save_the_worker_cannot_write_is_logged_marked_and_tried_again_by_the_next()
+    {
+        SaveVersion(1);
+        var store = Open();
+        store.WritesInBackground = true;
+        var fail = true;
+        store.BeforeSwap = _ =>
+        {
+            if (fail)
+            {
+                throw new IOException("No space left on device");
+            }
+        };
+
+        store.SetInt("Stars", 2);
+        store.Save();
+        store.Flush();
+
+        Assert.True(store.LastSaveFailed);
+        Assert.Contains(_sink.Errors, e => e.Contains("No space left", StringComparison.Ordinal));
+        Assert.Equal(1, Open().GetInt("Stars"));
+
+        // Nothing changed since, yet the next save writes what the failed one could not.
+        fail = false;
+        store.Save();
+        store.Flush();
+        Assert.False(store.LastSaveFailed);
+        Assert.Equal(2, Open().GetInt("Stars"));
     }
 
     [Fact]
