@@ -134,6 +134,7 @@ public sealed class DesktopHost
             _host.Input.Source = new RaylibInputSource(Viewport);
             _host.App.UrlOpener = new SystemUrlOpener();
             UpdateScreen();
+            DisplayLoss.Watch(OnDisplayLost);
             onOpen(this);
             if (_options.RememberWindow)
             {
@@ -233,6 +234,18 @@ public sealed class DesktopHost
                 return;
             }
         }
+    }
+
+    /// <summary>
+    /// The X server went away under the window: the same orderly quit as a log-out's signal (the quit handlers save
+    /// the player's progress), with the saves on the disk, before the process ends; there is no window left to close.
+    /// </summary>
+    private void OnDisplayLost()
+    {
+        _host.Logger.Error("The display went away under the window (the X server closed the connection): saving and quitting.");
+        QuitAnyway();
+        (_host.Preferences as Storage.FilePreferenceStore)?.Flush();
+        _host.Logger.Info("Saved after the display was lost; the game ends.");
     }
 
     /// <summary>The work begun for a window that does not open ends before the host does; what it made is not needed.</summary>
