@@ -4,10 +4,10 @@ namespace Project.UI;
 public static class NoticeTexts
 {
     /// <summary>{0}: the crash report's full path.</summary>
-    public const string LAST_RUN_CRASHED = "Barkeep closed unexpectedly last time. Your progress up to then was kept. The crash report is {0}";
+    public const string LAST_RUN_CRASHED = "Barkeep closed unexpectedly last time. The crash report is {0}";
 
     /// <summary>{0}: the preferences file's full path.</summary>
-    public const string SAVE_FAILED = "Your progress cannot be saved right now, so what you earn may be lost when the game closes. The game keeps trying; Barkeep.log beside {0} says why.";
+    public const string SAVE_FAILED = "Your progress cannot be saved right now, so what you earn may be lost when the game closes. Barkeep.log beside {0} says why.";
 
     public const string OK = "OK";
 }
