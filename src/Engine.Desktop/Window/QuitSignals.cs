@@ -57,15 +57,20 @@ public sealed class QuitSignals : IDisposable
     public PosixSignal? Requested => Volatile.Read(ref _signal) is var signal and not 0 ? (PosixSignal)signal : null;
 
     /// <summary>Waits until <paramref name="work"/> is done, but not past a quit signal.</summary>
+    /// <param name="work">What is waited for.</param>
+    /// <param name="meanwhile">Runs now and then while the work is not done, with the time waited so far.</param>
     /// <returns>The signal that came first, or null once the work is done (its outcome is the caller's to read).</returns>
-    public PosixSignal? WaitFor(Task work)
+    public PosixSignal? WaitFor(Task work, Action<TimeSpan>? meanwhile = null)
     {
+        var waited = System.Diagnostics.Stopwatch.StartNew();
         while (!((IAsyncResult)work).AsyncWaitHandle.WaitOne(10))
         {
             if (Requested is { } signal)
             {
                 return signal;
             }
+
+            meanwhile?.Invoke(waited.Elapsed);
         }
 
         return null;

@@ -50,6 +50,7 @@ internal static class PreferenceFile
         // Sorted, so the same preferences always give the same bytes.
         Array.Sort(keys, StringComparer.Ordinal);
 
+        // The layout one value a line is the one the files have always had, so an unchanged file gives the same bytes.
         var text = new StringBuilder(256);
         text.Append(indented ? "{\n  \"version\": 1,\n  \"values\": {" : "{\"version\":1,\"values\":{");
         for (var i = 0; i < keys.Length; i++)
@@ -65,28 +66,29 @@ internal static class PreferenceFile
                 continue;
             }
 
+            text.Append(indented ? "{\n      " : "{");
             switch (value.Kind)
             {
                 case PreferenceKind.Int:
-                    text.Append(indented ? "{ \"int\": " : "{\"int\":").Append(value.Int.ToString(CultureInfo.InvariantCulture));
+                    text.Append(indented ? "\"int\": " : "\"int\":").Append(value.Int.ToString(CultureInfo.InvariantCulture));
                     break;
                 case PreferenceKind.Float when float.IsFinite(value.Float):
-                    text.Append(indented ? "{ \"float\": " : "{\"float\":").Append(value.Float.ToString("R", CultureInfo.InvariantCulture));
+                    text.Append(indented ? "\"float\": " : "\"float\":").Append(value.Float.ToString("R", CultureInfo.InvariantCulture));
                     break;
                 case PreferenceKind.Float:
-                    text.Append(indented ? "{ \"float\": " : "{\"float\":");
+                    text.Append(indented ? "\"float\": " : "\"float\":");
                     AppendString(text, value.Float.ToString(CultureInfo.InvariantCulture));
                     break;
                 default:
-                    text.Append(indented ? "{ \"string\": " : "{\"string\":");
+                    text.Append(indented ? "\"string\": " : "\"string\":");
                     AppendString(text, value.String ?? string.Empty);
                     break;
             }
 
-            text.Append(indented ? " }" : "}");
+            text.Append(indented ? "\n    }" : "}");
         }
 
-        text.Append(indented ? (keys.Length == 0 ? "}\n}\n" : "\n  }\n}\n") : "}}");
+        text.Append(indented ? (keys.Length == 0 ? "}\n}" : "\n  }\n}") : "}}");
 
         // A lone surrogate (never made by the game, but a caller's string may hold one) becomes U+FFFD.
         return Encoding.UTF8.GetBytes(text.ToString());

@@ -10,4 +10,7 @@ public static class NoticeTexts
     public const string SAVE_FAILED = "Your progress cannot be saved right now, so what you earn may be lost when the game closes. Barkeep.log beside {0} says why.";
 
     public const string OK = "OK";
+
+    /// <summary>In the window while a slow disk is read at start-up (drawn with a font of plain ASCII only).</summary>
+    public const string READING = "Reading your saved game...";
 }

@@ -40,7 +40,9 @@ internal sealed record ProgramRun(int ExitCode, string Output, string Errors)
         else
         {
             info.FileName = XvfbRun!;
-            foreach (var a in new[] { "-a", "-s", "-screen 0 1280x1024x24", "dotnet" })
+            // Without -noreset the server signals xvfb-run again when the game lets go of it, which can cut off
+            // xvfb-run's own clean-up and turn the game's exit code into xvfb-run's 5.
+            foreach (var a in new[] { "-a", "-s", "-screen 0 1280x1024x24 -noreset", "dotnet" })
             {
                 info.ArgumentList.Add(a);
             }
