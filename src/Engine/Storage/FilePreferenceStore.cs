@@ -307,7 +307,7 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore
                         _asRead.Remove(key);
                     }
 
-                    Warning($"Preferences would take {length} bytes, more than the {MaxFileBytes} a preferences file may hold; left out {left.Count} values the game does not use, the largest first ('{Shorten(left[0])}' first){(copy == null ? "" : $"; the file as it was is kept in {copy}")}.");
+                    Warning($"Preferences would take {length} bytes, more than the {MaxFileBytes} a preferences file may hold; left out {(left.Count == 1 ? "1 value" : $"{left.Count} values")} the game does not use, the largest first ('{Shorten(left[0])}' first){(copy == null ? "" : $"; the file as it was is kept in {copy}")}.");
                     return bytes;
                 }
 
