@@ -16,6 +16,7 @@ public sealed class PlayerNoticeTests : IDisposable
     {
         var report = Path.Combine(_game.DataFolder, "crash-20270104-101500-000.txt");
         _game.Launch(earlierCrash: report);
+        Assert.True(_game.WaitForStartUp());
         _game.RunFor(0.5f);
 
         var notice = _game.Bar.Canvas.Notice;
@@ -35,6 +36,7 @@ public sealed class PlayerNoticeTests : IDisposable
         // A folder where the file goes: every save fails, as on a disk that refuses it.
         Directory.CreateDirectory(_game.PrefsFile);
         _game.Launch();
+        Assert.True(_game.WaitForStartUp());
         _game.RunFor(0.5f);
         Assert.False(_game.Bar.Canvas.Notice.IsOpen, "nothing has failed yet");
 
