@@ -115,12 +115,11 @@ public sealed class HostileStartTests : IDisposable
     {
         SkipUnlessLinuxWindow();
         Skip.If(!File.Exists("/usr/bin/Xvfb"), "no Xvfb to start and stop");
-        var display = ":" + (200 + (Environment.ProcessId % 500)).ToString(CultureInfo.InvariantCulture);
-        using var xvfb = Process.Start(new ProcessStartInfo("Xvfb", [display, "-screen", "0", "1280x1024x24", "-nolisten", "tcp"]) { RedirectStandardError = true, RedirectStandardOutput = true })!;
-        xvfb.OutputDataReceived += static (_, _) => { };
+        // The server picks a free display itself and says which on its standard output.
+        using var xvfb = Process.Start(new ProcessStartInfo("Xvfb", ["-displayfd", "1", "-screen", "0", "1280x1024x24", "-nolisten", "tcp", "-noreset"]) { RedirectStandardError = true, RedirectStandardOutput = true })!;
         xvfb.ErrorDataReceived += static (_, _) => { };
-        xvfb.BeginOutputReadLine();
         xvfb.BeginErrorReadLine();
+        var display = ":" + int.Parse(xvfb.StandardOutput.ReadLine() ?? "", CultureInfo.InvariantCulture).ToString(CultureInfo.InvariantCulture);
         var info = new ProcessStartInfo("dotnet", [typeof(DesktopGame).Assembly.Location, "--autoplay", "--frames", "100000", "--size", "270x480", "--seed", "2", "--data-dir", Data])
         {
             RedirectStandardError = true,
