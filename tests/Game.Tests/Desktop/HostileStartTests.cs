@@ -101,7 +101,8 @@ public sealed class HostileStartTests : IDisposable
     {
         SkipUnlessLinuxWindow();
         Directory.CreateDirectory(Data);
-        Skip.IfNot(Mount(Data, "64k"), "a small tmpfs cannot be mounted here (needs root)");
+        // Room for less than the log of this run: it filled the disk before the first save, and failed the exit.
+        Skip.IfNot(Mount(Data, "32k"), "a small tmpfs cannot be mounted here (needs root)");
 
         var run = ProgramRun.Start(["--autoplay", "--frames", "600", "--size", "270x480", "--seed", "2", "--verbose", "--data-dir", Data]);
 
