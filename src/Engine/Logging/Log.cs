@@ -8,7 +8,11 @@ namespace Barkeep.Engine.Logging;
 /// </summary>
 public static class Log
 {
-    private static Logger Target => ThreadHost.Bound?.Logger ?? Logger.Fallback;
+    /// <summary>
+    /// Where a line logged now on this thread goes: for a piece that will log later from a worker of its own, which
+    /// works for no host, so it takes the log once on the thread that makes it.
+    /// </summary>
+    public static Logger Target => ThreadHost.Bound?.Logger ?? Logger.Fallback;
 
     public static void Debug(string message) => Target.Debug(message);
 

@@ -39,7 +39,7 @@ internal sealed class BarWorld : IDisposable
         _bound = Host.BindToThisThread();
         services?.Invoke();
         Host.Logger.AddSink(Log);
-        Bar = BarScene.Build(Host);
+        Bar = BarScene.Build(Host, withTuningPanel: true);
         if (autoplay)
         {
             Autoplayer = Bar.Scene.CreateObject("Autoplayer").AddComponent<Autoplayer>();
