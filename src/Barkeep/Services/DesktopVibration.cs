@@ -1,5 +1,4 @@
 using Barkeep.Engine.Hosting;
-using Barkeep.Engine.Rendering;
 using Barkeep.Engine.SceneGraph;
 using Project.Platform;
 
@@ -33,7 +32,7 @@ internal sealed class DesktopVibration(EngineHost host) : IVibrationService
             host.Input.Rumble(RumbleStrength, milliseconds / 1000f);
         }
 
-        var camera = Camera.Main;
+        var camera = host.Graphics.MainCamera;
         if (milliseconds <= 0 || camera == null)
         {
             return;

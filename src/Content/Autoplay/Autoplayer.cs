@@ -18,9 +18,8 @@ namespace Barkeep.Content.Autoplay;
 /// <remarks>The engine's input source must be a <see cref="ScriptedInput"/> while it plays.</remarks>
 public sealed class Autoplayer : Behaviour
 {
-    // Buttons are tapped in this order of importance when several could be; "Close" is the ad's close button. A
-    // pause card (the window lost its focus) is resumed at once.
-    private static readonly string[] ButtonNames = ["Close", "AcceptButton", "PauseResumeButton", "NextButton", "PlayButton"];
+    // Buttons are tapped in this order of importance when several could be; "Close" is the ad's close button.
+    private static readonly string[] ButtonNames = ["Close", "AcceptButton", "NextButton", "PlayButton"];
 
     private readonly List<UIElement> _hits = new(16);
 

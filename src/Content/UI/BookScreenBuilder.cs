@@ -14,24 +14,24 @@ namespace Barkeep.Content.UI;
 /// </summary>
 public static class BookScreenBuilder
 {
-    private const int Columns = 3;
-    private const float TileWidth = 296f;
-    private const float TileHeight = 246f;
-    private const float TileStepX = 306f;
-    private const float TileStepY = 256f;
-    private const float FirstTileY = -448f;
+    private const int Columns = 2;
+    private const float TileWidth = 452f;
+    private const float TileHeight = 160f;
+    private const float TileStepX = 462f;
+    private const float TileStepY = 168f;
+    private const float FirstTileY = -390f;
     private const int MaxLayers = 4;
 
     public static UIBookScreen Build(Scene scene, Transform canvas, Sprite star, int drinks)
     {
         var panel = PanelBuilder.Create(scene, "BookScreen", canvas);
         UIWidgets.Dim(scene, panel.Transform);
-        var card = UIWidgets.Card(scene, panel.Transform, new Vector2(0f, 0f), new Vector2(1000f, 1800f));
+        var card = UIWidgets.Card(scene, panel.Transform, new Vector2(0f, 0f), new Vector2(1000f, 1840f));
 
         var heading = UIWidgets.Node(scene, "Heading", card.Transform, new Vector2(0.5f, 1f), new Vector2(0f, -85f), new Vector2(800f, 110f));
         UIWidgets.Label(heading, BookTexts.Heading, UITheme.HeadingSize, UITheme.Ink, bold: true);
-        var summaryNode = UIWidgets.Node(scene, "Summary", card.Transform, new Vector2(0.5f, 1f), new Vector2(0f, -170f), new Vector2(880f, 60f));
-        var summary = UIWidgets.Label(summaryNode, "", UITheme.BodySize - 6f, UITheme.SoftInk);
+        var summaryNode = UIWidgets.Node(scene, "Summary", card.Transform, new Vector2(0.5f, 1f), new Vector2(0f, -165f), new Vector2(920f, 60f));
+        var summary = UIWidgets.Label(summaryNode, "", UITheme.BodySize, UITheme.SoftInk);
         summary.BestFit = true;
         summary.Wrap = false;
 
@@ -41,7 +41,6 @@ public static class BookScreenBuilder
         var drinksPage = UIWidgets.Fill(scene, "DrinksPage", card.Transform);
         var tiles = new UIBookTile[drinks];
         var fill = SpeechSprites.SwatchFill();
-        var frame = SpeechSprites.SwatchFrame();
         var patterns = new Sprite[SpeechSprites.PatternCount];
         for (var i = 0; i < patterns.Length; i++)
         {
@@ -50,16 +49,16 @@ public static class BookScreenBuilder
 
         for (var i = 0; i < drinks; i++)
         {
-            var x = ((i % Columns) - 1) * TileStepX;
+            var x = ((i % Columns) - 0.5f) * TileStepX;
             var y = FirstTileY - ((i / Columns) * TileStepY);
-            tiles[i] = Tile(scene, drinksPage.Transform, i, new Vector2(x, y), star, fill, frame, patterns);
+            tiles[i] = Tile(scene, drinksPage.Transform, i, new Vector2(x, y), star, fill, patterns);
         }
 
         var totalsPage = UIWidgets.Fill(scene, "TotalsPage", card.Transform);
         var values = new Text[BookTexts.Totals.Length];
         for (var i = 0; i < values.Length; i++)
         {
-            var row = UIWidgets.Node(scene, "Total" + i, totalsPage.Transform, new Vector2(0.5f, 1f), new Vector2(0f, -400f - (i * 150f)), new Vector2(860f, 130f));
+            var row = UIWidgets.Node(scene, "Total" + i, totalsPage.Transform, new Vector2(0.5f, 1f), new Vector2(0f, -400f - (i * 150f)), new Vector2(880f, 130f));
             UIWidgets.Box(row, UITheme.Inset, 40f, blocks: false);
             var name = UIWidgets.Node(scene, "Name", row.Transform, new Vector2(0f, 0.5f), new Vector2(300f, 0f), new Vector2(540f, 100f));
             var nameText = UIWidgets.Label(name, BookTexts.Totals[i], UITheme.BodySize + 4f, UITheme.Ink, bold: true, TextAnchor.MiddleLeft);
@@ -100,45 +99,43 @@ public static class BookScreenBuilder
 
     private static (Image Back, Text Text, Button Button) Tab(Scene scene, Transform card, string name, float x, string caption)
     {
-        var obj = UIWidgets.Node(scene, name, card, new Vector2(0.5f, 1f), new Vector2(x, -265f), new Vector2(300f, 100f));
+        var obj = UIWidgets.Node(scene, name, card, new Vector2(0.5f, 1f), new Vector2(x, -250f), new Vector2(300f, 90f));
         var back = UIWidgets.Box(obj, UITheme.Cream, 50f, UITheme.Link, 5f);
         var button = obj.AddComponent<Button>();
         var text = UIWidgets.ChildLabel(scene, obj.Transform, caption, UITheme.BodySize, UITheme.Link, bold: true);
         return (back, text, button);
     }
 
-    private static UIBookTile Tile(Scene scene, Transform page, int index, Vector2 at, Sprite star, Sprite fill, Sprite frame, Sprite[] patterns)
+    private static UIBookTile Tile(Scene scene, Transform page, int index, Vector2 at, Sprite star, Sprite fill, Sprite[] patterns)
     {
         var obj = UIWidgets.Node(scene, "Drink" + (index + 1), page, new Vector2(0.5f, 1f), at, new Vector2(TileWidth, TileHeight));
         var back = UIWidgets.Box(obj, UITheme.Inset, 30f, UITheme.CardEdge, 4f, blocks: false);
-        var nameNode = UIWidgets.Node(scene, "Name", obj.Transform, new Vector2(0.5f, 1f), new Vector2(0f, -32f), new Vector2(TileWidth - 24f, 52f));
-        var name = UIWidgets.Label(nameNode, "", UITheme.BodySize - 10f, UITheme.Ink, bold: true);
-        name.BestFit = true;
+        var nameNode = UIWidgets.Node(scene, "Name", obj.Transform, new Vector2(0.5f, 1f), new Vector2(0f, -36f), new Vector2(TileWidth - 28f, 60f));
+        var name = UIWidgets.Label(nameNode, "", UITheme.BodySize, UITheme.Ink, bold: true, TextAnchor.MiddleLeft);
         name.Wrap = false;
-        name.MinFontSize = 20f;
 
+        // The layers stacked at the right, bottom layer lowest, as in the bubble.
         var fills = new Image[MaxLayers];
         var marks = new Image[MaxLayers];
         var frames = new Image[MaxLayers];
         for (var i = 0; i < MaxLayers; i++)
         {
-            var slot = UIWidgets.Node(scene, "Layer" + i, obj.Transform, new Vector2(0f, 1f), new Vector2(96f, -78f - (i * 33f)), new Vector2(160f, 30f));
+            var slot = UIWidgets.Node(scene, "Layer" + i, obj.Transform, new Vector2(1f, 1f), new Vector2(-92f, -80f - (i * 22f)), new Vector2(150f, 20f));
             fills[i] = Sprite(scene, slot.Transform, "Fill", fill, Color.White);
             marks[i] = Sprite(scene, slot.Transform, "Marks", patterns[0], Color.White);
-            frames[i] = Sprite(scene, slot.Transform, "Frame", frame, Color.White);
+            frames[i] = UIWidgets.Box(UIWidgets.Fill(scene, "Frame", slot.Transform), Color.Clear, 8f, UITheme.SoftInk, 2f, blocks: false);
         }
 
         var stars = new Image[3];
         for (var i = 0; i < stars.Length; i++)
         {
-            var s = UIWidgets.Node(scene, "Star" + i, obj.Transform, new Vector2(1f, 1f), new Vector2(-40f, -95f - (i * 46f)), new Vector2(44f, 44f));
+            var s = UIWidgets.Node(scene, "Star" + i, obj.Transform, new Vector2(0f, 0f), new Vector2(38f + (i * 46f), 40f), new Vector2(44f, 44f));
             stars[i] = Sprite(scene, s.Transform, "Star", star, UITheme.EmptyStar);
         }
 
-        var servedNode = UIWidgets.Node(scene, "Served", obj.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 24f), new Vector2(TileWidth - 24f, 36f));
-        var served = UIWidgets.Label(servedNode, "", UITheme.BodySize - 16f, UITheme.SoftInk);
+        var servedNode = UIWidgets.Node(scene, "Served", obj.Transform, new Vector2(0f, 0f), new Vector2(240f, 40f), new Vector2(110f, 60f));
+        var served = UIWidgets.Label(servedNode, "", UITheme.BodySize, UITheme.SoftInk, alignment: TextAnchor.MiddleLeft);
         served.Wrap = false;
-        served.BestFit = true;
 
         var tile = obj.AddComponent<UIBookTile>();
         tile._Back = back;

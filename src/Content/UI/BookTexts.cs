@@ -8,9 +8,9 @@ public static class BookTexts
     public const string TotalsTab = "Totals";
     public const string Close = "Done";
     public const string Unmet = "Not met yet";
-    public const string ServedFormat = "served {0}×";
-    public const string NotServed = "not served yet";
-    public const string SummaryFormat = "{0} of {1} drinks met  ·  {2} stars";
+    public const string ServedFormat = "×{0}";
+    public const string NotServed = "";
+    public const string SummaryFormat = "{0} of {1} drinks met · {2} stars";
 
     /// <summary>The totals page's rows, in the order of <c>UIBookScreen._TotalValues</c>.</summary>
     public static readonly string[] Totals =

@@ -22,12 +22,14 @@ public sealed record CanvasParts(
     Button SettingsButton,
     Text[] TutorTexts,
     Screenshoter Screenshoter,
-    UIFailureScreen Failure);
+    UIFailureScreen Failure,
+    UINoticeCard Notice);
 
 /// <summary>
 /// The screen UI over the bar: the tutorial hints, the settings gear, and the four panels. Later children draw
-/// in front, so the order is hints, gear, title, result, the pause card, the bar book, how to play, settings (opened from the pause
-/// card too), the privacy dialog, the page it opens and, frontmost, the card that says the game cannot go on.
+/// in front, so the order is hints, gear, title, result, the pause card, the bar book, how to play, settings (opened
+/// from the pause card too), the privacy dialog, the page it opens, the notice card and, frontmost, the card that
+/// says the game cannot go on.
 /// </summary>
 public static class CanvasBuilder
 {
@@ -57,17 +59,19 @@ public static class CanvasBuilder
         // The page opens from the privacy dialog, so it is drawn over it.
         var page = PageScreenBuilder.Build(scene, root.Transform);
         privacy._Page = page;
+        var notice = NoticeCardBuilder.Build(scene, root.Transform);
         var failure = FailureScreenBuilder.Build(scene, root.Transform);
 
         var controller = root.AddComponent<UIController>();
         controller._Panels = new UIPanel[] { main, result, settings, privacy, pause, howTo, book, page };
         controller._TutorTexts = tutor;
         controller._FailureScreen = failure;
+        controller._NoticeCard = notice;
         controller._SettingsButton = settingsButton;
         settingsButton.OnClick.AddListener(controller.OnClick_Settings);
 
         var screenshoter = scene.CreateObject("Screenshoter").AddComponent<Screenshoter>();
-        return new CanvasParts(controller, canvas, main, result, settings, privacy, pause, howTo, book, page, settingsButton, tutor, screenshoter, failure);
+        return new CanvasParts(controller, canvas, main, result, settings, privacy, pause, howTo, book, page, settingsButton, tutor, screenshoter, failure, notice);
     }
 
     /// <summary>A round cream button with a brown gear in the top-right corner, clear of the title and the banner.</summary>

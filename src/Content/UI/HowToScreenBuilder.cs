@@ -13,7 +13,7 @@ namespace Barkeep.Content.UI;
 /// </summary>
 public static class HowToScreenBuilder
 {
-    private const float RowStep = 330f;
+    private const float RowStep = 345f;
     private static readonly Color Steel = Color.FromHex("#B9B2A8");
     private static readonly Color SteelEdge = Color.FromHex("#7F776D");
     private static readonly Color Drink = Color.FromHex("#E8742A");
@@ -23,7 +23,7 @@ public static class HowToScreenBuilder
     {
         var panel = PanelBuilder.Create(scene, "HowToScreen", canvas);
         UIWidgets.Dim(scene, panel.Transform);
-        var card = UIWidgets.Card(scene, panel.Transform, new Vector2(0f, 20f), new Vector2(940f, 1480f));
+        var card = UIWidgets.Card(scene, panel.Transform, new Vector2(0f, 0f), new Vector2(960f, 1520f));
 
         var heading = UIWidgets.Node(scene, "Heading", card.Transform, new Vector2(0.5f, 1f), new Vector2(0f, -115f), new Vector2(800f, 120f));
         UIWidgets.Label(heading, HowToTexts.Heading, UITheme.HeadingSize, UITheme.Ink, bold: true);
@@ -31,9 +31,9 @@ public static class HowToScreenBuilder
         var lines = new Text[HowToTexts.Steps.Length];
         for (var i = 0; i < lines.Length; i++)
         {
-            var row = UIWidgets.Node(scene, "Step" + i, card.Transform, new Vector2(0.5f, 1f), new Vector2(0f, -375f - (i * RowStep)), new Vector2(860f, 300f));
+            var row = UIWidgets.Node(scene, "Step" + i, card.Transform, new Vector2(0.5f, 1f), new Vector2(0f, -385f - (i * RowStep)), new Vector2(880f, 330f));
             UIWidgets.Box(row, UITheme.Inset, 40f, blocks: false);
-            var picture = UIWidgets.Node(scene, "Picture", row.Transform, new Vector2(0f, 0.5f), new Vector2(135f, 0f), new Vector2(230f, 260f));
+            var picture = UIWidgets.Node(scene, "Picture", row.Transform, new Vector2(0f, 0.5f), new Vector2(125f, 0f), new Vector2(220f, 260f));
             switch (i)
             {
                 case 0:
@@ -47,12 +47,10 @@ public static class HowToScreenBuilder
                     break;
             }
 
-            var name = UIWidgets.Node(scene, "Name", row.Transform, new Vector2(0f, 1f), new Vector2(565f, -55f), new Vector2(560f, 70f));
+            var name = UIWidgets.Node(scene, "Name", row.Transform, new Vector2(0f, 1f), new Vector2(555f, -45f), new Vector2(600f, 70f));
             UIWidgets.Label(name, HowToTexts.Steps[i], UITheme.BodySize + 8f, UITheme.Ink, bold: true, TextAnchor.MiddleLeft);
-            var line = UIWidgets.Node(scene, "Line", row.Transform, new Vector2(0f, 0f), new Vector2(565f, 110f), new Vector2(560f, 190f));
-            lines[i] = UIWidgets.Label(line, HowToTexts.HoldLines[i], UITheme.BodySize - 6f, UITheme.SoftInk, alignment: TextAnchor.UpperLeft);
-            lines[i].BestFit = true;
-            lines[i].MinFontSize = 28f;
+            var line = UIWidgets.Node(scene, "Line", row.Transform, new Vector2(0f, 0f), new Vector2(555f, 125f), new Vector2(600f, 235f));
+            lines[i] = UIWidgets.Label(line, HowToTexts.HoldLines[i], UITheme.BodySize, UITheme.SoftInk, alignment: TextAnchor.UpperLeft);
         }
 
         var close = UIWidgets.PrimaryButton(scene, "HowToCloseButton", card.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 120f), new Vector2(460f, 150f), HowToTexts.Close);

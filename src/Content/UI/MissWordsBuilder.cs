@@ -22,7 +22,6 @@ public static class MissWordsBuilder
         var text = UIWidgets.ChildLabel(scene, pill.Transform, "", UITheme.HintSize + 6f, Color.White, bold: true);
         text.Wrap = false;
         text.BestFit = true;
-        text.MinFontSize = 30f;
 
         var words = root.AddComponent<MissWords>();
         words._Canvas = canvas.Canvas;

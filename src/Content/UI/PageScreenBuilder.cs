@@ -19,16 +19,12 @@ public static class PageScreenBuilder
         title.BestFit = true;
         title.Wrap = false;
 
-        var bodyNode = UIWidgets.Node(scene, "Body", card.Transform, new Vector2(0.5f, 1f), new Vector2(0f, -725f), new Vector2(820f, 1110f));
-        var body = UIWidgets.Label(bodyNode, "", UITheme.BodySize - 4f, UITheme.SoftInk, alignment: TextAnchor.UpperLeft);
+        var bodyNode = UIWidgets.Node(scene, "Body", card.Transform, new Vector2(0.5f, 1f), new Vector2(0f, -690f), new Vector2(840f, 1040f));
+        var body = UIWidgets.Label(bodyNode, "", UITheme.BodySize, UITheme.SoftInk, alignment: TextAnchor.UpperLeft);
         body.BestFit = true;
-        body.MinFontSize = 22f;
-        body.LineSpacing = 1.25f;
 
-        var notice = UIWidgets.Node(scene, "Notice", card.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 390f), new Vector2(820f, 90f));
-        var noticeText = UIWidgets.Label(notice, "", UITheme.BodySize - 12f, UITheme.AccentEdge);
-        noticeText.BestFit = true;
-        noticeText.MinFontSize = 18f;
+        var notice = UIWidgets.Node(scene, "Notice", card.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 430f), new Vector2(840f, 170f));
+        var noticeText = UIWidgets.Label(notice, "", UITheme.BodySize, UITheme.AccentEdge);
 
         var web = UIWidgets.SecondaryButton(scene, "WebButton", card.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 270f), new Vector2(560f, 120f), PageTexts.Web);
         var back = UIWidgets.PrimaryButton(scene, "PageBackButton", card.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 110f), new Vector2(420f, 140f), PageTexts.Back);

@@ -53,7 +53,7 @@ public static class ResultScreenBuilder
     {
         var panel = PanelBuilder.Create(scene, "ResultScreen", canvas);
         UIWidgets.Dim(scene, panel.Transform);
-        var card = UIWidgets.Card(scene, panel.Transform, new Vector2(0f, 40f), new Vector2(900f, 1200f));
+        var card = UIWidgets.Card(scene, panel.Transform, new Vector2(0f, 20f), new Vector2(920f, 1320f));
 
         var heading = UIWidgets.Node(scene, "Heading", card.Transform, new Vector2(0.5f, 1f), new Vector2(0f, -110f), new Vector2(800f, 120f));
         var headingText = UIWidgets.Label(heading, HeadingStrings[0], UITheme.HeadingSize + 6f, UITheme.Ink, bold: true);
@@ -93,16 +93,11 @@ public static class ResultScreenBuilder
         resultText.BestFit = true;
         resultText.Wrap = false;
 
-        var reason = UIWidgets.Node(scene, "ReasonText", card.Transform, new Vector2(0.5f, 1f), new Vector2(0f, -750f), new Vector2(800f, 120f));
-        var reasonText = UIWidgets.Label(reason, "", UITheme.BodySize - 2f, UITheme.SoftInk);
-        reasonText.BestFit = true;
-        reasonText.MinFontSize = 26f;
+        var reason = UIWidgets.Node(scene, "ReasonText", card.Transform, new Vector2(0.5f, 1f), new Vector2(0f, -775f), new Vector2(840f, 180f));
+        var reasonText = UIWidgets.Label(reason, "", UITheme.BodySize, UITheme.SoftInk);
 
-        var streak = UIWidgets.Node(scene, "StreakText", card.Transform, new Vector2(0.5f, 1f), new Vector2(0f, -862f), new Vector2(800f, 70f));
-        var streakText = UIWidgets.Label(streak, "", UITheme.BodySize - 2f, UITheme.AccentEdge, bold: true);
-        streakText.BestFit = true;
-        streakText.Wrap = false;
-        streakText.MinFontSize = 24f;
+        var streak = UIWidgets.Node(scene, "StreakText", card.Transform, new Vector2(0.5f, 1f), new Vector2(0f, -930f), new Vector2(840f, 110f));
+        var streakText = UIWidgets.Label(streak, "", UITheme.BodySize, UITheme.AccentEdge, bold: true);
 
         var next = UIWidgets.PrimaryButton(scene, "NextButton", card.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 140f), new Vector2(580f, 170f), "Next guest");
 

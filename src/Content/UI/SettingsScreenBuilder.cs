@@ -31,9 +31,9 @@ public static class SettingsScreenBuilder
         new("Effects", SettingsTexts.Effects, VolumeColours, SettingsTexts.Volumes, (s, t) => s._EffectsToggle = t, s => s.OnClick_Effects),
         new("Music", SettingsTexts.Music, VolumeColours, SettingsTexts.Volumes, (s, t) => s._MusicToggle = t, s => s.OnClick_Music),
         new("Motion", SettingsTexts.Motion, OnOffColours, SettingsTexts.OnOff, (s, t) => s._MotionToggle = t, s => s.OnClick_Motion),
-        new("Input", SettingsTexts.Input, [UITheme.Accent, UITheme.SwitchOn], SettingsTexts.HoldTap, (s, t) => s._InputToggle = t, s => s.OnClick_Input),
+        new("Input", SettingsTexts.Input, [UITheme.AccentEdge, UITheme.SwitchOn], SettingsTexts.HoldTap, (s, t) => s._InputToggle = t, s => s.OnClick_Input),
         new("FullScreen", SettingsTexts.FullScreen, OnOffColours, SettingsTexts.OnOff, (s, t) => s._FullScreenToggle = t, s => s.OnClick_FullScreen),
-        new("TextSize", SettingsTexts.TextSize, [UITheme.Accent, UITheme.Accent, UITheme.Accent], SettingsTexts.TextSizes, (s, t) => s._TextSizeToggle = t, s => s.OnClick_TextSize),
+        new("TextSize", SettingsTexts.TextSize, [UITheme.AccentEdge, UITheme.AccentEdge, UITheme.AccentEdge], SettingsTexts.TextSizes, (s, t) => s._TextSizeToggle = t, s => s.OnClick_TextSize),
         new("Cards", SettingsTexts.Cards, OnOffColours, SettingsTexts.OnOff, (s, t) => s._CardsToggle = t, s => s.OnClick_Cards),
     ];
 
@@ -55,22 +55,22 @@ public static class SettingsScreenBuilder
 
         screen._Rows = rows;
 
-        // Reset progress and Quit share a line; the reset's question takes the reset's place while it is asked.
-        var actionsY = FirstRowY - (Rows.Length * RowStep) - 20f;
-        var reset = UIWidgets.SecondaryButton(scene, "ResetButton", card.Transform, new Vector2(0.5f, 1f), new Vector2(-190f, actionsY), new Vector2(380f, 110f), SettingsTexts.Reset, UITheme.BodySize - 2f);
-        var confirm = UIWidgets.Node(scene, "ResetConfirm", card.Transform, new Vector2(0.5f, 1f), new Vector2(-190f, actionsY), new Vector2(380f, 110f));
-        var ask = UIWidgets.Node(scene, "Ask", confirm.Transform, new Vector2(0.5f, 1f), new Vector2(0f, 20f), new Vector2(380f, 50f));
-        var askText = UIWidgets.Label(ask, SettingsTexts.ResetAsk, UITheme.BodySize - 10f, UITheme.Ink, bold: true);
-        askText.BestFit = true;
-        askText.Wrap = false;
-        var yes = UIWidgets.PrimaryButton(scene, "ResetYesButton", confirm.Transform, new Vector2(0f, 0f), new Vector2(92f, 35f), new Vector2(176f, 80f), SettingsTexts.ResetYes, UITheme.BodySize - 6f);
-        var no = UIWidgets.SecondaryButton(scene, "ResetNoButton", confirm.Transform, new Vector2(1f, 0f), new Vector2(-92f, 35f), new Vector2(176f, 80f), SettingsTexts.ResetNo, UITheme.BodySize - 6f);
+        // Reset progress and Quit share a line; the reset's question, with its two answers, takes the line while it
+        // is asked.
+        var actionsY = FirstRowY - (Rows.Length * RowStep) - 30f;
+        var actions = UIWidgets.Node(scene, "Actions", card.Transform, new Vector2(0.5f, 1f), new Vector2(0f, actionsY), new Vector2(800f, 120f));
+        var reset = UIWidgets.SecondaryButton(scene, "ResetButton", actions.Transform, new Vector2(0f, 0.5f), new Vector2(205f, 0f), new Vector2(410f, 110f), SettingsTexts.Reset, UITheme.BodySize);
+        var quit = UIWidgets.SecondaryButton(scene, "SettingsQuitButton", actions.Transform, new Vector2(1f, 0.5f), new Vector2(-180f, 0f), new Vector2(360f, 110f), SettingsTexts.Quit, UITheme.BodySize);
+        var confirm = UIWidgets.Node(scene, "ResetConfirm", card.Transform, new Vector2(0.5f, 1f), new Vector2(0f, actionsY), new Vector2(800f, 120f));
+        var ask = UIWidgets.Node(scene, "Ask", confirm.Transform, new Vector2(0f, 0.5f), new Vector2(190f, 0f), new Vector2(380f, 120f));
+        UIWidgets.Label(ask, SettingsTexts.ResetAsk, UITheme.BodySize, UITheme.Ink, bold: true, TextAnchor.MiddleLeft);
+        var yes = UIWidgets.PrimaryButton(scene, "ResetYesButton", confirm.Transform, new Vector2(1f, 0.5f), new Vector2(-310f, 0f), new Vector2(190f, 100f), SettingsTexts.ResetYes, UITheme.BodySize);
+        var no = UIWidgets.SecondaryButton(scene, "ResetNoButton", confirm.Transform, new Vector2(1f, 0.5f), new Vector2(-100f, 0f), new Vector2(190f, 100f), SettingsTexts.ResetNo, UITheme.BodySize);
         confirm.SetActive(false);
-        var quit = UIWidgets.SecondaryButton(scene, "SettingsQuitButton", card.Transform, new Vector2(0.5f, 1f), new Vector2(210f, actionsY), new Vector2(340f, 110f), SettingsTexts.Quit, UITheme.BodySize - 2f);
 
         var close = UIWidgets.PrimaryButton(scene, "CloseButton", card.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 110f), new Vector2(460f, 140f), SettingsTexts.Done);
 
-        screen._ResetButton = reset.SceneObject;
+        screen._ResetButton = actions;
         screen._ResetConfirm = confirm;
         reset.OnClick.AddListener(screen.OnClick_Reset);
         yes.OnClick.AddListener(screen.OnClick_ResetConfirm);
@@ -87,7 +87,6 @@ public static class SettingsScreenBuilder
         var name = UIWidgets.Node(scene, "Name", row.Transform, new Vector2(0f, 0.5f), new Vector2(225f, 0f), new Vector2(410f, 96f));
         var caption = UIWidgets.Label(name, spec.Caption, UITheme.BodySize + 2f, UITheme.Ink, bold: true, TextAnchor.MiddleLeft);
         caption.BestFit = true;
-        caption.MinFontSize = 26f;
 
         var switchObj = UIWidgets.Node(scene, spec.Name + "Switch", row.Transform, new Vector2(1f, 0.5f), new Vector2(-165f, 0f), new Vector2(190f, 88f));
         var switchImage = UIWidgets.Box(switchObj, spec.Colours[^1], 44f, new Color(0f, 0f, 0f, 0.12f), 4f);

@@ -61,6 +61,7 @@ public static class UIWidgets
         text.Color = colour;
         text.Bold = bold;
         text.Alignment = alignment;
+        text.MinFontSize = UITheme.SmallestTextSize;
         return text;
     }
 

@@ -6,6 +6,7 @@ using Barkeep.Engine.Desktop.UI;
 using Barkeep.Engine.Hosting;
 using Barkeep.Engine.Logging;
 using Barkeep.Engine.Rendering;
+using Barkeep.Engine.UI.Fonts;
 using Raylib_cs;
 
 namespace Barkeep.Engine.Desktop.Window;
@@ -26,6 +27,9 @@ public sealed class DesktopHost
 {
     private const int WarmUpFrames = 10;
 
+    // A start that has its files by then shows its first frame without a waiting picture before it.
+    private static readonly TimeSpan WaitBeforeDrawing = TimeSpan.FromMilliseconds(400);
+
     // How often the loop looks at the window's events while the game is paused.
     private const int AwayPollMs = 50;
     private readonly Task<EngineHost> _hostMade;
@@ -36,6 +40,9 @@ public sealed class DesktopHost
     private bool _seenFocus;
     private bool _closeAsked;
     private QuitSignals? _signals;
+    private Task<UiTypefaces>? _typefaces;
+    private Font _waitingFont;
+    private bool _waitingFontMade;
 
     public DesktopHost(EngineHost host, DesktopOptions options)
         : this(Task.FromResult(host), host.Logger, options)
@@ -95,7 +102,9 @@ public sealed class DesktopHost
         RaylibLog.RouteTo(_log);
 
         // Opening the window takes long and keeps this thread; what needs no window is read meanwhile.
-        var typefaces = Task.Run(UiTypefaces.Find);
+        var fontFolder = _options.FontFolder ?? Path.Combine(Engine.Assets.AssetPaths.FindAssetsFolder(), "fonts");
+        var typefaces = Task.Run(() => UiTypefaces.Load(fontFolder));
+        _typefaces = typefaces;
         var icon = _options.IconFolder is { } iconFolder ? Task.Run(() => WindowIcon.Load(iconFolder)) : null;
         Raylib.InitWindow(_options.Width, _options.Height, _options.Title);
         if (!Raylib.IsWindowReady())
@@ -106,7 +115,13 @@ public sealed class DesktopHost
         }
 
         // Reading the player's files may take long (a slow or network disk); a log-out must still end the game.
-        if (signals.WaitFor(preparing) is { } early)
+        var early = signals.WaitFor(preparing, DrawWhileWaiting);
+        if (_waitingFont.GlyphCount > 0)
+        {
+            Raylib.UnloadFont(_waitingFont);
+        }
+
+        if (early != null)
         {
             // Nothing is loaded yet, so nothing is lost; the work left behind runs on a worker that ends with us.
             _log.Info($"{early} received while the game was starting: quitting.");
@@ -125,16 +140,35 @@ public sealed class DesktopHost
                 WindowIcon.Apply(icon.GetAwaiter().GetResult(), _options.IconFolder!, _host.Logger);
             }
 
+            UiTypefaces faces;
+            try
+            {
+                faces = typefaces.GetAwaiter().GetResult();
+            }
+            catch (FontSetException noFont)
+            {
+                // Without its face the game cannot show a word: say so plainly rather than draw boxes.
+                _host.Logger.Error(noFont.Message);
+                return 1;
+            }
+
             Raylib.SetExitKey(KeyboardKey.Null);
             Raylib.SetTargetFPS(_options.Frames > 0 ? 0 : Math.Max(0, _options.MaxFps));
             Renderer = new RaylibRenderer(_host, Viewport) { ChecksKeptPicture = _options.CheckKeptPicture };
-            Renderer.UiPainter = new UiPainter(_host, Renderer, viewport: Viewport, typefaces: typefaces.GetAwaiter().GetResult());
+            Renderer.UiPainter = new UiPainter(_host, Renderer, viewport: Viewport, typefaces: faces);
             _host.Renderer = Renderer;
             _host.Graphics.Device = Renderer;
             _host.Input.Source = new RaylibInputSource(Viewport);
             _host.App.UrlOpener = new SystemUrlOpener();
             UpdateScreen();
-            onOpen(this);
+            DisplayLoss.Watch(OnDisplayLost);
+
+            // What the game sets up once the window is open (its audio, its first scene) is done for this host.
+            using (_host.BindToThisThread())
+            {
+                onOpen(this);
+            }
+
             if (_options.RememberWindow)
             {
                 WindowMemory.Restore(_host.Preferences, _options);
@@ -239,6 +273,60 @@ public sealed class DesktopHost
                 return;
             }
         }
+    }
+
+    /// <summary>
+    /// The X server went away under the window: the same orderly quit as a log-out's signal (the quit handlers save
+    /// the player's progress), with the saves on the disk, before the process ends; there is no window left to close.
+    /// </summary>
+    private void OnDisplayLost()
+    {
+        _host.Logger.Error("The display went away under the window (the X server closed the connection): saving and quitting.");
+        QuitAnyway();
+        (_host.Preferences as Storage.FilePreferenceStore)?.Flush();
+        _host.Logger.Info("Saved after the display was lost; the game ends.");
+    }
+
+    /// <summary>
+    /// A window still waiting for the game's files after a moment shows the side colour and the waiting text rather
+    /// than black; a start that reads its files in time never draws this.
+    /// </summary>
+    private void DrawWhileWaiting(TimeSpan waited)
+    {
+        if (waited < WaitBeforeDrawing)
+        {
+            return;
+        }
+
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(RaylibConvert.ToRaylib(_options.SideBarColor with { A = 1f }));
+        // In the game's own face once it has been read (it is read beside the window); the colour alone until then.
+        if (_options.WaitingText is { } text && _typefaces is { IsCompletedSuccessfully: true } typefaces)
+        {
+            var face = typefaces.Result.Set.Regular;
+            var size = Math.Max(20, Raylib.GetScreenHeight() / 30);
+            if (!_waitingFontMade)
+            {
+                _waitingFontMade = true;
+                var letters = text.Where(c => c >= ' ').Select(c => (int)c).Distinct().ToArray();
+                var font = Raylib.LoadFontFromMemory(".ttf", face.Data, (int)(size * face.SizeScale), letters, letters.Length);
+                if (font.Texture.Id != Raylib.GetFontDefault().Texture.Id)
+                {
+                    // (The library hands back its own pixel font for a face it cannot read: not that one.)
+                    Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+                    _waitingFont = font;
+                }
+            }
+
+            if (_waitingFont.GlyphCount > 0)
+            {
+                var width = Raylib.MeasureTextEx(_waitingFont, text, _waitingFont.BaseSize, 0f).X;
+                var at = new System.Numerics.Vector2(MathF.Round((Raylib.GetScreenWidth() - width) / 2f), (Raylib.GetScreenHeight() - _waitingFont.BaseSize) / 2);
+                Raylib.DrawTextEx(_waitingFont, text, at, _waitingFont.BaseSize, 0f, RaylibConvert.ToRaylib(new Primitives.Color(1f, 0.965f, 0.91f)));
+            }
+        }
+
+        Raylib.EndDrawing();
     }
 
     /// <summary>The work begun for a window that does not open ends before the host does; what it made is not needed.</summary>

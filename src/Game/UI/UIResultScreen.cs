@@ -54,8 +54,11 @@ public class UIResultScreen : UIPanel
     /// <summary>The glass whose verdict chooses the heading.</summary>
     public GlassOnTable? _Glass;
 
-    /// <summary>The round's mixing phase: the drink's number and its layers for the bar book and the reason line.</summary>
+    /// <summary>The round's mixing phase: its layers for the reason line.</summary>
     public MixingPhase? _Mixing;
+
+    /// <summary>What wrote the round into the bar book, for the streak line; left out, the card has none.</summary>
+    public RoundLedger? _Ledger;
 
     /// <summary>The line that says what the stars were for; left out, the card has none.</summary>
     public Text? _ReasonText;
@@ -84,7 +87,7 @@ public class UIResultScreen : UIPanel
     /// <summary>Stars of the round being shown, 1 to 3.</summary>
     public int NumOfStars => mNumOfStars;
 
-    /// <summary>The last round this screen wrote into the bar book, if it was opened by a finished round.</summary>
+    /// <summary>The round this card spoke of, if it was opened by a finished round.</summary>
     public RoundRecord? LastRecord { get; private set; }
 
     /// <summary>The stars for a round result: the whole part of result × 3, kept within 1 to 3.</summary>
@@ -147,7 +150,7 @@ public class UIResultScreen : UIPanel
         for (var i = 0; i < mNumOfStars; i++)
         {
             // Stars pop no faster than any success burst may flash: a frame or two later than the plain delay.
-            while (!SuccessBursts.TryStart())
+            while (!SuccessBursts.TryStart(Host!))
             {
                 yield return null;
             }
@@ -189,8 +192,8 @@ public class UIResultScreen : UIPanel
         _DrinkName.SceneObject.SetActive(name != null);
     }
 
-    // A card opened by a finished round (the glass has its verdict) writes the round into the book and saves it with
-    // the profile, then says what the stars were for and how the streak stands.
+    // A card opened by a finished round (the glass has its verdict) says what the stars were for and how the
+    // streak stands; the round is already in the book.
     private void fRecordRound()
     {
         LastRecord = null;
@@ -201,13 +204,10 @@ public class UIResultScreen : UIPanel
             return;
         }
 
-        var verdict = _Glass.Result;
-        var record = BarRecord.RecordRound(_Mixing.Level, _Mixing.LayersInBand, verdict, mNumOfStars);
-        LastRecord = record;
-        Profile.TrySaveAll();
         fSetLine(_ReasonText, ReasonFor(_ReasonStrings, _Mixing.LayersInBand, _Mixing.Levels.Count,
-            MissWords.KindOf(verdict, _Glass.FellOff, _Glass.IsInTarget)));
-        fSetLine(_StreakText, StreakFor(_StreakStrings, record, _Guest?.Order?.Name));
+            MissWords.KindOf(_Glass.Result, _Glass.FellOff, _Glass.IsInTarget)));
+        LastRecord = _Ledger?.LastRecord;
+        fSetLine(_StreakText, LastRecord is { } record ? StreakFor(_StreakStrings, record, _Guest?.Order?.Name) : "");
     }
 
     /// <summary>The reason line: how many layers were in their band and how the glass went, in one sentence.</summary>

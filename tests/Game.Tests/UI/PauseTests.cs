@@ -172,27 +172,6 @@ public sealed class PauseTests
         Assert.True(world.Store.HasKey("LevelsQueue"));
     }
 
-    // The window losing its focus mid-round brings the pause card up, so coming back finds the round held; the shake
-    // ring over the bar goes out of sight under it and comes back after.
-    [Fact]
-    public void Losing_the_window_mid_round_pauses_it_behind_the_card()
-    {
-        using var world = new BarWorld();
-        world.PlayToTheSwipe();
-        world.Host.SetPaused(true);
-        world.Host.SetPaused(false);
-        world.Step();
-        Assert.True(world.Bar.Canvas.Pause.IsOpen);
-        Assert.True(world.Bar.Canvas.Controller.IsRoundHeld);
-        var clock = world.Now;
-        Frames(world, 30);
-        Assert.Equal(clock, world.Now);
-
-        world.Tap("PauseResumeButton");
-        world.RunFor(0.5f);
-        Assert.True(world.Now > clock);
-    }
-
     [Fact]
     public void The_shake_ring_hides_under_the_pause_card_and_returns_after()
     {
