@@ -56,7 +56,7 @@ public sealed class PhaseScreenshots : Behaviour
             _taken = phase == null;
         }
 
-        fWatchMoments();
+        WatchMoments();
         _since += Time.DeltaTime;
         if (_taken || _since < Delay)
         {
@@ -69,7 +69,7 @@ public sealed class PhaseScreenshots : Behaviour
         Host!.Graphics.RequestCapture(Path.Combine(Folder, name));
     }
 
-    private void fWatchMoments()
+    private void WatchMoments()
     {
         if (Misses != null && Misses.Told != _missesTaken)
         {
