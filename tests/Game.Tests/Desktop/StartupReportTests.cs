@@ -1,5 +1,5 @@
-using Barkeep.Content.UI;
 using Barkeep.Automation;
+using Barkeep.Content.UI;
 using Barkeep.Engine.Storage;
 using Game.Tests.Round;
 using Project.Bar;
