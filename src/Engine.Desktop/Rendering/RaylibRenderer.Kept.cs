@@ -130,7 +130,7 @@ public sealed partial class RaylibRenderer
             _shadows.IsActive ? _shadows.LightMatrix : Matrix4x4.Identity,
             _shadows.TexelWorldSize * 1.5f);
         _sceneChanges.BeginFrame(_host.Time.FrameCount, in key);
-        CollectDrawItems(camera, graphics, track: true);
+        CollectDrawItems(camera, graphics, track: true, scale);
         var redraw = _sceneChanges.EndFrame(in _shadowChange, _shadows.IsActive ? _shadows.Size : 0, key.ShadowNormalOffset);
         LastKeptRedraw = (Math.Min(redraw.Area, (long)pictureWidth * pictureHeight), (long)pictureWidth * pictureHeight);
 
