@@ -46,6 +46,7 @@ public sealed partial class RaylibRenderer
     // The part of a picture drawn in this pass; draws wholly outside it are left out.
     private ScreenRect _redraw;
     private bool _redrawing;
+    private ScreenRegion _lastRedraw = new();
 
     /// <summary>
     /// Keeps the picture of the first camera on the window from frame to frame and draws again only where something
@@ -132,6 +133,8 @@ public sealed partial class RaylibRenderer
         _sceneChanges.BeginFrame(_host.Time.FrameCount, in key);
         CollectDrawItems(camera, graphics, track: true, scale);
         var redraw = _sceneChanges.EndFrame(in _shadowChange, _shadows.IsActive ? _shadows.Size : 0, key.ShadowNormalOffset);
+        TakeInSeeThrough(redraw, pictureWidth, pictureHeight);
+        _lastRedraw = redraw;
         LastKeptRedraw = (Math.Min(redraw.Area, (long)pictureWidth * pictureHeight), (long)pictureWidth * pictureHeight);
 
         Raylib.BeginTextureMode(picture.Target);
@@ -170,6 +173,37 @@ public sealed partial class RaylibRenderer
         _sceneKeptThisFrame = true;
         _screenSlice = 0;
         _windowShowsScene = UiPainter?.DrawCanvasesAfterCamera(camera.Depth) != true;
+    }
+
+    /// <summary>
+    /// Grows the part drawn again until every see-through draw that reaches into it lies wholly within one of its
+    /// rectangles. The software renderer writes samples a pixel past a scissor edge now and then; the kept pixel
+    /// there already holds the see-through thing, which would be blended over it a second time. Opaque draws only
+    /// write the same colour again there.
+    /// </summary>
+    private void TakeInSeeThrough(ScreenRegion redraw, int width, int height)
+    {
+        // Each round can only join rectangles, so a few rounds settle it; a tangle that does not settle is drawn whole.
+        for (var round = 0; round < 8; round++)
+        {
+            var grown = false;
+            for (var i = 0; i < _transparentCount; i++)
+            {
+                ref readonly var rect = ref _transparent[i].Rect;
+                if (redraw.Overlaps(in rect) && !redraw.Holds(in rect))
+                {
+                    redraw.Add(in rect);
+                    grown = true;
+                }
+            }
+
+            if (!grown)
+            {
+                return;
+            }
+        }
+
+        redraw.Set(ScreenRect.Whole(width, height));
     }
 
     /// <summary>
