@@ -60,7 +60,10 @@ internal static class Program
     private static void PrintPeakMemory()
     {
         using var process = System.Diagnostics.Process.GetCurrentProcess();
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"Peak memory: {process.PeakWorkingSet64 / (1024.0 * 1024.0):0} MiB"));
+        var gc = GC.GetGCMemoryInfo();
+        const double mib = 1024.0 * 1024.0;
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"Peak memory: {process.PeakWorkingSet64 / mib:0} MiB (now {process.WorkingSet64 / mib:0} MiB, of which the managed heap {gc.HeapSizeBytes / mib:0.0} MiB, {gc.TotalCommittedBytes / mib:0.0} MiB committed)"));
     }
 
     private static unsafe int Bare(int frames, int width, int height)
