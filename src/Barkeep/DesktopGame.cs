@@ -173,6 +173,7 @@ public sealed class DesktopGame
             MaxFps = _options.MaxFps,
             RememberWindow = _options.RemembersWindow,
             IconFolder = Path.Combine(assetsFolder, "icon"),
+            FontFolder = Path.Combine(assetsFolder, "fonts"),
             CheckKeptPicture = Environment.GetEnvironmentVariable(CheckKeptPictureVariable) == "1",
         });
         if (DisplayCheck.Missing() != null)
