@@ -51,6 +51,10 @@ public static class MainScreenBuilder
         var play = UIWidgets.PrimaryButton(scene, "PlayButton", root, new Vector2(0.5f, 0f), new Vector2(0f, 400f), new Vector2(640f, 210f), "PLAY", 110f);
         BreatheAnimation.Attach(play.SceneObject);
 
+        // The title takes no press while its clips fade it in or out; Play keeps its own look meanwhile instead of
+        // flashing the greyed look of a button that is off.
+        play.DisabledTint = play.NormalTint;
+
         // Below Play, clear of the banner: the card that explains the round, the bar book and the way out.
         var small = new Vector2(330f, 110f);
         var howTo = UIWidgets.SecondaryButton(scene, "TitleHowToButton", root, new Vector2(0.5f, 0f), new Vector2(-340f, 220f), small, PauseTexts.HowTo, UITheme.BodySize);
