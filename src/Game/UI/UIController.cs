@@ -169,7 +169,7 @@ public class UIController : SingleUIScript<UIController>
         var input = Host!.Input;
         var back = input.GetKeyDown(ESCAPE_KEY) || input.GetKeyDown(PAD_BACK_KEY);
         var start = input.GetKeyDown(PAD_START_KEY);
-        if (IsStopped || (!back && !start))
+        if (IsStopped || (!back && !start) || PanelOf(UIPanelType.Result) is UIResultScreen { IsWaitingForAd: true })
         {
             return;
         }

@@ -80,12 +80,19 @@ public class UIResultScreen : UIPanel
     private bool isInternetAvailable;
     private bool mIsWaitingForAd;
     private double mAdShownAt;
+    private long mAdEndedFrame = -1;
     private Action mSetAdClosed = null!;
     private Action mEnableNextButton = null!;
     private Action<bool> mOnCheckFinished = null!;
 
     /// <summary>Stars of the round being shown, 1 to 3.</summary>
     public int NumOfStars => mNumOfStars;
+
+    /// <summary>
+    /// True while the interstitial is up, and in the frame it went: the back keys are the ad's then, so the press
+    /// that closes it does not also pause the round that follows.
+    /// </summary>
+    public bool IsWaitingForAd => mIsWaitingForAd || mAdEndedFrame == Time.FrameCount;
 
     /// <summary>The round this card spoke of, if it was opened by a finished round.</summary>
     public RoundRecord? LastRecord { get; private set; }
@@ -313,6 +320,7 @@ public class UIResultScreen : UIPanel
         if (closed)
         {
             mIsWaitingForAd = false;
+            mAdEndedFrame = Time.FrameCount;
             Profile.IsInterstitalShownLastTime = true;
             Complete();
             return;

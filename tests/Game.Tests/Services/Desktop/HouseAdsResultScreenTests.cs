@@ -1,4 +1,5 @@
 using Barkeep.Engine.Hosting;
+using Barkeep.Engine.Input;
 using Barkeep.Engine.SceneGraph;
 using Barkeep.Engine.UI;
 using Barkeep.Services.Ads;
@@ -7,6 +8,7 @@ using Game.Tests.UI;
 using Project.Platform;
 using Project.Progress;
 using Project.Services;
+using Project.UI;
 using static Project.UI.UIController;
 
 namespace Game.Tests.Services.Desktop;
@@ -97,5 +99,46 @@ public sealed class HouseAdsResultScreenTests : IDisposable
         Assert.True(Profile.IsInterstitalShownLastTime);
         Assert.False(_ui.Parts.Result.IsOpen);
         Assert.Null(FindView("Card"));
+    }
+
+    // The ad holds the back keys while it is up: Esc before its close button is out does nothing, and the Esc that
+    // closes it (or the pad's Start meanwhile) leaves the next round running, with no pause card over it.
+    [Theory]
+    [InlineData("escape")]
+    [InlineData(PadNames.East)]
+    public void The_key_that_closes_the_house_interstitial_does_not_also_pause_the_next_round(string key)
+    {
+        MobileAdsManager.I.Init();
+        _ui.Host.RunFrames(3);
+        _ui.Checker.StartContinuousCheck();
+        _ui.Host.Step(EngineHost.DefaultStep);
+        _ui.Pings.Last.Answer(5);
+        WaitFor(() => MobileAdsManager.I.IsInterstitialLoaded(), () => _ui.Host.Step(EngineHost.DefaultStep));
+        UIMainScreen.IsPlay = true;
+
+        _ui.Controller.ShowPanel(UIPanelType.Result);
+        _ui.Host.Step(EngineHost.DefaultStep);
+        _ui.Pings.Last.Answer(5);
+        _ui.Run(1f);
+        _ui.Tap(_ui.Parts.Result._NextButton.TargetGraphic!);
+        _ui.Host.Step(EngineHost.DefaultStep);
+        Assert.NotNull(FindView("Card"));
+
+        foreach (var early in new[] { key, PadNames.Start })
+        {
+            _ui.Host.Input.PressKey(early);
+            _ui.Host.Step(EngineHost.DefaultStep);
+            Assert.False(_ui.Parts.Pause.IsOpen);
+        }
+
+        _ui.Run(0.6f);
+        _ui.Host.Input.PressKey(key);
+        WaitFor(() => _ui.PhaseStarts.Count > 0, () => _ui.Host.Step(EngineHost.DefaultStep));
+        _ui.Run(0.3f);
+
+        Assert.Null(FindView("Card"));
+        Assert.False(_ui.Parts.Result.IsOpen);
+        Assert.False(_ui.Parts.Pause.IsOpen);
+        Assert.False(_ui.Controller.IsRoundHeld);
     }
 }
