@@ -16,9 +16,9 @@ public static class BookScreenBuilder
 {
     private const int Columns = 2;
     private const float TileWidth = 452f;
-    private const float TileHeight = 160f;
+    private const float TileHeight = 144f;
     private const float TileStepX = 462f;
-    private const float TileStepY = 168f;
+    private const float TileStepY = 152f;
     private const float FirstTileY = -390f;
     private const int MaxLayers = 4;
 
@@ -26,7 +26,8 @@ public static class BookScreenBuilder
     {
         var panel = PanelBuilder.Create(scene, "BookScreen", canvas);
         UIWidgets.Dim(scene, panel.Transform);
-        var card = UIWidgets.Card(scene, panel.Transform, new Vector2(0f, 0f), new Vector2(1000f, 1840f));
+        // Raised and short enough that Done stays clear of the banner along the bottom of the window.
+        var card = UIWidgets.Card(scene, panel.Transform, new Vector2(0f, 60f), new Vector2(1000f, 1720f));
 
         var heading = UIWidgets.Node(scene, "Heading", card.Transform, new Vector2(0.5f, 1f), new Vector2(0f, -85f), new Vector2(800f, 110f));
         UIWidgets.Label(heading, BookTexts.Heading, UITheme.HeadingSize, UITheme.Ink, bold: true);
@@ -70,7 +71,7 @@ public static class BookScreenBuilder
             values[i].Wrap = false;
         }
 
-        var close = UIWidgets.PrimaryButton(scene, "BookCloseButton", card.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 100f), new Vector2(420f, 130f), BookTexts.Close);
+        var close = UIWidgets.PrimaryButton(scene, "BookCloseButton", card.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 110f), new Vector2(420f, 130f), BookTexts.Close);
         close.FocusPriority = 1;
 
         var screen = panel.AddComponent<UIBookScreen>();
@@ -120,7 +121,7 @@ public static class BookScreenBuilder
         var frames = new Image[MaxLayers];
         for (var i = 0; i < MaxLayers; i++)
         {
-            var slot = UIWidgets.Node(scene, "Layer" + i, obj.Transform, new Vector2(1f, 1f), new Vector2(-92f, -80f - (i * 22f)), new Vector2(150f, 20f));
+            var slot = UIWidgets.Node(scene, "Layer" + i, obj.Transform, new Vector2(1f, 1f), new Vector2(-92f, -72f - (i * 18f)), new Vector2(150f, 16f));
             fills[i] = Sprite(scene, slot.Transform, "Fill", fill, Color.White);
             marks[i] = Sprite(scene, slot.Transform, "Marks", patterns[0], Color.White);
             frames[i] = UIWidgets.Box(UIWidgets.Fill(scene, "Frame", slot.Transform), Color.Clear, 8f, UITheme.SoftInk, 2f, blocks: false);

@@ -12,7 +12,8 @@ public static class PageScreenBuilder
     {
         var panel = PanelBuilder.Create(scene, "PageScreen", canvas);
         UIWidgets.Dim(scene, panel.Transform, UITheme.DeepDim);
-        var card = UIWidgets.Card(scene, panel.Transform, new Vector2(0f, 0f), new Vector2(940f, 1720f));
+        // Raised a little so Back stays clear of the banner along the bottom of the window.
+        var card = UIWidgets.Card(scene, panel.Transform, new Vector2(0f, 40f), new Vector2(940f, 1720f));
 
         var heading = UIWidgets.Node(scene, "Heading", card.Transform, new Vector2(0.5f, 1f), new Vector2(0f, -100f), new Vector2(840f, 110f));
         var title = UIWidgets.Label(heading, "", UITheme.HeadingSize - 6f, UITheme.Ink, bold: true);
