@@ -18,6 +18,7 @@ public class UIMainScreen : UIPanel
     public Text? _StarTotal;
 
     private bool mIsGuestAppeared;
+    private int mShownStars = -1;
 
     /// <summary>False until Play has been pressed once in this run of the app (this host); not stored.</summary>
     public static bool IsPlay
@@ -36,10 +37,7 @@ public class UIMainScreen : UIPanel
     {
         base.Show();
         _StartText.SceneObject.SetActive(false);
-        if (_StarTotal != null)
-        {
-            _StarTotal.Value = BarRecord.StarsEarned.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        }
+        fShowStarTotal();
 
         GuestController.I.OnGuestAppeared += fOnGuestAppeared;
 
@@ -63,6 +61,20 @@ public class UIMainScreen : UIPanel
         HostLocal<PlayPressed>.Of(Host!).mIsPlay = true;
         Hide();
         PhaseController.I.PhaseCompleted();
+    }
+
+    // The count follows the book while the title is up: a reset from the settings over it shows at once.
+    protected override void OnUpdate() => fShowStarTotal();
+
+    // The label's text is made only when the count has changed.
+    private void fShowStarTotal()
+    {
+        var stars = BarRecord.StarsEarned;
+        if (_StarTotal != null && stars != mShownStars)
+        {
+            mShownStars = stars;
+            _StarTotal.Value = stars.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        }
     }
 
     public void OnClick_HowTo() => UIController.I.PanelOf(UIController.UIPanelType.HowTo)?.Show();

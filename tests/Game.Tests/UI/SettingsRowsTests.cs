@@ -90,13 +90,17 @@ public sealed class SettingsRowsTests
         }
     }
 
-    // The reset asks first: Keep leaves the book as it was; Erase empties it and the totals, in the store too.
+    // The reset asks first: Keep leaves the book as it was; Erase empties it and the totals, in the store too, and the
+    // title's star count under the dialog goes back to 0 with them.
     [Fact]
     public void Reset_progress_asks_before_it_erases_the_book()
     {
         using var world = OpenSettings();
         BarRecord.RecordRound(3, 2, 0, 2);
         var screen = world.Bar.Canvas.Settings;
+        var stars = world.Bar.Canvas.Main._StarTotal!;
+        world.Step();
+        Assert.Equal("2", stars.Value);
 
         world.Tap("ResetButton");
         Assert.True(screen._ResetConfirm!.ActiveSelf);
@@ -112,5 +116,7 @@ public sealed class SettingsRowsTests
         Assert.False(world.Store.HasKey(BarRecord.ROUNDS_KEY));
         Assert.False(world.Store.HasKey(BarRecord.BestKey(3)));
         Assert.Equal(1, screen.Resets);
+        world.Step();
+        Assert.Equal("0", stars.Value);
     }
 }
