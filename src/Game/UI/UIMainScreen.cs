@@ -57,6 +57,14 @@ public class UIMainScreen : UIPanel
             return;
         }
 
+        // A privacy note closed by Esc is not agreed to; the first round waits for Accept, since a finished round
+        // stands for the consent in later runs.
+        if (UIController.I is { IsPrivacyAccepted: false } ui && ui.PanelOf(UIController.UIPanelType.GDPR) is { } privacy)
+        {
+            privacy.Show();
+            return;
+        }
+
         GuestController.I.OnGuestAppeared -= fOnGuestAppeared;
         HostLocal<PlayPressed>.Of(Host!).mIsPlay = true;
         Hide();

@@ -4,6 +4,8 @@ using Barkeep.Engine.Storage;
 using Barkeep.Engine.UI;
 using Project.Platform;
 using Project.Progress;
+using Project.UI;
+using static Project.UI.UIController;
 
 namespace Game.Tests.UI;
 
@@ -140,6 +142,35 @@ public sealed class SettingsAndPrivacyTests : IDisposable
         _ui.Run(3f);
         Assert.Equal(acceptFirst ? 1 : 0, _ui.Ads.Banners.Count);
         Assert.Equal(acceptFirst ? 1 : 0, _ui.Ads.Interstitials.Count);
+    }
+
+    // Esc takes the note away without consent, but Play brings it back rather than start a round: a finished round
+    // stands for the consent in later runs, so none may be played before Accept.
+    [Fact]
+    public void Play_after_the_privacy_note_was_closed_by_Esc_shows_the_note_again_instead_of_starting()
+    {
+        _ui = new ScreensScene(tutorCompleted: false);
+        _ui.Start();
+        _ui.Phases.StartLoop();
+        _ui.Controller.ShowPanel(UIPanelType.Main);
+        _ui.Run(1f);
+        _ui.Guest.OnGuestAnimEnd();
+        _ui.Host.Input.PressKey("escape");
+        _ui.Run(1f);
+        Assert.False(_ui.Parts.Privacy.IsOpen);
+
+        var play = Button(_ui.Parts.Main.Transform, "PlayButton");
+        _ui.Tap(play);
+        _ui.Run(1f);
+        Assert.True(_ui.Parts.Privacy.IsOpen);
+        Assert.False(UIMainScreen.IsPlay);
+        Assert.Equal(new[] { "NewGuest" }, _ui.PhaseStarts);
+
+        _ui.Tap(Button(_ui.Parts.Privacy.Transform.Find("Card")!, "AcceptButton"));
+        _ui.Run(1f);
+        _ui.Tap(play);
+        Assert.True(UIMainScreen.IsPlay);
+        Assert.Equal(new[] { "NewGuest", "Waiting" }, _ui.PhaseStarts);
     }
 
     [Fact]
