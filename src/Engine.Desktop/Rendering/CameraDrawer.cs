@@ -7,8 +7,8 @@ using Raylib_cs;
 namespace Barkeep.Engine.Desktop.Rendering;
 
 /// <summary>
-/// Draws cameras: each one's clear, then its opaque renderers front to back by material, then the see-through ones
-/// back to front, on the window or into the camera's target texture.
+/// Draws cameras: each one's clear, then its opaque renderers (by render queue and material, nearer first within one),
+/// then the see-through ones back to front, on the window or into the camera's target texture.
 /// </summary>
 /// <remarks>
 /// A camera that clears only depth draws in a nearer slice of the depth range than the cameras before it on the same
@@ -52,6 +52,7 @@ internal sealed class CameraDrawer
     /// <summary>Starts the window's depth over: the next camera on it draws in the farthest slice.</summary>
     public void ResetScreenSlice() => _screenSlice = 0;
 
+    /// <summary>Draws one camera straight onto its target: its clear, its scene unless left out, then on the window the UI after it.</summary>
     public void DrawCamera(Camera camera, GraphicsSystem graphics, IUiPainter? ui, bool drawUi, bool drawScene)
     {
         var target = camera.TargetTexture;

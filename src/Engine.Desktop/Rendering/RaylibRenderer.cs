@@ -217,9 +217,6 @@ public sealed class RaylibRenderer : IFrameRenderer, IGraphicsDevice, IUiTexture
     /// </summary>
     internal void DisposeWithWindow() => Dispose(freeGpuCopies: false);
 
-    /// <summary>True when the renderer's property block, else the material, gives the base map a texture.</summary>
-    internal static bool HasBaseMap(Engine.Rendering.Material material, Renderer renderer) => ScenePainter.HasBaseMap(material, renderer);
-
     private void Dispose(bool freeGpuCopies)
     {
         if (_disposed)
