@@ -1,5 +1,6 @@
 using Barkeep.Engine.Hosting;
 using Barkeep.Engine.Storage;
+using Project.Locale;
 using Project.UI;
 
 namespace Barkeep.Services;
@@ -10,7 +11,8 @@ namespace Barkeep.Services;
 /// </summary>
 public sealed class DataFolderGuard : EngineSystem, IDisposable
 {
-    public const string ADVICE = "Barkeep is already open in another window. Close this one and play on there: that window keeps your progress.";
+    /// <summary>The key of what the card of the second window says.</summary>
+    public const string ADVICE = "failure.alreadyOpen";
 
     private readonly DataFolderLock _lock;
     private readonly string _folder;
@@ -61,7 +63,7 @@ public sealed class DataFolderGuard : EngineSystem, IDisposable
         }
 
         _told = true;
-        UIController.I.ShowFailure(ADVICE, [$"The data folder {_folder} is in use by the other window."]);
+        UIController.I.ShowFailure(ADVICE, [Strings.Format("failure.folderInUse", ("folder", _folder))]);
     }
 
     public void Dispose() => _lock.Dispose();

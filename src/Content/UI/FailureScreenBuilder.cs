@@ -11,7 +11,7 @@ namespace Barkeep.Content.UI;
 /// </summary>
 public static class FailureScreenBuilder
 {
-    public const string Heading = "Barkeep can't start";
+    public const string Heading = "failure.title";
 
     /// <summary>Size of the file lines: smaller than the advice, since paths are long, but 21 pixels on a 540 × 960 window.</summary>
     public const float DetailSize = 42f;
@@ -36,7 +36,7 @@ public static class FailureScreenBuilder
         var details = UIWidgets.Label(detailsNode, "", DetailSize, UITheme.Ink, alignment: TextAnchor.UpperLeft);
         details.LineSpacing = 1.25f;
 
-        var quit = UIWidgets.PrimaryButton(scene, "QuitButton", card.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 150f), new Vector2(620f, 160f), "Quit");
+        var quit = UIWidgets.PrimaryButton(scene, "QuitButton", card.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 150f), new Vector2(620f, 160f), "failure.quit");
 
         var screen = panel.AddComponent<UIFailureScreen>();
         screen._Advice = advice;

@@ -13,9 +13,9 @@ namespace Barkeep.Content.UI;
 /// </summary>
 public static class MainScreenBuilder
 {
-    public const string Title = "Barkeep";
-    public const string Tagline = "Pour · Shake · Slide";
-    public const string StartPrompt = "Your guest is here!";
+    public const string Title = "title.name";
+    public const string Tagline = "title.tagline";
+    public const string StartPrompt = "title.guestHere";
 
     public static UIMainScreen Build(Scene scene, Transform canvas)
     {
@@ -46,7 +46,7 @@ public static class MainScreenBuilder
         var startText = UIWidgets.Label(prompt, StartPrompt, UITheme.HintSize, Color.White, bold: true);
         startText.Wrap = false;
 
-        var play = UIWidgets.PrimaryButton(scene, "PlayButton", root, new Vector2(0.5f, 0f), new Vector2(0f, 400f), new Vector2(640f, 210f), "PLAY", 110f);
+        var play = UIWidgets.PrimaryButton(scene, "PlayButton", root, new Vector2(0.5f, 0f), new Vector2(0f, 400f), new Vector2(640f, 210f), "title.play", 110f);
         BreatheAnimation.Attach(play.SceneObject);
 
         var screen = panel.AddComponent<UIMainScreen>();

@@ -14,20 +14,10 @@ namespace Barkeep.Content.UI;
 public static class ResultScreenBuilder
 {
     /// <summary>The line for one, two and three stars. The stars rate the pour; the heading above says how the glass went.</summary>
-    public static readonly string[] ResultStrings =
-    {
-        "Not bad! Keep pouring.",
-        "Nice pour! Nearly perfect.",
-        "Perfect pour!",
-    };
+    public static readonly string[] ResultStrings = ["result.stars1", "result.stars2", "result.stars3"];
 
     /// <summary>The heading after a served glass, one that knocked the guest over, and one that stopped short or fell off.</summary>
-    public static readonly string[] HeadingStrings =
-    {
-        "Cheers!",
-        "Whoa, too hard!",
-        "So close!",
-    };
+    public static readonly string[] HeadingStrings = ["result.served", "result.knocked", "result.missed"];
 
     public static UIResultScreen Build(Scene scene, Transform canvas, Sprite star)
     {
@@ -71,7 +61,7 @@ public static class ResultScreenBuilder
         var result = UIWidgets.Node(scene, "ResultText", card.Transform, new Vector2(0.5f, 0.5f), new Vector2(0f, -110f), new Vector2(820f, 160f));
         var resultText = UIWidgets.Label(result, ResultStrings[0], UITheme.BodySize + 8f, UITheme.SoftInk, bold: true);
 
-        var next = UIWidgets.PrimaryButton(scene, "NextButton", card.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 150f), new Vector2(580f, 170f), "Next guest");
+        var next = UIWidgets.PrimaryButton(scene, "NextButton", card.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 150f), new Vector2(580f, 170f), "result.next");
 
         var screen = panel.AddComponent<UIResultScreen>();
         screen._StarsImages = stars;

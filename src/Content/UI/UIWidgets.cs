@@ -2,6 +2,7 @@ using System.Numerics;
 using Barkeep.Engine.Primitives;
 using Barkeep.Engine.SceneGraph;
 using Barkeep.Engine.UI;
+using Project.Locale;
 
 namespace Barkeep.Content.UI;
 
@@ -50,10 +51,15 @@ public static class UIWidgets
         image.ShadowColor = UITheme.Shadow;
     }
 
-    public static Text Label(SceneObject obj, string value, float size, Color colour, bool bold = false, TextAnchor alignment = TextAnchor.MiddleCenter)
+    /// <summary>A label showing the text of <paramref name="key"/> in the player's language; an empty key leaves it blank for the code to fill.</summary>
+    public static Text Label(SceneObject obj, string key, float size, Color colour, bool bold = false, TextAnchor alignment = TextAnchor.MiddleCenter)
     {
         var text = obj.AddComponent<Text>();
-        text.Value = value;
+        if (key.Length > 0)
+        {
+            Strings.Show(text, key);
+        }
+
         text.FontSize = size;
         text.Color = colour;
         text.Bold = bold;
@@ -62,32 +68,32 @@ public static class UIWidgets
     }
 
     /// <summary>A label on a child that fills <paramref name="parent"/>.</summary>
-    public static Text ChildLabel(Scene scene, Transform parent, string value, float size, Color colour, bool bold = false, float inset = 0f)
+    public static Text ChildLabel(Scene scene, Transform parent, string key, float size, Color colour, bool bold = false, float inset = 0f)
     {
         var obj = Fill(scene, "Label", parent, inset);
-        return Label(obj, value, size, colour, bold);
+        return Label(obj, key, size, colour, bold);
     }
 
     /// <summary>The orange call-to-action button with a white caption.</summary>
-    public static Button PrimaryButton(Scene scene, string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size, string caption, float textSize = UITheme.ButtonTextSize)
+    public static Button PrimaryButton(Scene scene, string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size, string captionKey, float textSize = UITheme.ButtonTextSize)
     {
         var obj = Node(scene, name, parent, anchor, position, size);
         var image = Box(obj, UITheme.Accent, UITheme.ButtonRadius, UITheme.AccentEdge, 6f);
         Shadowed(image, 24f, 10f);
         var button = obj.AddComponent<Button>();
         Tints(button);
-        ChildLabel(scene, obj.Transform, caption, textSize, Color.White, bold: true);
+        ChildLabel(scene, obj.Transform, captionKey, textSize, Color.White, bold: true);
         return button;
     }
 
     /// <summary>A cream button with an orange outline, for links and second choices.</summary>
-    public static Button SecondaryButton(Scene scene, string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size, string caption, float textSize = UITheme.BodySize + 6f)
+    public static Button SecondaryButton(Scene scene, string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size, string captionKey, float textSize = UITheme.BodySize + 6f)
     {
         var obj = Node(scene, name, parent, anchor, position, size);
         Box(obj, UITheme.Cream, UITheme.ButtonRadius, UITheme.Link, 5f);
         var button = obj.AddComponent<Button>();
         Tints(button);
-        ChildLabel(scene, obj.Transform, caption, textSize, UITheme.Link, bold: true);
+        ChildLabel(scene, obj.Transform, captionKey, textSize, UITheme.Link, bold: true);
         return button;
     }
 

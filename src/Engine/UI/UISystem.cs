@@ -42,6 +42,12 @@ public sealed partial class UISystem : EngineSystem
     /// <summary>Measures text for line breaks, best fit and the caret; the desktop painter sets the real font's.</summary>
     public ITextMeasurer TextMeasurer { get; set; } = ApproximateTextMeasurer.Instance;
 
+    /// <summary>
+    /// The language the game's words are in (a tag such as "en", "ja", "zh-Hans"), set by the game; the backend picks
+    /// the typeface whose letters that language needs.
+    /// </summary>
+    public string LanguageCode { get; set; } = "en";
+
     /// <summary>The field that the keyboard edits, or null.</summary>
     public InputField? FocusedField { get; private set; }
 

@@ -9,6 +9,7 @@ using Project.Bar;
 using Project.Feel;
 using Project.Flow;
 using Project.Glass;
+using Project.Locale;
 using Project.Platform;
 using Project.Progress;
 using Project.Services;
@@ -98,7 +99,7 @@ public class UIResultScreen : UIPanel
         }
 
         mNumOfStars = StarsFor(Profile.LastLevelResult);
-        _ResultText.Value = _ResultStrings[mNumOfStars - 1];
+        Strings.Show(_ResultText, _ResultStrings[mNumOfStars - 1]);
         fShowHeading();
         fShowDrinkName();
         _NextButton.Interactable = false;
@@ -143,7 +144,7 @@ public class UIResultScreen : UIPanel
             return;
         }
 
-        _HeadingText.Value = _HeadingStrings[HeadingIndexFor(_Glass.Result)];
+        Strings.Show(_HeadingText, _HeadingStrings[HeadingIndexFor(_Glass.Result)]);
     }
 
     /// <summary>The heading for a glass verdict (0 served, 1 knocked over, -1 missed): 0, 1 and 2.</summary>
@@ -163,7 +164,7 @@ public class UIResultScreen : UIPanel
         }
 
         var name = _Guest != null ? _Guest.Order?.Name : null;
-        _DrinkName.Value = name ?? "";
+        DrinkNames.Show(_DrinkName, name);
         _DrinkName.SceneObject.SetActive(name != null);
     }
 

@@ -1,10 +1,14 @@
+using Barkeep.Engine.UI;
+using Project.Locale;
 using Project.Progress;
 
 namespace Project.UI;
 
 /// <summary>
 /// The settings screen: the vibration switch (state 1 on, 0 off), the comfort switches and a close button.
-/// The volume switches step OFF, LOW, MID, HIGH; OFF mutes and keeps the last level for the next time.
+/// The volume switches step OFF, LOW, MID, HIGH; OFF mutes and keeps the last level for the next time. The
+/// language switch names the language in its own words and steps through every language there are texts for; the
+/// game speaks the new one at once.
 /// </summary>
 public class UISettingScreen : UIPanel
 {
@@ -17,6 +21,10 @@ public class UISettingScreen : UIPanel
     public UIImageToggle? _MotionToggle;
     public UIImageToggle? _InputToggle;
 
+    /// <summary>The language switch and its label; a scene may leave them out.</summary>
+    public Button? _LanguageButton;
+    public Text? _LanguageText;
+
     protected override void OnStart()
     {
         // The panel is in the scene from the start, hidden, so this runs once at start-up.
@@ -26,6 +34,20 @@ public class UISettingScreen : UIPanel
         _MusicToggle?.SetValue(VolumeState(FeelSettings.MusicMuted, FeelSettings.MusicVolume));
         _MotionToggle?.SetValue(FeelSettings.ReduceMotion ? 1 : 0);
         _InputToggle?.SetValue(FeelSettings.TapInput ? 1 : 0);
+        if (_LanguageText != null)
+        {
+            Strings.Show(_LanguageText, StringTable.NameKey);
+        }
+    }
+
+    /// <summary>The next language, kept in the profile.</summary>
+    public void OnClick_Language()
+    {
+        Strings.Choose(Strings.NextAfter(Strings.Language));
+        if (_LanguageText != null)
+        {
+            Strings.Show(_LanguageText, StringTable.NameKey);
+        }
     }
 
     /// <summary>Bound to the switch's button after the toggle's own click, which has already moved its state.</summary>

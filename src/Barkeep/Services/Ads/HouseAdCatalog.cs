@@ -15,12 +15,12 @@ internal static class HouseAdCatalog
 
     public static IReadOnlyList<HouseAdCard> Cards { get; } =
     [
-        new("Amber Dusk", "Cherry, orange and gold, poured layer by layer.", Orange, [Cherry, Orange, Gold]),
-        new("Hold to pour", "Keep a finger down and let go right on the line.", Sky, [Sky, Cream]),
-        new("Mint Lantern", "A cool green drink for the patient bartender.", Mint, [Mint, Cream, Mint]),
-        new("Shake it smooth", "Hold to shake until the layers blend into one colour.", Plum, [Plum, Sky, Cream]),
-        new("Slide the glass", "Swipe it down the counter, gently, right into the guest's hand.", Gold, [Gold, Orange]),
-        new("Three stars", "Hit every band to earn the full round.", Cherry, [Cherry, Gold, Cream]),
+        new("drink.amberDusk", "house.amberDusk", Orange, [Cherry, Orange, Gold]),
+        new("house.pourTitle", "house.pour", Sky, [Sky, Cream]),
+        new("drink.mintLantern", "house.mintLantern", Mint, [Mint, Cream, Mint]),
+        new("house.shakeTitle", "house.shake", Plum, [Plum, Sky, Cream]),
+        new("house.slideTitle", "house.slide", Gold, [Gold, Orange]),
+        new("house.starsTitle", "house.stars", Cherry, [Cherry, Gold, Cream]),
     ];
 
     public static HouseAdCard Pick() => Cards[Random.Shared.Next(Cards.Count)];

@@ -3,6 +3,7 @@ using Barkeep.Engine.Hosting;
 using Barkeep.Engine.Primitives;
 using Barkeep.Engine.SceneGraph;
 using Barkeep.Engine.UI;
+using Project.Locale;
 using Project.Platform.Ads;
 
 namespace Barkeep.Services.Ads;
@@ -66,7 +67,7 @@ internal static class HouseAdViews
         // Dark ink on the light accents, paper on the deep ones (cherry, plum).
         var (ctaFill, ctaInk) = ReadableColors.TextOn(card.Accent, Ink, Paper);
         Fill(cta, ctaFill, corner: height * 0.28f);
-        var ctaText = Label(cta, "Text", "Play now", height * 0.24f, ctaInk, TextAnchor.MiddleCenter, bold: true);
+        var ctaText = Label(cta, "Text", "ad.playNow", height * 0.24f, ctaInk, TextAnchor.MiddleCenter, bold: true);
         ctaText.RectTransform.Stretch();
 
         if (isTest)
@@ -94,7 +95,7 @@ internal static class HouseAdViews
         face.ShadowColor = new Color(0f, 0f, 0f, 0.55f);
 
         var kicker = ReadableColors.Away(Color.Lerp(card.Accent, Paper, 0.35f), Panel, Paper);
-        var header = Label(cardBox, "Kicker", "TONIGHT AT THE BAR", 36f, kicker, TextAnchor.MiddleCenter, bold: true);
+        var header = Label(cardBox, "Kicker", "ad.kicker", 36f, kicker, TextAnchor.MiddleCenter, bold: true);
         header.RectTransform.SetAnchored(new Vector2(0.5f, 1f), new Vector2(0f, -110f), new Vector2(760f, 60f));
 
         var glass = Node(cardBox, "Glass");
@@ -106,7 +107,7 @@ internal static class HouseAdViews
         var line = Label(cardBox, "Line", card.Line, 46f, Muted, TextAnchor.UpperCenter);
         line.RectTransform.SetAnchored(new Vector2(0.5f, 0.5f), new Vector2(0f, -380f), new Vector2(720f, 170f));
 
-        var footer = Label(cardBox, "Footer", "House ad · Barkeep", 32f, Muted.WithAlpha(0.7f), TextAnchor.MiddleCenter);
+        var footer = Label(cardBox, "Footer", "ad.footer", 32f, Muted.WithAlpha(0.7f), TextAnchor.MiddleCenter);
         footer.RectTransform.SetAnchored(new Vector2(0.5f, 0f), new Vector2(0f, 70f), new Vector2(760f, 50f));
 
         if (isTest)
@@ -120,7 +121,7 @@ internal static class HouseAdViews
         var closeBox = Node(cardBox, "Close");
         closeBox.SetAnchored(new Vector2(1f, 1f), new Vector2(-90f, -90f), new Vector2(110f, 110f));
         Fill(closeBox, Paper.WithAlpha(0.95f), corner: 55f);
-        var cross = Label(closeBox, "X", "X", 56f, Ink, TextAnchor.MiddleCenter, bold: true);
+        var cross = Label(closeBox, "X", "ad.close", 56f, Ink, TextAnchor.MiddleCenter, bold: true);
         cross.RectTransform.Stretch();
         cross.RaycastTarget = false;
         var button = closeBox.SceneObject.AddComponent<Button>();
@@ -153,10 +154,14 @@ internal static class HouseAdViews
         return image;
     }
 
-    private static Text Label(Transform parent, string name, string value, float size, Color color, TextAnchor alignment, bool bold = false)
+    private static Text Label(Transform parent, string name, string key, float size, Color color, TextAnchor alignment, bool bold = false)
     {
         var text = Node(parent, name).SceneObject.AddComponent<Text>();
-        text.Value = value;
+        if (key.Length > 0)
+        {
+            Strings.Show(text, key);
+        }
+
         text.FontSize = size;
         text.Color = color;
         text.Alignment = alignment;
@@ -214,7 +219,7 @@ internal static class HouseAdViews
         var tag = Node(parent, "TestAd");
         tag.SetAnchored(anchor, position, new Vector2(size * 5.2f, size * 1.6f));
         Fill(tag, TestYellow, corner: size * 0.5f).RaycastTarget = false;
-        var text = Label(tag, "Text", "TEST AD", size, Ink, TextAnchor.MiddleCenter, bold: true);
+        var text = Label(tag, "Text", "ad.test", size, Ink, TextAnchor.MiddleCenter, bold: true);
         text.RectTransform.Stretch();
     }
 }
