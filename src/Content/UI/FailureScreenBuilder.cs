@@ -22,7 +22,7 @@ public static class FailureScreenBuilder
         UIWidgets.Dim(scene, panel.Transform, UITheme.DeepDim);
         var card = UIWidgets.Card(scene, panel.Transform, new Vector2(0f, 40f), new Vector2(920f, 1300f));
 
-        var heading = UIWidgets.Node(scene, "Heading", card.Transform, new Vector2(0.5f, 1f), new Vector2(0f, -120f), new Vector2(820f, 120f));
+        var heading = UIWidgets.Node(scene, "Heading", card.Transform, new Vector2(0.5f, 1f), new Vector2(0f, -120f), new Vector2(840f, 150f));
         UIWidgets.Label(heading, Heading, UITheme.HeadingSize, UITheme.Ink, bold: true);
 
         var adviceNode = UIWidgets.Node(scene, "Advice", card.Transform, new Vector2(0.5f, 1f), new Vector2(0f, -330f), new Vector2(780f, 250f));

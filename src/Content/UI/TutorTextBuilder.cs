@@ -41,10 +41,8 @@ public static class TutorTextBuilder
             var obj = UIWidgets.Node(scene, "Tutor" + i, canvas, new Vector2(0.5f, Heights[i]), Vector2.Zero, new Vector2(800f, 120f));
             UIWidgets.Box(obj, UITheme.HintBack, 65f, blocks: false);
             var text = UIWidgets.Label(obj, Lines[i], i == Lines.Length - 1 ? UITheme.HintSize - 8f : UITheme.HintSize, Color.White, bold: true);
-            text.Wrap = false;
-
-            // The lines change with the input in use; a longer one shrinks to stay inside its pill.
-            text.BestFit = true;
+            // The lines change with the input and the language; a longer one shrinks a little and then takes two lines in its pill.
+            text.LineSpacing = 1.05f;
             BreatheAnimation.Attach(obj);
             texts[i] = text;
         }

@@ -1,7 +1,7 @@
 namespace Barkeep.Engine.UI;
 
 /// <summary>
-/// Where the lines of a <see cref="Text"/> go inside its rectangle: line breaks (at line feeds, and at spaces when the
+/// Where the lines of a <see cref="Text"/> go inside its rectangle: line breaks (at line feeds, and at spaces and between Chinese or Japanese characters when the
 /// label wraps; a word wider than the whole line is cut between letters), the font size after best fit, and the
 /// offset of each line and of the caret. Units are the label's own (canvas units before any parent scale), with
 /// offsets measured from the top-left corner of the rectangle and y pointing down, as on the screen.
@@ -240,6 +240,10 @@ public sealed class TextLayout
             while (wordEnd < end && text[wordEnd] != ' ')
             {
                 wordEnd++;
+                if (wordEnd < end && BreaksBetween(text[wordEnd - 1], text[wordEnd]))
+                {
+                    break;
+                }
             }
 
             var width = Measure(lineStart, wordEnd - lineStart, size);
@@ -281,6 +285,23 @@ public sealed class TextLayout
 
         return cut;
     }
+
+    /// <summary>
+    /// True where a line may break between two letters that no space parts: next to a Chinese or Japanese character,
+    /// which are written without spaces, unless the second is punctuation that never starts a line (a full stop, a
+    /// small kana) or the first one that never ends one (an opening bracket). Korean keeps its words whole and breaks
+    /// at its spaces.
+    /// </summary>
+    public static bool BreaksBetween(char before, char after) =>
+        (IsIdeographic(before) || IsIdeographic(after)) && after != ' '
+        && NeverStartsLine.IndexOf(after) < 0 && NeverEndsLine.IndexOf(before) < 0;
+
+    private const string NeverStartsLine = "、。，．：；！？」』）〕］｝〉》ー…・ぁぃぅぇぉっゃゅょゎァィゥェォッャュョヮ々,.!?:;)]}";
+    private const string NeverEndsLine = "「『（〔［｛〈《([{";
+
+    private static bool IsIdeographic(char c) =>
+        c is (>= '\u3000' and <= '\u30FF') or (>= '\u3400' and <= '\u4DBF') or (>= '\u4E00' and <= '\u9FFF')
+            or (>= '\uF900' and <= '\uFAFF') or (>= '\uFF00' and <= '\uFFEF');
 
     private int SkipSpaces(int i, int end)
     {

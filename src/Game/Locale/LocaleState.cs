@@ -126,6 +126,8 @@ internal sealed class LocaleState
         label.Value = binding.Applied;
     }
 
+    public IReadOnlyCollection<string> MissingKeys => _missing;
+
     public void Missing(string key)
     {
         if (_missing.Add(key))

@@ -49,6 +49,9 @@ public static class Strings
     /// </summary>
     public static IReadOnlyList<string> Available => State().Codes(includePseudo: false);
 
+    /// <summary>Keys asked for in this host that no table has (each is logged once).</summary>
+    public static IReadOnlyCollection<string> MissingKeys => State().MissingKeys;
+
     /// <summary>The text of <paramref name="key"/>; the key itself when no table has it, so a missing text shows.</summary>
     public static string Get(string key)
     {

@@ -16,6 +16,11 @@ public class TextLayoutTests
     [InlineData("a\n\nb", 100f, true, "a||b")]
     [InlineData("", 100f, true, "")]
     [InlineData("ab  c", -5f, true, "a|b|c")] // no room at all: a letter a line, and it still ends
+    [InlineData("あいうえおかき", 20f, true, "あいうえ|おかき")] // Japanese breaks between its characters, no word is cut
+    [InlineData("あいう。えお", 15f, true, "あい|う。え|お")] // but never before a full stop
+    [InlineData("「あい」です", 20f, true, "「あい」|です")] // nor after an opening bracket or before a closing one
+    [InlineData("游戏Barkeep好", 40f, true, "游戏|Barkeep好")] // a Latin word next to Chinese stays whole
+    [InlineData("가나다 라마", 20f, true, "가나다|라마")] // Korean keeps its words and breaks at spaces
     public void Lines_break_at_line_feeds_and_when_wrapping_at_spaces(string value, float width, bool wrap, string expected)
     {
         var label = new Text { Value = value, FontSize = 10f, Wrap = wrap };

@@ -167,6 +167,8 @@ internal static class HouseAdViews
         text.Alignment = alignment;
         text.Bold = bold;
         text.RaycastTarget = false;
+        text.BestFit = true;
+        text.MinFontSize = size * 0.7f;
         return text;
     }
 

@@ -1,0 +1,130 @@
+using System.Text;
+using System.Text.Encodings.Web;
+using System.Text.Json;
+
+namespace Project.Locale;
+
+/// <summary>
+/// Makes the made-up language <see cref="Strings.PSEUDO"/> from the English texts: every letter carries an accent,
+/// each text grows by about two fifths (its vowels said longer, as a longer translation would run) and is
+/// bracketed, so a cut-off end, a text left in code or a box too tight for a translation shows at a glance.
+/// Placeholders stay as they are; the language keys keep English's rules under a name of its own.
+/// </summary>
+public static class PseudoTexts
+{
+    /// <summary>How much longer each text gets.</summary>
+    public const float Growth = 0.4f;
+
+    private const string Plain = "abcdefghijklmnopqrstuvwxyzABCDEFGHIJKLMNOPQRSTUVWXYZ";
+    private const string Accented = "áḃçďéḟğĥíĵķĺṁñöṗɋŕšťüṽŵẋýžÁḂÇĎÉḞĞĤÍĴĶĹṀÑÖṖɊŔŠŤÜṼŴẊÝŽ";
+
+    /// <summary>The pseudo text of one English text.</summary>
+    public static string Stretch(string english)
+    {
+        var letters = 0;
+        var vowels = 0;
+        foreach (var (part, isPlaceholder) in Parts(english))
+        {
+            if (isPlaceholder)
+            {
+                continue;
+            }
+
+            foreach (var c in part)
+            {
+                letters += char.IsLetter(c) ? 1 : 0;
+                vowels += IsVowel(c) ? 1 : 0;
+            }
+        }
+
+        // The growth is spread over the vowels; a text with few of them gets a tail as well.
+        var wanted = (int)MathF.Ceiling(english.Length * Growth);
+        var perVowel = vowels == 0 ? 0 : Math.Max(1, wanted / vowels);
+        var builder = new StringBuilder(english.Length + wanted + 2).Append('[');
+        var added = 0;
+        foreach (var (part, isPlaceholder) in Parts(english))
+        {
+            if (isPlaceholder)
+            {
+                builder.Append(part);
+                continue;
+            }
+
+            foreach (var c in part)
+            {
+                var accented = Accent(c);
+                builder.Append(accented);
+                for (var i = 0; i < perVowel && added < wanted && IsVowel(c); i++)
+                {
+                    builder.Append(accented);
+                    added++;
+                }
+            }
+        }
+
+        for (var i = 0; added < wanted; i++, added++)
+        {
+            builder.Append(i % 5 == 4 ? ' ' : '~');
+        }
+
+        return builder.Append(']').ToString();
+    }
+
+    /// <summary>The whole pseudo table, in the English table's order, as the file <c>qps.json</c> holds it.</summary>
+    public static string TableFrom(string englishJson)
+    {
+        var english = JsonSerializer.Deserialize(englishJson, LocaleJsonContext.Default.DictionaryStringString)
+            ?? throw new FormatException("The English texts hold nothing.");
+        var buffer = new MemoryStream();
+        using (var writer = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true, Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping }))
+        {
+            writer.WriteStartObject();
+            foreach (var (key, text) in english)
+            {
+                var value = key switch
+                {
+                    StringTable.NameKey => Stretch("Pseudo"),
+                    _ when key.StartsWith("language.", StringComparison.Ordinal) => text,
+                    _ => Stretch(text),
+                };
+                writer.WriteString(key, value);
+            }
+
+            writer.WriteEndObject();
+        }
+
+        return Encoding.UTF8.GetString(buffer.ToArray()).ReplaceLineEndings("\n") + "\n";
+    }
+
+    private static char Accent(char c)
+    {
+        var at = Plain.IndexOf(c);
+        return at < 0 ? c : Accented[at];
+    }
+
+    private static bool IsVowel(char c) => "aeiouyAEIOUY".Contains(c);
+
+    // The text cut into plain runs and {{placeholders}}.
+    private static IEnumerable<(string Part, bool IsPlaceholder)> Parts(string text)
+    {
+        var at = 0;
+        while (at < text.Length)
+        {
+            var open = text.IndexOf("{{", at, StringComparison.Ordinal);
+            var close = open < 0 ? -1 : text.IndexOf("}}", open + 2, StringComparison.Ordinal);
+            if (close < 0)
+            {
+                yield return (text[at..], false);
+                yield break;
+            }
+
+            if (open > at)
+            {
+                yield return (text[at..open], false);
+            }
+
+            yield return (text[open..(close + 2)], true);
+            at = close + 2;
+        }
+    }
+}
