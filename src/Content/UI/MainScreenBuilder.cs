@@ -39,7 +39,7 @@ public static class MainScreenBuilder
 
         var taglineBack = UIWidgets.Node(scene, "Tagline", root, new Vector2(0.5f, 0f), new Vector2(0f, 790f), new Vector2(620f, 96f));
         UIWidgets.Box(taglineBack, UITheme.HintBack, 48f, blocks: false);
-        UIWidgets.ChildLabel(scene, taglineBack.Transform, Tagline, UITheme.BodySize + 4f, UITheme.Cream, bold: true).Wrap = false;
+        UIWidgets.ChildLabel(scene, taglineBack.Transform, Tagline, UITheme.BodySize + 4f, UITheme.Cream, bold: true, inset: 24f).Wrap = false;
 
         var prompt = UIWidgets.Node(scene, "StartText", root, new Vector2(0.5f, 0f), new Vector2(0f, 620f), new Vector2(760f, 110f));
         UIWidgets.Box(prompt, UITheme.HintBack, 55f, blocks: false);

@@ -12,6 +12,9 @@ public static class UIWidgets
     /// <summary>The smallest a label shrinks to, as a share of its own size.</summary>
     public const float MinFontShare = 0.7f;
 
+    /// <summary>Room kept between a button's caption and its rounded edge.</summary>
+    public const float CaptionInset = 22f;
+
     /// <summary>An empty UI object anchored at <paramref name="anchor"/>, its pivot at <paramref name="position"/>.</summary>
     public static SceneObject Node(Scene scene, string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size)
     {
@@ -89,7 +92,7 @@ public static class UIWidgets
         Shadowed(image, 24f, 10f);
         var button = obj.AddComponent<Button>();
         Tints(button);
-        ChildLabel(scene, obj.Transform, captionKey, textSize, Color.White, bold: true);
+        ChildLabel(scene, obj.Transform, captionKey, textSize, Color.White, bold: true, inset: CaptionInset);
         return button;
     }
 
@@ -100,7 +103,7 @@ public static class UIWidgets
         Box(obj, UITheme.Cream, UITheme.ButtonRadius, UITheme.Link, 5f);
         var button = obj.AddComponent<Button>();
         Tints(button);
-        ChildLabel(scene, obj.Transform, captionKey, textSize, UITheme.Link, bold: true);
+        ChildLabel(scene, obj.Transform, captionKey, textSize, UITheme.Link, bold: true, inset: CaptionInset);
         return button;
     }
 

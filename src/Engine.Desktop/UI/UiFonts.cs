@@ -243,19 +243,29 @@ internal sealed class UiFonts : ITextMeasurer, IDisposable
         return path;
     }
 
-    /// <summary>Printable ASCII, Latin-1 and the typographic marks and symbols the game's texts use.</summary>
+    /// <summary>
+    /// Printable ASCII, Latin-1, the European letters of Latin Extended-A (Polish, Turkish), basic Cyrillic, the few
+    /// letters the stretched test texts accent beyond them, and the typographic marks and symbols the game's texts use.
+    /// </summary>
     private static int[] BuildCodepoints()
     {
-        var list = new List<int>(256);
+        var list = new List<int>(512);
         for (var c = 32; c < 127; c++)
         {
             list.Add(c);
         }
 
-        for (var c = 160; c < 256; c++)
+        for (var c = 160; c < 0x180; c++)
         {
             list.Add(c);
         }
+
+        for (var c = 0x400; c < 0x460; c++)
+        {
+            list.Add(c);
+        }
+
+        list.AddRange("ɊɋḂḃḞḟṀṁṖṗṼṽẊẋ".Select(c => (int)c));
 
         list.AddRange(new[]
         {
