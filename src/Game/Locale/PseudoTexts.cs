@@ -23,7 +23,7 @@ public static class PseudoTexts
     {
         var letters = 0;
         var vowels = 0;
-        foreach (var (part, isPlaceholder) in Parts(english))
+        foreach (var (part, isPlaceholder) in Strings.Split(english))
         {
             if (isPlaceholder)
             {
@@ -42,7 +42,7 @@ public static class PseudoTexts
         var perVowel = vowels == 0 ? 0 : Math.Max(1, wanted / vowels);
         var builder = new StringBuilder(english.Length + wanted + 2).Append('[');
         var added = 0;
-        foreach (var (part, isPlaceholder) in Parts(english))
+        foreach (var (part, isPlaceholder) in Strings.Split(english))
         {
             if (isPlaceholder)
             {
@@ -103,28 +103,4 @@ public static class PseudoTexts
     }
 
     private static bool IsVowel(char c) => "aeiouyAEIOUY".Contains(c);
-
-    // The text cut into plain runs and {{placeholders}}.
-    private static IEnumerable<(string Part, bool IsPlaceholder)> Parts(string text)
-    {
-        var at = 0;
-        while (at < text.Length)
-        {
-            var open = text.IndexOf("{{", at, StringComparison.Ordinal);
-            var close = open < 0 ? -1 : text.IndexOf("}}", open + 2, StringComparison.Ordinal);
-            if (close < 0)
-            {
-                yield return (text[at..], false);
-                yield break;
-            }
-
-            if (open > at)
-            {
-                yield return (text[at..open], false);
-            }
-
-            yield return (text[open..(close + 2)], true);
-            at = close + 2;
-        }
-    }
 }

@@ -238,19 +238,29 @@ public static class Strings
     }
 
     /// <summary>The placeholders' names in <paramref name="text"/>, in order.</summary>
-    public static IEnumerable<string> PlaceholdersOf(string text)
+    public static IEnumerable<string> PlaceholdersOf(string text) =>
+        Split(text).Where(p => p.IsPlaceholder).Select(p => p.Part[2..^2].Trim());
+
+    /// <summary><paramref name="text"/> cut into its plain runs and its {{placeholders}}, in order.</summary>
+    public static IEnumerable<(string Part, bool IsPlaceholder)> Split(string text)
     {
         var at = 0;
-        while (true)
+        while (at < text.Length)
         {
             var open = text.IndexOf("{{", at, StringComparison.Ordinal);
             var close = open < 0 ? -1 : text.IndexOf("}}", open + 2, StringComparison.Ordinal);
             if (close < 0)
             {
+                yield return (text[at..], false);
                 yield break;
             }
 
-            yield return text[(open + 2)..close].Trim();
+            if (open > at)
+            {
+                yield return (text[at..open], false);
+            }
+
+            yield return (text[open..(close + 2)], true);
             at = close + 2;
         }
     }
