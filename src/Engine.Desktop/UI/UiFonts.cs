@@ -245,7 +245,7 @@ internal sealed class UiFonts : ITextMeasurer, IDisposable
 
     /// <summary>
     /// Printable ASCII, Latin-1, the European letters of Latin Extended-A (Polish, Turkish), basic Cyrillic, the few
-    /// letters the stretched test texts accent beyond them, and the typographic marks and symbols the game's texts use.
+    /// two letters the stretched test texts take beyond them, and the typographic marks and symbols the game's texts use.
     /// </summary>
     private static int[] BuildCodepoints()
     {
@@ -265,7 +265,7 @@ internal sealed class UiFonts : ITextMeasurer, IDisposable
             list.Add(c);
         }
 
-        list.AddRange("ɊɋḂḃḞḟṀṁṖṗṼṽẊẋ".Select(c => (int)c));
+        list.AddRange([0x181, 0x192]);
 
         list.AddRange(new[]
         {

@@ -5,7 +5,8 @@ using System.Text.Json;
 namespace Project.Locale;
 
 /// <summary>
-/// Makes the made-up language <see cref="Strings.PSEUDO"/> from the English texts: every letter carries an accent,
+/// Makes the made-up language <see cref="Strings.PSEUDO"/> from the English texts: every letter carries an accent
+/// (all the game's typeface has an accented form of),
 /// each text grows by about two fifths (its vowels said longer, as a longer translation would run) and is
 /// bracketed, so a cut-off end, a text left in code or a box too tight for a translation shows at a glance.
 /// Placeholders stay as they are; the language keys keep English's rules under a name of its own.
@@ -15,8 +16,13 @@ public static class PseudoTexts
     /// <summary>How much longer each text gets.</summary>
     public const float Growth = 0.4f;
 
+    // Letters from Latin-1 and Latin Extended-A, which the game's typeface has for its European languages. It has
+    // no accented b, m, q, v or x (nor capital F, M, Q, V, X): those stay plain, and p takes the thorn's shape.
     private const string Plain = "abcdefghijklmnopqrstuvwxyzABCDEFGHIJKLMNOPQRSTUVWXYZ";
-    private const string Accented = "áḃçďéḟğĥíĵķĺṁñöṗɋŕšťüṽŵẋýžÁḂÇĎÉḞĞĤÍĴĶĹṀÑÖṖɊŔŠŤÜṼŴẊÝŽ";
+    private const string Accented = "ábçďéƒğĥíĵķĺmñöþqŕšťüvŵxýžÁƁÇĎÉFĞĤÍĴĶĹMÑÖÞQŔŠŤÜVŴXÝŽ";
+
+    /// <summary>The letters the typeface has no accented form of.</summary>
+    public const string Unaccented = "bmqvxFMQVX";
 
     /// <summary>The pseudo text of one English text.</summary>
     public static string Stretch(string english)

@@ -99,7 +99,7 @@ public sealed class TextTableTests
             var bare = string.Concat(Strings.PlaceholdersOf(text).Aggregate(text, (t, p) => t.Replace("{{" + p + "}}", "")));
             Assert.True(text.StartsWith('[') && text.EndsWith(']'), $"{key}: {text}");
             Assert.True(text.Length - 2 >= source.Length * 1.38f, $"{key}: '{text}' is not about two fifths longer than '{source}'");
-            Assert.DoesNotContain(bare, c => c is >= 'a' and <= 'z' or >= 'A' and <= 'Z');
+            Assert.DoesNotContain(bare, c => (c is >= 'a' and <= 'z' or >= 'A' and <= 'Z') && !PseudoTexts.Unaccented.Contains(c));
         }
     }
 
