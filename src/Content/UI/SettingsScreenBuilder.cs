@@ -65,14 +65,14 @@ public static class SettingsScreenBuilder
     private static (Button Button, Text Text) LanguageRow(Scene scene, Transform card, int index)
     {
         var row = RowBox(scene, card, index, "LanguageRow");
-        var name = UIWidgets.Node(scene, "Name", row.Transform, new Vector2(0f, 0.5f), new Vector2(180f, 0f), new Vector2(300f, 110f));
+        var name = UIWidgets.Node(scene, "Name", row.Transform, new Vector2(0f, 0.5f), new Vector2(195f, 0f), new Vector2(330f, 110f));
         var caption = UIWidgets.Label(name, "settings.language", UITheme.BodySize + 6f, UITheme.Ink, bold: true, TextAnchor.MiddleLeft);
         caption.BestFit = true;
 
-        var switchObj = UIWidgets.Node(scene, "LanguageSwitch", row.Transform, new Vector2(1f, 0.5f), new Vector2(-185f, 0f), new Vector2(350f, 100f));
+        var switchObj = UIWidgets.Node(scene, "LanguageSwitch", row.Transform, new Vector2(1f, 0.5f), new Vector2(-180f, 0f), new Vector2(330f, 100f));
         UIWidgets.Box(switchObj, UITheme.Accent, 50f, new Color(0f, 0f, 0f, 0.12f), 4f);
         var button = switchObj.AddComponent<Button>();
-        var text = UIWidgets.ChildLabel(scene, switchObj.Transform, StringTable.NameKey, UITheme.BodySize + 2f, Color.White, bold: true, inset: 8f);
+        var text = UIWidgets.ChildLabel(scene, switchObj.Transform, StringTable.NameKey, UITheme.BodySize + 2f, Color.White, bold: true, inset: 6f);
         text.Wrap = false;
         text.BestFit = true;
         return (button, text);
@@ -95,7 +95,7 @@ public static class SettingsScreenBuilder
         var switchObj = UIWidgets.Node(scene, switchName, row.Transform, new Vector2(1f, 0.5f), new Vector2(-150f, 0f), new Vector2(230f, 100f));
         var switchImage = UIWidgets.Box(switchObj, colours[^1], 50f, new Color(0f, 0f, 0f, 0.12f), 4f);
         var button = switchObj.AddComponent<Button>();
-        var switchText = UIWidgets.ChildLabel(scene, switchObj.Transform, texts[^1], UITheme.BodySize + 2f, Color.White, bold: true);
+        var switchText = UIWidgets.ChildLabel(scene, switchObj.Transform, texts[^1], UITheme.BodySize + 2f, Color.White, bold: true, inset: 12f);
         var toggle = switchObj.AddComponent<UIImageToggle>();
         toggle._Image = switchImage;
         toggle._TextLabel = switchText;
