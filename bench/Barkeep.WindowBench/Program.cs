@@ -59,7 +59,7 @@ internal static class Program
     {
         // The bar as the first round's title shows it, posed headless; its meshes and poses are copied from there.
         using var host = new EngineHost(new EngineHostOptions { Seed = 1 });
-        var bar = BarScene.Build(host);
+        var bar = BarScene.Build(host, withTuningPanel: false);
         host.LoadScene(bar.Scene);
         host.RunFrames(120);
 

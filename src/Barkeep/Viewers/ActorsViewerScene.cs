@@ -25,7 +25,7 @@ public static class ActorsViewerScene
         Profile.LevelsQueue = (int[])ThreeLayerLevels.Clone();
         Profile.CurrentLevelIndex = 0;
 
-        var bar = BarScene.Build(host);
+        var bar = BarScene.Build(host, withTuningPanel: false);
         host.Input.Source = new ScriptedInput();
         var player = bar.Scene.CreateObject("Autoplayer").AddComponent<Autoplayer>();
         player.Bar = bar;

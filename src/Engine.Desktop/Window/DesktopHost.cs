@@ -26,6 +26,9 @@ public sealed class DesktopHost
 {
     private const int WarmUpFrames = 10;
 
+    // A start that has its files by then shows its first frame without a waiting picture before it.
+    private static readonly TimeSpan WaitBeforeDrawing = TimeSpan.FromMilliseconds(400);
+
     // How often the loop looks at the window's events while the game is paused.
     private const int AwayPollMs = 50;
     private readonly Task<EngineHost> _hostMade;
@@ -106,7 +109,7 @@ public sealed class DesktopHost
         }
 
         // Reading the player's files may take long (a slow or network disk); a log-out must still end the game.
-        if (signals.WaitFor(preparing) is { } early)
+        if (signals.WaitFor(preparing, DrawWhileWaiting) is { } early)
         {
             // Nothing is loaded yet, so nothing is lost; the work left behind runs on a worker that ends with us.
             _log.Info($"{early} received while the game was starting: quitting.");
@@ -134,6 +137,7 @@ public sealed class DesktopHost
             _host.Input.Source = new RaylibInputSource(Viewport);
             _host.App.UrlOpener = new SystemUrlOpener();
             UpdateScreen();
+            DisplayLoss.Watch(OnDisplayLost);
             onOpen(this);
             if (_options.RememberWindow)
             {
@@ -233,6 +237,41 @@ public sealed class DesktopHost
                 return;
             }
         }
+    }
+
+    /// <summary>
+    /// The X server went away under the window: the same orderly quit as a log-out's signal (the quit handlers save
+    /// the player's progress), with the saves on the disk, before the process ends; there is no window left to close.
+    /// </summary>
+    private void OnDisplayLost()
+    {
+        _host.Logger.Error("The display went away under the window (the X server closed the connection): saving and quitting.");
+        QuitAnyway();
+        (_host.Preferences as Storage.FilePreferenceStore)?.Flush();
+        _host.Logger.Info("Saved after the display was lost; the game ends.");
+    }
+
+    /// <summary>
+    /// A window still waiting for the game's files after a moment shows the side colour and the waiting text rather
+    /// than black; a start that reads its files in time never draws this.
+    /// </summary>
+    private void DrawWhileWaiting(TimeSpan waited)
+    {
+        if (waited < WaitBeforeDrawing)
+        {
+            return;
+        }
+
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(RaylibConvert.ToRaylib(_options.SideBarColor with { A = 1f }));
+        if (_options.WaitingText is { } text)
+        {
+            var size = Math.Max(20, Raylib.GetScreenHeight() / 30);
+            var width = Raylib.MeasureText(text, size);
+            Raylib.DrawText(text, (Raylib.GetScreenWidth() - width) / 2, Raylib.GetScreenHeight() / 2 - size / 2, size, RaylibConvert.ToRaylib(new Primitives.Color(1f, 0.965f, 0.91f)));
+        }
+
+        Raylib.EndDrawing();
     }
 
     /// <summary>The work begun for a window that does not open ends before the host does; what it made is not needed.</summary>

@@ -240,7 +240,8 @@ public sealed class TextLayout
             while (wordEnd < end && text[wordEnd] != ' ')
             {
                 wordEnd++;
-                if (wordEnd < end && BreaksBetween(text[wordEnd - 1], text[wordEnd]))
+                // A path's leading slash stays with the name after it.
+                if (wordEnd < end && BreaksBetween(text[wordEnd - 1], text[wordEnd]) && !(wordEnd - 1 == i && text[i] is '/' or '\\'))
                 {
                     break;
                 }
@@ -289,12 +290,12 @@ public sealed class TextLayout
     /// <summary>
     /// True where a line may break between two letters that no space parts: next to a Chinese or Japanese character,
     /// which are written without spaces, unless the second is punctuation that never starts a line (a full stop, a
-    /// small kana) or the first one that never ends one (an opening bracket). Korean keeps its words whole and breaks
-    /// at its spaces.
+    /// small kana) or the first one that never ends one (an opening bracket); and after the slash of a path or an
+    /// address, which is one long word. Korean keeps its words whole and breaks at its spaces.
     /// </summary>
     public static bool BreaksBetween(char before, char after) =>
-        (IsIdeographic(before) || IsIdeographic(after)) && after != ' '
-        && NeverStartsLine.IndexOf(after) < 0 && NeverEndsLine.IndexOf(before) < 0;
+        after != ' ' && ((before is '/' or '\\' && after is not ('/' or '\\'))
+            || ((IsIdeographic(before) || IsIdeographic(after)) && NeverStartsLine.IndexOf(after) < 0 && NeverEndsLine.IndexOf(before) < 0));
 
     private const string NeverStartsLine = "、。，．：；！？」』）〕］｝〉》ー…・ぁぃぅぇぉっゃゅょゎァィゥェォッャュョヮ々,.!?:;)]}";
     private const string NeverEndsLine = "「『（〔［｛〈《([{";

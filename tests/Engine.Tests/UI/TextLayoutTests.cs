@@ -21,6 +21,7 @@ public class TextLayoutTests
     [InlineData("「あい」です", 20f, true, "「あい」|です")] // nor after an opening bracket or before a closing one
     [InlineData("游戏Barkeep好", 40f, true, "游戏|Barkeep好")] // a Latin word next to Chinese stays whole
     [InlineData("가나다 라마", 20f, true, "가나다|라마")] // Korean keeps its words and breaks at spaces
+    [InlineData("see /home/user/file.txt", 40f, true, "see|/home/|user/|file.txt")] // a path breaks after its slashes, not inside a name
     public void Lines_break_at_line_feeds_and_when_wrapping_at_spaces(string value, float width, bool wrap, string expected)
     {
         var label = new Text { Value = value, FontSize = 10f, Wrap = wrap };

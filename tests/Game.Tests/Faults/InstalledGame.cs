@@ -42,13 +42,17 @@ internal sealed class InstalledGame : IDisposable
     public bool MainPanelOpen => Bar.Canvas.Main.IsOpen;
 
     /// <summary>Starts (or restarts, as a new run of the program) the game over the data and assets folders.</summary>
-    public void Launch(int seed = 3)
+    /// <param name="seed">The run's seed.</param>
+    /// <param name="tuning">Starts a developer's run, with the tuning panel.</param>
+    /// <param name="earlierCrash">The crash report of the run before, as the start-up found it.</param>
+    public void Launch(int seed = 3, bool tuning = false, string? earlierCrash = null)
     {
         Stop();
         Log = new CapturingLogSink();
         Host = new EngineHost(new EngineHostOptions { Seed = seed, AssetsFolder = AssetsFolder });
         Host.Logger.AddSink(Log);
-        Bar = GameSession.Start(Host, new GameOptions { DataFolder = DataFolder, Autoplay = true, Seed = seed });
+        var options = new GameOptions { DataFolder = DataFolder, Autoplay = true, Seed = seed, Tuning = tuning };
+        Bar = GameSession.Begin(Host, options, GameSession.Prepare(Host, options, earlierCrash: earlierCrash));
         Player = Host.FindFirst<Autoplayer>()!;
     }
 

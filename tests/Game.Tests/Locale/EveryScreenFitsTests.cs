@@ -89,11 +89,22 @@ public sealed class EveryScreenFitsTests
         check.Keys(result._DrinkName!, "drink name", drinks);
         result.Hide();
 
+        // The notice card, with each message about a long path.
+        var path = "/home/someone/.local/share/Barkeep/crash-20270104-101500-000.txt";
+        foreach (var notice in new[] { NoticeTexts.LAST_RUN_CRASHED, NoticeTexts.SAVE_FAILED })
+        {
+            canvas.Controller.ShowNotice(Strings.Format(notice, ("path", path)));
+            world.RunFor(1f);
+            check.Screen("notice");
+            canvas.Notice.OnClick_Ok();
+            world.RunFor(0.5f);
+        }
+
         // The card of a game that cannot go on, with each advice and a long list.
         canvas.Controller.ShowFailure("failure.missing", [.. Enumerable.Range(1, 9).Select(i => $"Levels/{i}.json: the file is missing.")], "/opt/Barkeep/assets");
         world.RunFor(1f);
         check.Screen("failure");
-        check.Keys(canvas.Failure._Advice, "failure advice", ["failure.missing", "failure.damaged", "failure.unchecked", "failure.noLevel", "failure.alreadyOpen"]);
+        check.Keys(canvas.Failure._Advice, "failure advice", ["failure.missing", "failure.damaged", "failure.unchecked", "failure.noLevel", "failure.alreadyOpen", "failure.lockRefused"]);
 
         // The house ads of the desktop build: the banner and the card of each.
         foreach (var card in HouseAdCatalog.Cards)

@@ -34,7 +34,7 @@ internal sealed class BarWorld : IDisposable
         Host = new EngineHost(new EngineHostOptions { Preferences = Store, Seed = seed, AssetsFolder = assetsFolder });
         services?.Invoke();
         Host.Logger.AddSink(Log);
-        Bar = BarScene.Build(Host);
+        Bar = BarScene.Build(Host, withTuningPanel: true);
         if (autoplay)
         {
             Autoplayer = Bar.Scene.CreateObject("Autoplayer").AddComponent<Autoplayer>();
