@@ -4,7 +4,6 @@ using Barkeep.Content;
 using Barkeep.Engine.Desktop.Window;
 using Barkeep.Engine.Hosting;
 using Barkeep.Engine.Rendering;
-using Barkeep.Engine.SceneGraph;
 using Raylib_cs;
 
 namespace Barkeep.WindowBench;
@@ -46,7 +45,7 @@ internal static class Program
         var code = desktop.Run(_ =>
         {
             var bar = GameSession.Start(host, new GameOptions { Autoplay = true, DataFolder = data, Seed = 1 });
-            recorder = SceneObject.Create("FrameRecorder").AddComponent<FrameRecorder>();
+            recorder = host.ActiveScene.CreateObject("FrameRecorder").AddComponent<FrameRecorder>();
             recorder.Bar = bar;
             recorder.Renderer = desktop.Renderer;
         });

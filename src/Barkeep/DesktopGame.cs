@@ -59,6 +59,9 @@ public sealed class DesktopGame
         var logger = new Logger();
         logger.AddSink(new ConsoleLogSink(_options.Verbose ? LogLevel.Debug : LogLevel.Warning));
         using var log = GameLog.Begin(logger, dataFolder);
+
+        // A line from a thread that works for no host (a save on a worker, a pool thread) still reaches the game's log.
+        Logger.Fallback = logger;
         var assetsFolder = AssetPaths.FindAssetsFolder();
         var bar = Start(logger, dataFolder, assetsFolder, log, out var hostMade);
         try
@@ -91,7 +94,7 @@ public sealed class DesktopGame
 
     /// <summary>
     /// Makes the engine host, with the crash reporter beside it, and then reads the player's files and builds the
-    /// bar, on a thread of its own that ends with it (the host binds itself to the thread that makes it).
+    /// bar, on a thread of its own that ends with it (bound to the host for that work).
     /// </summary>
     private Task<BarSceneParts?> Start(Logger logger, string dataFolder, string assetsFolder, GameLog log, out Task<EngineHost> hostMade)
     {
@@ -171,6 +174,7 @@ public sealed class DesktopGame
             MaxFps = _options.MaxFps,
             RememberWindow = _options.RemembersWindow,
             IconFolder = Path.Combine(assetsFolder, "icon"),
+            FontFolder = Path.Combine(assetsFolder, "fonts"),
             CheckKeptPicture = Environment.GetEnvironmentVariable(CheckKeptPictureVariable) == "1",
         });
         if (DisplayCheck.Missing() != null)
@@ -231,7 +235,12 @@ public sealed class DesktopGame
             return code;
         }
 
-        PlatformServices.Audio = new NoAudio();
+        // Nothing plays through the device once it is closed.
+        using (host.BindToThisThread())
+        {
+            PlatformServices.Audio = new NoAudio();
+        }
+
         audio?.Dispose();
         if (recorder != null)
         {

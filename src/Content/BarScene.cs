@@ -25,6 +25,8 @@ public static class BarScene
     /// not clamped, and three presses can make every round unplayable, so the player's game leaves it out.</param>
     public static BarSceneParts Build(EngineHost host, bool withTuningPanel)
     {
+        // The settings and the game's statics the builders read are this host's, on whatever thread it is built.
+        using var bound = host.BindToThisThread();
         SceneLayers.Define();
         var scene = new Scene("Bar");
 

@@ -21,6 +21,7 @@ public static class ActorsViewerScene
     /// <summary>Builds the bar into <paramref name="host"/> and hands its input to the autoplayer's finger.</summary>
     public static Scene Build(ActorsMoment moment, EngineHost host)
     {
+        using var bound = host.BindToThisThread();
         Profile.IsTutorCompleted = true;
         Profile.LevelsQueue = (int[])ThreeLayerLevels.Clone();
         Profile.CurrentLevelIndex = 0;

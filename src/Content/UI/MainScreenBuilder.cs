@@ -37,9 +37,9 @@ public static class MainScreenBuilder
             UIWidgets.Box(cord, UITheme.WoodEdge, 7f, blocks: false);
         }
 
-        var taglineBack = UIWidgets.Node(scene, "Tagline", root, new Vector2(0.5f, 0f), new Vector2(0f, 790f), new Vector2(620f, 96f));
+        var taglineBack = UIWidgets.Node(scene, "Tagline", root, new Vector2(0.5f, 0f), new Vector2(0f, 790f), new Vector2(680f, 96f));
         UIWidgets.Box(taglineBack, UITheme.HintBack, 48f, blocks: false);
-        UIWidgets.ChildLabel(scene, taglineBack.Transform, Tagline, UITheme.BodySize + 4f, UITheme.Cream, bold: true, inset: 24f).Wrap = false;
+        UIWidgets.ChildLabel(scene, taglineBack.Transform, Tagline, UITheme.BodySize + 4f, UITheme.Cream, bold: true, inset: 16f).Wrap = false;
 
         var prompt = UIWidgets.Node(scene, "StartText", root, new Vector2(0.5f, 0f), new Vector2(0f, 620f), new Vector2(760f, 110f));
         UIWidgets.Box(prompt, UITheme.HintBack, 55f, blocks: false);

@@ -11,12 +11,12 @@ public static class PrivacyScreenBuilder
     {
         var panel = PanelBuilder.Create(scene, "PrivacyScreen", canvas, fadeIn: false);
         UIWidgets.Dim(scene, panel.Transform, UITheme.DeepDim);
-        var card = UIWidgets.Card(scene, panel.Transform, new Vector2(0f, 40f), new Vector2(900f, 1240f));
+        var card = UIWidgets.Card(scene, panel.Transform, new Vector2(0f, 40f), new Vector2(900f, 1340f));
 
         var heading = UIWidgets.Node(scene, "Heading", card.Transform, new Vector2(0.5f, 1f), new Vector2(0f, -120f), new Vector2(800f, 120f));
         UIWidgets.Label(heading, "privacy.title", UITheme.HeadingSize, UITheme.Ink, bold: true);
 
-        var body = UIWidgets.Node(scene, "Note", card.Transform, new Vector2(0.5f, 1f), new Vector2(0f, -390f), new Vector2(760f, 380f));
+        var body = UIWidgets.Node(scene, "Note", card.Transform, new Vector2(0.5f, 1f), new Vector2(0f, -435f), new Vector2(780f, 470f));
         var note = UIWidgets.Label(body, "privacy.note", UITheme.BodySize, UITheme.SoftInk);
         note.LineSpacing = 1.3f;
 

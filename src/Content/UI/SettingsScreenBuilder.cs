@@ -16,12 +16,13 @@ public static class SettingsScreenBuilder
     private const float RowHeight = 124f;
     private const float RowStep = 150f;
     private const float FirstRowY = -270f;
+    private const float LanguageRowHeight = 210f;
 
     public static UISettingScreen Build(Scene scene, Transform canvas)
     {
         var panel = PanelBuilder.Create(scene, "SettingsScreen", canvas);
         UIWidgets.Dim(scene, panel.Transform);
-        var card = UIWidgets.Card(scene, panel.Transform, new Vector2(0f, 40f), new Vector2(860f, 1380f));
+        var card = UIWidgets.Card(scene, panel.Transform, new Vector2(0f, 40f), new Vector2(860f, 1470f));
 
         var heading = UIWidgets.Node(scene, "Heading", card.Transform, new Vector2(0.5f, 1f), new Vector2(0f, -120f), new Vector2(760f, 120f));
         UIWidgets.Label(heading, "settings.title", UITheme.HeadingSize, UITheme.Ink, bold: true);
@@ -37,7 +38,7 @@ public static class SettingsScreenBuilder
         var (motionButton, motion) = Row(scene, card.Transform, 3, "MotionRow", "MotionSwitch", "settings.motion",
             [UITheme.SwitchOff, UITheme.SwitchOn], ["switch.off", "switch.on"]);
         var (inputButton, input) = Row(scene, card.Transform, 4, "InputRow", "InputSwitch", "settings.input",
-            [UITheme.Accent, UITheme.SwitchOn], ["input.hold", "input.tap"]);
+            [UITheme.AccentEdge, UITheme.SwitchOn], ["input.hold", "input.tap"]);
         var (languageButton, languageText) = LanguageRow(scene, card.Transform, 5);
 
         var close = UIWidgets.PrimaryButton(scene, "CloseButton", card.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 130f), new Vector2(460f, 150f), "settings.done");
@@ -61,20 +62,20 @@ public static class SettingsScreenBuilder
         return screen;
     }
 
-    // Language names run longer than ON and OFF: a wider switch, and its name shrinks to fit.
+    // Language names run longer than ON and OFF: the row is two lines high, its name above a switch as wide as the row.
     private static (Button Button, Text Text) LanguageRow(Scene scene, Transform card, int index)
     {
-        var row = RowBox(scene, card, index, "LanguageRow");
-        var name = UIWidgets.Node(scene, "Name", row.Transform, new Vector2(0f, 0.5f), new Vector2(195f, 0f), new Vector2(330f, 110f));
-        var caption = UIWidgets.Label(name, "settings.language", UITheme.BodySize + 6f, UITheme.Ink, bold: true, TextAnchor.MiddleLeft);
-        caption.BestFit = true;
+        var row = UIWidgets.Node(scene, "LanguageRow", card, new Vector2(0.5f, 1f), new Vector2(0f, FirstRowY - (index * RowStep) - ((LanguageRowHeight - RowHeight) / 2f)),
+            new Vector2(720f, LanguageRowHeight));
+        UIWidgets.Box(row, new Color(0.96f, 0.9f, 0.8f, 1f), 40f, blocks: false);
+        var name = UIWidgets.Node(scene, "Name", row.Transform, new Vector2(0.5f, 1f), new Vector2(0f, -48f), new Vector2(660f, 76f));
+        UIWidgets.Label(name, "settings.language", UITheme.BodySize + 6f, UITheme.Ink, bold: true, TextAnchor.MiddleLeft);
 
-        var switchObj = UIWidgets.Node(scene, "LanguageSwitch", row.Transform, new Vector2(1f, 0.5f), new Vector2(-180f, 0f), new Vector2(330f, 100f));
-        UIWidgets.Box(switchObj, UITheme.Accent, 50f, new Color(0f, 0f, 0f, 0.12f), 4f);
+        var switchObj = UIWidgets.Node(scene, "LanguageSwitch", row.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 62f), new Vector2(660f, 96f));
+        UIWidgets.Box(switchObj, UITheme.AccentEdge, 50f, new Color(0f, 0f, 0f, 0.12f), 4f);
         var button = switchObj.AddComponent<Button>();
         var text = UIWidgets.ChildLabel(scene, switchObj.Transform, StringTable.NameKey, UITheme.BodySize + 2f, Color.White, bold: true, inset: 6f);
         text.Wrap = false;
-        text.BestFit = true;
         return (button, text);
     }
 
@@ -89,10 +90,10 @@ public static class SettingsScreenBuilder
         string caption, Color[] colours, string[] texts)
     {
         var row = RowBox(scene, card, index, rowName);
-        var name = UIWidgets.Node(scene, "Name", row.Transform, new Vector2(0f, 0.5f), new Vector2(230f, 0f), new Vector2(400f, 110f));
+        var name = UIWidgets.Node(scene, "Name", row.Transform, new Vector2(0f, 0.5f), new Vector2(220f, 0f), new Vector2(380f, 110f));
         UIWidgets.Label(name, caption, UITheme.BodySize + 6f, UITheme.Ink, bold: true, TextAnchor.MiddleLeft);
 
-        var switchObj = UIWidgets.Node(scene, switchName, row.Transform, new Vector2(1f, 0.5f), new Vector2(-150f, 0f), new Vector2(230f, 100f));
+        var switchObj = UIWidgets.Node(scene, switchName, row.Transform, new Vector2(1f, 0.5f), new Vector2(-155f, 0f), new Vector2(280f, 100f));
         var switchImage = UIWidgets.Box(switchObj, colours[^1], 50f, new Color(0f, 0f, 0f, 0.12f), 4f);
         var button = switchObj.AddComponent<Button>();
         var switchText = UIWidgets.ChildLabel(scene, switchObj.Transform, texts[^1], UITheme.BodySize + 2f, Color.White, bold: true, inset: 12f);

@@ -9,11 +9,8 @@ namespace Barkeep.Content.UI;
 /// <summary>Small builders for the pieces every screen is made of: boxes, labels, buttons and cards.</summary>
 public static class UIWidgets
 {
-    /// <summary>The smallest a label shrinks to, as a share of its own size.</summary>
-    public const float MinFontShare = 0.7f;
-
     /// <summary>Room kept between a button's caption and its rounded edge.</summary>
-    public const float CaptionInset = 22f;
+    public const float CaptionInset = 14f;
 
     /// <summary>An empty UI object anchored at <paramref name="anchor"/>, its pivot at <paramref name="position"/>.</summary>
     public static SceneObject Node(Scene scene, string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size)
@@ -70,10 +67,7 @@ public static class UIWidgets
         text.Color = colour;
         text.Bold = bold;
         text.Alignment = alignment;
-
-        // Translations run longer than the English the boxes were drawn for: a text shrinks a little before it would overflow.
-        text.BestFit = true;
-        text.MinFontSize = size * MinFontShare;
+        text.MinFontSize = UITheme.SmallestTextSize;
         return text;
     }
 

@@ -1,5 +1,4 @@
 using System.Globalization;
-using Barkeep.Engine.Hosting;
 using Barkeep.Engine.Logging;
 
 namespace Barkeep.Engine.Storage;
@@ -35,7 +34,7 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore
     // Dropped entries named one by one in the log; a file damaged all over gets a count for the rest.
     private const int DropsLogged = 10;
 
-    private readonly Logger? _log;
+    private readonly Logger _log;
     private readonly Func<string, Stream> _openRead;
 
     // Set when prefs.json exists but may not be read: then it is never written over, this run.
@@ -65,7 +64,7 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore
 
     /// <summary>Opens the store in <paramref name="folder"/> and loads what it holds.</summary>
     /// <param name="folder">The data folder; created on the first save.</param>
-    /// <param name="log">Where problems are reported; the log of the host bound to the calling thread when null.</param>
+    /// <param name="log">Where problems are reported; when null, the log of the host the calling thread works for (or the process's log), taken now.</param>
     public FilePreferenceStore(string folder, Logger? log = null)
         : this(folder, log, OpenRead)
     {
@@ -77,7 +76,7 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore
         Folder = Path.GetFullPath(folder);
         FilePath = Path.Combine(Folder, FileName);
         // The worker that writes in the background has no host of its own to find the log through.
-        _log = log ?? ThreadHost.Current?.Logger;
+        _log = log ?? Log.Target;
         _openRead = openRead;
         Load();
         _promised = _onDisk;
@@ -688,9 +687,9 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore
         }
     }
 
-    private void Info(string message) => (_log ?? ThreadHost.Current?.Logger ?? Logger.Fallback).Info(message);
+    private void Info(string message) => _log.Info(message);
 
-    private void Warning(string message) => (_log ?? ThreadHost.Current?.Logger ?? Logger.Fallback).Warning(message);
+    private void Warning(string message) => _log.Warning(message);
 
-    private void Error(string message) => (_log ?? ThreadHost.Current?.Logger ?? Logger.Fallback).Error(message);
+    private void Error(string message) => _log.Error(message);
 }

@@ -84,7 +84,7 @@ internal sealed class LocaleState
         _current = table;
         Version++;
         Log.Info($"Language: {table.Code} ({table.Name}).");
-        if (ThreadHost.Current is { } host)
+        if (ThreadHost.Bound is { } host)
         {
             host.UI.LanguageCode = table.Code;
         }

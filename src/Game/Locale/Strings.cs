@@ -134,7 +134,7 @@ public static class Strings
     {
         var state = State();
         var codes = state.Codes(includePseudo: true);
-        var stored = ThreadHost.Current?.Preferences.GetString(LANGUAGE_KEY, "") ?? "";
+        var stored = ThreadHost.Bound?.Preferences.GetString(LANGUAGE_KEY, "") ?? "";
         var code = (forced != null ? LanguagePicker.Pick([forced], codes) : null)
             ?? (stored.Length > 0 ? LanguagePicker.Pick([stored], codes) : null)
             ?? LanguagePicker.Pick(system, codes)
@@ -165,7 +165,7 @@ public static class Strings
     {
         if (SetLanguage(code))
         {
-            ThreadHost.Current?.Preferences.SetString(LANGUAGE_KEY, Language);
+            ThreadHost.Bound?.Preferences.SetString(LANGUAGE_KEY, Language);
         }
     }
 
@@ -265,10 +265,15 @@ public static class Strings
         }
     }
 
+    [ThreadStatic]
+    private static LocaleState? t_unhosted;
+
     private static LocaleState State()
     {
-        var state = HostLocal<LocaleState>.Current;
-        state.Attach(ThreadHost.Current);
+        // A thread that works for no host (a tool, a test of the tables) keeps a language of its own.
+        var host = ThreadHost.Bound;
+        var state = host != null ? HostLocal<LocaleState>.Of(host) : t_unhosted ??= new LocaleState();
+        state.Attach(host);
         return state;
     }
 }

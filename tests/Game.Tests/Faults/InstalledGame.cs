@@ -15,6 +15,9 @@ namespace Game.Tests.Faults;
 /// </summary>
 internal sealed class InstalledGame : IDisposable
 {
+    // The game's statics (its singletons, profile and services) answer for this host while the test runs.
+    private ThreadHost.Scope _bound;
+
     private readonly string _root;
 
     public InstalledGame()
@@ -50,6 +53,7 @@ internal sealed class InstalledGame : IDisposable
         Stop();
         Log = new CapturingLogSink();
         Host = new EngineHost(new EngineHostOptions { Seed = seed, AssetsFolder = AssetsFolder });
+        _bound = Host.BindToThisThread();
         Host.Logger.AddSink(Log);
         var options = new GameOptions { DataFolder = DataFolder, Autoplay = true, Seed = seed, Tuning = tuning };
         Bar = GameSession.Begin(Host, options, GameSession.Prepare(Host, options, earlierCrash: earlierCrash));
@@ -137,10 +141,12 @@ internal sealed class InstalledGame : IDisposable
         }
 
         Host.Dispose();
+        _bound.Dispose();
         Host = null!;
     }
 
-    private static void CopyFolder(string from, string to)
+    /// <summary>Copies every file under <paramref name="from"/> to the same place under <paramref name="to"/>.</summary>
+    internal static void CopyFolder(string from, string to)
     {
         foreach (var file in Directory.EnumerateFiles(from, "*", SearchOption.AllDirectories))
         {

@@ -1,6 +1,7 @@
 using Barkeep.Content.UI;
 using Barkeep.Engine.SceneGraph;
 using Barkeep.Engine.UI;
+using Barkeep.Engine.UI.Fonts;
 using Barkeep.Services.Ads;
 using Game.Tests.Round;
 using Project.Locale;
@@ -11,7 +12,8 @@ namespace Game.Tests.Locale;
 
 /// <summary>
 /// Lays out every screen of the game in every language, the made-up longer one too, at the default window and at
-/// the smallest one, and fails on a text that runs out of its box or cuts a word, and on a key no table has.
+/// the smallest one, with the shipped faces' metrics, and fails on a text that runs out of its box or cuts a word, on a
+/// letter no face draws, and on a key no table has.
 /// Each label that shows one of several texts is tried with each of them.
 /// </summary>
 public sealed class EveryScreenFitsTests
@@ -33,6 +35,11 @@ public sealed class EveryScreenFitsTests
     public void Every_text_of_every_screen_fits_its_box(string code, int width, int height)
     {
         using var world = new BarWorld();
+
+        // Laid out with the shipped faces' own metrics, as the window draws them.
+        var fonts = FontSet.Load(Path.Combine(world.Host.AssetsFolder, "fonts"));
+        fonts.LanguageCode = code;
+        world.Host.UI.TextMeasurer = fonts;
         world.Host.Screen.Width = width;
         world.Host.Screen.Height = height;
         Assert.True(Strings.SetLanguage(code));
@@ -109,7 +116,7 @@ public sealed class EveryScreenFitsTests
         // The house ads of the desktop build: the banner and the card of each.
         foreach (var card in HouseAdCatalog.Cards)
         {
-            var banner = HouseAdViews.BuildBanner(world.Host, card, new AdSize(width, width * 50 / 320, IsAdaptive: true), AdPosition.Bottom, isTest: false);
+            var banner = HouseAdViews.BuildBanner(world.Host, card, new AdSize(width, (int)Math.Clamp(width * 0.15f, 50f, 90f), IsAdaptive: true), AdPosition.Bottom, isTest: false);
             var interstitial = HouseAdViews.BuildInterstitial(world.Host, card, isTest: true, closeDelay: 0f, close: () => { });
             world.Step();
             check.Objects("house ad " + card.Title, banner, interstitial);
@@ -181,6 +188,14 @@ public sealed class EveryScreenFitsTests
             if (label.Value.Length == 0)
             {
                 return;
+            }
+
+            foreach (var c in label.Value)
+            {
+                if (!world.Host.UI.TextMeasurer.HasGlyph(c, label.Bold))
+                {
+                    Faults.Add($"{name}: \"{label.Value}\" ({label.SceneObject.Name}) has no letter U+{(int)c:X4} '{c}' in any face");
+                }
             }
 
             var layout = label.GetLayout();

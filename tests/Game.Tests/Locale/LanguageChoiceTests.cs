@@ -63,6 +63,7 @@ public sealed class LanguageChoiceTests
         }
 
         using var host = new EngineHost(new EngineHostOptions { Preferences = store });
+        using var bound = host.BindToThisThread();
         Strings.Start([system], forced);
         Assert.Equal(speaks, Strings.Language);
         Assert.Equal(speaks, host.UI.LanguageCode);

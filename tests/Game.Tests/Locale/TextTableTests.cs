@@ -115,6 +115,7 @@ public sealed class TextTableTests
     public void Numbers_are_written_the_language_s_way(string code, long value, string written)
     {
         using var host = new Barkeep.Engine.Hosting.EngineHost(new Barkeep.Engine.Hosting.EngineHostOptions());
+        using var bound = host.BindToThisThread();
         Assert.True(Strings.SetLanguage(code));
         Assert.Equal(written, Strings.Number(value));
         Assert.Equal("… and " + written + " more", Strings.Fill("… and {{count}} more", ("count", value)));
