@@ -49,6 +49,10 @@ public static class MainScreenBuilder
         var play = UIWidgets.PrimaryButton(scene, "PlayButton", root, new Vector2(0.5f, 0f), new Vector2(0f, 400f), new Vector2(640f, 210f), "title.play", 110f);
         BreatheAnimation.Attach(play.SceneObject);
 
+        // The title takes no press while its clips fade it in or out; Play keeps its own look meanwhile instead of
+        // flashing the greyed look of a button that is off.
+        play.DisabledTint = play.NormalTint;
+
         var screen = panel.AddComponent<UIMainScreen>();
         screen._StartText = startText;
         play.OnClick.AddListener(screen.OnClick_Play);

@@ -7,8 +7,7 @@ namespace Project.UI;
 
 /// <summary>
 /// The title screen. It is open when the game starts, waits for the first guest to reach the counter, then
-/// shows its start prompt and lets Play start the first round. It takes presses from the moment it opens: its
-/// button is seen while the open clip fades it in, so a press then is a press.
+/// shows its start prompt and lets Play start the first round. Nothing on it reacts until its open clip has ended.
 /// </summary>
 public class UIMainScreen : UIPanel
 {
@@ -34,6 +33,14 @@ public class UIMainScreen : UIPanel
         base.Show();
         _StartText.SceneObject.SetActive(false);
         GuestController.I.OnGuestAppeared += fOnGuestAppeared;
+
+        // Nothing reacts until the open clip has ended.
+        mCanvasGroup.Interactable = false;
+    }
+
+    public override void OnShown()
+    {
+        mCanvasGroup.Interactable = true;
     }
 
     public void OnClick_Play()
