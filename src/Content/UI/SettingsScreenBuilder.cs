@@ -8,102 +8,139 @@ using Project.UI;
 namespace Barkeep.Content.UI;
 
 /// <summary>
-/// The settings dialog: a column of rows, each a name and a pill switch that shows its state in colour and in
-/// words (vibration, effects and music volume, reduce motion, hold or tap, the language), and a close button.
+/// The settings dialog: a column of rows, each a name and a pill switch between two arrows that shows its state in
+/// colour and in words, then Reset progress (with its confirmation in its place) beside Quit, and Done.
+/// The rows are a table: a row is added by a line in <see cref="Rows"/> and the field and handler it names.
 /// </summary>
 public static class SettingsScreenBuilder
 {
-    private const float RowHeight = 124f;
-    private const float RowStep = 150f;
-    private const float FirstRowY = -270f;
-    private const float LanguageRowHeight = 210f;
+    private const float RowHeight = 112f;
+    private const float RowStep = 126f;
+    private const float FirstRowY = -230f;
+    private const float CardHeight = 1800f;
+
+    /// <summary>What one row shows, the screen's field it fills and the handler its changes run.</summary>
+    private sealed record Row(string Name, string Caption, Color[] Colours, string[] Texts,
+        Action<UISettingScreen, UIImageToggle> Field, Func<UISettingScreen, Action> Handler, float SwitchWidth = 210f);
+
+    private static readonly Color[] OnOffColours = [UITheme.SwitchOff, UITheme.SwitchOn];
+    private static readonly Color[] VolumeColours = [UITheme.SwitchOff, UITheme.SwitchOn, UITheme.SwitchOn, UITheme.SwitchOn];
+
+    private static readonly Row[] Rows =
+    [
+        new("Vibro", SettingsTexts.Vibration, OnOffColours, SettingsTexts.OnOff, (s, t) => s._VibroToggle = t, s => s.OnClick_Vibro),
+        new("Effects", SettingsTexts.Effects, VolumeColours, SettingsTexts.Volumes, (s, t) => s._EffectsToggle = t, s => s.OnClick_Effects, 240f),
+        new("Music", SettingsTexts.Music, VolumeColours, SettingsTexts.Volumes, (s, t) => s._MusicToggle = t, s => s.OnClick_Music, 240f),
+        new("Motion", SettingsTexts.Motion, OnOffColours, SettingsTexts.OnOff, (s, t) => s._MotionToggle = t, s => s.OnClick_Motion),
+        new("Input", SettingsTexts.Input, [UITheme.AccentEdge, UITheme.SwitchOn], SettingsTexts.HoldTap, (s, t) => s._InputToggle = t, s => s.OnClick_Input, 270f),
+        new("FullScreen", SettingsTexts.FullScreen, OnOffColours, SettingsTexts.OnOff, (s, t) => s._FullScreenToggle = t, s => s.OnClick_FullScreen),
+        new("TextSize", SettingsTexts.TextSize, [UITheme.AccentEdge, UITheme.AccentEdge, UITheme.AccentEdge], SettingsTexts.TextSizes, (s, t) => s._TextSizeToggle = t, s => s.OnClick_TextSize, 240f),
+        new("Cards", SettingsTexts.Cards, OnOffColours, SettingsTexts.OnOff, (s, t) => s._CardsToggle = t, s => s.OnClick_Cards),
+    ];
+
+    // A state per language, each named in its own words (the "language.name" of the table it switches to); language
+    // names run longer than ON and OFF, so the switch is wider.
+    private static Row LanguageRow()
+    {
+        var count = Math.Max(Strings.Available.Count, 1);
+        return new("Language", SettingsTexts.Language, Enumerable.Repeat(UITheme.AccentEdge, count).ToArray(),
+            Enumerable.Repeat(StringTable.NameKey, count).ToArray(), (s, t) => s._LanguageToggle = t, s => s.OnClick_Language, 330f);
+    }
 
     public static UISettingScreen Build(Scene scene, Transform canvas)
     {
+        Row[] specs = [.. Rows, LanguageRow()];
         var panel = PanelBuilder.Create(scene, "SettingsScreen", canvas);
         UIWidgets.Dim(scene, panel.Transform);
-        var card = UIWidgets.Card(scene, panel.Transform, new Vector2(0f, 40f), new Vector2(860f, 1470f));
+        var card = UIWidgets.Card(scene, panel.Transform, new Vector2(0f, 0f), new Vector2(900f, CardHeight));
 
-        var heading = UIWidgets.Node(scene, "Heading", card.Transform, new Vector2(0.5f, 1f), new Vector2(0f, -120f), new Vector2(760f, 120f));
-        UIWidgets.Label(heading, "settings.title", UITheme.HeadingSize, UITheme.Ink, bold: true);
+        var heading = UIWidgets.Node(scene, "Heading", card.Transform, new Vector2(0.5f, 1f), new Vector2(0f, -105f), new Vector2(760f, 110f));
+        UIWidgets.Label(heading, SettingsTexts.Heading, UITheme.HeadingSize, UITheme.Ink, bold: true);
 
         var screen = panel.AddComponent<UISettingScreen>();
-        var volumeColours = new[] { UITheme.SwitchOff, UITheme.SwitchOn, UITheme.SwitchOn, UITheme.SwitchOn };
-        var volumeTexts = new[] { "switch.off", "volume.low", "volume.mid", "volume.high" };
+        var rows = new UISettingRow[specs.Length];
+        for (var i = 0; i < specs.Length; i++)
+        {
+            rows[i] = BuildRow(scene, card.Transform, i, specs[i], screen);
+        }
 
-        var (vibroButton, vibro) = Row(scene, card.Transform, 0, "VibrationRow", "VibroSwitch", "settings.vibration",
-            [UITheme.SwitchOff, UITheme.SwitchOn], ["switch.off", "switch.on"]);
-        var (effectsButton, effects) = Row(scene, card.Transform, 1, "EffectsRow", "EffectsSwitch", "settings.effects", volumeColours, volumeTexts);
-        var (musicButton, music) = Row(scene, card.Transform, 2, "MusicRow", "MusicSwitch", "settings.music", volumeColours, volumeTexts);
-        var (motionButton, motion) = Row(scene, card.Transform, 3, "MotionRow", "MotionSwitch", "settings.motion",
-            [UITheme.SwitchOff, UITheme.SwitchOn], ["switch.off", "switch.on"]);
-        var (inputButton, input) = Row(scene, card.Transform, 4, "InputRow", "InputSwitch", "settings.input",
-            [UITheme.AccentEdge, UITheme.SwitchOn], ["input.hold", "input.tap"]);
-        var (languageButton, languageText) = LanguageRow(scene, card.Transform, 5);
+        screen._Rows = rows;
 
-        var close = UIWidgets.PrimaryButton(scene, "CloseButton", card.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 130f), new Vector2(460f, 150f), "settings.done");
+        // Reset progress and Quit share a line; the reset's question, with its two answers, takes the line while it
+        // is asked.
+        var actionsY = FirstRowY - (specs.Length * RowStep) - 30f;
+        var actions = UIWidgets.Node(scene, "Actions", card.Transform, new Vector2(0.5f, 1f), new Vector2(0f, actionsY), new Vector2(800f, 140f));
+        var reset = UIWidgets.SecondaryButton(scene, "ResetButton", actions.Transform, new Vector2(0f, 0.5f), new Vector2(205f, 0f), new Vector2(410f, 134f), SettingsTexts.Reset, UITheme.BodySize);
+        var quit = UIWidgets.SecondaryButton(scene, "SettingsQuitButton", actions.Transform, new Vector2(1f, 0.5f), new Vector2(-180f, 0f), new Vector2(360f, 134f), SettingsTexts.Quit, UITheme.BodySize);
+        var confirm = UIWidgets.Node(scene, "ResetConfirm", card.Transform, new Vector2(0.5f, 1f), new Vector2(0f, actionsY), new Vector2(800f, 140f));
+        var ask = UIWidgets.Node(scene, "Ask", confirm.Transform, new Vector2(0f, 0.5f), new Vector2(150f, 0f), new Vector2(300f, 140f));
+        UIWidgets.Label(ask, SettingsTexts.ResetAsk, UITheme.BodySize, UITheme.Ink, bold: true, TextAnchor.MiddleLeft);
+        var yes = UIWidgets.PrimaryButton(scene, "ResetYesButton", confirm.Transform, new Vector2(1f, 0.5f), new Vector2(-355f, 0f), new Vector2(230f, 134f), SettingsTexts.ResetYes, UITheme.BodySize);
+        var no = UIWidgets.SecondaryButton(scene, "ResetNoButton", confirm.Transform, new Vector2(1f, 0.5f), new Vector2(-120f, 0f), new Vector2(230f, 134f), SettingsTexts.ResetNo, UITheme.BodySize);
+        confirm.SetActive(false);
 
-        screen._VibroToggle = vibro;
-        screen._EffectsToggle = effects;
-        screen._MusicToggle = music;
-        screen._MotionToggle = motion;
-        screen._InputToggle = input;
-        screen._LanguageButton = languageButton;
-        screen._LanguageText = languageText;
+        var close = UIWidgets.PrimaryButton(scene, "CloseButton", card.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 110f), new Vector2(460f, 140f), SettingsTexts.Done);
 
-        // Each toggle moves its state first; the screen then reads it.
-        vibroButton.OnClick.AddListener(screen.OnClick_Vibro);
-        effectsButton.OnClick.AddListener(screen.OnClick_Effects);
-        musicButton.OnClick.AddListener(screen.OnClick_Music);
-        motionButton.OnClick.AddListener(screen.OnClick_Motion);
-        inputButton.OnClick.AddListener(screen.OnClick_Input);
-        languageButton.OnClick.AddListener(screen.OnClick_Language);
+        screen._ResetButton = actions;
+        screen._ResetConfirm = confirm;
+        reset.OnClick.AddListener(screen.OnClick_Reset);
+        yes.OnClick.AddListener(screen.OnClick_ResetConfirm);
+        no.OnClick.AddListener(screen.OnClick_ResetCancel);
+        quit.OnClick.AddListener(screen.OnClick_Quit);
         close.OnClick.AddListener(screen.OnClick_Close);
         return screen;
     }
 
-    // Language names run longer than ON and OFF: the row is two lines high, its name above a switch as wide as the row.
-    private static (Button Button, Text Text) LanguageRow(Scene scene, Transform card, int index)
+    private static UISettingRow BuildRow(Scene scene, Transform card, int index, Row spec, UISettingScreen screen)
     {
-        var row = UIWidgets.Node(scene, "LanguageRow", card, new Vector2(0.5f, 1f), new Vector2(0f, FirstRowY - (index * RowStep) - ((LanguageRowHeight - RowHeight) / 2f)),
-            new Vector2(720f, LanguageRowHeight));
+        var row = UIWidgets.Node(scene, spec.Name + "Row", card, new Vector2(0.5f, 1f), new Vector2(0f, FirstRowY - (index * RowStep)), new Vector2(800f, RowHeight));
         UIWidgets.Box(row, new Color(0.96f, 0.9f, 0.8f, 1f), 40f, blocks: false);
-        var name = UIWidgets.Node(scene, "Name", row.Transform, new Vector2(0.5f, 1f), new Vector2(0f, -48f), new Vector2(660f, 76f));
-        UIWidgets.Label(name, "settings.language", UITheme.BodySize + 6f, UITheme.Ink, bold: true, TextAnchor.MiddleLeft);
+        // The switch sits between its arrows at the right; the name takes what is left of the row.
+        var width = spec.SwitchWidth;
+        var switchX = -(70f + (width / 2f));
+        var downX = switchX - (width / 2f) - 30f;
+        var nameWidth = MathF.Min(410f, 800f - 20f - (-downX + 44f));
+        var name = UIWidgets.Node(scene, "Name", row.Transform, new Vector2(0f, 0.5f), new Vector2(20f + (nameWidth / 2f), 0f), new Vector2(nameWidth, 108f));
+        var caption = UIWidgets.Label(name, spec.Caption, UITheme.BodySize + 2f, UITheme.Ink, bold: true, TextAnchor.MiddleLeft);
+        caption.BestFit = true;
 
-        var switchObj = UIWidgets.Node(scene, "LanguageSwitch", row.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 62f), new Vector2(660f, 96f));
-        UIWidgets.Box(switchObj, UITheme.AccentEdge, 50f, new Color(0f, 0f, 0f, 0.12f), 4f);
+        var switchObj = UIWidgets.Node(scene, spec.Name + "Switch", row.Transform, new Vector2(1f, 0.5f), new Vector2(switchX, 0f), new Vector2(width, 88f));
+        var switchImage = UIWidgets.Box(switchObj, spec.Colours[^1], 44f, new Color(0f, 0f, 0f, 0.12f), 4f);
         var button = switchObj.AddComponent<Button>();
-        var text = UIWidgets.ChildLabel(scene, switchObj.Transform, StringTable.NameKey, UITheme.BodySize + 2f, Color.White, bold: true, inset: 6f);
-        text.Wrap = false;
-        return (button, text);
-    }
-
-    private static SceneObject RowBox(Scene scene, Transform card, int index, string rowName)
-    {
-        var row = UIWidgets.Node(scene, rowName, card, new Vector2(0.5f, 1f), new Vector2(0f, FirstRowY - (index * RowStep)), new Vector2(720f, RowHeight));
-        UIWidgets.Box(row, new Color(0.96f, 0.9f, 0.8f, 1f), 40f, blocks: false);
-        return row;
-    }
-
-    private static (Button Button, UIImageToggle Toggle) Row(Scene scene, Transform card, int index, string rowName, string switchName,
-        string caption, Color[] colours, string[] texts)
-    {
-        var row = RowBox(scene, card, index, rowName);
-        var name = UIWidgets.Node(scene, "Name", row.Transform, new Vector2(0f, 0.5f), new Vector2(220f, 0f), new Vector2(380f, 110f));
-        UIWidgets.Label(name, caption, UITheme.BodySize + 6f, UITheme.Ink, bold: true, TextAnchor.MiddleLeft);
-
-        var switchObj = UIWidgets.Node(scene, switchName, row.Transform, new Vector2(1f, 0.5f), new Vector2(-155f, 0f), new Vector2(280f, 100f));
-        var switchImage = UIWidgets.Box(switchObj, colours[^1], 50f, new Color(0f, 0f, 0f, 0.12f), 4f);
-        var button = switchObj.AddComponent<Button>();
-        var switchText = UIWidgets.ChildLabel(scene, switchObj.Transform, texts[^1], UITheme.BodySize + 2f, Color.White, bold: true, inset: 12f);
+        button.TakesSideKeys = true;
+        var switchText = UIWidgets.ChildLabel(scene, switchObj.Transform, spec.Texts[^1], UITheme.BodySize, Color.White, bold: true, inset: 12f);
+        switchText.Wrap = false;
+        switchText.BestFit = true;
         var toggle = switchObj.AddComponent<UIImageToggle>();
         toggle._Image = switchImage;
         toggle._TextLabel = switchText;
-        toggle._MaxValue = texts.Length - 1;
-        toggle._Colors = colours;
-        toggle._Texts = texts;
+        toggle._MaxValue = spec.Texts.Length - 1;
+        toggle._Colors = spec.Colours;
+        toggle._Texts = spec.Texts;
+        spec.Field(screen, toggle);
+
+        var setting = switchObj.AddComponent<UISettingRow>();
+        setting._Toggle = toggle;
+        setting._Switch = button;
+        setting._Changed = spec.Handler(screen);
+
+        // Each toggle moves its state first; the screen then reads it. The arrows step without wrapping round.
         button.OnClick.AddListener(toggle.OnClick);
-        return (button, toggle);
+        button.OnClick.AddListener(setting._Changed);
+        Arrow(scene, row.Transform, spec.Name + "Down", downX, SettingsTexts.Down).OnClick.AddListener(setting.OnClick_Down);
+        Arrow(scene, row.Transform, spec.Name + "Up", switchX + (width / 2f) + 30f, SettingsTexts.Up).OnClick.AddListener(setting.OnClick_Up);
+        return setting;
+    }
+
+    private static Button Arrow(Scene scene, Transform row, string name, float x, string caption)
+    {
+        var obj = UIWidgets.Node(scene, name, row, new Vector2(1f, 0.5f), new Vector2(x, 0f), new Vector2(64f, 80f));
+        UIWidgets.Box(obj, UITheme.Cream, 32f, UITheme.CardEdge, 3f);
+        var button = obj.AddComponent<Button>();
+
+        // The focus stays on the switch; Left and Right step it from there.
+        button.Navigable = false;
+        UIWidgets.ChildLabel(scene, obj.Transform, caption, UITheme.BodySize + 4f, UITheme.Link, bold: true).Wrap = false;
+        return button;
     }
 }

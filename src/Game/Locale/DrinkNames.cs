@@ -30,6 +30,13 @@ public static class DrinkNames
         return key.ToString();
     }
 
+    /// <summary>The name in the player's language; the file's own name when the texts have none for it.</summary>
+    public static string Of(string englishName)
+    {
+        var key = KeyOf(englishName);
+        return Strings.Has(key) ? Strings.Get(key) : englishName;
+    }
+
     /// <summary>Puts the name on <paramref name="label"/>; the file's own name when the texts have none for it.</summary>
     public static void Show(Text label, string? englishName)
     {

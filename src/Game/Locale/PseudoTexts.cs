@@ -24,9 +24,14 @@ public static class PseudoTexts
     /// <summary>The letters the typeface has no accented form of.</summary>
     public const string Unaccented = "bmqvxFMQVX";
 
-    /// <summary>The pseudo text of one English text.</summary>
+    /// <summary>The pseudo text of one English text; one without letters (an arrow, a cross) is no word to translate and stays.</summary>
     public static string Stretch(string english)
     {
+        if (!english.Any(char.IsLetter))
+        {
+            return english;
+        }
+
         var letters = 0;
         var vowels = 0;
         foreach (var (part, isPlaceholder) in Strings.Split(english))
@@ -44,7 +49,8 @@ public static class PseudoTexts
         }
 
         // The growth is spread over the vowels; a text with few of them gets a tail as well.
-        var wanted = (int)MathF.Ceiling(english.Length * Growth);
+        // The brackets count towards the growth: the whole text is about two fifths longer.
+        var wanted = Math.Max(0, (int)MathF.Ceiling(english.Length * Growth) - 2);
         var perVowel = vowels == 0 ? 0 : Math.Max(1, wanted / vowels);
         var builder = new StringBuilder(english.Length + wanted + 2).Append('[');
         var added = 0;

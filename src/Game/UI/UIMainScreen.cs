@@ -2,6 +2,8 @@ using Barkeep.Engine.Hosting;
 using Barkeep.Engine.UI;
 using Project.Bar;
 using Project.Flow;
+using Project.Locale;
+using Project.Progress;
 
 namespace Project.UI;
 
@@ -12,6 +14,9 @@ namespace Project.UI;
 public class UIMainScreen : UIPanel
 {
     public Text _StartText = null!;
+
+    /// <summary>The count of stars earned so far; left out, the title shows none.</summary>
+    public Text? _StarTotal;
 
     private bool mIsGuestAppeared;
 
@@ -32,6 +37,11 @@ public class UIMainScreen : UIPanel
     {
         base.Show();
         _StartText.SceneObject.SetActive(false);
+        if (_StarTotal != null)
+        {
+            _StarTotal.Value = Strings.Number(BarRecord.StarsEarned);
+        }
+
         GuestController.I.OnGuestAppeared += fOnGuestAppeared;
 
         // Nothing reacts until the open clip has ended.
@@ -55,6 +65,12 @@ public class UIMainScreen : UIPanel
         Hide();
         PhaseController.I.PhaseCompleted();
     }
+
+    public void OnClick_HowTo() => UIController.I.PanelOf(UIController.UIPanelType.HowTo)?.Show();
+
+    public void OnClick_Book() => UIController.I.PanelOf(UIController.UIPanelType.Book)?.Show();
+
+    public void OnClick_Quit() => UIController.I.QuitGame();
 
     private void fOnGuestAppeared()
     {

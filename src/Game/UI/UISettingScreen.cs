@@ -1,17 +1,20 @@
-using Barkeep.Engine.UI;
+using Barkeep.Engine.SceneGraph;
 using Project.Locale;
 using Project.Progress;
 
 namespace Project.UI;
 
 /// <summary>
-/// The settings screen: the vibration switch (state 1 on, 0 off), the comfort switches and a close button.
-/// The volume switches step OFF, LOW, MID, HIGH; OFF mutes and keeps the last level for the next time. The
-/// language switch names the language in its own words and steps through every language there are texts for; the
-/// game speaks the new one at once.
+/// The settings screen: the vibration switch (state 1 on, 0 off), the comfort switches, full screen, the text size,
+/// the cards between rounds, a reset of the progress behind a confirmation, Quit and a close button.
+/// The volume switches step OFF, LOW, MID, HIGH; OFF mutes and keeps the last level for the next time. Every switch
+/// steps both ways (see <see cref="UISettingRow"/>).
 /// </summary>
 public class UISettingScreen : UIPanel
 {
+    private static readonly string[] LEFT_KEYS = ["left", "padleft", "padstickleft"];
+    private static readonly string[] RIGHT_KEYS = ["right", "padright", "padstickright"];
+
     /// <summary>The loudness of each volume switch state after OFF.</summary>
     public static readonly float[] VOLUME_STEPS = [0.35f, 0.65f, 1f];
 
@@ -20,10 +23,22 @@ public class UISettingScreen : UIPanel
     public UIImageToggle? _MusicToggle;
     public UIImageToggle? _MotionToggle;
     public UIImageToggle? _InputToggle;
+    public UIImageToggle? _FullScreenToggle;
+    public UIImageToggle? _TextSizeToggle;
+    public UIImageToggle? _CardsToggle;
 
-    /// <summary>The language switch and its label; a scene may leave them out.</summary>
-    public Button? _LanguageButton;
-    public Text? _LanguageText;
+    /// <summary>A state per language the game has texts for, in the order of <see cref="Strings.Available"/>.</summary>
+    public UIImageToggle? _LanguageToggle;
+
+    /// <summary>Every row, for the arrow keys; a row added to the screen only needs to be listed here.</summary>
+    public UISettingRow[] _Rows = [];
+
+    /// <summary>The reset button, and the confirmation that takes its place while asked.</summary>
+    public SceneObject? _ResetButton;
+    public SceneObject? _ResetConfirm;
+
+    /// <summary>Resets done from this screen since the scene started.</summary>
+    public int Resets { get; private set; }
 
     protected override void OnStart()
     {
@@ -34,20 +49,75 @@ public class UISettingScreen : UIPanel
         _MusicToggle?.SetValue(VolumeState(FeelSettings.MusicMuted, FeelSettings.MusicVolume));
         _MotionToggle?.SetValue(FeelSettings.ReduceMotion ? 1 : 0);
         _InputToggle?.SetValue(FeelSettings.TapInput ? 1 : 0);
-        if (_LanguageText != null)
+        _TextSizeToggle?.SetValue(FeelSettings.TextSize);
+        _CardsToggle?.SetValue(FeelSettings.CardsBetweenRounds ? 1 : 0);
+        _LanguageToggle?.SetValue(Math.Max(0, IndexOf(Strings.Available, Strings.Language)));
+        Host!.UI.TextScale = FeelSettings.TextScale;
+    }
+
+    public override void Show()
+    {
+        base.Show();
+
+        // F11 may have changed it since the last time.
+        _FullScreenToggle?.SetValue(Host!.App.IsFullScreen ? 1 : 0);
+        fAskReset(false);
+    }
+
+    protected override void OnUpdate()
+    {
+        if (!IsOpen)
         {
-            Strings.Show(_LanguageText, StringTable.NameKey);
+            return;
+        }
+
+        var input = Host!.Input;
+        var step = input.GetAnyKeyDown(LEFT_KEYS) ? -1 : input.GetAnyKeyDown(RIGHT_KEYS) ? 1 : 0;
+        var focused = Host.UI.FocusedControl;
+        if (step == 0 || focused == null)
+        {
+            return;
+        }
+
+        for (var i = 0; i < _Rows.Length; i++)
+        {
+            if (_Rows[i]._Switch == focused)
+            {
+                _Rows[i].Step(step);
+                return;
+            }
         }
     }
 
-    /// <summary>The next language, kept in the profile.</summary>
-    public void OnClick_Language()
+    public void OnClick_FullScreen() => Host!.App.FullScreenRequest = _FullScreenToggle!.CurValue == 1;
+
+    public void OnClick_TextSize()
     {
-        Strings.Choose(Strings.NextAfter(Strings.Language));
-        if (_LanguageText != null)
-        {
-            Strings.Show(_LanguageText, StringTable.NameKey);
-        }
+        FeelSettings.TextSize = _TextSizeToggle!.CurValue;
+        Host!.UI.TextScale = FeelSettings.TextScale;
+    }
+
+    public void OnClick_Cards() => FeelSettings.CardsBetweenRounds = _CardsToggle!.CurValue == 1;
+
+    public void OnClick_Reset() => fAskReset(true);
+
+    public void OnClick_ResetCancel() => fAskReset(false);
+
+    /// <summary>Empties the bar book and the totals and saves at once; the settings and the drinks' order stay.</summary>
+    public void OnClick_ResetConfirm()
+    {
+        BarRecord.Reset();
+        Profile.SaveAll();
+        Resets++;
+        fAskReset(false);
+    }
+
+    public void OnClick_Quit() => UIController.I.QuitGame();
+
+    private void fAskReset(bool asking)
+    {
+        _ResetButton?.SetActive(!asking);
+        _ResetConfirm?.SetActive(asking);
     }
 
     /// <summary>Bound to the switch's button after the toggle's own click, which has already moved its state.</summary>
@@ -80,6 +150,29 @@ public class UISettingScreen : UIPanel
     public void OnClick_Motion() => FeelSettings.ReduceMotion = _MotionToggle!.CurValue == 1;
 
     public void OnClick_Input() => FeelSettings.TapInput = _InputToggle!.CurValue == 1;
+
+    /// <summary>The language the switch moved to, at once and kept in the profile; the switch names it in its own words.</summary>
+    public void OnClick_Language()
+    {
+        var codes = Strings.Available;
+        if (_LanguageToggle != null && _LanguageToggle.CurValue < codes.Count)
+        {
+            Strings.Choose(codes[_LanguageToggle.CurValue]);
+        }
+    }
+
+    private static int IndexOf(IReadOnlyList<string> codes, string code)
+    {
+        for (var i = 0; i < codes.Count; i++)
+        {
+            if (codes[i] == code)
+            {
+                return i;
+            }
+        }
+
+        return -1;
+    }
 
     public void OnClick_Close() => Hide();
 

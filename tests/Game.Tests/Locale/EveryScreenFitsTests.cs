@@ -83,7 +83,62 @@ public sealed class EveryScreenFitsTests
             }
         }
 
+        canvas.Settings.OnClick_Reset();
+        world.RunFor(0.3f);
+        check.Screen("settings, asking before a reset");
         canvas.Settings.Hide();
+
+        // The pause card, how to play in every input's words, the bar book's two pages and the two pages of text.
+        foreach (var (panel, name) in new[]
+                 {
+                     (UIController.UIPanelType.Pause, "pause"), (UIController.UIPanelType.HowTo, "how to play"), (UIController.UIPanelType.Book, "bar book"),
+                 })
+        {
+            canvas.Controller.ShowPanel(panel);
+            world.RunFor(1f);
+            check.Screen(name);
+            if (panel == UIController.UIPanelType.HowTo)
+            {
+                var lines = canvas.HowTo.SceneObject.GetComponentsInChildren<Text>().Where(t => t.Alignment == TextAnchor.UpperLeft).ToArray();
+                foreach (var (keys, names) in new[]
+                         {
+                             (HowToTexts.HoldLines, Array.Empty<string>()), (HowToTexts.TapLines, []),
+                             (HowToTexts.KeyHoldLines, TutorTextBuilder.KeyNames), (HowToTexts.KeyTapLines, TutorTextBuilder.KeyNames),
+                             (HowToTexts.PadHoldLines, TutorTextBuilder.PadNames), (HowToTexts.PadTapLines, TutorTextBuilder.PadNames),
+                         })
+                {
+                    for (var i = 0; i < lines.Length && i < keys.Length; i++)
+                    {
+                        var text = i < names.Length ? Strings.Format(keys[i], ("key", Strings.Get(names[i]))) : Strings.Get(keys[i]);
+                        check.Label(lines[i], "how to play", text);
+                    }
+                }
+            }
+
+            if (panel == UIController.UIPanelType.Book)
+            {
+                canvas.Book.OnClick_Totals();
+                world.RunFor(0.3f);
+                check.Screen("bar book totals");
+            }
+
+            canvas.Controller._Panels[(int)panel].Hide();
+            world.RunFor(0.5f);
+        }
+
+        foreach (var (title, body) in new[] { (PageTexts.PolicyTitle, PageTexts.PolicyText), (PageTexts.TermsTitle, PageTexts.TermsText) })
+        {
+            canvas.Page.Open(title, body, "https://barkeep.example/page");
+            world.RunFor(1f);
+            check.Screen("page " + title);
+            check.Keys(canvas.Page._Notice!, "page notice", [PageTexts.NoBrowser]);
+            canvas.Page.Hide();
+            world.RunFor(0.5f);
+        }
+
+        // The word of each miss, in its pill.
+        var miss = world.Bar.Scene.FindFirst<Project.Feel.MissWords>()!;
+        check.Keys(miss._Label, "miss word", MissTexts.Words.Where(w => w.Length > 0));
 
         // The result card, with every heading, every line for the stars and every drink's name.
         canvas.Controller.ShowPanel(UIController.UIPanelType.Result);
@@ -94,6 +149,18 @@ public sealed class EveryScreenFitsTests
         check.Keys(result._ResultText, "result line", ResultScreenBuilder.ResultStrings);
         var drinks = Tables.Load(Strings.SOURCE).Entries.Keys.Where(k => k.StartsWith("drink.", StringComparison.Ordinal)).ToArray();
         check.Keys(result._DrinkName!, "drink name", drinks);
+        foreach (var line in new[]
+                 {
+                     UIResultScreen.ReasonFor(ResultScreenBuilder.ReasonStrings, 2, 3, Project.Feel.MissKind.OffTheSide),
+                     UIResultScreen.ReasonFor(ResultScreenBuilder.ReasonStrings, 4, 4, Project.Feel.MissKind.TooHard),
+                     UIResultScreen.ReasonFor(ResultScreenBuilder.ReasonStrings, 1, 4, Project.Feel.MissKind.TooSoft),
+                 })
+        {
+            check.Label(result._ReasonText!, "result reason", line);
+        }
+
+        check.Label(result._StreakText!, "result streak", Strings.Format(ResultScreenBuilder.StreakStrings[2], ("drink", Strings.Get(drinks[0]))));
+        check.Label(result._StreakText!, "result streak", Strings.Count(ResultScreenBuilder.StreakStrings[1], 12));
         result.Hide();
 
         // The notice card, with each message about a long path.
@@ -114,7 +181,7 @@ public sealed class EveryScreenFitsTests
         check.Keys(canvas.Failure._Advice, "failure advice", ["failure.missing", "failure.damaged", "failure.unchecked", "failure.noLevel", "failure.alreadyOpen", "failure.lockRefused"]);
 
         // The house ads of the desktop build: the banner and the card of each.
-        foreach (var card in HouseAdCatalog.Cards)
+        foreach (var card in HouseAdCatalog.Samples)
         {
             var banner = HouseAdViews.BuildBanner(world.Host, card, new AdSize(width, (int)Math.Clamp(width * 0.15f, 50f, 90f), IsAdaptive: true), AdPosition.Bottom, isTest: false);
             var interstitial = HouseAdViews.BuildInterstitial(world.Host, card, isTest: true, closeDelay: 0f, close: () => { });
@@ -155,10 +222,13 @@ public sealed class EveryScreenFitsTests
         public void Label(Text label, string name, string text)
         {
             var before = label.Value;
+            var wasShown = label.SceneObject.ActiveSelf;
+            label.SceneObject.SetActive(true);
             label.Value = text;
             world.Host.UI.LayoutAll();
             Fits(label, name);
             label.Value = before;
+            label.SceneObject.SetActive(wasShown);
         }
 
         public void Keys(Text label, string name, IEnumerable<string> keys)

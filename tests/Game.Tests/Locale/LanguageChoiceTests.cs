@@ -84,7 +84,7 @@ public sealed class LanguageChoiceTests
         var seen = new List<string>();
         for (var i = 0; i < Strings.Available.Count; i++)
         {
-            world.Tap(settings._LanguageButton!);
+            world.Tap("LanguageSwitch");
             var code = Strings.Language;
             seen.Add(code);
             var table = Tables.Load(code);
@@ -93,7 +93,7 @@ public sealed class LanguageChoiceTests
             Assert.Equal(table.Entries["title.guestHere"], heading.Value);
             Assert.Equal(table.Entries["settings.vibration"], settings._VibroToggle.SceneObject.Transform.Parent!.SceneObject
                 .GetComponentsInChildren<Barkeep.Engine.UI.Text>(true).First().Value);
-            Assert.Equal(table.Name, settings._LanguageText!.Value);
+            Assert.Equal(table.Name, settings._LanguageToggle!._TextLabel.Value);
             Assert.Equal(code, world.Host.UI.LanguageCode);
             Assert.Equal(code, world.Store.GetString(Strings.LANGUAGE_KEY, ""));
         }

@@ -93,12 +93,12 @@ public sealed class TextTableTests
         Assert.True(shipped == PseudoTexts.TableFrom(english), "qps.json is behind en.json: run `dotnet run --project tools/Barkeep.PseudoTexts`");
 
         var pseudo = Tables.Load(Strings.PSEUDO);
-        foreach (var (key, source) in Tables.Load(Strings.SOURCE).Entries.Where(e => !e.Key.StartsWith("language.", StringComparison.Ordinal)))
+        foreach (var (key, source) in Tables.Load(Strings.SOURCE).Entries.Where(e => !e.Key.StartsWith("language.", StringComparison.Ordinal) && e.Value.Any(char.IsLetter)))
         {
             var text = pseudo.Entries[key];
             var bare = string.Concat(Strings.PlaceholdersOf(text).Aggregate(text, (t, p) => t.Replace("{{" + p + "}}", "")));
             Assert.True(text.StartsWith('[') && text.EndsWith(']'), $"{key}: {text}");
-            Assert.True(text.Length - 2 >= source.Length * 1.38f, $"{key}: '{text}' is not about two fifths longer than '{source}'");
+            Assert.True(text.Length >= source.Length * 1.38f, $"{key}: '{text}' is not about two fifths longer than '{source}'");
             Assert.DoesNotContain(bare, c => (c is >= 'a' and <= 'z' or >= 'A' and <= 'Z') && !PseudoTexts.Unaccented.Contains(c));
         }
     }

@@ -65,25 +65,16 @@ internal static class HouseAdViews
         var lineSize = MathF.Max(height * 0.2f, legible);
         var withLine = 2.15f * lineSize <= height * 0.52f;
         var title = Label(strip, "Title", card.Title, MathF.Max(height * (withLine ? 0.3f : 0.34f), legible), Paper, TextAnchor.MiddleLeft, bold: true);
-        Inset(title.RectTransform, new Vector2(0f, withLine ? 0.5f : 0f), Vector2.One, textLeft, height * 2.2f);
+        Inset(title.RectTransform, new Vector2(0f, withLine ? 0.5f : 0f), Vector2.One, textLeft, height * 0.3f);
         if (withLine)
         {
             var line = Label(strip, "Line", card.Line, lineSize, Muted, TextAnchor.MiddleLeft);
-            Inset(line.RectTransform, Vector2.Zero, new Vector2(1f, 0.52f), textLeft, height * 2.2f);
+            Inset(line.RectTransform, Vector2.Zero, new Vector2(1f, 0.52f), textLeft, height * 0.3f);
         }
-
-        var cta = Node(strip, "Play");
-        cta.SetAnchored(new Vector2(1f, 0.5f), new Vector2(-height * 1.15f, 0f), new Vector2(height * 1.9f, height * 0.56f));
-        // Dark ink on the light accents, paper on the deep ones (cherry, plum).
-        var (ctaFill, ctaInk) = ReadableColors.TextOn(card.Accent, Ink, Paper);
-        Fill(cta, ctaFill, corner: height * 0.28f);
-        var ctaText = Label(cta, "Text", "ad.playNow", MathF.Max(height * 0.24f, legible), ctaInk, TextAnchor.MiddleCenter, bold: true);
-        ctaText.RectTransform.Stretch();
 
         if (isTest)
         {
-            var tagSize = MathF.Max(height * 0.18f, legible);
-            TestTag(strip, new Vector2(0f, 1f), new Vector2((tagSize * 3.2f) + 12f, -22f), tagSize);
+            TestTag(strip, new Vector2(0f, 1f), new Vector2((MathF.Max(height * 0.18f, legible) * 3.2f) + 12f, -22f), MathF.Max(height * 0.18f, legible));
         }
 
         return canvas.SceneObject;
@@ -106,7 +97,7 @@ internal static class HouseAdViews
         face.ShadowColor = new Color(0f, 0f, 0f, 0.55f);
 
         var kicker = ReadableColors.Away(Color.Lerp(card.Accent, Paper, 0.35f), Panel, Paper);
-        var header = Label(cardBox, "Kicker", "ad.kicker", UITheme.SmallestTextSize, kicker, TextAnchor.MiddleCenter, bold: true);
+        var header = Label(cardBox, "Kicker", Strings.Get(HouseCardTexts.Kicker), UITheme.SmallestTextSize, kicker, TextAnchor.MiddleCenter, bold: true);
         header.RectTransform.SetAnchored(new Vector2(0.5f, 1f), new Vector2(0f, -110f), new Vector2(760f, 60f));
 
         var glass = Node(cardBox, "Glass");
@@ -116,10 +107,10 @@ internal static class HouseAdViews
         var title = Label(cardBox, "Title", card.Title, 88f, Paper, TextAnchor.MiddleCenter, bold: true);
         title.RectTransform.SetAnchored(new Vector2(0.5f, 0.5f), new Vector2(0f, -230f), new Vector2(780f, 120f));
         var line = Label(cardBox, "Line", card.Line, UITheme.SmallestTextSize, Muted, TextAnchor.UpperCenter);
-        line.RectTransform.SetAnchored(new Vector2(0.5f, 0.5f), new Vector2(0f, -380f), new Vector2(720f, 170f));
+        line.RectTransform.SetAnchored(new Vector2(0.5f, 0.5f), new Vector2(0f, -425f), new Vector2(740f, 270f));
 
-        var footer = Label(cardBox, "Footer", "ad.footer", UITheme.SmallestTextSize, Muted.WithAlpha(0.75f), TextAnchor.MiddleCenter);
-        footer.RectTransform.SetAnchored(new Vector2(0.5f, 0f), new Vector2(0f, 70f), new Vector2(760f, 64f));
+        var footer = Label(cardBox, "Footer", Strings.Get(HouseCardTexts.Footer), UITheme.SmallestTextSize, Muted.WithAlpha(0.75f), TextAnchor.MiddleCenter);
+        footer.RectTransform.SetAnchored(new Vector2(0.5f, 0f), new Vector2(0f, 80f), new Vector2(760f, 112f));
 
         if (isTest)
         {
@@ -132,7 +123,7 @@ internal static class HouseAdViews
         var closeBox = Node(cardBox, "Close");
         closeBox.SetAnchored(new Vector2(1f, 1f), new Vector2(-90f, -90f), new Vector2(110f, 110f));
         Fill(closeBox, Paper.WithAlpha(0.95f), corner: 55f);
-        var cross = Label(closeBox, "X", "ad.close", 56f, Ink, TextAnchor.MiddleCenter, bold: true);
+        var cross = Label(closeBox, "X", Strings.Get("ad.close"), 56f, Ink, TextAnchor.MiddleCenter, bold: true);
         cross.RectTransform.Stretch();
         cross.RaycastTarget = false;
         var button = closeBox.SceneObject.AddComponent<Button>();
@@ -165,14 +156,10 @@ internal static class HouseAdViews
         return image;
     }
 
-    private static Text Label(Transform parent, string name, string key, float size, Color color, TextAnchor alignment, bool bold = false)
+    private static Text Label(Transform parent, string name, string value, float size, Color color, TextAnchor alignment, bool bold = false)
     {
         var text = Node(parent, name).SceneObject.AddComponent<Text>();
-        if (key.Length > 0)
-        {
-            Strings.Show(text, key);
-        }
-
+        text.Value = value;
         text.FontSize = size;
         text.Color = color;
         text.Alignment = alignment;
@@ -234,7 +221,7 @@ internal static class HouseAdViews
         var tag = Node(parent, "TestAd");
         tag.SetAnchored(anchor, position, new Vector2(size * 6.4f, size * 1.6f));
         Fill(tag, TestYellow, corner: size * 0.5f).RaycastTarget = false;
-        var text = Label(tag, "Text", "ad.test", size, Ink, TextAnchor.MiddleCenter, bold: true);
+        var text = Label(tag, "Text", Strings.Get("ad.test"), size, Ink, TextAnchor.MiddleCenter, bold: true);
         text.RectTransform.Stretch();
     }
 }
