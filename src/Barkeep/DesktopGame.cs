@@ -151,6 +151,7 @@ public sealed class DesktopGame
             ScreenshotPath = _options.ScreenshotPath,
             MaxFps = _options.MaxFps,
             RememberWindow = _options.RemembersWindow,
+            SizeFromScreen = !_options.SizeGiven,
             IconFolder = Path.Combine(assetsFolder, "icon"),
             CheckKeptPicture = Environment.GetEnvironmentVariable(CheckKeptPictureVariable) == "1",
         });

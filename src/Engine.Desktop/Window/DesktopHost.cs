@@ -82,7 +82,9 @@ public sealed class DesktopHost
 
         // No multisampling on the window itself: the renderer smooths the scene's edges in a picture of its own,
         // which it keeps between frames, and the UI smooths its own shapes.
-        var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow;
+        // Opened hidden, it is sized and placed for its monitor before it is shown: a window manager that fits a
+        // window too large for the screen as it appears would do so before the library follows sizes.
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.HiddenWindow;
         if (_options.VSync && _options.Frames == 0)
         {
             flags |= ConfigFlags.VSyncHint;
@@ -119,11 +121,12 @@ public sealed class DesktopHost
             preparing.GetAwaiter().GetResult();
             _host = _hostMade.GetAwaiter().GetResult();
             _host.AdoptCallingThread();
-            Raylib.SetWindowMinSize(_options.MinWidth, _options.MinHeight);
             if (icon != null)
             {
                 WindowIcon.Apply(icon.GetAwaiter().GetResult(), _options.IconFolder!, _host.Logger);
             }
+
+            PlaceAndShow();
 
             Raylib.SetExitKey(KeyboardKey.Null);
             Raylib.SetTargetFPS(_options.Frames > 0 ? 0 : Math.Max(0, _options.MaxFps));
@@ -135,12 +138,6 @@ public sealed class DesktopHost
             _host.App.UrlOpener = new SystemUrlOpener();
             UpdateScreen();
             onOpen(this);
-            if (_options.RememberWindow)
-            {
-                WindowMemory.Restore(_host.Preferences, _options);
-                UpdateScreen();
-            }
-
             Loop();
             if (_options.RememberWindow)
             {
@@ -275,6 +272,48 @@ public sealed class DesktopHost
             _host.Graphics.RequestCapture(_options.ScreenshotPath);
             _host.Step(EngineHost.DefaultStep);
         }
+    }
+
+    /// <summary>
+    /// Sizes the hidden window for the monitor it is on (the size the player left it at, or the one asked for, while
+    /// that still fits; else the largest that does), puts it back where it was or in the middle, and shows it.
+    /// </summary>
+    private void PlaceAndShow()
+    {
+        // Window coordinates are pixels except on macOS, where they are points at any scale.
+        var scale = OperatingSystem.IsMacOS() ? 1f : Math.Max(1f, Raylib.GetWindowScaleDPI().X);
+        var area = WorkArea.OfWindowMonitor();
+        var saved = _options.RememberWindow && area is { } known
+            ? WindowMemory.Recall(_host.Preferences, _options, known.Right, known.Bottom)
+            : new WindowPlacement(null, null, false);
+        (int, int)? asked = saved.Size ?? (_options.SizeFromScreen ? null : (Scaled(_options.Width), Scaled(_options.Height)));
+        var least = (Scaled(_options.MinWidth), Scaled(_options.MinHeight));
+        if (area is not { } usable)
+        {
+            var (width, height) = asked ?? (Scaled(_options.Width), Scaled(_options.Height));
+            Raylib.SetWindowSize(width, height);
+            Raylib.SetWindowMinSize(least.Item1, least.Item2);
+        }
+        else
+        {
+            var placed = WindowFit.Place(usable, _options.ColumnAspect ?? ((float)_options.Width / _options.Height), least, asked, scale);
+            Raylib.SetWindowMinSize(Math.Min(least.Item1, placed.Width), Math.Min(least.Item2, placed.Height));
+            Raylib.SetWindowSize(placed.Width, placed.Height);
+            var (x, y) = saved.Size != null && saved.Position is { } left ? left : (placed.X, placed.Y);
+            Raylib.SetWindowPosition(x, y);
+            _host.Logger.Info($"Window: {placed.Width} x {placed.Height} at ({x}, {y}) on a usable {usable.Width} x {usable.Height} at ({usable.X}, {usable.Y}), scale {scale:0.##}");
+        }
+
+        Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
+        if (saved.Fullscreen && !Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode))
+        {
+            Raylib.ToggleBorderlessWindowed();
+        }
+
+        // The window manager's answer to the window's showing (a size of its own, say) is taken before the first frame.
+        Raylib.PollInputEvents();
+
+        int Scaled(int units) => (int)MathF.Round(units * scale);
     }
 
     private void UpdateScreen()

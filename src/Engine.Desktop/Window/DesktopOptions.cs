@@ -15,6 +15,12 @@ public sealed record DesktopOptions
 
     public int Height { get; init; } = 720;
 
+    /// <summary>
+    /// Size the window from the monitor (the largest of <see cref="ColumnAspect"/> that fits) rather than at
+    /// <see cref="Width"/> × <see cref="Height"/>, which is then only kept while it fits the monitor.
+    /// </summary>
+    public bool SizeFromScreen { get; init; }
+
     /// <summary>Smallest size the window can be dragged to.</summary>
     public int MinWidth { get; init; } = 320;
 
