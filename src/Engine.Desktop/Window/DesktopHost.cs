@@ -84,7 +84,16 @@ public sealed class DesktopHost
         // which it keeps between frames, and the UI smooths its own shapes.
         // Opened hidden, it is sized and placed for its monitor before it is shown: a window manager that fits a
         // window too large for the screen as it appears would do so before the library follows sizes.
-        var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.HiddenWindow;
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow;
+
+        // Where window coordinates are pixels (Windows, X11) the window is sized in pixels and drawn in them; the
+        // library's own high-DPI scaling there keeps the scale it opened with through later resizes and draws the
+        // picture too large. On macOS windows are sized in points and the drawing surface needs asking for in pixels.
+        if (OperatingSystem.IsMacOS())
+        {
+            flags |= ConfigFlags.HighDpiWindow;
+        }
+
         if (_options.VSync && _options.Frames == 0)
         {
             flags |= ConfigFlags.VSyncHint;
