@@ -73,10 +73,14 @@ public sealed class DesktopHost
     {
         // The host, when it is still being made, is part of what the window waits for.
         preparing = preparing == null ? _hostMade : Task.WhenAll(_hostMade, preparing);
-        if (DisplayCheck.Missing() is { } noDisplay)
+        var checkStart = Stopwatch.GetTimestamp();
+        var cannotOpen = DisplayCheck.Missing() ?? OpenGlCheck.Missing();
+        _log.Debug($"Display and OpenGL 3.3 check: {Stopwatch.GetElapsedTime(checkStart).TotalMilliseconds:0.0} ms");
+        if (cannotOpen != null)
         {
             EndUnused(preparing);
-            _log.Error(noDisplay);
+            _log.Error(cannotOpen);
+            _options.FatalNotice?.Invoke(cannotOpen);
             return 1;
         }
 
@@ -112,7 +116,9 @@ public sealed class DesktopHost
         if (!Raylib.IsWindowReady())
         {
             EndUnused(preparing);
-            _log.Error("The window could not be opened (no display or no OpenGL 3.3).");
+            var failed = "The game's window could not be opened (see the lines above). " + OpenGlCheck.Message("or the window library could not use it");
+            _log.Error(failed);
+            _options.FatalNotice?.Invoke(failed);
             return 1;
         }
 

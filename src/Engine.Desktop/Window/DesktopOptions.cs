@@ -55,6 +55,9 @@ public sealed record DesktopOptions
     /// </summary>
     public bool CheckKeptPicture { get; init; }
 
+    /// <summary>Shows the player why the window cannot open (the log has it already); nothing when null.</summary>
+    public Action<string>? FatalNotice { get; init; }
+
     /// <summary>Folder of the window icon's pictures (<c>icon-16.png</c> to <c>icon-256.png</c>); the library's own icon when null.</summary>
     public string? IconFolder { get; init; }
 }
