@@ -122,6 +122,8 @@ public sealed class DesktopHost
             return 1;
         }
 
+        LibraryCapture.WriteNowhere();
+
         // Reading the player's files may take long (a slow or network disk); a log-out must still end the game.
         if (signals.WaitFor(preparing) is { } early)
         {
