@@ -15,7 +15,7 @@ internal sealed class BarBench : IDisposable
     public BarBench(int seed = 1)
     {
         Host = new EngineHost(new EngineHostOptions { Seed = seed });
-        Bar = BarScene.Build(Host);
+        Bar = BarScene.Build(Host, withTuningPanel: false);
         Player = Bar.Scene.CreateObject("Autoplayer").AddComponent<Autoplayer>();
         Player.Bar = Bar;
         Player.SetSeed(seed);

@@ -19,6 +19,9 @@ public class InternetCheckerBenchmarks
     public void Setup()
     {
         _host = new EngineHost(new EngineHostOptions { Seed = 1 });
+
+        // The game's statics set up here are this host's; the frames bind it themselves.
+        using var bound = _host.BindToThisThread();
         PlatformServices.Ping = new SilentPingService();
         var scene = new Scene("Bench");
         var checker = scene.CreateObject("InternetChecker").AddComponent<InternetChecker>();

@@ -21,6 +21,9 @@ public class ScreensBenchmarks
     public void Setup()
     {
         _host = new EngineHost(new EngineHostOptions { Seed = 1 });
+
+        // The game's statics set up here are this host's; the frames bind it themselves.
+        using var bound = _host.BindToThisThread();
         Profile.IsTutorCompleted = true;
         var scene = new Scene("Screens");
         var ui = CanvasBuilder.Build(scene);

@@ -4,7 +4,6 @@ using Barkeep.Content;
 using Barkeep.Engine.Desktop.Window;
 using Barkeep.Engine.Hosting;
 using Barkeep.Engine.Rendering;
-using Barkeep.Engine.SceneGraph;
 using Raylib_cs;
 
 namespace Barkeep.WindowBench;
@@ -46,7 +45,7 @@ internal static class Program
         var code = desktop.Run(_ =>
         {
             var bar = GameSession.Start(host, new GameOptions { Autoplay = true, DataFolder = data, Seed = 1 });
-            recorder = SceneObject.Create("FrameRecorder").AddComponent<FrameRecorder>();
+            recorder = host.ActiveScene.CreateObject("FrameRecorder").AddComponent<FrameRecorder>();
             recorder.Bar = bar;
             recorder.Renderer = desktop.Renderer;
         });
@@ -59,7 +58,7 @@ internal static class Program
     {
         // The bar as the first round's title shows it, posed headless; its meshes and poses are copied from there.
         using var host = new EngineHost(new EngineHostOptions { Seed = 1 });
-        var bar = BarScene.Build(host);
+        var bar = BarScene.Build(host, withTuningPanel: false);
         host.LoadScene(bar.Scene);
         host.RunFrames(120);
 

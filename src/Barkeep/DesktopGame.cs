@@ -58,6 +58,9 @@ public sealed class DesktopGame
         var logger = new Logger();
         logger.AddSink(new ConsoleLogSink(_options.Verbose ? LogLevel.Debug : LogLevel.Warning));
         using var log = GameLog.Begin(logger, dataFolder);
+
+        // A line from a thread that works for no host (a save on a worker, a pool thread) still reaches the game's log.
+        Logger.Fallback = logger;
         var assetsFolder = AssetPaths.FindAssetsFolder();
         var bar = Start(logger, dataFolder, assetsFolder, log, out var hostMade);
         try
@@ -82,6 +85,8 @@ public sealed class DesktopGame
             _crashes?.Dispose();
             if (hostMade.IsCompletedSuccessfully)
             {
+                // The last saves (the end of the round, the close, a quit signal) reach the disk before the process ends.
+                (hostMade.Result.Preferences as FilePreferenceStore)?.Flush();
                 hostMade.Result.Dispose();
             }
         }
@@ -107,7 +112,7 @@ public sealed class DesktopGame
 
     /// <summary>
     /// Makes the engine host, with the crash reporter beside it, and then reads the player's files and builds the
-    /// bar, on a thread of its own that ends with it (the host binds itself to the thread that makes it).
+    /// bar, on a thread of its own that ends with it (bound to the host for that work).
     /// </summary>
     private Task<BarSceneParts?> Start(Logger logger, string dataFolder, string assetsFolder, GameLog log, out Task<EngineHost> hostMade)
     {
@@ -117,9 +122,16 @@ public sealed class DesktopGame
         {
             try
             {
+                // A copy refused the data folder (another one runs on it) leaves the other's log where it is and
+                // writes nothing there; the terminal still gets its lines.
+                var folderLock = DataFolderLock.Take(dataFolder);
+                if (!folderLock.MustLeaveAlone)
+                {
+                    log.OpenFile();
+                }
+
                 // The audio device opens and the sounds are made on a worker; the device's native log lines (and
                 // the window library's) must be routed first.
-                log.OpenFile();
                 RaylibLog.RouteTo(logger);
                 _device = DesktopAudio.OpenDeviceAsync();
                 var made = new EngineHost(new EngineHostOptions
@@ -130,16 +142,25 @@ public sealed class DesktopGame
                     IsDebugBuild = IsDebugBuild,
                 });
                 _crashes = new CrashReporter(made, dataFolder, log) { Notice = Notice };
-                _crashes.LogEarlierCrash();
+                var earlierCrash = folderLock.MustLeaveAlone ? null : _crashes.LogEarlierCrash();
                 if (CrashDrill.FromEnvironment() is { } drill)
                 {
                     made.AddSystem(drill);
                 }
 
                 host.SetResult(made);
-                bar.SetResult(_options.Viewer == null && DisplayCheck.Missing() == null
-                    ? GameSession.Prepare(made, _options with { DataFolder = dataFolder })
-                    : null);
+                var parts = _options.Viewer == null && DisplayCheck.Missing() == null
+                    ? GameSession.Prepare(made, _options with { DataFolder = dataFolder }, folderLock, earlierCrash)
+                    : null;
+
+                // Saves in the window run on a worker, so a slow disk never holds up a frame; they are waited
+                // for before the process ends.
+                if (made.Preferences is FilePreferenceStore store)
+                {
+                    store.WritesInBackground = true;
+                }
+
+                bar.SetResult(parts);
 
                 // With the time left while the window opens: the first physics steps' compiling.
                 PhysicsWorld.WarmUpOnce();
@@ -208,11 +229,13 @@ public sealed class DesktopGame
             {
                 GameSession.Begin(host, _options, parts);
 
-                // The same save the window's close button makes, also from a failing worker.
+                // The same save the window's close button makes, also from a failing worker, and on the disk
+                // before the report says so.
                 _crashes!.SaveProfile = () =>
                 {
                     using var bound = made.BindToThisThread();
                     Profile.SaveAll();
+                    (made.Preferences as FilePreferenceStore)?.Flush();
                 };
             }
 
@@ -226,7 +249,12 @@ public sealed class DesktopGame
             return code;
         }
 
-        PlatformServices.Audio = new NoAudio();
+        // Nothing plays through the device once it is closed.
+        using (host.BindToThisThread())
+        {
+            PlatformServices.Audio = new NoAudio();
+        }
+
         audio?.Dispose();
         if (recorder != null)
         {

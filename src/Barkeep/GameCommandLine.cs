@@ -72,7 +72,7 @@ public static class GameCommandLine
         HelpName = "DIR",
     };
 
-    public static readonly Option<bool> Tuning = new("--tuning") { Description = "Open the glass launch tuning panel at start (F2 shows and hides it)" };
+    public static readonly Option<bool> Tuning = new("--tuning") { Description = "Add the glass launch tuning panel, a developer's tool, open at start (F2 shows and hides it); without it the game has no panel" };
 
     public static readonly Option<bool> ReportStartup = new("--report-startup")
     {

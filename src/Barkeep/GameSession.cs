@@ -20,21 +20,26 @@ public static class GameSession
     /// the options ask for and loads it (its creation hooks run), so it may run on a worker while the window opens,
     /// when nothing else uses the host. The first frame is stepped only once the window is open.
     /// </summary>
-    public static BarSceneParts Prepare(EngineHost host, GameOptions options)
+    /// <param name="host">The host to set up.</param>
+    /// <param name="options">The run's options.</param>
+    /// <param name="folderLock">The data folder's lock when the start-up took it already, before it wrote anything there.</param>
+    /// <param name="earlierCrash">The crash report of the run before, when it crashed: the player is told once.</param>
+    public static BarSceneParts Prepare(EngineHost host, GameOptions options, DataFolderLock? folderLock = null, string? earlierCrash = null)
     {
         // The game's static parts (the services, the profile) find the host through the thread they run on.
         using var bound = host.BindToThisThread();
         var folder = UserDataFolder.Resolve(options.DataFolder);
         host.App.DataFolder = folder;
-        var guard = DataFolderGuard.Install(host, folder);
+        var guard = DataFolderGuard.Install(host, folder, folderLock);
         var store = new FilePreferenceStore(folder, host.Logger);
         guard.Protect(store);
         host.Preferences = store;
+        PlayerNotices.Install(host, store, earlierCrash);
         DesktopServices.Install(host);
 
         // Read now rather than in the first frame, which would wait for the level queue's decoder to load.
         _ = Profile.IsTutorCompleted;
-        var bar = BarScene.Build(host);
+        var bar = BarScene.Build(host, withTuningPanel: options.Tuning);
         (PlatformServices.AppPlatform as DesktopAppPlatform)?.BeginCheck(bar.Scene);
         AddAutomation(host, bar, options);
         host.LoadScene(bar.Scene);

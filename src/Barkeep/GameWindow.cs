@@ -22,5 +22,6 @@ public static class GameWindow
         MinHeight = 480,
         ColumnAspect = ScreenShape.WidestAspect,
         SideBarColor = ScreenShape.Beside,
+        WaitingText = Project.UI.NoticeTexts.READING,
     };
 }

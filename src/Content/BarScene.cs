@@ -20,8 +20,13 @@ namespace Barkeep.Content;
 /// </summary>
 public static class BarScene
 {
-    public static BarSceneParts Build(EngineHost host)
+    /// <param name="host">The host whose lighting and input the bar sets up.</param>
+    /// <param name="withTuningPanel">Adds the glass launch tuning panel (F2), a developer's tool: its steps are
+    /// not clamped, and three presses can make every round unplayable, so the player's game leaves it out.</param>
+    public static BarSceneParts Build(EngineHost host, bool withTuningPanel)
     {
+        // The settings and the game's statics the builders read are this host's, on whatever thread it is built.
+        using var bound = host.BindToThisThread();
         SceneLayers.Define();
         var scene = new Scene("Bar");
 
@@ -42,7 +47,7 @@ public static class BarScene
         var canvas = CanvasBuilder.Build(scene);
         canvas.Result._Guest = guest.Controller;
         canvas.Result._Glass = glass.Glass;
-        var tuning = TuningPanelBuilder.Build(scene);
+        var tuning = withTuningPanel ? TuningPanelBuilder.Build(scene) : null;
 
         var services = scene.CreateObject("Services");
         var settings = PlatformServices.Settings;

@@ -27,4 +27,4 @@ public sealed record BarSceneParts(
     LevelController Levels,
     InternetChecker Checker,
     EntryPoint Entry,
-    TuningPanelParts Tuning);
+    TuningPanelParts? Tuning);

@@ -11,7 +11,7 @@ public sealed class InstanceSlot<T> where T : class
 {
     public T? Inst;
 
-    /// <summary>The slot of the host bound to this thread (the thread's own without one).</summary>
+    /// <summary>The slot of the host bound to this thread.</summary>
     public static InstanceSlot<T> Current => HostLocal<InstanceSlot<T>>.Current;
 
     /// <summary>The slot of the host that runs <paramref name="component"/>'s scene (or <see cref="Current"/> outside one).</summary>

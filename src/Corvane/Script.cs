@@ -74,7 +74,8 @@ public abstract class Script : Behaviour
     /// <param name="isImmortal">Keep the object when another scene is loaded.</param>
     public static T CreateInstance<T>(string name, bool isImmortal) where T : Behaviour, new()
     {
-        var obj = SceneObject.Create(name);
+        // Made in the scene of the host this thread works for: the hub and the pools are made from inside its frames.
+        var obj = ThreadHost.Current.ActiveScene.CreateObject(name);
         if (isImmortal)
         {
             obj.Immortalize();
@@ -93,7 +94,7 @@ public abstract class Script : Behaviour
 
                 // A routine is only ever stepped inside its host's frame, on the thread that host is bound to, so
                 // the bound host is the right clock for the unbound form.
-                time -= (clock ?? ThreadHost.Current!.Time).DeltaTime;
+                time -= (clock ?? ThreadHost.Current.Time).DeltaTime;
             }
             while (time > 0f);
         }

@@ -44,7 +44,7 @@ public abstract class SingleScript<T> : Script where T : SingleScript<T>
                 return slot.Inst!;
             }
 
-            slot.Inst = ThreadHost.Current?.FindFirst<T>();
+            slot.Inst = ThreadHost.Current.FindFirst<T>();
             if (slot.Inst == null)
             {
                 throw new NullReferenceException("There is no any instance of " + typeof(T).Name);

@@ -60,7 +60,7 @@ public class SingleScriptTests
     public void Reading_the_accessor_with_no_instance_fails_with_the_class_name()
     {
         using var world = new TestWorld();
-        var inactive = SceneObject.Create("Inactive");
+        var inactive = world.Host.ActiveScene.CreateObject("Inactive");
         inactive.SetActive(false);
         inactive.AddComponent<Service>();
 
@@ -179,19 +179,24 @@ public class SingleScriptTests
         Assert.False(Service.Exists);
         var inSecond = second.Add<Service>("Second");
 
-        // The accessor answers for the host that last ran on this thread.
+        // The accessor answers for the host bound to this thread: the second world's, made last, or the one bound
+        // for the work.
         Assert.Same(inSecond, Service.I);
-        first.Step();
-        Assert.Same(inFirst, Service.I);
+        using (first.Host.BindToThisThread())
+        {
+            Assert.Same(inFirst, Service.I);
+        }
 
         // Destroyed in the second host: only its slot empties.
         SceneObject.Destroy(inSecond.SceneObject);
         second.Step();
         first.Step();
-        Assert.Same(inFirst, Service.I);
-        Assert.Equal(1, inFirst.Constructed);
-        second.Step();
         Assert.False(Service.Exists);
+        using (first.Host.BindToThisThread())
+        {
+            Assert.Same(inFirst, Service.I);
+            Assert.Equal(1, inFirst.Constructed);
+        }
     }
 
     [Fact]

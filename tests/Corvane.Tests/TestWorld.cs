@@ -7,10 +7,14 @@ namespace Corvane.Tests;
 /// <summary>A host with one loaded scene, stepped with a fixed frame time. Dispose it at the end of each test.</summary>
 internal sealed class TestWorld : IDisposable
 {
+    // The game's statics (its singletons, profile and services) answer for this host while the test runs.
+    private readonly ThreadHost.Scope _bound;
+
     public TestWorld(float frameTime = 0.25f, Action<Barkeep.Engine.SceneGraph.Scene>? build = null)
     {
         FrameTime = frameTime;
         Host = new EngineHost();
+        _bound = Host.BindToThisThread();
 
         // Quarter-second frames keep frame counts readable; the hitch cap would cut them to a tenth.
         Host.Time.MaxDeltaTime = 1f;
@@ -31,7 +35,7 @@ internal sealed class TestWorld : IDisposable
     public long Frame => Host.Time.FrameCount;
 
     /// <summary>A new active object in the loaded scene with a behaviour of class <typeparamref name="T"/>.</summary>
-    public T Add<T>(string name = "Obj") where T : Behaviour, new() => SceneObject.Create(name).AddComponent<T>();
+    public T Add<T>(string name = "Obj") where T : Behaviour, new() => Host.ActiveScene.CreateObject(name).AddComponent<T>();
 
     public void Step(int frames = 1) => Host.RunFrames(frames, FrameTime);
 
@@ -43,5 +47,9 @@ internal sealed class TestWorld : IDisposable
         Host.LoadScene(scene);
     }
 
-    public void Dispose() => Host.Dispose();
+    public void Dispose()
+    {
+        Host.Dispose();
+        _bound.Dispose();
+    }
 }

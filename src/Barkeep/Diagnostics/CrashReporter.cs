@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text;
 using Barkeep.Engine.Hosting;
+using Barkeep.Engine.Logging;
 using Barkeep.Engine.Storage;
 
 namespace Barkeep.Diagnostics;
@@ -27,6 +28,7 @@ public sealed class CrashReporter : IDisposable
     public const string ReportPrefix = "crash-";
 
     private const int ReportsKept = 10;
+    private const int MarkerMaxBytes = 4096;
     private static readonly TimeSpan MainThreadWait = TimeSpan.FromSeconds(2);
 
     private readonly EngineHost _host;
@@ -48,26 +50,55 @@ public sealed class CrashReporter : IDisposable
     /// <summary>Saves the player's profile; set once a game (not a viewer) runs.</summary>
     public Action? SaveProfile { get; set; }
 
-    /// <summary>Logs a warning naming the report of the run before, if that run crashed.</summary>
-    public void LogEarlierCrash()
+    /// <summary>
+    /// Logs a warning naming the report of the run before, if that run crashed, and returns the report's path (null
+    /// when there was no crash, or its report is gone).
+    /// </summary>
+    public string? LogEarlierCrash()
     {
         var marker = Path.Combine(_dataFolder, MarkerFileName);
+        if (!File.Exists(marker) && new FileInfo(marker).LinkTarget == null)
+        {
+            return null;
+        }
+
         try
         {
-            if (!File.Exists(marker))
+            // Only ever a path the game wrote: a link, a pipe or a device there, or a long text, is not read.
+            var report = PlayerFile.ReadAllText(marker, MarkerMaxBytes).Trim();
+            if (!IsReport(report))
             {
-                return;
+                _host.Logger.Warning($"The last run may have crashed, but {marker} names no crash report of this folder.");
+                return null;
             }
 
-            var report = File.ReadAllText(marker).Trim();
-            File.Delete(marker);
             _host.Logger.Warning($"The last run crashed; its report is {report}");
+            return report;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
             _host.Logger.Warning($"The last run may have crashed, but {marker} cannot be read: {ex.Message}");
+            return null;
+        }
+        finally
+        {
+            try
+            {
+                File.Delete(marker);
+            }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+            {
+                _host.Logger.Warning($"Could not remove {marker}: {ex.Message}");
+            }
         }
     }
+
+    // A report of ours: a crash-*.txt file right in the data folder, still there.
+    private bool IsReport(string path) =>
+        Path.GetDirectoryName(path) == Path.GetFullPath(_dataFolder).TrimEnd(Path.DirectorySeparatorChar)
+        && Path.GetFileName(path).StartsWith(ReportPrefix, StringComparison.Ordinal)
+        && path.EndsWith(".txt", StringComparison.Ordinal)
+        && File.Exists(path);
 
     /// <summary>Handles an exception that ended the main loop; returns the exit code.</summary>
     public int Report(Exception exception) => Report(exception, onMainThread: true);
@@ -96,7 +127,7 @@ public sealed class CrashReporter : IDisposable
         var notice = path != null
             ? $"Barkeep stopped after an unexpected error. The crash report is {path} (the log is {_log.FilePath})."
             : $"Barkeep stopped after an unexpected error; no crash report could be written (the log is {_log.FilePath}).";
-        Console.Error.WriteLine(notice);
+        Terminal.Error(notice);
         Notice?.Invoke(notice);
         return ExitCode;
     }
@@ -200,28 +231,60 @@ public sealed class CrashReporter : IDisposable
         try
         {
             Directory.CreateDirectory(_dataFolder);
-            var path = Path.Combine(_dataFolder, $"{ReportPrefix}{now:yyyyMMdd-HHmmss-fff}.txt");
-            PlayerFile.WriteAllText(path, text.ToString());
+            var path = WriteNewReport(now, text.ToString());
             PlayerFile.WriteAllText(Path.Combine(_dataFolder, MarkerFileName), path);
-            DropOldReports();
+            DropOldReports(path);
             return path;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
             // The terminal then gets the report itself.
-            Console.Error.WriteLine(text.ToString());
-            Console.Error.WriteLine($"The crash report could not be written to {_dataFolder}: {ex.Message}");
+            Terminal.Error(text.ToString());
+            Terminal.Error($"The crash report could not be written to {_dataFolder}: {ex.Message}");
             return null;
         }
     }
 
-    private void DropOldReports()
+    /// <summary>Writes the report under a name of its time that no other report has (the clock may have gone back to an earlier one's).</summary>
+    private string WriteNewReport(DateTimeOffset now, string text)
     {
-        var reports = Directory.GetFiles(_dataFolder, ReportPrefix + "*.txt");
-        Array.Sort(reports, StringComparer.Ordinal);
-        for (var i = 0; i < reports.Length - ReportsKept; i++)
+        var stamp = now.ToString("yyyyMMdd-HHmmss-fff", CultureInfo.InvariantCulture);
+        for (var attempt = 0; ; attempt++)
         {
-            File.Delete(reports[i]);
+            var path = Path.Combine(_dataFolder, $"{ReportPrefix}{stamp}{(attempt == 0 ? "" : "-" + attempt.ToString(CultureInfo.InvariantCulture))}.txt");
+            try
+            {
+                PlayerFile.WriteNew(path, text);
+                return path;
+            }
+            catch (IOException) when (attempt < 100 && (File.Exists(path) || new FileInfo(path).LinkTarget != null))
+            {
+                // Taken: the next name.
+            }
+        }
+    }
+
+    /// <summary>
+    /// Keeps the newest reports: the one just written always stays, and of the others those written last, by the
+    /// files' own times. Names tell the local time, which a clock set back, a change of summer time or of the
+    /// time zone puts out of order.
+    /// </summary>
+    private void DropOldReports(string newest)
+    {
+        var others = new DirectoryInfo(_dataFolder).GetFiles(ReportPrefix + "*.txt")
+            .Where(f => f.LinkTarget == null && f.FullName != newest)
+            .OrderByDescending(f => f.LastWriteTimeUtc)
+            .Skip(ReportsKept - 1);
+        foreach (var old in others)
+        {
+            try
+            {
+                old.Delete();
+            }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+            {
+                // Left for the next crash to try again.
+            }
         }
     }
 }

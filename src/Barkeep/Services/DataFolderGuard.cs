@@ -12,6 +12,8 @@ public sealed class DataFolderGuard : EngineSystem, IDisposable
 {
     public const string ADVICE = "Barkeep is already open in another window. Close this one and play on there: that window keeps your progress.";
 
+    public const string REFUSED_ADVICE = "Barkeep cannot tell whether it is already open: something that is not a plain file is where it marks its data folder as in use. Remove it and start Barkeep again.";
+
     private readonly DataFolderLock _lock;
     private readonly string _folder;
     private bool _told;
@@ -22,15 +24,22 @@ public sealed class DataFolderGuard : EngineSystem, IDisposable
         _folder = folder;
     }
 
-    /// <summary>True when another running copy holds the folder.</summary>
-    public bool HeldElsewhere => _lock.HeldElsewhere;
+    /// <summary>True when another running copy holds the folder, or when that cannot be ruled out: this run then touches none of the player's files.</summary>
+    public bool HeldElsewhere => _lock.MustLeaveAlone;
 
-    /// <summary>Takes <paramref name="folder"/> for <paramref name="host"/>, before anything in it is opened.</summary>
-    public static DataFolderGuard Install(EngineHost host, string folder)
+    /// <summary>
+    /// Takes <paramref name="folder"/> for <paramref name="host"/>, before anything in it is opened;
+    /// <paramref name="taken"/> is the lock when the start-up took it already.
+    /// </summary>
+    public static DataFolderGuard Install(EngineHost host, string folder, DataFolderLock? taken = null)
     {
         ArgumentNullException.ThrowIfNull(host);
-        var guard = host.AddSystem(new DataFolderGuard(DataFolderLock.Take(folder), folder));
-        if (guard.HeldElsewhere)
+        var guard = host.AddSystem(new DataFolderGuard(taken ?? DataFolderLock.Take(folder), folder));
+        if (guard._lock.Refused)
+        {
+            host.Logger.Error($"Could not mark the data folder {folder} as in use ({guard._lock.Problem}); another copy may be running on it, so this one saves nothing and stops.");
+        }
+        else if (guard.HeldElsewhere)
         {
             host.Logger.Error($"Another copy of Barkeep is running on the data folder {folder}; this one saves nothing and stops.");
         }
@@ -61,7 +70,9 @@ public sealed class DataFolderGuard : EngineSystem, IDisposable
         }
 
         _told = true;
-        UIController.I.ShowFailure(ADVICE, [$"The data folder {_folder} is in use by the other window."]);
+        UIController.I.ShowFailure(
+            _lock.Refused ? REFUSED_ADVICE : ADVICE,
+            [_lock.Refused ? $"{Path.Combine(_folder, DataFolderLock.FileName)} is not a plain file." : $"The data folder {_folder} is in use by the other window."]);
     }
 
     public void Dispose() => _lock.Dispose();

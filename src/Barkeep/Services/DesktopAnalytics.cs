@@ -24,6 +24,12 @@ internal sealed class DesktopAnalytics(EngineHost host) : IAnalyticsService
         }
 
         _started = true;
+        if (host.GetSystem<DataFolderGuard>() is { HeldElsewhere: true })
+        {
+            // The copy that holds the data folder records its own session; this one touches nothing there.
+            return;
+        }
+
         try
         {
             UserDataFolder.Create(host.App.DataFolder);

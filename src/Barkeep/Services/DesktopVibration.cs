@@ -1,5 +1,4 @@
 using Barkeep.Engine.Hosting;
-using Barkeep.Engine.Rendering;
 using Barkeep.Engine.SceneGraph;
 using Project.Platform;
 
@@ -24,7 +23,7 @@ internal sealed class DesktopVibration(EngineHost host) : IVibrationService
     {
         Calls++;
         LastMilliseconds = milliseconds;
-        var camera = Camera.Main;
+        var camera = host.Graphics.MainCamera;
         if (milliseconds <= 0 || camera == null)
         {
             return;

@@ -21,11 +21,12 @@ public static class ActorsViewerScene
     /// <summary>Builds the bar into <paramref name="host"/> and hands its input to the autoplayer's finger.</summary>
     public static Scene Build(ActorsMoment moment, EngineHost host)
     {
+        using var bound = host.BindToThisThread();
         Profile.IsTutorCompleted = true;
         Profile.LevelsQueue = (int[])ThreeLayerLevels.Clone();
         Profile.CurrentLevelIndex = 0;
 
-        var bar = BarScene.Build(host);
+        var bar = BarScene.Build(host, withTuningPanel: false);
         host.Input.Source = new ScriptedInput();
         var player = bar.Scene.CreateObject("Autoplayer").AddComponent<Autoplayer>();
         player.Bar = bar;

@@ -26,96 +26,19 @@ public static class GuestBuilder
         var body = BarKit.Node(scene, root.Transform, "Body", Vector3.Zero, SceneLayers.Default);
         var rig = BarKit.Node(scene, body.Transform, "Rig", Vector3.Zero, SceneLayers.Default);
 
-        var skin = BarMaterials.Lit("Guest skin", BarMaterials.Skin);
-
-        // The key light comes from high above: a little warmth of its own keeps the chin from going dark.
-        skin.SetColor("_EmissionColor", new Color(0.2f, 0.12f, 0.09f));
-        var shirt = BarMaterials.Lit("Guest shirt", BarMaterials.Shirt);
-        var vest = BarMaterials.Lit("Guest vest", BarMaterials.Vest);
-        var trousers = BarMaterials.Lit("Guest trousers", BarMaterials.Trousers);
-        var shoes = BarMaterials.Lit("Guest shoes", BarMaterials.Shoes);
-        var hair = BarMaterials.Lit("Guest hair", BarMaterials.Hair);
-        var dark = BarMaterials.Lit("Guest eyes", new Color(0.12f, 0.09f, 0.08f));
-        var blush = BarMaterials.Lit("Guest cheeks", new Color(0.98f, 0.6f, 0.55f));
-
-        var hips = Bone(scene, rig.Transform, "Hips", new Vector3(0f, 0.95f, 0f), 10f);
-        Box(hips, new Vector3(0.34f, 0.18f, 0.22f), new Vector3(0f, 0f, 0f));
-        Part(scene, hips, "Pelvis", Engine.Rendering.Mesh.RoundedBox(new Vector3(0.34f, 0.2f, 0.22f), 0.07f), trousers, Vector3.Zero);
-        Part(scene, hips, "Belt", Engine.Rendering.Mesh.RoundedBox(new Vector3(0.35f, 0.04f, 0.23f), 0.02f), BarMaterials.Lit("Guest belt", BarMaterials.Walnut), new Vector3(0f, 0.08f, 0f));
-
-        var chest = Bone(scene, hips.Transform, "Chest", new Vector3(0f, 0.08f, 0f), 15f);
-        Capsule(chest, 0.17f, 0.46f, new Vector3(0f, 0.22f, 0f), direction: 1);
-        Joint(chest, hips, Vector3.UnitY, 25f, 15f);
-        Part(scene, chest, "Torso", Engine.Rendering.Mesh.RoundedBox(new Vector3(0.4f, 0.46f, 0.24f), 0.1f), shirt, new Vector3(0f, 0.22f, 0f));
-        Part(scene, chest, "Vest", Engine.Rendering.Mesh.RoundedBox(new Vector3(0.415f, 0.3f, 0.255f), 0.1f), vest, new Vector3(0f, 0.13f, 0.004f));
-        var brass = BarMaterials.Lit("Guest buttons", BarMaterials.Brass);
-        for (var b = 0; b < 3; b++)
-        {
-            Part(scene, chest, "Button " + (b + 1), Engine.Rendering.Mesh.Sphere(0.013f, 12, 8), brass, new Vector3(0f, 0.22f - 0.075f * b, 0.131f));
-        }
-        Part(scene, chest, "Bow", Engine.Rendering.Mesh.RoundedBox(new Vector3(0.1f, 0.045f, 0.03f), 0.015f), BarMaterials.Lit("Guest bow", BarMaterials.Terracotta), new Vector3(0f, 0.4f, 0.125f));
-        Part(scene, chest, "Neck", Engine.Rendering.Mesh.Cylinder(0.055f, 0.12f, 20), skin, new Vector3(0f, 0.48f, 0f));
-
-        var head = Bone(scene, chest.Transform, "Head", new Vector3(0f, 0.52f, 0f), 5f);
-        Sphere(head, 0.14f, new Vector3(0f, 0.14f, 0f));
-        Joint(head, chest, Vector3.UnitY, 40f, 35f);
-        Part(scene, head, "Face", Engine.Rendering.Mesh.Sphere(0.14f, 32, 16), skin, new Vector3(0f, 0.14f, 0f));
-        var hairCap = Part(scene, head, "Hair", Engine.Rendering.Mesh.Sphere(0.148f, 32, 16), hair, new Vector3(0f, 0.175f, -0.022f));
-        hairCap.Transform.LocalScale = new Vector3(1f, 0.82f, 1f);
-        Part(scene, head, "Quiff", Engine.Rendering.Mesh.Sphere(0.07f, 20, 10), hair, new Vector3(0.04f, 0.28f, 0.06f));
-        Part(scene, head, "Eye.L", Engine.Rendering.Mesh.Sphere(0.018f, 12, 8), dark, new Vector3(-0.05f, 0.15f, 0.128f));
-        Part(scene, head, "Eye.R", Engine.Rendering.Mesh.Sphere(0.018f, 12, 8), dark, new Vector3(0.05f, 0.15f, 0.128f));
-        Part(scene, head, "Nose", Engine.Rendering.Mesh.Sphere(0.024f, 12, 8), skin, new Vector3(0f, 0.115f, 0.142f));
-        Part(scene, head, "Cheek.L", Engine.Rendering.Mesh.Sphere(0.025f, 12, 8), blush, new Vector3(-0.085f, 0.095f, 0.105f));
-        Part(scene, head, "Cheek.R", Engine.Rendering.Mesh.Sphere(0.025f, 12, 8), blush, new Vector3(0.085f, 0.095f, 0.105f));
-        var smile = Part(scene, head, "Smile", Engine.Rendering.Mesh.Sphere(0.02f, 16, 8), BarMaterials.Lit("Guest mouth", new Color(0.55f, 0.18f, 0.16f)), new Vector3(0f, 0.075f, 0.132f));
-        smile.Transform.LocalScale = new Vector3(1.7f, 0.55f, 0.6f);
-        Part(scene, head, "Ear.L", Engine.Rendering.Mesh.Sphere(0.03f, 12, 8), skin, new Vector3(-0.138f, 0.13f, 0f));
-        Part(scene, head, "Ear.R", Engine.Rendering.Mesh.Sphere(0.03f, 12, 8), skin, new Vector3(0.138f, 0.13f, 0f));
-
-        // Hair and small features would only throw dark patches over the face.
-        foreach (var feature in head.GetComponentsInChildren<MeshRenderer>())
-        {
-            feature.CastShadows = feature.SceneObject.Name == "Face";
-        }
-
+        var look = Look.Make();
+        var hips = BuildHips(scene, rig.Transform, look);
+        var chest = BuildChest(scene, hips, look);
+        var head = BuildHead(scene, chest, look);
         var arms = new Transform[2][];
         for (var side = 0; side < 2; side++)
         {
-            // Built facing +z, the guest's left is −x.
-            var sign = side == 0 ? -1f : 1f;
-            var tag = side == 0 ? ".L" : ".R";
-            var upper = Bone(scene, chest.Transform, "UpperArm" + tag, new Vector3(0.235f * sign, 0.4f, 0f), 2.5f);
-            Capsule(upper, 0.055f, 0.32f, new Vector3(0f, -0.14f, 0f), direction: 1);
-            Joint(upper, chest, -Vector3.UnitY, 85f, 40f);
-            Part(scene, upper, "Sleeve", Engine.Rendering.Mesh.Capsule(0.058f, 0.34f, 20, 10), shirt, new Vector3(0f, -0.14f, 0f));
-
-            var fore = Bone(scene, upper.Transform, "Forearm" + tag, new Vector3(0f, -0.29f, 0f), 1.8f);
-            Capsule(fore, 0.045f, 0.28f, new Vector3(0f, -0.12f, 0f), direction: 1);
-            Joint(fore, upper, -Vector3.UnitY, 70f, 20f);
-            Part(scene, fore, "Arm", Engine.Rendering.Mesh.Capsule(0.046f, 0.28f, 20, 10), skin, new Vector3(0f, -0.12f, 0f));
-            Part(scene, fore, "Cuff", Engine.Rendering.Mesh.Cylinder(0.058f, 0.05f, 20), shirt, new Vector3(0f, -0.005f, 0f));
-
-            var hand = BarKit.Node(scene, fore.Transform, "Hand" + tag, new Vector3(0f, -0.26f, 0f), SceneLayers.Default);
-            var palm = Part(scene, hand, "Palm", Engine.Rendering.Mesh.Sphere(0.055f, 16, 10), skin, new Vector3(0f, -0.04f, 0f));
-            palm.Transform.LocalScale = new Vector3(0.85f, 1f, 0.7f);
-            arms[side] = [upper.Transform, fore.Transform, hand.Transform];
+            arms[side] = BuildArm(scene, chest, side, look);
         }
 
         for (var side = 0; side < 2; side++)
         {
-            var sign = side == 0 ? -1f : 1f;
-            var tag = side == 0 ? ".L" : ".R";
-            var thigh = Bone(scene, hips.Transform, "Thigh" + tag, new Vector3(0.095f * sign, -0.06f, 0f), 7f);
-            Capsule(thigh, 0.075f, 0.46f, new Vector3(0f, -0.2f, 0f), direction: 1);
-            Joint(thigh, hips, -Vector3.UnitY, 60f, 20f);
-            Part(scene, thigh, "Leg", Engine.Rendering.Mesh.Capsule(0.078f, 0.48f, 20, 10), trousers, new Vector3(0f, -0.2f, 0f));
-
-            var shin = Bone(scene, thigh.Transform, "Shin" + tag, new Vector3(0f, -0.43f, 0f), 4f);
-            Capsule(shin, 0.065f, 0.44f, new Vector3(0f, -0.2f, 0f), direction: 1);
-            Joint(shin, thigh, -Vector3.UnitY, 50f, 10f);
-            Part(scene, shin, "Leg", Engine.Rendering.Mesh.Capsule(0.066f, 0.44f, 20, 10), trousers, new Vector3(0f, -0.2f, 0f));
-            Part(scene, shin, "Shoe", Engine.Rendering.Mesh.RoundedBox(new Vector3(0.12f, 0.08f, 0.24f), 0.035f), shoes, new Vector3(0f, -0.42f, 0.045f));
+            BuildLeg(scene, hips, side, look);
         }
 
         var leftHand = arms[0][2];
@@ -141,6 +64,101 @@ public static class GuestBuilder
         guest._SpeechObj = speech.Root;
         guest._SpeechOrder = speech.Order;
         return new GuestParts(guest, root.Transform, body.Transform, leftHand, connect.Transform, speech.Root, sip);
+    }
+
+    private static SceneObject BuildHips(Scene scene, Transform rig, Look look)
+    {
+        var hips = Bone(scene, rig, "Hips", new Vector3(0f, 0.95f, 0f), 10f);
+        Box(hips, new Vector3(0.34f, 0.18f, 0.22f), new Vector3(0f, 0f, 0f));
+        Part(scene, hips, "Pelvis", Engine.Rendering.Mesh.RoundedBox(new Vector3(0.34f, 0.2f, 0.22f), 0.07f), look.Trousers, Vector3.Zero);
+        Part(scene, hips, "Belt", Engine.Rendering.Mesh.RoundedBox(new Vector3(0.35f, 0.04f, 0.23f), 0.02f), BarMaterials.Lit("Guest belt", BarMaterials.Walnut), new Vector3(0f, 0.08f, 0f));
+        return hips;
+    }
+
+    private static SceneObject BuildChest(Scene scene, SceneObject hips, Look look)
+    {
+        var chest = Bone(scene, hips.Transform, "Chest", new Vector3(0f, 0.08f, 0f), 15f);
+        Capsule(chest, 0.17f, 0.46f, new Vector3(0f, 0.22f, 0f), direction: 1);
+        Joint(chest, hips, Vector3.UnitY, 25f, 15f);
+        Part(scene, chest, "Torso", Engine.Rendering.Mesh.RoundedBox(new Vector3(0.4f, 0.46f, 0.24f), 0.1f), look.Shirt, new Vector3(0f, 0.22f, 0f));
+        Part(scene, chest, "Vest", Engine.Rendering.Mesh.RoundedBox(new Vector3(0.415f, 0.3f, 0.255f), 0.1f), look.Vest, new Vector3(0f, 0.13f, 0.004f));
+        var brass = BarMaterials.Lit("Guest buttons", BarMaterials.Brass);
+        for (var b = 0; b < 3; b++)
+        {
+            Part(scene, chest, "Button " + (b + 1), Engine.Rendering.Mesh.Sphere(0.013f, 12, 8), brass, new Vector3(0f, 0.22f - 0.075f * b, 0.131f));
+        }
+
+        Part(scene, chest, "Bow", Engine.Rendering.Mesh.RoundedBox(new Vector3(0.1f, 0.045f, 0.03f), 0.015f), BarMaterials.Lit("Guest bow", BarMaterials.Terracotta), new Vector3(0f, 0.4f, 0.125f));
+        Part(scene, chest, "Neck", Engine.Rendering.Mesh.Cylinder(0.055f, 0.12f, 20), look.Skin, new Vector3(0f, 0.48f, 0f));
+        return chest;
+    }
+
+    private static SceneObject BuildHead(Scene scene, SceneObject chest, Look look)
+    {
+        var (skin, hair, dark, blush) = (look.Skin, look.Hair, look.Eyes, look.Cheeks);
+        var head = Bone(scene, chest.Transform, "Head", new Vector3(0f, 0.52f, 0f), 5f);
+        Sphere(head, 0.14f, new Vector3(0f, 0.14f, 0f));
+        Joint(head, chest, Vector3.UnitY, 40f, 35f);
+        Part(scene, head, "Face", Engine.Rendering.Mesh.Sphere(0.14f, 32, 16), skin, new Vector3(0f, 0.14f, 0f));
+        var hairCap = Part(scene, head, "Hair", Engine.Rendering.Mesh.Sphere(0.148f, 32, 16), hair, new Vector3(0f, 0.175f, -0.022f));
+        hairCap.Transform.LocalScale = new Vector3(1f, 0.82f, 1f);
+        Part(scene, head, "Quiff", Engine.Rendering.Mesh.Sphere(0.07f, 20, 10), hair, new Vector3(0.04f, 0.28f, 0.06f));
+        Part(scene, head, "Eye.L", Engine.Rendering.Mesh.Sphere(0.018f, 12, 8), dark, new Vector3(-0.05f, 0.15f, 0.128f));
+        Part(scene, head, "Eye.R", Engine.Rendering.Mesh.Sphere(0.018f, 12, 8), dark, new Vector3(0.05f, 0.15f, 0.128f));
+        Part(scene, head, "Nose", Engine.Rendering.Mesh.Sphere(0.024f, 12, 8), skin, new Vector3(0f, 0.115f, 0.142f));
+        Part(scene, head, "Cheek.L", Engine.Rendering.Mesh.Sphere(0.025f, 12, 8), blush, new Vector3(-0.085f, 0.095f, 0.105f));
+        Part(scene, head, "Cheek.R", Engine.Rendering.Mesh.Sphere(0.025f, 12, 8), blush, new Vector3(0.085f, 0.095f, 0.105f));
+        var smile = Part(scene, head, "Smile", Engine.Rendering.Mesh.Sphere(0.02f, 16, 8), BarMaterials.Lit("Guest mouth", new Color(0.55f, 0.18f, 0.16f)), new Vector3(0f, 0.075f, 0.132f));
+        smile.Transform.LocalScale = new Vector3(1.7f, 0.55f, 0.6f);
+        Part(scene, head, "Ear.L", Engine.Rendering.Mesh.Sphere(0.03f, 12, 8), skin, new Vector3(-0.138f, 0.13f, 0f));
+        Part(scene, head, "Ear.R", Engine.Rendering.Mesh.Sphere(0.03f, 12, 8), skin, new Vector3(0.138f, 0.13f, 0f));
+
+        // Hair and small features would only throw dark patches over the face.
+        foreach (var feature in head.GetComponentsInChildren<MeshRenderer>())
+        {
+            feature.CastShadows = feature.SceneObject.Name == "Face";
+        }
+
+        return head;
+    }
+
+    /// <returns>The upper arm, the forearm and the hand.</returns>
+    private static Transform[] BuildArm(Scene scene, SceneObject chest, int side, Look look)
+    {
+        // Built facing +z, the guest's left is −x.
+        var sign = side == 0 ? -1f : 1f;
+        var tag = side == 0 ? ".L" : ".R";
+        var upper = Bone(scene, chest.Transform, "UpperArm" + tag, new Vector3(0.235f * sign, 0.4f, 0f), 2.5f);
+        Capsule(upper, 0.055f, 0.32f, new Vector3(0f, -0.14f, 0f), direction: 1);
+        Joint(upper, chest, -Vector3.UnitY, 85f, 40f);
+        Part(scene, upper, "Sleeve", Engine.Rendering.Mesh.Capsule(0.058f, 0.34f, 20, 10), look.Shirt, new Vector3(0f, -0.14f, 0f));
+
+        var fore = Bone(scene, upper.Transform, "Forearm" + tag, new Vector3(0f, -0.29f, 0f), 1.8f);
+        Capsule(fore, 0.045f, 0.28f, new Vector3(0f, -0.12f, 0f), direction: 1);
+        Joint(fore, upper, -Vector3.UnitY, 70f, 20f);
+        Part(scene, fore, "Arm", Engine.Rendering.Mesh.Capsule(0.046f, 0.28f, 20, 10), look.Skin, new Vector3(0f, -0.12f, 0f));
+        Part(scene, fore, "Cuff", Engine.Rendering.Mesh.Cylinder(0.058f, 0.05f, 20), look.Shirt, new Vector3(0f, -0.005f, 0f));
+
+        var hand = BarKit.Node(scene, fore.Transform, "Hand" + tag, new Vector3(0f, -0.26f, 0f), SceneLayers.Default);
+        var palm = Part(scene, hand, "Palm", Engine.Rendering.Mesh.Sphere(0.055f, 16, 10), look.Skin, new Vector3(0f, -0.04f, 0f));
+        palm.Transform.LocalScale = new Vector3(0.85f, 1f, 0.7f);
+        return [upper.Transform, fore.Transform, hand.Transform];
+    }
+
+    private static void BuildLeg(Scene scene, SceneObject hips, int side, Look look)
+    {
+        var sign = side == 0 ? -1f : 1f;
+        var tag = side == 0 ? ".L" : ".R";
+        var thigh = Bone(scene, hips.Transform, "Thigh" + tag, new Vector3(0.095f * sign, -0.06f, 0f), 7f);
+        Capsule(thigh, 0.075f, 0.46f, new Vector3(0f, -0.2f, 0f), direction: 1);
+        Joint(thigh, hips, -Vector3.UnitY, 60f, 20f);
+        Part(scene, thigh, "Leg", Engine.Rendering.Mesh.Capsule(0.078f, 0.48f, 20, 10), look.Trousers, new Vector3(0f, -0.2f, 0f));
+
+        var shin = Bone(scene, thigh.Transform, "Shin" + tag, new Vector3(0f, -0.43f, 0f), 4f);
+        Capsule(shin, 0.065f, 0.44f, new Vector3(0f, -0.2f, 0f), direction: 1);
+        Joint(shin, thigh, -Vector3.UnitY, 50f, 10f);
+        Part(scene, shin, "Leg", Engine.Rendering.Mesh.Capsule(0.066f, 0.44f, 20, 10), look.Trousers, new Vector3(0f, -0.2f, 0f));
+        Part(scene, shin, "Shoe", Engine.Rendering.Mesh.RoundedBox(new Vector3(0.12f, 0.08f, 0.24f), 0.035f), look.Shoes, new Vector3(0f, -0.42f, 0.045f));
     }
 
     private static SpeechBubbleParts BuildSpeech(Scene scene, Transform root, out Animator animator)
@@ -205,4 +223,25 @@ public static class GuestBuilder
 
     private static MeshRenderer Part(Scene scene, SceneObject bone, string name, Mesh mesh, Material material, Vector3 localPosition) =>
         BarKit.Piece(scene, bone.Transform, name, mesh, material, localPosition, SceneLayers.Default);
+
+    // The materials the figure is dressed in, shared by its parts.
+    private sealed record Look(Material Skin, Material Shirt, Material Vest, Material Trousers, Material Shoes, Material Hair, Material Eyes, Material Cheeks)
+    {
+        public static Look Make()
+        {
+            var skin = BarMaterials.Lit("Guest skin", BarMaterials.Skin);
+
+            // The key light comes from high above: a little warmth of its own keeps the chin from going dark.
+            skin.SetColor("_EmissionColor", new Color(0.2f, 0.12f, 0.09f));
+            return new Look(
+                skin,
+                BarMaterials.Lit("Guest shirt", BarMaterials.Shirt),
+                BarMaterials.Lit("Guest vest", BarMaterials.Vest),
+                BarMaterials.Lit("Guest trousers", BarMaterials.Trousers),
+                BarMaterials.Lit("Guest shoes", BarMaterials.Shoes),
+                BarMaterials.Lit("Guest hair", BarMaterials.Hair),
+                BarMaterials.Lit("Guest eyes", new Color(0.12f, 0.09f, 0.08f)),
+                BarMaterials.Lit("Guest cheeks", new Color(0.98f, 0.6f, 0.55f)));
+        }
+    }
 }

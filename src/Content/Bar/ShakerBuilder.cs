@@ -23,8 +23,42 @@ public static class ShakerBuilder
         root.Transform.LocalScale = new Vector3(BarTuning.ShakerScale);
 
         // The animated body: everything the show, shake and pour move.
-        var model = BarKit.Node(scene, root.Transform, "Model", Vector3.Zero, layer);
+        var model = BarKit.Node(scene, root.Transform, "Model", Vector3.Zero, layer).Transform;
+        AddTumbler(scene, model, layer);
+        var liquid = AddLiquid(scene, model, layer);
+        var border = AddBorder(scene, model, layer);
+        var arrow = AddArrow(scene, model, layer);
+        AddLid(scene, model, layer);
+        var splash = AddSplash(scene, model, layer);
+        var jet = AddJet(scene, model, layer);
+        var (perfectAnimator, burst) = AddPerfectBurst(scene, model, layer);
 
+        var animator = root.AddComponent<Animator>();
+        ShakerAnimation.Setup(animator, perfectAnimator);
+
+        var visual = root.AddComponent<ShakerVisual>();
+        visual.shakerAnim = animator;
+        visual.splash = splash;
+        visual.jet = jet;
+        visual.liquid = liquid;
+        visual.liquidMesh = liquid;
+        visual.border = border;
+        visual._BorderArrow = arrow;
+        visual._LiqParticleAnimator = perfectAnimator;
+        visual._LiquidPerfectParticles = burst;
+
+        var controller = root.AddComponent<ShakerController>();
+        controller.visual = visual;
+        controller.maxLiquidLevel = BarTuning.MaxLiquidLevel;
+
+        // The pour clip's event reaches other objects through this relay on the animator's object.
+        var relay = root.AddComponent<AnimAction>();
+        relay.action = new UIEvent();
+        return new ShakerParts(controller, visual, root.Transform, relay);
+    }
+
+    private static void AddTumbler(Scene scene, Transform model, int layer)
+    {
         var tumbler = LatheMesh.Build("Tumbler", LatheMesh.Profile(
             0f, 0f,
             0.29f, 0f,
@@ -34,8 +68,11 @@ public static class ShakerBuilder
             0.385f, 0.885f,
             0.392f, RimHeight));
         var glass = BarMaterials.Glass("Tumbler glass", new Color(0.86f, 0.93f, 1f, 0.12f), BarMaterials.Cream);
-        BarKit.Piece(scene, model.Transform, "Tumbler", tumbler, glass, Vector3.Zero, layer).CastShadows = false;
+        BarKit.Piece(scene, model, "Tumbler", tumbler, glass, Vector3.Zero, layer).CastShadows = false;
+    }
 
+    private static MeshRenderer AddLiquid(Scene scene, Transform model, int layer)
+    {
         var liquidMesh = LatheMesh.Build("Liquid", LatheMesh.Profile(
             0f, BarTuning.LiquidBottom,
             RadiusAt(BarTuning.LiquidBottom, -0.018f), BarTuning.LiquidBottom,
@@ -50,24 +87,36 @@ public static class ShakerBuilder
         }
 
         liquidMat.SetFloat("LiquidMix", ShakerVisual.SEPARATE_MIX);
-        var liquid = BarKit.Piece(scene, model.Transform, "Liquid", liquidMesh, liquidMat, Vector3.Zero, layer);
+        var liquid = BarKit.Piece(scene, model, "Liquid", liquidMesh, liquidMat, Vector3.Zero, layer);
         liquid.CastShadows = false;
+        return liquid;
+    }
 
-        // The ring's wall stops short of 0.8, where a hidden border is parked.
+    // The ring's wall stops short of 0.8, where a hidden border is parked.
+    private static MeshRenderer AddBorder(Scene scene, Transform model, int layer)
+    {
         var borderMesh = LatheMesh.Build("Border wall", LatheMesh.Profile(
             RadiusAt(BarTuning.LiquidBottom, 0.004f), BarTuning.LiquidBottom,
             RadiusAt(0.78f, 0.004f), 0.78f));
         var borderMat = new Material("liquid_border") { Name = "Target ring" };
         borderMat.SetFloat("BorderLevel", ShakerVisual.HIDDEN_BORDER_LEVEL);
-        var border = BarKit.Piece(scene, model.Transform, "Border", borderMesh, borderMat, Vector3.Zero, layer);
+        var border = BarKit.Piece(scene, model, "Border", borderMesh, borderMat, Vector3.Zero, layer);
         border.CastShadows = false;
+        return border;
+    }
 
-        // The arrow beside the tumbler that points at the ring, moved to its height by the visual.
+    // The arrow beside the tumbler that points at the ring, moved to its height by the visual.
+    private static MeshRenderer AddArrow(Scene scene, Transform model, int layer)
+    {
         var arrowMat = new Material("border_arrow") { Name = "Target arrow" };
-        var arrow = BarKit.Piece(scene, model.Transform, "BorderArrow", ArrowMesh(), arrowMat, Vector3.Zero, layer);
+        var arrow = BarKit.Piece(scene, model, "BorderArrow", ArrowMesh(), arrowMat, Vector3.Zero, layer);
         arrow.CastShadows = false;
         arrow.SceneObject.SetActive(false);
+        return arrow;
+    }
 
+    private static void AddLid(Scene scene, Transform model, int layer)
+    {
         var lidMesh = LatheMesh.Build("Lid", LatheMesh.Profile(
             0.398f, 0.78f,
             0.41f, 0.79f,
@@ -79,14 +128,17 @@ public static class ShakerBuilder
             0.085f, 1.13f,
             0.05f, 1.16f,
             0f, 1.165f));
-        var lid = BarKit.Node(scene, model.Transform, "Lid", Vector3.Zero, layer);
+        var lid = BarKit.Node(scene, model, "Lid", Vector3.Zero, layer);
         BarKit.Piece(scene, lid.Transform, "Cap", lidMesh, BarMaterials.Lit("Shaker lid", BarMaterials.Steel), Vector3.Zero, layer);
         var band = Mesh.Torus(0.415f, 0.018f, 48, 12);
         BarKit.Piece(scene, lid.Transform, "Band", band, BarMaterials.Lit("Lid band", BarMaterials.Brass), new Vector3(0f, 0.83f, 0f), layer);
         lid.SetActive(false);
+    }
 
-        // The splash's parent sits at 0.875 of liquid space, so the visual's "level − 0.875" lands it on the line.
-        var splashAnchor = BarKit.Node(scene, model.Transform, "SplashAnchor", new Vector3(0f, BarTuning.SplashAnchorHeight, 0f), layer);
+    // The splash's parent sits at 0.875 of liquid space, so the visual's "level − 0.875" lands it on the line.
+    private static ParticleEmitter AddSplash(Scene scene, Transform model, int layer)
+    {
+        var splashAnchor = BarKit.Node(scene, model, "SplashAnchor", new Vector3(0f, BarTuning.SplashAnchorHeight, 0f), layer);
         var splash = BarKit.Emitter(scene, splashAnchor.Transform, "Splash", new Vector3(0f, BarTuning.LiquidBottom - BarTuning.SplashAnchorHeight, 0f), layer,
             BarMaterials.Particles("Splash drops", Color.White));
         splash.Looping = true;
@@ -100,9 +152,13 @@ public static class ShakerBuilder
         splash.StartSize = new FloatRange(0.008f, 0.018f);
         splash.Gravity = new Vector3(0f, -2.2f, 0f);
         splash.EndColor = new Color(1f, 1f, 1f, 0f);
+        return splash;
+    }
 
-        // The pour jet leaves the rim on the glass's side; the pour clip plays it while the shaker is tipped.
-        var spout = BarKit.Emitter(scene, model.Transform, "Jet", new Vector3(-0.37f, RimHeight + 0.01f, 0f), layer,
+    // The pour jet leaves the rim on the glass's side; the pour clip plays it while the shaker is tipped.
+    private static ParticleEmitter AddJet(Scene scene, Transform model, int layer)
+    {
+        var spout = BarKit.Emitter(scene, model, "Jet", new Vector3(-0.37f, RimHeight + 0.01f, 0f), layer,
             BarMaterials.Particles("Pour jet", Color.White));
         spout.Looping = true;
         spout.Duration = 1f;
@@ -120,9 +176,13 @@ public static class ShakerBuilder
         spout.StartColor = Color.White;
         spout.EndColor = new Color(1f, 1f, 1f, 0.85f);
         spout.MaxParticles = 200;
+        return spout;
+    }
 
-        // The perfect-layer burst: its animator's "Blend" lifts the burst to the layer's height.
-        var perfectFx = BarKit.Node(scene, model.Transform, "PerfectFx", Vector3.Zero, layer);
+    // The perfect-layer burst: its animator's "Blend" lifts the burst to the layer's height.
+    private static (Animator Animator, ParticleEmitter Burst) AddPerfectBurst(Scene scene, Transform model, int layer)
+    {
+        var perfectFx = BarKit.Node(scene, model, "PerfectFx", Vector3.Zero, layer);
         var perfectAnimator = perfectFx.AddComponent<Animator>();
         var burst = BarKit.Emitter(scene, perfectFx.Transform, "Burst", new Vector3(0f, 0.4f, 0f), layer,
             BarMaterials.Particles("Perfect burst", Color.White, additive: true));
@@ -148,29 +208,7 @@ public static class ShakerBuilder
         glints.StartSize = new FloatRange(0.035f, 0.06f);
         glints.StartSpin = new FloatRange(1f, 3f);
         glints.EndSizeFactor = 0f;
-
-        var animator = root.AddComponent<Animator>();
-        ShakerAnimation.Setup(animator, perfectAnimator);
-
-        var visual = root.AddComponent<ShakerVisual>();
-        visual.shakerAnim = animator;
-        visual.splash = splash;
-        visual.jet = spout;
-        visual.liquid = liquid;
-        visual.liquidMesh = liquid;
-        visual.border = border;
-        visual._BorderArrow = arrow;
-        visual._LiqParticleAnimator = perfectAnimator;
-        visual._LiquidPerfectParticles = burst;
-
-        var controller = root.AddComponent<ShakerController>();
-        controller.visual = visual;
-        controller.maxLiquidLevel = BarTuning.MaxLiquidLevel;
-
-        // The pour clip's event reaches other objects through this relay on the animator's object.
-        var relay = root.AddComponent<AnimAction>();
-        relay.action = new UIEvent();
-        return new ShakerParts(controller, visual, root.Transform, relay);
+        return (perfectAnimator, burst);
     }
 
     // The tumbler's inner wall widens from 0.31 at the base to 0.372 just below the rim.

@@ -17,12 +17,13 @@ public sealed record CanvasParts(
     Button SettingsButton,
     Text[] TutorTexts,
     Screenshoter Screenshoter,
-    UIFailureScreen Failure);
+    UIFailureScreen Failure,
+    UINoticeCard Notice);
 
 /// <summary>
 /// The screen UI over the bar: the tutorial hints, the settings gear, and the four panels. Later children draw
-/// in front, so the order is hints, gear, title, result, settings, the privacy dialog and, frontmost, the card
-/// that says the game cannot go on.
+/// in front, so the order is hints, gear, title, result, settings, the privacy dialog, the notice card and,
+/// frontmost, the card that says the game cannot go on.
 /// </summary>
 public static class CanvasBuilder
 {
@@ -45,17 +46,19 @@ public static class CanvasBuilder
         var result = ResultScreenBuilder.Build(scene, root.Transform, star);
         var settings = SettingsScreenBuilder.Build(scene, root.Transform);
         var privacy = PrivacyScreenBuilder.Build(scene, root.Transform);
+        var notice = NoticeCardBuilder.Build(scene, root.Transform);
         var failure = FailureScreenBuilder.Build(scene, root.Transform);
 
         var controller = root.AddComponent<UIController>();
         controller._Panels = new UIPanel[] { main, result, settings, privacy };
         controller._TutorTexts = tutor;
         controller._FailureScreen = failure;
+        controller._NoticeCard = notice;
         controller._SettingsButton = settingsButton;
         settingsButton.OnClick.AddListener(controller.OnClick_Settings);
 
         var screenshoter = scene.CreateObject("Screenshoter").AddComponent<Screenshoter>();
-        return new CanvasParts(controller, canvas, main, result, settings, privacy, settingsButton, tutor, screenshoter, failure);
+        return new CanvasParts(controller, canvas, main, result, settings, privacy, settingsButton, tutor, screenshoter, failure, notice);
     }
 
     /// <summary>A round cream button with a brown gear in the top-right corner, clear of the title and the banner.</summary>

@@ -62,14 +62,9 @@ public static class AsyncStuffPool
 
         public Data() => RunnersPool = new ObjectPool<RoutineExecutor>(fCreate);
 
-        /// <summary><paramref name="host"/>'s pool, listening to that host's scene changes (the thread's own without a host).</summary>
-        public static Data Of(EngineHost? host)
+        /// <summary><paramref name="host"/>'s pool, listening to that host's scene changes.</summary>
+        public static Data Of(EngineHost host)
         {
-            if (host == null)
-            {
-                return HostLocal<Data>.Current;
-            }
-
             var data = HostLocal<Data>.Of(host);
             data.Follow(host);
             return data;

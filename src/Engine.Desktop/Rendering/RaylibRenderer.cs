@@ -63,11 +63,11 @@ public sealed unsafe partial class RaylibRenderer : IFrameRenderer, IGraphicsDev
         _white = Raylib.LoadTextureFromImage(pixel);
         Raylib.UnloadImage(pixel);
         _libraryShader = new GpuShader { Shader = _material.Shader, IsValid = true };
-        _litShader = Engine.Rendering.Shader.Find("lit");
-        _particleShader = Engine.Rendering.Shader.Find("particle");
-        _spriteShader = Engine.Rendering.Shader.Find("sprite");
+        _litShader = Engine.Rendering.Shader.Find("lit", host.AssetsFolder);
+        _particleShader = Engine.Rendering.Shader.Find("particle", host.AssetsFolder);
+        _spriteShader = Engine.Rendering.Shader.Find("sprite", host.AssetsFolder);
         _defaultMaterial = new Engine.Rendering.Material(_litShader) { Name = "Default" };
-        _depthShader = GpuShader.Compile(Engine.Rendering.Shader.Find("shadow_depth"), _log);
+        _depthShader = GpuShader.Compile(Engine.Rendering.Shader.Find("shadow_depth", host.AssetsFolder), _log);
         _shadows = new ShadowMap(host.Graphics.Lighting.ShadowResolution);
         _keptShadows = new ShadowMap(host.Graphics.Lighting.ShadowResolution);
     }

@@ -6,6 +6,7 @@ using Barkeep.Engine.Desktop.UI;
 using Barkeep.Engine.Hosting;
 using Barkeep.Engine.Logging;
 using Barkeep.Engine.Rendering;
+using Barkeep.Engine.Storage;
 using Raylib_cs;
 
 namespace Barkeep.Engine.Desktop.Window;
@@ -26,6 +27,9 @@ public sealed class DesktopHost
 {
     private const int WarmUpFrames = 10;
 
+    // A start that has its files by then shows its first frame without a waiting picture before it.
+    private static readonly TimeSpan WaitBeforeDrawing = TimeSpan.FromMilliseconds(400);
+
     // How often the loop looks at the window's events while the game is paused.
     private const int AwayPollMs = 50;
     private readonly Task<EngineHost> _hostMade;
@@ -35,6 +39,7 @@ public sealed class DesktopHost
     private bool _active = true;
     private bool _seenFocus;
     private bool _closeAsked;
+    private bool _shown;
     private QuitSignals? _signals;
 
     public DesktopHost(EngineHost host, DesktopOptions options)
@@ -125,7 +130,7 @@ public sealed class DesktopHost
         LibraryCapture.WriteNowhere();
 
         // Reading the player's files may take long (a slow or network disk); a log-out must still end the game.
-        if (signals.WaitFor(preparing) is { } early)
+        if (signals.WaitFor(preparing, DrawWhileWaiting) is { } early)
         {
             // Nothing is loaded yet, so nothing is lost; the work left behind runs on a worker that ends with us.
             _log.Info($"{early} received while the game was starting: quitting.");
@@ -143,7 +148,7 @@ public sealed class DesktopHost
                 WindowIcon.Apply(icon.GetAwaiter().GetResult(), _options.IconFolder!, _host.Logger);
             }
 
-            PlaceAndShow();
+            PlaceAndShow(_options.RememberWindow ? _host.Preferences : null);
 
             Raylib.SetExitKey(KeyboardKey.Null);
             Raylib.SetTargetFPS(_options.Frames > 0 ? 0 : Math.Max(0, _options.MaxFps));
@@ -154,7 +159,14 @@ public sealed class DesktopHost
             _host.Input.Source = new RaylibInputSource(Viewport);
             _host.App.UrlOpener = new SystemUrlOpener();
             UpdateScreen();
-            onOpen(this);
+            DisplayLoss.Watch(OnDisplayLost);
+
+            // What the game sets up once the window is open (its audio, its first scene) is done for this host.
+            using (_host.BindToThisThread())
+            {
+                onOpen(this);
+            }
+
             Loop();
             if (_options.RememberWindow)
             {
@@ -249,6 +261,46 @@ public sealed class DesktopHost
         }
     }
 
+    /// <summary>
+    /// The X server went away under the window: the same orderly quit as a log-out's signal (the quit handlers save
+    /// the player's progress), with the saves on the disk, before the process ends; there is no window left to close.
+    /// </summary>
+    private void OnDisplayLost()
+    {
+        _host.Logger.Error("The display went away under the window (the X server closed the connection): saving and quitting.");
+        QuitAnyway();
+        (_host.Preferences as Storage.FilePreferenceStore)?.Flush();
+        _host.Logger.Info("Saved after the display was lost; the game ends.");
+    }
+
+    /// <summary>
+    /// A window still waiting for the game's files after a moment shows the side colour and the waiting text rather
+    /// than black; a start that reads its files in time never draws this.
+    /// </summary>
+    private void DrawWhileWaiting(TimeSpan waited)
+    {
+        if (waited < WaitBeforeDrawing)
+        {
+            return;
+        }
+
+        if (!_shown)
+        {
+            PlaceAndShow(null);
+        }
+
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(RaylibConvert.ToRaylib(_options.SideBarColor with { A = 1f }));
+        if (_options.WaitingText is { } text)
+        {
+            var size = Math.Max(20, Raylib.GetScreenHeight() / 30);
+            var width = Raylib.MeasureText(text, size);
+            Raylib.DrawText(text, (Raylib.GetScreenWidth() - width) / 2, Raylib.GetScreenHeight() / 2 - size / 2, size, RaylibConvert.ToRaylib(new Primitives.Color(1f, 0.965f, 0.91f)));
+        }
+
+        Raylib.EndDrawing();
+    }
+
     /// <summary>The work begun for a window that does not open ends before the host does; what it made is not needed.</summary>
     private static void EndUnused(Task preparing) =>
         preparing.ContinueWith(static _ => { }, TaskScheduler.Default).Wait();
@@ -295,14 +347,29 @@ public sealed class DesktopHost
     /// Sizes the hidden window for the monitor it is on (the size the player left it at, or the one asked for, while
     /// that still fits; else the largest that does), puts it back where it was or in the middle, and shows it.
     /// </summary>
-    private void PlaceAndShow()
+    /// <remarks>
+    /// A start slow enough to show the window before the player's files are read shows it without them
+    /// (<paramref name="saved"/> null); once they are, a size and place saved there are put back.
+    /// </remarks>
+    private void PlaceAndShow(IPreferenceStore? saved)
     {
         // Window coordinates are pixels except on macOS, where they are points at any scale.
         var scale = OperatingSystem.IsMacOS() ? 1f : Math.Max(1f, Raylib.GetWindowScaleDPI().X);
         var area = WorkArea.OfWindowMonitor();
-        var saved = _options.RememberWindow && area is { } known
-            ? WindowMemory.Recall(_host.Preferences, _options, known.Right, known.Bottom)
+        var left = saved != null && area is { } known
+            ? WindowMemory.Recall(saved, _options, known.Right, known.Bottom)
             : new WindowPlacement(null, null, false);
+        if (_shown && left.Size == null && !left.Fullscreen)
+        {
+            return;
+        }
+
+        _shown = true;
+        PlaceAndShow(left, area, scale);
+    }
+
+    private void PlaceAndShow(WindowPlacement saved, ScreenArea? area, float scale)
+    {
         (int, int)? asked = saved.Size ?? (_options.SizeFromScreen ? null : (Scaled(_options.Width), Scaled(_options.Height)));
         var least = (Scaled(_options.MinWidth), Scaled(_options.MinHeight));
         if (area is not { } usable)
@@ -318,7 +385,7 @@ public sealed class DesktopHost
             Raylib.SetWindowSize(placed.Width, placed.Height);
             var (x, y) = saved.Size != null && saved.Position is { } left ? left : (placed.X, placed.Y);
             Raylib.SetWindowPosition(x, y);
-            _host.Logger.Info($"Window: {placed.Width} x {placed.Height} at ({x}, {y}) on a usable {usable.Width} x {usable.Height} at ({usable.X}, {usable.Y}), scale {scale:0.##}");
+            _log.Info($"Window: {placed.Width} x {placed.Height} at ({x}, {y}) on a usable {usable.Width} x {usable.Height} at ({usable.X}, {usable.Y}), scale {scale:0.##}");
         }
 
         Raylib.ClearWindowState(ConfigFlags.HiddenWindow);

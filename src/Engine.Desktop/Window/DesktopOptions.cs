@@ -60,4 +60,10 @@ public sealed record DesktopOptions
 
     /// <summary>Folder of the window icon's pictures (<c>icon-16.png</c> to <c>icon-256.png</c>); the library's own icon when null.</summary>
     public string? IconFolder { get; init; }
+
+    /// <summary>
+    /// Shown, over <see cref="SideBarColor"/>, while the window waits for the game's files to be read (a slow or
+    /// network disk), so it is not left black; null shows the colour alone.
+    /// </summary>
+    public string? WaitingText { get; init; }
 }

@@ -23,8 +23,19 @@ public sealed class QuitSignals : IDisposable
     {
     }
 
+    // Listening since the program began, until the window takes it over.
+    private static QuitSignals? s_early;
+
+    /// <summary>
+    /// Starts listening as the program begins, so a log-out in its first moments (while the command line is read and
+    /// the window is not yet made) is an orderly quit too; the window's <see cref="Listen"/> takes the signals over.
+    /// </summary>
+    public static void ListenEarly() => Interlocked.CompareExchange(ref s_early, Register(null), null)?.Dispose();
+
     /// <summary>Listens for the quit signals the platform has; a platform without one is logged and skipped.</summary>
-    public static QuitSignals Listen(Logger log)
+    public static QuitSignals Listen(Logger log) => Interlocked.Exchange(ref s_early, null) ?? Register(log);
+
+    private static QuitSignals Register(Logger? log)
     {
         var signals = new QuitSignals();
         foreach (var signal in Handled)
@@ -35,7 +46,7 @@ public sealed class QuitSignals : IDisposable
             }
             catch (PlatformNotSupportedException)
             {
-                log.Debug($"{signal} cannot be handled on this platform.");
+                log?.Debug($"{signal} cannot be handled on this platform.");
             }
         }
 
@@ -46,15 +57,20 @@ public sealed class QuitSignals : IDisposable
     public PosixSignal? Requested => Volatile.Read(ref _signal) is var signal and not 0 ? (PosixSignal)signal : null;
 
     /// <summary>Waits until <paramref name="work"/> is done, but not past a quit signal.</summary>
+    /// <param name="work">What is waited for.</param>
+    /// <param name="meanwhile">Runs now and then while the work is not done, with the time waited so far.</param>
     /// <returns>The signal that came first, or null once the work is done (its outcome is the caller's to read).</returns>
-    public PosixSignal? WaitFor(Task work)
+    public PosixSignal? WaitFor(Task work, Action<TimeSpan>? meanwhile = null)
     {
+        var waited = System.Diagnostics.Stopwatch.StartNew();
         while (!((IAsyncResult)work).AsyncWaitHandle.WaitOne(10))
         {
             if (Requested is { } signal)
             {
                 return signal;
             }
+
+            meanwhile?.Invoke(waited.Elapsed);
         }
 
         return null;

@@ -1,6 +1,5 @@
 using System.Numerics;
 using System.Reflection;
-using Barkeep.Engine.Logging;
 using Barkeep.Engine.SceneGraph;
 
 namespace Barkeep.Engine.Animation;
@@ -152,14 +151,14 @@ public sealed partial class Animator
         var target = track.Path.Length == 0 ? Transform : Transform.Find(track.Path);
         if (target == null)
         {
-            Log.Error($"Clip '{clip.Name}' of the animator on '{Name}' animates '{track.Path}', which is not below it; the track is skipped.");
+            OwnLog.Error($"Clip '{clip.Name}' of the animator on '{Name}' animates '{track.Path}', which is not below it; the track is skipped.");
             return null;
         }
 
         var writer = AnimationBindings.Resolve(target.SceneObject, track.Property, track.Kind, out var error);
         if (writer == null)
         {
-            Log.Error($"Clip '{clip.Name}' of the animator on '{Name}' cannot animate '{track.Path}:{track.Property}': {error}; the track is skipped.");
+            OwnLog.Error($"Clip '{clip.Name}' of the animator on '{Name}' cannot animate '{track.Path}:{track.Property}': {error}; the track is skipped.");
         }
 
         return writer;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Barkeep.Engine.Logging;
 
 namespace Barkeep.Engine.Animation;
 
@@ -478,7 +477,7 @@ public sealed partial class Animator
                 }
                 catch (Exception ex)
                 {
-                    Log.Exception(ex, $"Animation event {handlers[h].Method.Name} on '{SceneObjectName}' failed");
+                    OwnLog.Exception(ex, $"Animation event {handlers[h].Method.Name} on '{SceneObjectName}' failed");
                 }
             }
         }

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Barkeep.Engine.Logging;
 using Barkeep.Engine.SceneGraph;
 
 namespace Barkeep.Engine.Animation;
@@ -61,7 +60,7 @@ public sealed partial class Animator
         var bone = path.Length == 0 ? Transform : Transform.Find(path);
         if (bone == null)
         {
-            Log.Error($"The rig of the animator on '{Name}' names bone '{path}', which is not below it.");
+            OwnLog.Error($"The rig of the animator on '{Name}' names bone '{path}', which is not below it.");
         }
 
         return bone;

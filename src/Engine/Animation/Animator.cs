@@ -160,6 +160,9 @@ public sealed partial class Animator : Behaviour
     // While switched off others own the pose (the ragdoll); an IK pose from before is not put back later.
     protected internal override void OnDisable() => _ikPosed = false;
 
+    // The log of the host the animator's scene runs in: a parameter may be set from outside any frame.
+    private Logger OwnLog => Host?.Logger ?? Logger.Fallback;
+
     protected internal override void OnDestroy() => Host?.Animation.Remove(this);
 
     private void ResetParameters()
@@ -201,14 +204,14 @@ public sealed partial class Animator : Behaviour
         var i = _controller?.ParameterIndex(name) ?? -1;
         if (i < 0)
         {
-            Log.Error($"The animator on '{SceneObjectName}' has no parameter '{name}'.");
+            OwnLog.Error($"The animator on '{SceneObjectName}' has no parameter '{name}'.");
             return -1;
         }
 
         var actual = _controller!.ParameterList[i].Type;
         if (actual != type && !(allowTrigger && actual == AnimatorParameterType.Trigger))
         {
-            Log.Error($"Parameter '{name}' of the animator on '{SceneObjectName}' is a {actual}, not a {type}.");
+            OwnLog.Error($"Parameter '{name}' of the animator on '{SceneObjectName}' is a {actual}, not a {type}.");
             return -1;
         }
 

@@ -108,8 +108,7 @@ public sealed class AnimatorControllerBuilder
     public AnimatorController Build()
     {
         var parameters = _parameters.ToArray();
-        var clips = new List<AnimationClip>();
-        var clipIndex = new Dictionary<AnimationClip, int>(ReferenceEqualityComparer.Instance);
+        var clips = new ClipTable();
         if (_layers.Count == 0)
         {
             throw new InvalidOperationException($"Controller '{_name}' has no states.");
@@ -118,144 +117,135 @@ public sealed class AnimatorControllerBuilder
         var layers = new AnimatorLayer[_layers.Count];
         for (var li = 0; li < _layers.Count; li++)
         {
-            var draft = _layers[li];
-            if (draft.States.Count == 0)
-            {
-                throw new InvalidOperationException($"Layer '{draft.Name}' of controller '{_name}' has no states.");
-            }
-
-            var states = new AnimatorState[draft.States.Count];
-            for (var si = 0; si < states.Length; si++)
-            {
-                var sd = draft.States[si];
-                var state = new AnimatorState(sd.Name, sd.Motion, sd.Speed);
-                switch (sd.Motion)
-                {
-                    case AnimationClip clip:
-                        state.ClipIndices = new[] { IndexOfClip(clip) };
-                        clip.Freeze();
-                        break;
-                    case BlendTree1D tree:
-                        if (tree.Children.Count == 0)
-                        {
-                            throw new InvalidOperationException($"Blend '{tree.Name}' of state '{sd.Name}' has no clips.");
-                        }
-
-                        state.BlendParameter = RequireParameter(tree.Parameter, AnimatorParameterType.Float, $"blend '{tree.Name}'");
-                        state.ClipIndices = new int[tree.Children.Count];
-                        for (var ci = 0; ci < tree.Children.Count; ci++)
-                        {
-                            state.ClipIndices[ci] = IndexOfClip(tree.Children[ci].Clip);
-                        }
-
-                        tree.Freeze();
-                        break;
-                }
-
-                states[si] = state;
-            }
-
-            var own = new List<AnimatorTransition>[states.Length];
-            for (var i = 0; i < own.Length; i++)
-            {
-                own[i] = new List<AnimatorTransition>();
-            }
-
-            var any = new List<AnimatorTransition>();
-            foreach (var (from, to, tb) in draft.Transitions)
-            {
-                var label = $"transition {(from ?? "any state")} -> {to} in layer '{draft.Name}'";
-                var dest = IndexOfState(draft, to, label);
-                if (tb.Conditions.Count == 0 && tb.ExitTimeValue == null)
-                {
-                    throw new InvalidOperationException($"The {label} of controller '{_name}' has neither a condition nor an exit time.");
-                }
-
-                var conditions = new AnimatorCondition[tb.Conditions.Count];
-                for (var ci = 0; ci < conditions.Length; ci++)
-                {
-                    var (name, mode, threshold) = tb.Conditions[ci];
-                    var index = parameters.Length;
-                    for (var pi = 0; pi < parameters.Length; pi++)
-                    {
-                        if (parameters[pi].Name == name)
-                        {
-                            index = pi;
-                            break;
-                        }
-                    }
-
-                    if (index == parameters.Length)
-                    {
-                        throw new InvalidOperationException($"The {label} of controller '{_name}' tests unknown parameter '{name}'.");
-                    }
-
-                    var type = parameters[index].Type;
-                    var fits = mode switch
-                    {
-                        AnimatorConditionMode.If => type is AnimatorParameterType.Bool or AnimatorParameterType.Trigger,
-                        AnimatorConditionMode.IfNot => type == AnimatorParameterType.Bool,
-                        _ => type == AnimatorParameterType.Float,
-                    };
-                    if (!fits)
-                    {
-                        throw new InvalidOperationException($"The {label} of controller '{_name}' cannot test {type} parameter '{name}' with {mode}.");
-                    }
-
-                    conditions[ci] = new AnimatorCondition(index, mode, threshold);
-                }
-
-                var transition = new AnimatorTransition(dest, conditions, tb.ExitTimeValue, tb.DurationValue, tb.ToSelfValue);
-                if (from == null)
-                {
-                    any.Add(transition);
-                }
-                else
-                {
-                    own[IndexOfState(draft, from, label)].Add(transition);
-                }
-            }
-
-            for (var i = 0; i < states.Length; i++)
-            {
-                states[i].TransitionList = own[i].ToArray();
-            }
-
-            var defaultState = draft.DefaultState == null ? 0 : IndexOfState(draft, draft.DefaultState, $"default state of layer '{draft.Name}'");
-            layers[li] = new AnimatorLayer(draft.Name, li == 0 ? 1f : draft.Weight, draft.IKPass, states, defaultState, any.ToArray());
+            layers[li] = BuildLayer(_layers[li], li, parameters, clips);
         }
 
         return new AnimatorController(_name, parameters, layers, clips.ToArray());
+    }
 
-        int IndexOfClip(AnimationClip clip)
+    private AnimatorLayer BuildLayer(LayerDraft draft, int index, AnimatorParameter[] parameters, ClipTable clips)
+    {
+        if (draft.States.Count == 0)
         {
-            if (!clipIndex.TryGetValue(clip, out var i))
-            {
-                i = clips.Count;
-                clips.Add(clip);
-                clipIndex[clip] = i;
-            }
-
-            return i;
+            throw new InvalidOperationException($"Layer '{draft.Name}' of controller '{_name}' has no states.");
         }
 
-        int RequireParameter(string name, AnimatorParameterType type, string user)
+        var states = new AnimatorState[draft.States.Count];
+        for (var si = 0; si < states.Length; si++)
         {
-            for (var pi = 0; pi < parameters.Length; pi++)
+            states[si] = BuildState(draft.States[si], parameters, clips);
+        }
+
+        var own = new List<AnimatorTransition>[states.Length];
+        for (var i = 0; i < own.Length; i++)
+        {
+            own[i] = new List<AnimatorTransition>();
+        }
+
+        var any = new List<AnimatorTransition>();
+        foreach (var (from, to, tb) in draft.Transitions)
+        {
+            var label = $"transition {(from ?? "any state")} -> {to} in layer '{draft.Name}'";
+            var transition = BuildTransition(IndexOfState(draft, to, label), tb, label, parameters);
+            if (from == null)
             {
-                if (parameters[pi].Name == name)
+                any.Add(transition);
+            }
+            else
+            {
+                own[IndexOfState(draft, from, label)].Add(transition);
+            }
+        }
+
+        for (var i = 0; i < states.Length; i++)
+        {
+            states[i].TransitionList = own[i].ToArray();
+        }
+
+        var defaultState = draft.DefaultState == null ? 0 : IndexOfState(draft, draft.DefaultState, $"default state of layer '{draft.Name}'");
+        return new AnimatorLayer(draft.Name, index == 0 ? 1f : draft.Weight, draft.IKPass, states, defaultState, any.ToArray());
+    }
+
+    private AnimatorState BuildState(StateDraft sd, AnimatorParameter[] parameters, ClipTable clips)
+    {
+        var state = new AnimatorState(sd.Name, sd.Motion, sd.Speed);
+        switch (sd.Motion)
+        {
+            case AnimationClip clip:
+                state.ClipIndices = new[] { clips.IndexOf(clip) };
+                clip.Freeze();
+                break;
+            case BlendTree1D tree:
+                if (tree.Children.Count == 0)
                 {
-                    if (parameters[pi].Type != type)
-                    {
-                        throw new InvalidOperationException($"The {user} of controller '{_name}' needs parameter '{name}' to be a {type}.");
-                    }
-
-                    return pi;
+                    throw new InvalidOperationException($"Blend '{tree.Name}' of state '{sd.Name}' has no clips.");
                 }
+
+                state.BlendParameter = RequireParameter(parameters, tree.Parameter, AnimatorParameterType.Float, $"blend '{tree.Name}'");
+                state.ClipIndices = new int[tree.Children.Count];
+                for (var ci = 0; ci < tree.Children.Count; ci++)
+                {
+                    state.ClipIndices[ci] = clips.IndexOf(tree.Children[ci].Clip);
+                }
+
+                tree.Freeze();
+                break;
+        }
+
+        return state;
+    }
+
+    private AnimatorTransition BuildTransition(int dest, AnimatorTransitionBuilder tb, string label, AnimatorParameter[] parameters)
+    {
+        if (tb.Conditions.Count == 0 && tb.ExitTimeValue == null)
+        {
+            throw new InvalidOperationException($"The {label} of controller '{_name}' has neither a condition nor an exit time.");
+        }
+
+        var conditions = new AnimatorCondition[tb.Conditions.Count];
+        for (var ci = 0; ci < conditions.Length; ci++)
+        {
+            var (name, mode, threshold) = tb.Conditions[ci];
+            var index = Array.FindIndex(parameters, p => p.Name == name);
+            if (index < 0)
+            {
+                throw new InvalidOperationException($"The {label} of controller '{_name}' tests unknown parameter '{name}'.");
             }
 
-            throw new InvalidOperationException($"The {user} of controller '{_name}' uses unknown parameter '{name}'.");
+            var type = parameters[index].Type;
+            var fits = mode switch
+            {
+                AnimatorConditionMode.If => type is AnimatorParameterType.Bool or AnimatorParameterType.Trigger,
+                AnimatorConditionMode.IfNot => type == AnimatorParameterType.Bool,
+                _ => type == AnimatorParameterType.Float,
+            };
+            if (!fits)
+            {
+                throw new InvalidOperationException($"The {label} of controller '{_name}' cannot test {type} parameter '{name}' with {mode}.");
+            }
+
+            conditions[ci] = new AnimatorCondition(index, mode, threshold);
         }
+
+        return new AnimatorTransition(dest, conditions, tb.ExitTimeValue, tb.DurationValue, tb.ToSelfValue);
+    }
+
+    private int RequireParameter(AnimatorParameter[] parameters, string name, AnimatorParameterType type, string user)
+    {
+        for (var pi = 0; pi < parameters.Length; pi++)
+        {
+            if (parameters[pi].Name == name)
+            {
+                if (parameters[pi].Type != type)
+                {
+                    throw new InvalidOperationException($"The {user} of controller '{_name}' needs parameter '{name}' to be a {type}.");
+                }
+
+                return pi;
+            }
+        }
+
+        throw new InvalidOperationException($"The {user} of controller '{_name}' uses unknown parameter '{name}'.");
     }
 
     private LayerDraft Current
@@ -297,6 +287,27 @@ public sealed class AnimatorControllerBuilder
 
         _parameters.Add(new AnimatorParameter(name, type, value));
         return this;
+    }
+
+    // The clips of the controller in the order its states first use them; a clip shared by states is kept once.
+    private sealed class ClipTable
+    {
+        private readonly List<AnimationClip> _clips = new();
+        private readonly Dictionary<AnimationClip, int> _index = new(ReferenceEqualityComparer.Instance);
+
+        public int IndexOf(AnimationClip clip)
+        {
+            if (!_index.TryGetValue(clip, out var i))
+            {
+                i = _clips.Count;
+                _clips.Add(clip);
+                _index[clip] = i;
+            }
+
+            return i;
+        }
+
+        public AnimationClip[] ToArray() => _clips.ToArray();
     }
 
     private sealed record StateDraft(string Name, Motion? Motion, float Speed);

@@ -14,27 +14,13 @@ public sealed partial class PhysicsWorld
     /// world's bookkeeping and of the physics library (the contacts that begin, the tree of shapes, sweeps), 5 to
     /// 10 ms that would otherwise fall in the game's first frame with physics, while the title fades in. Call it on
     /// a worker with time to spare (once the scene is built, while the window opens); it touches no other host, and
-    /// the calling thread keeps its own.
+    /// the calling thread keeps its own binding.
     /// </summary>
     public static void WarmUpOnce()
     {
-        if (Interlocked.Exchange(ref s_sceneWarmedUp, 1) != 0)
-        {
-            return;
-        }
-
-        // The scratch host binds itself to this thread; the thread's own host is bound again after it.
-        var previous = ThreadHost.Current;
-        try
+        if (Interlocked.Exchange(ref s_sceneWarmedUp, 1) == 0)
         {
             StepScratchScene();
-        }
-        finally
-        {
-            if (previous != null)
-            {
-                ThreadHost.Bind(previous);
-            }
         }
     }
 

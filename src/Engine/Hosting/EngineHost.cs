@@ -18,9 +18,10 @@ namespace Barkeep.Engine.Hosting;
 /// tests call it with a fixed delta and script the input.
 /// </summary>
 /// <remarks>
-/// All hooks, routines and callbacks run on the thread that calls <see cref="Step"/>. The host binds itself to the
-/// thread that creates or steps it (<see cref="ThreadHost"/>), which the static helpers without a scene object to
-/// ask (the log, <see cref="SceneObject.Create"/>) use; hosts on other threads never see that binding.
+/// All hooks, routines and callbacks run on the thread that calls <see cref="Step"/>. While it steps, loads a scene,
+/// pauses or asks to quit, the host is bound to the calling thread (<see cref="ThreadHost"/>) for the few static
+/// entry points without a scene object to ask (the log, the game's singletons); the thread's earlier binding is
+/// put back after. Making a host binds nothing.
 /// </remarks>
 public sealed partial class EngineHost : IDisposable
 {
@@ -30,6 +31,7 @@ public sealed partial class EngineHost : IDisposable
     private float _physicsAccumulator;
     private bool _disposed;
     private volatile bool _ended;
+    private int _frameThread;
 
     public EngineHost(EngineHostOptions? options = null)
     {
@@ -52,7 +54,6 @@ public sealed partial class EngineHost : IDisposable
         UI = AddSystem(new UISystem());
         Graphics = AddSystem(new GraphicsSystem());
         ActiveScene = new Scene("Empty") { Host = this };
-        ThreadHost.Bind(this);
     }
 
     public Time Time { get; } = new();
@@ -138,7 +139,7 @@ public sealed partial class EngineHost : IDisposable
             throw new InvalidOperationException($"Scene '{scene.Name}' is loaded in another host.");
         }
 
-        ThreadHost.Bind(this);
+        using var bound = Enter();
         var previous = ActiveScene;
         if (previous != scene)
         {
@@ -165,14 +166,14 @@ public sealed partial class EngineHost : IDisposable
     /// <summary>Pauses (true) or resumes (false) the app: raises the pause notification and the pause hooks.</summary>
     public void SetPaused(bool paused)
     {
-        ThreadHost.Bind(this);
+        using var bound = Enter();
         App.SetPaused(paused);
     }
 
     /// <summary>Asks the game whether it may quit (window closed); true when every handler agreed.</summary>
     public bool RequestQuit()
     {
-        ThreadHost.Bind(this);
+        using var bound = Enter();
         return App.RequestQuit();
     }
 
@@ -180,7 +181,7 @@ public sealed partial class EngineHost : IDisposable
     public void Step(float deltaTime)
     {
         ObjectDisposedException.ThrowIf(_disposed, this);
-        ThreadHost.Bind(this);
+        using var bound = Enter();
 
         // 1. Time and input.
         var dt = Time.BeginFrame(deltaTime);
@@ -289,7 +290,6 @@ public sealed partial class EngineHost : IDisposable
         }
 
         _ended = true;
-        ThreadHost.Unbind(this);
     }
 
     /// <summary>True once <see cref="Dispose"/> has finished; an ended host answers for no thread.</summary>
@@ -302,10 +302,30 @@ public sealed partial class EngineHost : IDisposable
     public ThreadHost.Scope BindToThisThread() => new(this);
 
     /// <summary>
-    /// Makes the calling thread this host's own from now on, as creating the host there would have: for a host made
-    /// on a worker (while a window opens) and run on the calling thread.
+    /// Makes the calling thread the one that runs this host's frames from now on: for a host made and loaded on a
+    /// worker (while a window opens) and stepped on the calling thread. Binds nothing.
     /// </summary>
-    public void AdoptCallingThread() => ThreadHost.Bind(this);
+    public void AdoptCallingThread() => Volatile.Write(ref _frameThread, Environment.CurrentManagedThreadId);
+
+    // Binds this host to the calling thread for one call into it. A development build also checks that the call
+    // comes from the thread that runs the host's frames, or from one that bound the host on purpose: a host stepped
+    // from a stray thread would race its own frame loop.
+    private ThreadHost.Scope Enter()
+    {
+        if (App.IsDebugBuild && ThreadHost.Bound != this)
+        {
+            var thread = Environment.CurrentManagedThreadId;
+            var frames = Interlocked.CompareExchange(ref _frameThread, thread, 0);
+            if (frames != 0 && frames != thread)
+            {
+                throw new InvalidOperationException(
+                    $"This engine host runs its frames on thread {frames} but was called from thread {thread}. Call it "
+                    + "from its own thread, or bind it there for the work with 'using var bound = host.BindToThisThread();'.");
+            }
+        }
+
+        return new ThreadHost.Scope(this);
+    }
 
     /// <summary>The host-local state in <paramref name="slot"/>, made on first use (see <see cref="HostLocal{T}"/>).</summary>
     internal T LocalState<T>(int slot) where T : class, new()

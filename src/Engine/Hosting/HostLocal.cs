@@ -9,15 +9,12 @@ public static class HostLocal<T> where T : class, new()
 {
     private static readonly int Slot = HostLocalSlots.Next();
 
-    [ThreadStatic]
-    private static T? t_unhosted;
-
     /// <summary><paramref name="host"/>'s own <typeparamref name="T"/>, made on first use.</summary>
     public static T Of(EngineHost host) => host.LocalState<T>(Slot);
 
     /// <summary>
-    /// The state of the host bound to this thread (<see cref="ThreadHost.Current"/>); with none bound, the thread's
-    /// own unhosted state, so a facade used before any host runs still keeps what it was told.
+    /// The state of the host bound to this thread (<see cref="ThreadHost.Current"/>). With none bound it throws
+    /// rather than keep what it is told where no host will ever read it.
     /// </summary>
-    public static T Current => ThreadHost.Current is { } host ? host.LocalState<T>(Slot) : t_unhosted ??= new T();
+    public static T Current => ThreadHost.Current.LocalState<T>(Slot);
 }

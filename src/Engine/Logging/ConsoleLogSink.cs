@@ -21,13 +21,20 @@ public sealed class ConsoleLogSink : ILogSink
 
         lock (_gate)
         {
-            var writer = entry.Level >= LogLevel.Warning ? Console.Error : Console.Out;
-            writer.WriteLine(entry.Level switch
+            var line = entry.Level switch
             {
                 LogLevel.Error => "[error] " + entry,
                 LogLevel.Warning => "[warning] " + entry,
                 _ => entry.ToString(),
-            });
+            };
+            if (entry.Level >= LogLevel.Warning)
+            {
+                Terminal.Error(line);
+            }
+            else
+            {
+                Terminal.Out(line);
+            }
         }
     }
 }

@@ -27,7 +27,11 @@ public sealed class FileLogSink : ILogSink, IDisposable
         MaxBytes = maxBytes;
         try
         {
-            Directory.CreateDirectory(System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(path))!);
+            var folder = System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(path))!;
+            Directory.CreateDirectory(folder);
+
+            // On a nearly full disk the log must leave room for what matters more: the player's progress.
+            MaxBytes = Math.Min(maxBytes, Math.Max(MinBytes, FreeBytes(folder) / FreeShare));
             // Readable by the player only, and never through a link planted at its name.
             var stream = PlayerFile.OpenAppend(path, FileShare.ReadWrite | FileShare.Delete);
             _written = stream.Length;
@@ -36,12 +40,29 @@ public sealed class FileLogSink : ILogSink, IDisposable
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
             // An unwritable data folder must not stop the game; the terminal still gets warnings and errors.
-            Console.Error.WriteLine($"[error] Cannot open log file {path}: {ex.Message}");
+            Terminal.Error($"[error] Cannot open log file {path}: {ex.Message}");
+        }
+    }
+
+    // The share of the disk's free room one run's log may take at most, and the least it is given.
+    private const long FreeShare = 8;
+    private const long MinBytes = 4 * 1024;
+
+    private static long FreeBytes(string folder)
+    {
+        try
+        {
+            return new DriveInfo(folder).AvailableFreeSpace;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException)
+        {
+            return long.MaxValue;
         }
     }
 
     public string Path { get; }
 
+    /// <summary>The file's size limit: the one asked for, or less on a nearly full disk.</summary>
     public long MaxBytes { get; }
 
     /// <summary>True once the limit was reached and lines are being left out.</summary>
@@ -61,7 +82,7 @@ public sealed class FileLogSink : ILogSink, IDisposable
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
             // A file we cannot move (another copy of the game holds it) is appended to instead.
-            Console.Error.WriteLine($"[warning] Cannot move the earlier log files aside: {ex.Message}");
+            Terminal.Error($"[warning] Cannot move the earlier log files aside: {ex.Message}");
         }
 
         return new FileLogSink(path, maxBytes);
@@ -120,15 +141,24 @@ public sealed class FileLogSink : ILogSink, IDisposable
 
             var line = LogFormat.Line(entry, time);
             var bytes = Encoding.UTF8.GetByteCount(line) + Environment.NewLine.Length;
-            if (_written + bytes > MaxBytes)
+            try
             {
-                IsFull = true;
-                _writer.WriteLine($"{DateTime.Now:yyyy-MM-dd HH:mm:ss.fff} {LogFormat.Tag(LogLevel.Warning)} The log file reached {MaxBytes / 1024} KB; later lines of this run are left out.");
-                return;
-            }
+                if (_written + bytes > MaxBytes)
+                {
+                    IsFull = true;
+                    _writer.WriteLine($"{DateTime.Now:yyyy-MM-dd HH:mm:ss.fff} {LogFormat.Tag(LogLevel.Warning)} The log file reached {MaxBytes / 1024} KB; later lines of this run are left out.");
+                    return;
+                }
 
-            _writer.WriteLine(line);
-            _written += bytes;
+                _writer.WriteLine(line);
+                _written += bytes;
+            }
+            catch (IOException ex)
+            {
+                // A full disk or a failing one: the log stops, the game goes on.
+                Close();
+                Terminal.Error($"[error] The log file {Path} cannot be written any more ({ex.Message}); later lines go to the terminal only.");
+            }
         }
     }
 
@@ -136,8 +166,29 @@ public sealed class FileLogSink : ILogSink, IDisposable
     {
         lock (_gate)
         {
-            _writer?.Dispose();
-            _writer = null;
+            Close();
         }
+    }
+
+    // Lines still buffered may fail to reach a full disk at the close too; they are lost, and nothing else is.
+    private void Close()
+    {
+        try
+        {
+            _writer?.Dispose();
+        }
+        catch (IOException)
+        {
+            try
+            {
+                _writer?.BaseStream.Dispose();
+            }
+            catch (IOException)
+            {
+                // Closed all the same.
+            }
+        }
+
+        _writer = null;
     }
 }

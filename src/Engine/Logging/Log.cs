@@ -2,10 +2,17 @@ using Barkeep.Engine.Hosting;
 
 namespace Barkeep.Engine.Logging;
 
-/// <summary>Writes to the log of the host bound to this thread (the console when none is).</summary>
+/// <summary>
+/// Writes to the log of the host bound to this thread, and from a thread bound to none (a pool thread, a save on a
+/// worker) to the process's log (<see cref="Logger.Fallback"/>). Safe on any thread; never throws for want of a host.
+/// </summary>
 public static class Log
 {
-    private static Logger Target => ThreadHost.Current?.Logger ?? Logger.Fallback;
+    /// <summary>
+    /// Where a line logged now on this thread goes: for a piece that will log later from a worker of its own, which
+    /// works for no host, so it takes the log once on the thread that makes it.
+    /// </summary>
+    public static Logger Target => ThreadHost.Bound?.Logger ?? Logger.Fallback;
 
     public static void Debug(string message) => Target.Debug(message);
 

@@ -7,8 +7,11 @@ public sealed class Logger
 {
     private ILogSink[] _sinks = Array.Empty<ILogSink>();
 
-    /// <summary>Log used when no host is running: the console only.</summary>
-    public static Logger Fallback { get; } = CreateConsole();
+    /// <summary>
+    /// The process's log, for lines from threads that work for no host: the console only, unless the program hands
+    /// in its own (the game's log file).
+    /// </summary>
+    public static Logger Fallback { get; set; } = CreateConsole();
 
     /// <summary>When on, plain info and error lines carry the stack trace of the caller.</summary>
     public bool StackTraceForMessages { get; set; }
@@ -55,9 +58,9 @@ public sealed class Logger
             {
                 sink.Write(entry);
             }
-            catch (Exception ex) when (ex is IOException or ObjectDisposedException)
+            catch (Exception)
             {
-                // A broken sink must not break the game.
+                // A broken sink must not break the game, nor the thread that logged: a log call never throws.
             }
         }
     }

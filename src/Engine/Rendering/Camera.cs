@@ -1,6 +1,5 @@
 using System.Numerics;
 using Barkeep.Engine.Dynamics;
-using Barkeep.Engine.Hosting;
 using Barkeep.Engine.Primitives;
 using Barkeep.Engine.SceneGraph;
 
@@ -58,9 +57,6 @@ public sealed class Camera : Component
     public float NearClipPlane { get; set; } = 0.1f;
 
     public float FarClipPlane { get; set; } = 200f;
-
-    /// <summary>The camera of the host bound to this thread that stands for the game's view (see <see cref="GraphicsSystem.MainCamera"/>).</summary>
-    public static Camera? Main => ThreadHost.Current?.Graphics.MainCamera;
 
     /// <summary>Enabled, alive and on an object active in the hierarchy.</summary>
     public bool IsDrawn => Enabled && !IsDestroyed && !SceneObject.IsDestroyed && SceneObject.ActiveInHierarchy;

@@ -35,8 +35,25 @@ public sealed class GraphicsSystem : EngineSystem
     /// <summary>The key, fill and ambient light of the built-in lit shader.</summary>
     public SceneLighting Lighting { get; } = new();
 
-    /// <summary>The render target that pixel reads use; null is the screen.</summary>
+    /// <summary>The render target that pixel reads use (<see cref="ReadPixels"/>); null is the screen.</summary>
     public RenderTexture? ActiveRenderTarget { get; set; }
+
+    /// <summary>
+    /// Copies <paramref name="source"/> (pixels from the top-left) of <see cref="ActiveRenderTarget"/> (or the screen)
+    /// into <paramref name="into"/> at (<paramref name="destX"/>, <paramref name="destY"/>). Parts that fall outside
+    /// either picture are skipped. Call <see cref="Texture2D.Apply"/> to show it.
+    /// </summary>
+    public void ReadPixels(Texture2D into, Rect source, int destX, int destY) =>
+        Device.ReadPixels(ActiveRenderTarget, source, into, destX, destY);
+
+    /// <summary>Frees <paramref name="texture"/>'s GPU copy; the texture is unusable afterwards.</summary>
+    public void Destroy(Texture texture)
+    {
+        if (texture.MarkDestroyed())
+        {
+            Device.Release(texture);
+        }
+    }
 
     /// <summary>Every camera of the active scene (drawn or not), by depth; equal depths keep creation order.</summary>
     public IReadOnlyList<Camera> Cameras
@@ -116,7 +133,11 @@ public sealed class GraphicsSystem : EngineSystem
     /// <summary>Tells the model that renderers, cameras or emitters were added or removed.</summary>
     public void MarkDirty() => _dirty = true;
 
-    /// <summary>Asks for this frame to be saved as a PNG at <paramref name="path"/> (see <see cref="ScreenCapture"/>).</summary>
+    /// <summary>
+    /// Asks for this frame to be saved as a PNG at <paramref name="path"/> once it is fully drawn, UI included. The
+    /// desktop backend writes it at the end of this frame's drawing; a headless host has no picture and writes
+    /// nothing (the request is dropped at the end of the frame).
+    /// </summary>
     public void RequestCapture(string path)
     {
         ArgumentException.ThrowIfNullOrWhiteSpace(path);

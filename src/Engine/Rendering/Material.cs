@@ -22,7 +22,7 @@ public sealed class Material
     private Shader _shader = null!;
     private int _ownVersion;
 
-    /// <summary>A material drawn with the shader called <paramref name="shaderName"/> (see <see cref="Shader.Find"/>).</summary>
+    /// <summary>A material drawn with the program's shader called <paramref name="shaderName"/> (see <see cref="Shader.Find(string)"/>).</summary>
     public Material(string shaderName)
         : this(Shader.Find(shaderName))
     {

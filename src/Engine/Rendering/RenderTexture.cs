@@ -1,4 +1,3 @@
-using Barkeep.Engine.Hosting;
 using Barkeep.Engine.Primitives;
 
 namespace Barkeep.Engine.Rendering;
@@ -24,20 +23,6 @@ public sealed class RenderTexture : Texture
     public override int Height { get; }
 
     public int DepthBits { get; }
-
-    /// <summary>
-    /// The render target that pixel reads use (<see cref="Texture2D.ReadPixels"/>); null means the screen.
-    /// Belongs to the host bound to this thread.
-    /// </summary>
-    public static RenderTexture? Active
-    {
-        get => ThreadHost.Current?.Graphics.ActiveRenderTarget;
-        set
-        {
-            var host = ThreadHost.Current ?? throw new InvalidOperationException("Setting the render target needs a running host.");
-            host.Graphics.ActiveRenderTarget = value;
-        }
-    }
 
     /// <summary>What a headless host "draws": the clear colour of the last camera that rendered into this texture.</summary>
     internal Color HeadlessContent { get; set; } = Color.Clear;

@@ -3,7 +3,7 @@ using System.Globalization;
 using System.Numerics;
 using System.Text.RegularExpressions;
 using Barkeep.Engine.Assets;
-using Barkeep.Engine.Hosting;
+using Barkeep.Engine.Logging;
 
 namespace Barkeep.Engine.Rendering;
 
@@ -20,6 +20,7 @@ namespace Barkeep.Engine.Rendering;
 public sealed partial class Shader : IDeviceResource
 {
     private static readonly ConcurrentDictionary<string, Shader> Cache = new(StringComparer.Ordinal);
+    private static readonly Lazy<string> ProgramAssets = new(AssetPaths.FindAssetsFolder);
     private readonly Dictionary<string, ShaderProperty> _byName = new(StringComparer.Ordinal);
     private readonly List<ShaderProperty> _properties = new();
 
@@ -55,14 +56,13 @@ public sealed partial class Shader : IDeviceResource
     /// <summary>The fragment stage source; empty when not found.</summary>
     public string FragmentSource { get; private set; } = "";
 
-    /// <summary>
-    /// The shader called <paramref name="name"/> in the shader folder of the host bound to this thread (or the default assets folder),
-    /// read once and shared.
-    /// </summary>
-    public static Shader Find(string name)
+    /// <summary>The shader called <paramref name="name"/> in the program's own assets folder, read once and shared.</summary>
+    public static Shader Find(string name) => Find(name, ProgramAssets.Value);
+
+    /// <summary>The shader called <paramref name="name"/> in <paramref name="assetsFolder"/>/shaders, read once and shared.</summary>
+    public static Shader Find(string name, string assetsFolder)
     {
-        var assets = ThreadHost.Current?.AssetsFolder ?? AssetPaths.FindAssetsFolder();
-        var folder = Path.Combine(assets, "shaders");
+        var folder = Path.Combine(assetsFolder, "shaders");
         return Cache.GetOrAdd(Path.Combine(folder, name), _ => Load(name, folder));
     }
 
@@ -95,7 +95,7 @@ public sealed partial class Shader : IDeviceResource
         var fs = Path.Combine(folder, name + ".fs");
         if (!File.Exists(vs) || !File.Exists(fs))
         {
-            ThreadHost.Current?.Logger.Error($"Shader '{name}' not found: expected {name}.vs and {name}.fs in {folder}.");
+            Log.Error($"Shader '{name}' not found: expected {name}.vs and {name}.fs in {folder}.");
             return shader;
         }
 

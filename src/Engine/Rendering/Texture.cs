@@ -1,5 +1,3 @@
-using Barkeep.Engine.Hosting;
-
 namespace Barkeep.Engine.Rendering;
 
 /// <summary>
@@ -54,15 +52,15 @@ public abstract class Texture : IDeviceResource
         }
     }
 
-    /// <summary>Frees the texture's GPU memory; the texture is unusable afterwards.</summary>
-    public void Destroy()
+    /// <summary>Marks the texture dead; false when it already was. Its GPU copy is freed by <see cref="GraphicsSystem.Destroy"/>.</summary>
+    internal bool MarkDestroyed()
     {
         if (IsDestroyed)
         {
-            return;
+            return false;
         }
 
         IsDestroyed = true;
-        ThreadHost.Current?.Graphics.Device.Release(this);
+        return true;
     }
 }

@@ -1,4 +1,3 @@
-using Barkeep.Engine.Hosting;
 using Barkeep.Engine.Primitives;
 
 namespace Barkeep.Engine.Rendering;
@@ -89,17 +88,6 @@ public sealed class Texture2D : Texture
 
     /// <summary>Uploads the pixels to the GPU (on the desktop, at the next draw that uses the texture).</summary>
     public void Apply() => ContentVersion++;
-
-    /// <summary>
-    /// Copies <paramref name="source"/> (pixels from the top-left) of the active render target
-    /// (<see cref="RenderTexture.Active"/>, or the screen) into this texture at (<paramref name="destX"/>,
-    /// <paramref name="destY"/>). Parts that fall outside either picture are skipped. Call <see cref="Apply"/> to show it.
-    /// </summary>
-    public void ReadPixels(Rect source, int destX, int destY)
-    {
-        var host = ThreadHost.Current ?? throw new InvalidOperationException("Reading pixels needs a running host.");
-        host.Graphics.Device.ReadPixels(host.Graphics.ActiveRenderTarget, source, this, destX, destY);
-    }
 
     /// <summary>The pixels as 8-bit RGBA bytes, rows from the top (a new array each call).</summary>
     public byte[] ToRgba8()

@@ -1,4 +1,3 @@
-using Barkeep.Engine.Hosting;
 
 namespace Barkeep.Engine.SceneGraph;
 
@@ -55,13 +54,11 @@ public sealed class SceneObject
 
     public IReadOnlyList<Component> Components => _components;
 
-    /// <summary>Creates an object under <paramref name="parent"/>, or in the active scene of the host bound to this thread.</summary>
-    public static SceneObject Create(string name, Transform? parent = null)
+    /// <summary>Creates an object under <paramref name="parent"/>, in the parent's scene; a root object is made with <see cref="Scene.CreateObject"/>.</summary>
+    public static SceneObject Create(string name, Transform parent)
     {
-        var scene = parent?.SceneObject.Scene
-            ?? ThreadHost.Current?.ActiveScene
-            ?? throw new InvalidOperationException("There is no active scene to create an object in.");
-        return scene.CreateObject(name, parent);
+        ArgumentNullException.ThrowIfNull(parent);
+        return parent.SceneObject.Scene.CreateObject(name, parent);
     }
 
     /// <summary>Marks the object and its descendants dead at once; they are removed at the end of the frame.</summary>

@@ -11,11 +11,12 @@ public sealed class DataFolderLock : IDisposable
 
     private FileStream? _file;
 
-    private DataFolderLock(FileStream? file, bool heldElsewhere, string? problem)
+    private DataFolderLock(FileStream? file, bool heldElsewhere, string? problem, bool refused = false)
     {
         _file = file;
         HeldElsewhere = heldElsewhere;
         Problem = problem;
+        Refused = refused;
     }
 
     /// <summary>True while this run holds the folder.</summary>
@@ -27,8 +28,20 @@ public sealed class DataFolderLock : IDisposable
     /// <summary>Why the lock could not be taken, when it was not.</summary>
     public string? Problem { get; }
 
+    /// <summary>
+    /// True when something other than a lock file the game can use or replace is at the lock's name (a folder, a
+    /// link, a pipe): whether another copy runs cannot be told, so this run must leave the player's files alone too.
+    /// </summary>
+    public bool Refused { get; }
+
+    /// <summary>True when this run must not touch the player's files: another copy holds them, or that cannot be ruled out.</summary>
+    public bool MustLeaveAlone => HeldElsewhere || Refused;
+
     /// <summary>Takes the lock of <paramref name="folder"/> when the folder is there; never throws.</summary>
-    public static DataFolderLock Take(string folder)
+    public static DataFolderLock Take(string folder) => Take(folder, OpenLock);
+
+    /// <summary>Takes the lock with another way of opening its file; tests stand for another account's file with it.</summary>
+    internal static DataFolderLock Take(string folder, Func<string, FileStream> open)
     {
         if (!Directory.Exists(folder))
         {
@@ -39,7 +52,36 @@ public sealed class DataFolderLock : IDisposable
         var path = Path.Combine(folder, FileName);
         try
         {
-            return new DataFolderLock(PlayerFile.OpenAppend(path, FileShare.None), false, null);
+            return new DataFolderLock(open(path), false, null);
+        }
+        catch (IOException ex) when (IsHeldElsewhere(ex))
+        {
+            return new DataFolderLock(null, true, ex.Message);
+        }
+        catch (UnauthorizedAccessException) when (IsPlainFile(path))
+        {
+            // A plain file the game may not open (left by another account): it marks nothing the game can hold, so
+            // it is replaced with one of our own.
+            return Replace(path);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            if (IsPlainFile(path) || !Exists(path))
+            {
+                // The folder cannot be written at all: the saves say so themselves, and no other copy can save either.
+                return new DataFolderLock(null, false, ex.Message);
+            }
+
+            return new DataFolderLock(null, false, $"{path} is not a plain file ({ex.Message})", refused: true);
+        }
+    }
+
+    private static DataFolderLock Replace(string path)
+    {
+        try
+        {
+            File.Delete(path);
+            return new DataFolderLock(OpenLock(path), false, null);
         }
         catch (IOException ex) when (IsHeldElsewhere(ex))
         {
@@ -47,8 +89,38 @@ public sealed class DataFolderLock : IDisposable
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            // The folder cannot be written at all: the saves say so themselves, and no other copy can save either.
-            return new DataFolderLock(null, false, ex.Message);
+            return new DataFolderLock(null, false, $"{path} may not be opened and cannot be replaced ({ex.Message})", refused: true);
+        }
+    }
+
+    private static FileStream OpenLock(string path) => PlayerFile.OpenAppend(path, FileShare.None);
+
+    private static bool Exists(string path) => File.Exists(path) || Directory.Exists(path) || new FileInfo(path).LinkTarget != null;
+
+    private static bool IsPlainFile(string path)
+    {
+        var info = new FileInfo(path);
+        if (!info.Exists || info.LinkTarget != null)
+        {
+            return false;
+        }
+
+        try
+        {
+            // Opened for nothing but a look: a pipe or a device says so here without waiting.
+            using (PlayerFile.OpenRead(path))
+            {
+                return true;
+            }
+        }
+        catch (UnauthorizedAccessException)
+        {
+            // Not ours to read either: whatever it is, it is no link and no folder, and it can go.
+            return true;
+        }
+        catch (IOException)
+        {
+            return false;
         }
     }
 

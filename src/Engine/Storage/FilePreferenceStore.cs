@@ -1,5 +1,4 @@
 using System.Globalization;
-using Barkeep.Engine.Hosting;
 using Barkeep.Engine.Logging;
 
 namespace Barkeep.Engine.Storage;
@@ -35,7 +34,7 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore
     // Dropped entries named one by one in the log; a file damaged all over gets a count for the rest.
     private const int DropsLogged = 10;
 
-    private readonly Logger? _log;
+    private readonly Logger _log;
     private readonly Func<string, Stream> _openRead;
 
     // Set when prefs.json exists but may not be read: then it is never written over, this run.
@@ -47,12 +46,25 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore
     // Set once a backup could not be written, so the log says so once a run.
     private bool _backupFailed;
 
-    // Bytes of prefs.json as it is on disk now, when we know them to be good: they become the backup on the next save.
+    // Values as they were read, with their text in the file: written back in that text while they stay as they are.
+    private readonly Dictionary<string, ReadValue> _asRead = new(StringComparer.Ordinal);
+
+    // Bytes of prefs.json as it is on disk now, when we know them to be good: they become the backup on the next
+    // save. Kept by whoever writes (the worker, for saves in the background).
     private byte[]? _onDisk;
+
+    // Bytes prefs.json holds once the saves handed on are written: what a save compares with.
+    private byte[]? _promised;
+
+    // Saves waiting for the worker (the newest only) and whether it runs.
+    private readonly object _queueGate = new();
+    private byte[]? _queued;
+    private bool _writing;
+    private Task _writer = Task.CompletedTask;
 
     /// <summary>Opens the store in <paramref name="folder"/> and loads what it holds.</summary>
     /// <param name="folder">The data folder; created on the first save.</param>
-    /// <param name="log">Where problems are reported; the log of the host bound to the calling thread when null.</param>
+    /// <param name="log">Where problems are reported; when null, the log of the host the calling thread works for (or the process's log), taken now.</param>
     public FilePreferenceStore(string folder, Logger? log = null)
         : this(folder, log, OpenRead)
     {
@@ -63,9 +75,11 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore
     {
         Folder = Path.GetFullPath(folder);
         FilePath = Path.Combine(Folder, FileName);
-        _log = log;
+        // The worker that writes in the background has no host of its own to find the log through.
+        _log = log ?? Log.Target;
         _openRead = openRead;
         Load();
+        _promised = _onDisk;
     }
 
     /// <summary>The data folder.</summary>
@@ -78,7 +92,13 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore
     public string BackupPath => FilePath + ".bak";
 
     /// <summary>True when the last save could not reach the disk; the values are then only in memory.</summary>
-    public bool LastSaveFailed { get; private set; }
+    public bool LastSaveFailed
+    {
+        get => Volatile.Read(ref _lastSaveFailed);
+        private set => Volatile.Write(ref _lastSaveFailed, value);
+    }
+
+    private bool _lastSaveFailed;
 
     /// <summary>
     /// Called with the temporary file's path once it is written and flushed, right before it is renamed into place.
@@ -115,14 +135,19 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore
             return;
         }
 
-        if (!HasChanges && _onDisk != null && File.Exists(FilePath))
+        if (!HasChanges && !LastSaveFailed && _promised != null && File.Exists(FilePath))
         {
             // Nothing was set since the file was read or written (a run that ends untouched, pausing twice): the
             // file already says this, and the save costs no encoding.
             return;
         }
 
-        var bytes = PreferenceFile.Encode(Values);
+        var bytes = PreferenceFile.Encode(Values, _asRead);
+        if (bytes.Length > MaxFileBytes && MakeRoom(bytes.Length) is { } smaller)
+        {
+            bytes = smaller;
+        }
+
         if (bytes.Length > MaxFileBytes)
         {
             // Such a file would be refused at the next start: keep the one on disk instead.
@@ -131,13 +156,94 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore
             return;
         }
 
-        if (_onDisk != null && bytes.AsSpan().SequenceEqual(_onDisk) && File.Exists(FilePath))
+        if (!LastSaveFailed && _promised != null && bytes.AsSpan().SequenceEqual(_promised) && File.Exists(FilePath))
         {
             // Values set and set back since the last save: the file already says this.
             HasChanges = false;
             return;
         }
 
+        _promised = bytes;
+        HasChanges = false;
+        if (!WritesInBackground)
+        {
+            Write(bytes);
+            return;
+        }
+
+        lock (_queueGate)
+        {
+            // A save that comes while one is being written replaces any still waiting: the newest values win, and
+            // the writes keep their order.
+            _queued = bytes;
+            if (!_writing)
+            {
+                _writing = true;
+                _writer = Task.Run(WriteQueued);
+            }
+        }
+    }
+
+    /// <summary>
+    /// Saves hand their bytes to a worker that writes them, so a slow disk (the flushes to it may take seconds)
+    /// never holds up a frame. The file is written just as by a save on the calling thread; <see cref="Flush"/>
+    /// waits for it. Off unless set.
+    /// </summary>
+    public bool WritesInBackground { get; set; }
+
+    /// <summary>Waits until every save handed to the worker is on the disk (or has failed and been logged).</summary>
+    public void Flush()
+    {
+        while (true)
+        {
+            Task writer;
+            lock (_queueGate)
+            {
+                if (!_writing)
+                {
+                    return;
+                }
+
+                writer = _writer;
+            }
+
+            writer.Wait();
+        }
+    }
+
+    private void WriteQueued()
+    {
+        while (true)
+        {
+            byte[] bytes;
+            lock (_queueGate)
+            {
+                if (_queued == null)
+                {
+                    _writing = false;
+                    return;
+                }
+
+                bytes = _queued;
+                _queued = null;
+            }
+
+            try
+            {
+                Write(bytes);
+            }
+            catch (Exception ex)
+            {
+                // Whatever it was, the worker goes on to the next save, and the player hears of this one.
+                LastSaveFailed = true;
+                Error($"Could not save preferences to {FilePath} ({ex.GetType().Name}: {ex.Message}); they are kept in memory for this run.");
+            }
+        }
+    }
+
+    /// <summary>Puts <paramref name="bytes"/> on the disk as <c>prefs.json</c>, the version it replaces kept as the backup.</summary>
+    private void Write(byte[] bytes)
+    {
         try
         {
             CreateFolder();
@@ -148,7 +254,6 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore
 
             WriteAndSwap(FilePath, bytes, BeforeSwap);
             _onDisk = bytes;
-            HasChanges = false;
             if (LastSaveFailed)
             {
                 Info($"Preferences saved to {FilePath} again.");
@@ -162,6 +267,57 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore
             Error($"Could not save preferences to {FilePath} ({ex.Message}); they are kept in memory for this run.");
         }
     }
+
+
+    /// <summary>
+    /// Makes a file that grew past the limit fit again (the game's own values added to a file that was nearly full
+    /// of others): values kept only because they were in the file, never set this run, are left out, the largest
+    /// first, after the file as it is has been copied aside. Null when that is not enough.
+    /// </summary>
+    private byte[]? MakeRoom(int length)
+    {
+        var stale = new List<KeyValuePair<string, ReadValue>>();
+        foreach (var pair in _asRead)
+        {
+            if (Values.TryGetValue(pair.Key, out var value) && Same(value, pair.Value.Value))
+            {
+                stale.Add(pair);
+            }
+        }
+
+        stale.Sort(static (a, b) => (b.Key.Length + b.Value.Json.Length).CompareTo(a.Key.Length + a.Value.Json.Length));
+        var kept = new Dictionary<string, PreferenceValue>(Values, StringComparer.Ordinal);
+        var left = new List<string>();
+        var over = length - MaxFileBytes;
+        foreach (var pair in stale)
+        {
+            kept.Remove(pair.Key);
+            left.Add(pair.Key);
+            over -= pair.Key.Length + pair.Value.Json.Length;
+            if (over <= 0)
+            {
+                var bytes = PreferenceFile.Encode(kept, _asRead);
+                if (bytes.Length <= MaxFileBytes)
+                {
+                    var copy = _promised != null && File.Exists(FilePath) ? CopyAside(FilePath, _promised) : null;
+                    foreach (var key in left)
+                    {
+                        Values.Remove(key);
+                        _asRead.Remove(key);
+                    }
+
+                    Warning($"Preferences would take {length} bytes, more than the {MaxFileBytes} a preferences file may hold; left out {(left.Count == 1 ? "1 value" : $"{left.Count} values")} the game does not use, the largest first ('{Shorten(left[0])}' first){(copy == null ? "" : $"; the file as it was is kept in {copy}")}.");
+                    return bytes;
+                }
+
+                over = bytes.Length - MaxFileBytes;
+            }
+        }
+
+        return null;
+    }
+
+    private static string Shorten(string key) => key.Length <= 60 ? key : key[..60] + "...";
 
     /// <summary>
     /// Writes the version about to be replaced as the backup. A backup that cannot be written (a folder or a file
@@ -189,11 +345,15 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore
     {
         RemoveStrayTempFiles();
         var dropped = new List<DroppedPreference>();
-        var read = TryRead(_openRead, FilePath, dropped, out var values, out var bytes, out var reason);
+        var read = TryRead(_openRead, FilePath, dropped, _asRead, out var values, out var bytes, out var reason);
         switch (read)
         {
+            case ReadOutcome.Absent when !File.Exists(BackupPath) && !IsLink(BackupPath):
+                // First start, or the player removed both files to start over.
+                return;
             case ReadOutcome.Absent:
-                // First start, or the player removed the file to start over.
+                // The file went missing (removed by hand, or lost by the disk) while the copy before it is there.
+                RestoreBackup($"Preferences file {FilePath} is missing");
                 return;
             case ReadOutcome.Read:
                 Apply(values);
@@ -218,9 +378,15 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore
         Error(aside == null
             ? $"Preferences file {FilePath} is unusable ({reason}) and could not be moved aside."
             : $"Preferences file {FilePath} is unusable ({reason}); moved it to {aside}.");
+        RestoreBackup(null);
+    }
 
-        dropped.Clear();
-        read = TryRead(_openRead, BackupPath, dropped, out values, out _, out var backupReason);
+    /// <summary>Loads the last good copy in place of a file that is missing or unusable; <paramref name="missing"/> says which, for the log.</summary>
+    private void RestoreBackup(string? missing)
+    {
+        var dropped = new List<DroppedPreference>();
+        _asRead.Clear();
+        var read = TryRead(_openRead, BackupPath, dropped, _asRead, out var values, out _, out var backupReason);
         if (read == ReadOutcome.Absent)
         {
             Error("No earlier copy of the preferences exists; starting with empty preferences.");
@@ -230,19 +396,32 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore
         if (read == ReadOutcome.Read)
         {
             Apply(values);
-            Info($"Preferences restored from the last good copy {BackupPath}.");
+            if (missing != null)
+            {
+                Warning($"{missing}; restored the preferences from the last good copy {BackupPath}.");
+            }
+            else
+            {
+                Info($"Preferences restored from the last good copy {BackupPath}.");
+            }
+
             ReportDropped(BackupPath, dropped, null);
             return;
         }
 
-        Error($"The last good copy {BackupPath} is unusable too ({backupReason}); starting with empty preferences.");
+        _asRead.Clear();
+        Error(missing != null
+            ? $"{missing}, and the last good copy {BackupPath} is unusable ({backupReason}); starting with empty preferences."
+            : $"The last good copy {BackupPath} is unusable too ({backupReason}); starting with empty preferences.");
     }
+
+    private static bool IsLink(string path) => new FileInfo(path).LinkTarget != null;
 
     private void ReportDropped(string path, List<DroppedPreference> dropped, string? copy)
     {
         for (var i = 0; i < dropped.Count && i < DropsLogged; i++)
         {
-            var key = dropped[i].Key.Length <= 60 ? dropped[i].Key : dropped[i].Key[..60] + "...";
+            var key = Shorten(dropped[i].Key);
             Warning($"Preferences file {path}: dropped the value of '{key}', which is {dropped[i].Reason}; the other values are kept.");
         }
 
@@ -275,15 +454,20 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore
     }
 
     /// <summary>Reads and decodes one file, never more than <see cref="MaxFileBytes"/> of it.</summary>
-    private static ReadOutcome TryRead(Func<string, Stream> openRead, string path, List<DroppedPreference> dropped, out Dictionary<string, PreferenceValue> values, out byte[] bytes, out string reason)
+    private static ReadOutcome TryRead(Func<string, Stream> openRead, string path, List<DroppedPreference> dropped, Dictionary<string, ReadValue> asRead, out Dictionary<string, PreferenceValue> values, out byte[] bytes, out string reason)
     {
         values = null!;
         bytes = Array.Empty<byte>();
         reason = string.Empty;
         try
         {
-            var info = new FileInfo(path);
-            if ((info.LinkTarget != null ? info.ResolveLinkTarget(returnFinalTarget: true) as FileInfo : info) is { Exists: true, Length: 0 })
+            if (Directory.Exists(path) && !IsLink(path))
+            {
+                reason = "it is a folder, not a file";
+                return ReadOutcome.Denied;
+            }
+
+            if (new FileInfo(path) is { Exists: true, Length: 0, LinkTarget: null })
             {
                 // Nothing to read in a file of no length, and opening one that only says so (a named pipe, a device)
                 // may wait for ever.
@@ -300,7 +484,7 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore
                 }
             }
 
-            values = PreferenceFile.Decode(bytes, dropped);
+            values = PreferenceFile.Decode(bytes, dropped, asRead);
             return ReadOutcome.Read;
         }
         catch (Exception ex) when (ex is FileNotFoundException or DirectoryNotFoundException)
@@ -324,7 +508,7 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore
         return ReadOutcome.Unusable;
     }
 
-    private static Stream OpenRead(string path) => new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
+    private static Stream OpenRead(string path) => PlayerFile.OpenRead(path);
 
     // Reads to the end, or stops one byte past the limit: the length a file reports is not trusted (it may grow,
     // or be a device that never ends).
@@ -503,9 +687,9 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore
         }
     }
 
-    private void Info(string message) => (_log ?? ThreadHost.Current?.Logger ?? Logger.Fallback).Info(message);
+    private void Info(string message) => _log.Info(message);
 
-    private void Warning(string message) => (_log ?? ThreadHost.Current?.Logger ?? Logger.Fallback).Warning(message);
+    private void Warning(string message) => _log.Warning(message);
 
-    private void Error(string message) => (_log ?? ThreadHost.Current?.Logger ?? Logger.Fallback).Error(message);
+    private void Error(string message) => _log.Error(message);
 }

@@ -53,7 +53,7 @@ public class MemoryPreferenceStore : IPreferenceStore
     }
 
     // Bit for bit, so that -0 over 0 (equal as numbers) still reaches the file.
-    private static bool Same(PreferenceValue a, PreferenceValue b) =>
+    internal static bool Same(PreferenceValue a, PreferenceValue b) =>
         a.Kind == b.Kind && a.Int == b.Int && BitConverter.SingleToInt32Bits(a.Float) == BitConverter.SingleToInt32Bits(b.Float)
         && string.Equals(a.String, b.String, StringComparison.Ordinal);
 

@@ -14,6 +14,7 @@ public static class PlayerFile
     public static FileStream OpenAppend(string path, FileShare share = FileShare.Read)
     {
         RefuseLink(path);
+        RefuseSpecial(path);
         var stream = new FileStream(path, PrivateWrite(FileMode.Append, share));
         try
         {
@@ -36,7 +37,87 @@ public static class PlayerFile
     public static void WriteAllText(string path, string text)
     {
         RefuseLink(path);
+        RefuseSpecial(path);
         using var writer = new StreamWriter(new FileStream(path, PrivateWrite(FileMode.Create, FileShare.None)), new System.Text.UTF8Encoding(false));
+        writer.Write(text);
+    }
+
+    /// <summary>
+    /// Opens <paramref name="path"/> for reading when it is a plain file: a symbolic link, a named pipe (which would
+    /// wait for a writer for ever) or a device at the name is refused, not opened.
+    /// </summary>
+    /// <exception cref="FileNotFoundException">Nothing is at the path.</exception>
+    /// <exception cref="UnauthorizedAccessException">The file may not be read.</exception>
+    /// <exception cref="IOException">The path is not a plain file, or cannot be opened.</exception>
+    public static FileStream OpenRead(string path)
+    {
+        if (Directory.Exists(path))
+        {
+            throw new IOException($"{path} is a folder, not a file.");
+        }
+
+        if (!OperatingSystem.IsWindows())
+        {
+            return UnixOpen.Open(path, append: false);
+        }
+
+        RefuseLink(path);
+        return new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
+    }
+
+    /// <summary>
+    /// Reads <paramref name="path"/> as UTF-8 text when it is a plain file (as <see cref="OpenRead"/>) of at most
+    /// <paramref name="maxBytes"/>; a longer one is read no further and refused.
+    /// </summary>
+    public static string ReadAllText(string path, int maxBytes)
+    {
+        using var stream = OpenRead(path);
+        var buffer = new byte[maxBytes + 1];
+        var length = 0;
+        int n;
+        while (length < buffer.Length && (n = stream.Read(buffer, length, buffer.Length - length)) > 0)
+        {
+            length += n;
+        }
+
+        if (length > maxBytes)
+        {
+            throw new IOException($"{path} is longer than the {maxBytes} bytes expected there.");
+        }
+
+        return new System.Text.UTF8Encoding(false).GetString(buffer, 0, length);
+    }
+
+    // A pipe at a name the game writes would hold the game until someone reads it; a device is nobody's file.
+    private static void RefuseSpecial(string path)
+    {
+        if (OperatingSystem.IsWindows())
+        {
+            return;
+        }
+
+        try
+        {
+            UnixOpen.Open(path, append: true).Dispose();
+        }
+        catch (FileNotFoundException)
+        {
+            // Made fresh by the caller.
+        }
+        catch (UnauthorizedAccessException)
+        {
+            // The caller's own opening says so.
+        }
+    }
+
+    /// <summary>
+    /// Writes <paramref name="text"/> to <paramref name="path"/>, which must not exist yet (not even as a link),
+    /// readable and writable by the player only (0600) where there are modes.
+    /// </summary>
+    /// <exception cref="IOException">Something is at the path already, or the file cannot be written.</exception>
+    public static void WriteNew(string path, string text)
+    {
+        using var writer = new StreamWriter(new FileStream(path, PrivateWrite(FileMode.CreateNew, FileShare.None)), new System.Text.UTF8Encoding(false));
         writer.Write(text);
     }
 

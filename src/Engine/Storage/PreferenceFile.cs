@@ -1,5 +1,5 @@
-using System.Buffers;
 using System.Globalization;
+using System.Text;
 using System.Text.Json;
 using System.Text.Unicode;
 
@@ -23,14 +23,22 @@ internal static class PreferenceFile
     /// <summary>Largest file the store reads or writes: the game's own values take a few hundred bytes.</summary>
     public const int MaxBytes = 1 << 20;
 
-    /// <summary>The file's bytes for <paramref name="values"/>; laid out one value a line, or on one line when that would not fit in <see cref="MaxBytes"/>.</summary>
-    public static byte[] Encode(IReadOnlyDictionary<string, PreferenceValue> values)
+    private static ReadOnlySpan<byte> Utf8Bom => [0xEF, 0xBB, 0xBF];
+
+    /// <summary>
+    /// The file's bytes for <paramref name="values"/>; laid out one value a line, or on one line when that would not
+    /// fit in <see cref="MaxBytes"/>. A value still as it was read (in <paramref name="asRead"/>) is written back in
+    /// the very text it was read in, and text is escaped no more than JSON needs, so the one-line form of a file
+    /// that was read is never longer than that file was.
+    /// </summary>
+    public static byte[] Encode(IReadOnlyDictionary<string, PreferenceValue> values, IReadOnlyDictionary<string, ReadValue>? asRead = null)
     {
-        var bytes = Encode(values, indented: true);
-        return bytes.Length <= MaxBytes ? bytes : Encode(values, indented: false);
+        var bytes = Encode(values, asRead, indented: true);
+        return bytes.Length <= MaxBytes ? bytes : Encode(values, asRead, indented: false);
     }
 
-    private static byte[] Encode(IReadOnlyDictionary<string, PreferenceValue> values, bool indented)
+    /// <summary>The bytes of one layout: one value a line, or all on one line.</summary>
+    internal static byte[] Encode(IReadOnlyDictionary<string, PreferenceValue> values, IReadOnlyDictionary<string, ReadValue>? asRead, bool indented)
     {
         var keys = new string[values.Count];
         var n = 0;
@@ -42,40 +50,90 @@ internal static class PreferenceFile
         // Sorted, so the same preferences always give the same bytes.
         Array.Sort(keys, StringComparer.Ordinal);
 
-        var buffer = new ArrayBufferWriter<byte>(256);
-        using (var json = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = indented }))
+        // The layout one value a line is the one the files have always had, so an unchanged file gives the same bytes.
+        var text = new StringBuilder(256);
+        text.Append(indented ? "{\n  \"version\": 1,\n  \"values\": {" : "{\"version\":1,\"values\":{");
+        for (var i = 0; i < keys.Length; i++)
         {
-            json.WriteStartObject();
-            json.WriteNumber("version", Version);
-            json.WriteStartObject("values");
-            foreach (var key in keys)
+            var key = keys[i];
+            var value = values[key];
+            text.Append(i == 0 ? "" : ",").Append(indented ? "\n    " : "");
+            AppendString(text, key);
+            text.Append(indented ? ": " : ":");
+            if (asRead != null && asRead.TryGetValue(key, out var read) && MemoryPreferenceStore.Same(read.Value, value))
             {
-                var value = values[key];
-                json.WriteStartObject(key);
-                switch (value.Kind)
-                {
-                    case PreferenceKind.Int:
-                        json.WriteNumber("int", value.Int);
-                        break;
-                    case PreferenceKind.Float when float.IsFinite(value.Float):
-                        json.WriteNumber("float", value.Float);
-                        break;
-                    case PreferenceKind.Float:
-                        json.WriteString("float", value.Float.ToString(CultureInfo.InvariantCulture));
-                        break;
-                    default:
-                        json.WriteString("string", value.String ?? string.Empty);
-                        break;
-                }
-
-                json.WriteEndObject();
+                text.Append(read.Json);
+                continue;
             }
 
-            json.WriteEndObject();
-            json.WriteEndObject();
+            text.Append(indented ? "{\n      " : "{");
+            switch (value.Kind)
+            {
+                case PreferenceKind.Int:
+                    text.Append(indented ? "\"int\": " : "\"int\":").Append(value.Int.ToString(CultureInfo.InvariantCulture));
+                    break;
+                case PreferenceKind.Float when float.IsFinite(value.Float):
+                    text.Append(indented ? "\"float\": " : "\"float\":").Append(value.Float.ToString("R", CultureInfo.InvariantCulture));
+                    break;
+                case PreferenceKind.Float:
+                    text.Append(indented ? "\"float\": " : "\"float\":");
+                    AppendString(text, value.Float.ToString(CultureInfo.InvariantCulture));
+                    break;
+                default:
+                    text.Append(indented ? "\"string\": " : "\"string\":");
+                    AppendString(text, value.String ?? string.Empty);
+                    break;
+            }
+
+            text.Append(indented ? "\n    }" : "}");
         }
 
-        return buffer.WrittenSpan.ToArray();
+        text.Append(indented ? (keys.Length == 0 ? "}\n}" : "\n  }\n}") : "}}");
+
+        // A lone surrogate (never made by the game, but a caller's string may hold one) becomes U+FFFD.
+        return Encoding.UTF8.GetBytes(text.ToString());
+    }
+
+    // JSON text with only what JSON requires escaped: quotes, backslashes and control characters; everything
+    // else, other scripts and emoji included, stays as it is, as short as any form of it can be.
+    private static void AppendString(StringBuilder text, string value)
+    {
+        text.Append('"');
+        foreach (var c in value)
+        {
+            switch (c)
+            {
+                case '"':
+                    text.Append("\\\"");
+                    break;
+                case '\\':
+                    text.Append("\\\\");
+                    break;
+                case '\n':
+                    text.Append("\\n");
+                    break;
+                case '\r':
+                    text.Append("\\r");
+                    break;
+                case '\t':
+                    text.Append("\\t");
+                    break;
+                case '\b':
+                    text.Append("\\b");
+                    break;
+                case '\f':
+                    text.Append("\\f");
+                    break;
+                case < ' ':
+                    text.Append("\\u00").Append(((int)c).ToString("x2", CultureInfo.InvariantCulture));
+                    break;
+                default:
+                    text.Append(c);
+                    break;
+            }
+        }
+
+        text.Append('"');
     }
 
     /// <summary>
@@ -84,11 +142,21 @@ internal static class PreferenceFile
     /// reason go to <paramref name="dropped"/>.
     /// </summary>
     /// <exception cref="FormatException">The bytes are not a preferences file at all; the message says why.</exception>
-    public static Dictionary<string, PreferenceValue> Decode(byte[] bytes, ICollection<DroppedPreference>? dropped = null)
+    /// <param name="bytes">The file's bytes.</param>
+    /// <param name="dropped">Receives the entries left out, when given.</param>
+    /// <param name="asRead">Receives each value kept with the text it was read in, when given.</param>
+    public static Dictionary<string, PreferenceValue> Decode(byte[] bytes, ICollection<DroppedPreference>? dropped = null, IDictionary<string, ReadValue>? asRead = null)
     {
+        // Some editors start a UTF-8 file with a byte-order mark; JSON has no room for it.
+        var content = bytes.AsMemory();
+        if (content.Span.StartsWith(Utf8Bom))
+        {
+            content = content[Utf8Bom.Length..];
+        }
+
         // The parser leaves names and strings undecoded until they are read, and then a damaged byte in one of
         // them throws something other than a parse error; refuse such a file up front instead.
-        if (!Utf8.IsValid(bytes))
+        if (!Utf8.IsValid(content.Span))
         {
             throw new FormatException("not UTF-8 text");
         }
@@ -96,7 +164,7 @@ internal static class PreferenceFile
         JsonDocument document;
         try
         {
-            document = JsonDocument.Parse(bytes);
+            document = JsonDocument.Parse(content);
         }
         catch (JsonException ex)
         {
@@ -105,43 +173,78 @@ internal static class PreferenceFile
 
         using (document)
         {
-            var root = document.RootElement;
-            if (root.ValueKind != JsonValueKind.Object)
+            try
             {
-                throw new FormatException("the top level is not an object");
-            }
-
-            if (!root.TryGetProperty("version", out var version) || version.ValueKind != JsonValueKind.Number)
-            {
-                throw new FormatException("'version' is missing");
-            }
-
-            if (!version.TryGetInt32(out var v) || v != Version)
-            {
-                throw new FormatException($"unknown version {version.GetRawText()}");
-            }
-
-            if (!root.TryGetProperty("values", out var entries) || entries.ValueKind != JsonValueKind.Object)
-            {
-                throw new FormatException("'values' is missing or not an object");
-            }
-
-            var values = new Dictionary<string, PreferenceValue>(StringComparer.Ordinal);
-            foreach (var entry in entries.EnumerateObject())
-            {
-                if (TryDecodeValue(entry.Value, out var value, out var reason))
+                var root = document.RootElement;
+                if (root.ValueKind != JsonValueKind.Object)
                 {
-                    values[entry.Name] = value;
+                    throw new FormatException("the top level is not an object");
                 }
-                else
-                {
-                    // A later entry of the same name must not bring back one that was dropped, nor the reverse.
-                    values.Remove(entry.Name);
-                    dropped?.Add(new DroppedPreference(entry.Name, reason));
-                }
-            }
 
-            return values;
+                if (!root.TryGetProperty("version", out var version) || version.ValueKind != JsonValueKind.Number)
+                {
+                    throw new FormatException("'version' is missing");
+                }
+
+                if (!version.TryGetInt32(out var v) || v != Version)
+                {
+                    throw new FormatException($"unknown version {version.GetRawText()}");
+                }
+
+                if (!root.TryGetProperty("values", out var entries) || entries.ValueKind != JsonValueKind.Object)
+                {
+                    throw new FormatException("'values' is missing or not an object");
+                }
+
+                var values = new Dictionary<string, PreferenceValue>(StringComparer.Ordinal);
+                foreach (var entry in entries.EnumerateObject())
+                {
+                    string name;
+                    try
+                    {
+                        name = entry.Name;
+                    }
+                    catch (InvalidOperationException)
+                    {
+                        // An escape that stands for half of a character (a lone surrogate) is valid JSON but no text.
+                        dropped?.Add(new DroppedPreference("(a name that is not valid text)", "under a name that is not valid text"));
+                        continue;
+                    }
+
+                    bool decoded;
+                    PreferenceValue value;
+                    string reason;
+                    try
+                    {
+                        decoded = TryDecodeValue(entry.Value, out value, out reason);
+                    }
+                    catch (InvalidOperationException)
+                    {
+                        (decoded, value, reason) = (false, default, "text that is not valid (half of a character)");
+                    }
+
+                    if (decoded)
+                    {
+                        values[name] = value;
+                        asRead?.Remove(name);
+                        asRead?.Add(name, new ReadValue(value, entry.Value.GetRawText()));
+                    }
+                    else
+                    {
+                        // A later entry of the same name must not bring back one that was dropped, nor the reverse.
+                        values.Remove(name);
+                        asRead?.Remove(name);
+                        dropped?.Add(new DroppedPreference(name, reason));
+                    }
+                }
+
+                return values;
+            }
+            catch (InvalidOperationException ex)
+            {
+                // Half of a character where a name the reader looks up should be.
+                throw new FormatException("it holds text that is not valid (half of a character)", ex);
+            }
         }
     }
 

@@ -1,4 +1,3 @@
-using Barkeep.Engine.Hosting;
 using Barkeep.Engine.Logging;
 
 namespace Barkeep.Engine.UI;
@@ -63,7 +62,7 @@ public sealed class UIEvent
         }
         catch (Exception ex)
         {
-            (ThreadHost.Current?.Logger ?? Logger.Fallback).Exception(ex, "A UI listener failed");
+            Log.Exception(ex, "A UI listener failed");
         }
     }
 }

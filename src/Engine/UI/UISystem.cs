@@ -36,9 +36,6 @@ public sealed partial class UISystem : EngineSystem
     private readonly List<Press> _presses = new(4);
     private long _sequence;
 
-    /// <summary>The event system of the host bound to this thread, or null.</summary>
-    public static UISystem? Current => ThreadHost.Current?.UI;
-
     /// <summary>Measures text for line breaks, best fit and the caret; the desktop painter sets the real font's.</summary>
     public ITextMeasurer TextMeasurer { get; set; } = ApproximateTextMeasurer.Instance;
 

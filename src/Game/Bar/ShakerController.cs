@@ -118,7 +118,7 @@ public sealed class ShakerController : Script
     public void ShowPerfectAnim(float level, Color color)
     {
         // The sparkle keeps the pace of all success bursts; the chime is no flash and sounds at once.
-        if (SuccessBursts.TryStart())
+        if (SuccessBursts.TryStart(Host!))
         {
             visual.ShowPerfectParticles(level, color);
         }
@@ -215,7 +215,7 @@ public sealed class ShakerController : Script
 
     private IEnumerator LatePerfectProcess(float level, Color color)
     {
-        while (!SuccessBursts.TryStart())
+        while (!SuccessBursts.TryStart(Host!))
         {
             yield return null;
         }

@@ -79,7 +79,7 @@ public sealed class FeedbackOverlay : Script
 
     private void fPop()
     {
-        if (mPopPending && SuccessBursts.TryStart())
+        if (mPopPending && SuccessBursts.TryStart(Host!))
         {
             mPopPending = false;
             mPopAge = 0f;

@@ -22,14 +22,14 @@ public static class SuccessBursts
     public const float SAME_BURST = 0.06f;
 
     /// <summary>Real time at which the last burst began, or negative infinity before the first.</summary>
-    public static double LastStart => HostLocal<Pace>.Current.mLastStart;
+    public static double LastStart(EngineHost host) => HostLocal<Pace>.Of(host).mLastStart;
 
     /// <summary>True when a burst may begin now (and books it as begun); false when it must wait for a later frame.</summary>
-    public static bool TryStart()
+    public static bool TryStart(EngineHost host)
     {
         // Kept per host, so a new game (or test) starts with no burst behind it.
-        var pace = HostLocal<Pace>.Current;
-        var now = ThreadHost.Current is { } host ? host.Time.UnscaledTimeAsDouble : 0.0;
+        var pace = HostLocal<Pace>.Of(host);
+        var now = host.Time.UnscaledTimeAsDouble;
         var since = now - pace.mLastStart;
         if (since >= 0.0 && since <= SAME_BURST)
         {

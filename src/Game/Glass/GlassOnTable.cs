@@ -261,7 +261,7 @@ public partial class GlassOnTable : SingleScript<GlassOnTable>
     private bool fTryCounterPoint(Vector2 screenPoint, out Vector3 point)
     {
         var ray = _camera.ScreenPointToRay(screenPoint);
-        var found = Physics.Raycast(ray, out var hit, RAY_LENGTH, mTouchMask) && hit.Distance < STAY_RANGE;
+        var found = Host!.Physics.Raycast(ray, out var hit, RAY_LENGTH, mTouchMask) && hit.Distance < STAY_RANGE;
         point = hit.Point;
         return found;
     }
@@ -336,7 +336,7 @@ public partial class GlassOnTable : SingleScript<GlassOnTable>
 
         // The start point may lie anywhere along the ray: a swipe begun on the far end of the counter counts.
         var ray = _camera.ScreenPointToRay(touch.startPosition);
-        if (!Physics.Raycast(ray, out var hit, RAY_LENGTH, mTouchMask))
+        if (!Host!.Physics.Raycast(ray, out var hit, RAY_LENGTH, mTouchMask))
         {
             return;
         }

@@ -29,9 +29,9 @@ public static class Gestures
 
     /// <summary>The tracker of the host bound to this thread, installed on first use.</summary>
     public static GestureTracker Tracker =>
-        Current ?? Install(ThreadHost.Current ?? throw new InvalidOperationException("No engine host runs on this thread."));
+        Current ?? Install(ThreadHost.Current);
 
-    private static GestureTracker? Current => ThreadHost.Current?.GetSystem<GestureTracker>();
+    private static GestureTracker? Current => ThreadHost.Current.GetSystem<GestureTracker>();
 
     /// <summary>Installs the tracker on <paramref name="host"/> (once; later calls return the same one).</summary>
     public static GestureTracker Install(EngineHost host) =>

@@ -10,8 +10,7 @@ namespace Project.Progress;
 public static class DataSaver
 {
     /// <summary>The store of the host bound to this thread (file-backed in the game, in memory in tests).</summary>
-    public static IPreferenceStore Store => ThreadHost.Current?.Preferences
-        ?? throw new InvalidOperationException("There is no preference store: no engine host runs on this thread.");
+    public static IPreferenceStore Store => ThreadHost.Current.Preferences;
 
     public static void SetInt(string key, int value) => Store.SetInt(key, value);
 

@@ -100,7 +100,7 @@ public static class FeelSettings
     private static State Loaded()
     {
         var p = HostLocal<State>.Current;
-        p.Load(ThreadHost.Current?.Preferences);
+        p.Load(DataSaver.Store);
         return p;
     }
 

@@ -1,4 +1,3 @@
-using Barkeep.Engine.Hosting;
 using Barkeep.Engine.Logging;
 using Corvane;
 
@@ -110,7 +109,7 @@ public class LevelController : SingleScript<LevelController>
     public void ShuffleIList<T>(IList<T> list)
     {
         ArgumentNullException.ThrowIfNull(list);
-        var rng = (Host ?? ThreadHost.Current ?? throw new InvalidOperationException("No engine host is running.")).Rng;
+        var rng = Host!.Rng;
         var n = list.Count;
         for (var i = 0; i < n; i++)
         {

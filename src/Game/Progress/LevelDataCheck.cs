@@ -1,6 +1,5 @@
 using System.Globalization;
 using Barkeep.Engine.Assets;
-using Barkeep.Engine.Hosting;
 
 namespace Project.Progress;
 
@@ -16,13 +15,6 @@ public static class LevelDataCheck
 
     /// <summary>Longest drink name that still fits the guest's bubble on one line.</summary>
     public const int MaxNameLength = 16;
-
-    /// <summary>Checks the level files in the assets folder of the host bound to this thread; see the overload.</summary>
-    public static List<string> Check(int levelsCount)
-    {
-        var host = ThreadHost.Current ?? throw new InvalidOperationException("There is no engine host whose assets to check.");
-        return Check(host.AssetsFolder, levelsCount);
-    }
 
     /// <summary>
     /// Every problem found, one line each, naming the file; empty when all levels are fine. Bands are measured

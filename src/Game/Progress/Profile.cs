@@ -112,7 +112,7 @@ public static class Profile
     {
         try
         {
-            if (ThreadHost.Current?.Preferences is not { } store || !HostLocal<State>.Current.mLoaded)
+            if (ThreadHost.Bound?.Preferences is not { } store || !HostLocal<State>.Current.mLoaded)
             {
                 return false;
             }

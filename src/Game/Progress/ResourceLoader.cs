@@ -26,7 +26,6 @@ public static class ResourceLoader
     public static void LoadAsync<T>(string path, Action<T?>? done)
         where T : class
     {
-        var host = ThreadHost.Current ?? throw new InvalidOperationException("There is no engine host to load assets with.");
-        host.Assets.LoadAsync(path, done);
+        ThreadHost.Current.Assets.LoadAsync(path, done);
     }
 }

@@ -56,5 +56,5 @@ public sealed class MobileAdsSettings
     }
 
     // Read at the time of the call, not when the asset loaded.
-    private static bool IsDevelopmentBuild() => ThreadHost.Current?.App.IsDebugBuild ?? false;
+    private static bool IsDevelopmentBuild() => ThreadHost.Current.App.IsDebugBuild;
 }

@@ -25,10 +25,12 @@ public static class InputProvider
     // Made on the first use in a host, and hooked to that host's frame hub from then on.
     private static Provided Own()
     {
-        var own = HostLocal<Provided>.Current;
+        var host = ThreadHost.Current;
+        var own = HostLocal<Provided>.Of(host);
         if (!own.mSubscribed)
         {
             own.mSubscribed = true;
+            own.mTP = new TouchProvider(host);
             SystemCallbacks.PerFarme_Event += own.fUpdateHandler;
         }
 
@@ -37,7 +39,7 @@ public static class InputProvider
 
     private sealed class Provided
     {
-        public readonly TouchProvider mTP = new();
+        public TouchProvider mTP = null!;
         public bool mSubscribed;
 
         public void fUpdateHandler(float deltaTime)

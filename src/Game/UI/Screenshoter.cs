@@ -1,7 +1,6 @@
 using System.Globalization;
 using Barkeep.Engine.Hosting;
 using Barkeep.Engine.Logging;
-using Barkeep.Engine.Rendering;
 using Barkeep.Engine.SceneGraph;
 
 namespace Project.UI;
@@ -41,7 +40,7 @@ public class Screenshoter : Behaviour
         var path = _StartNum < int.MaxValue ? ResolvePath(folder, name) : null;
         if (path != null)
         {
-            ScreenCapture.CaptureScreenshot(path);
+            Host.Graphics.RequestCapture(path);
             _StartNum++;
         }
     }

@@ -40,6 +40,15 @@ public class UIController : SingleUIScript<UIController>
     /// <summary>The panel that says why the game cannot go on; drawn in front of every other panel.</summary>
     public UIFailureScreen? _FailureScreen;
 
+    /// <summary>The card for news that does not stop the game; a scene may leave it out.</summary>
+    public UINoticeCard? _NoticeCard;
+
+    /// <summary>True while the notice card is up.</summary>
+    public bool IsNoticeOpen => _NoticeCard?.IsOpen == true;
+
+    /// <summary>Shows <paramref name="message"/> on the notice card, over the screens but under a failure card.</summary>
+    public void ShowNotice(string message) => _NoticeCard?.ShowNotice(message);
+
     /// <summary>True once the game has stopped for good with <see cref="ShowFailure"/>.</summary>
     public bool IsStopped { get; private set; }
 
@@ -71,6 +80,7 @@ public class UIController : SingleUIScript<UIController>
         }
 
         HideAllText();
+        _NoticeCard?.ResetState();
         if (Host != null)
         {
             Host.App.ExitCode = 1;
@@ -106,6 +116,7 @@ public class UIController : SingleUIScript<UIController>
         }
 
         _FailureScreen?.ResetState();
+        _NoticeCard?.ResetState();
 
         HideAllText();
         if (!Profile.IsTutorCompleted)

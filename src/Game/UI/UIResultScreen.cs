@@ -125,7 +125,7 @@ public class UIResultScreen : UIPanel
         for (var i = 0; i < mNumOfStars; i++)
         {
             // Stars pop no faster than any success burst may flash: a frame or two later than the plain delay.
-            while (!SuccessBursts.TryStart())
+            while (!SuccessBursts.TryStart(Host!))
             {
                 yield return null;
             }

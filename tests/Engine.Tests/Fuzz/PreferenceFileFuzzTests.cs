@@ -28,9 +28,10 @@ public sealed class PreferenceFileFuzzTests
             };
 
             Dictionary<string, PreferenceValue> values;
+            var asRead = new Dictionary<string, ReadValue>();
             try
             {
-                values = PreferenceFile.Decode(bytes);
+                values = PreferenceFile.Decode(bytes, asRead: asRead);
             }
             catch (FormatException)
             {
@@ -45,10 +46,34 @@ public sealed class PreferenceFileFuzzTests
 
             var again = PreferenceFile.Decode(PreferenceFile.Encode(values));
             Assert.Equal(values.OrderBy(p => p.Key, StringComparer.Ordinal), again.OrderBy(p => p.Key, StringComparer.Ordinal));
+
+            // What was read is never written back longer, so a file the reader took always fits when saved again.
+            var back = PreferenceFile.Encode(values, asRead, indented: false);
+            Assert.True(back.Length <= bytes.Length, $"case {i}: {bytes.Length} bytes read became {back.Length} written: {Convert.ToHexString(bytes)}");
+            Assert.Equal(values.OrderBy(p => p.Key, StringComparer.Ordinal), PreferenceFile.Decode(back).OrderBy(p => p.Key, StringComparer.Ordinal));
         }
 
         // Most damage must be caught, but not all of it breaks the file: both sides have to be exercised.
         Assert.InRange(refused, Cases / 4, Cases - Cases / 50);
+    }
+
+    [Theory]
+    [InlineData("{\"version\":1,\"values\":{\"ProfileInited\":{\"int\":1},\"\\ud800\":{\"int\":1}}}")]
+    [InlineData("{\"version\":1,\"values\":{\"Note\":{\"string\":\"\\udc00\"}}}")]
+    [InlineData("{\"\\udfff\":1,\"version\":1,\"values\":{}}")]
+    [InlineData("{\"version\":1,\"values\":{\"Note\":{\"\\ud800x\":1}}}")]
+    public void Half_a_character_anywhere_is_damage_the_reader_reports_as_such(string file)
+    {
+        var dropped = new List<DroppedPreference>();
+        try
+        {
+            var values = PreferenceFile.Decode(Encoding.UTF8.GetBytes(file), dropped);
+            Assert.DoesNotContain(values.Keys, k => k.Any(char.IsSurrogate));
+        }
+        catch (FormatException)
+        {
+            // Refused whole: also damage the store knows how to handle.
+        }
     }
 
     private static byte[][] ValidFiles()
@@ -68,7 +93,9 @@ public sealed class PreferenceFileFuzzTests
             ["NotANumber"] = PreferenceValue.Of(float.NaN),
             ["Name"] = PreferenceValue.Of("Zoë \"the\" \\ barkeep"),
         };
-        return [PreferenceFile.Encode(profile), PreferenceFile.Encode(odd), PreferenceFile.Encode(new Dictionary<string, PreferenceValue>())];
+        // As another writer may have left it: escapes where none are needed, a float in exponent form.
+        var escaped = Encoding.UTF8.GetBytes("{\"version\":1,\"values\":{\"N\u00e9\":{\"string\":\"caf\\u00e9 \\u003c\\ud83c\\udf78 🍸\"},\"F\":{\"float\":1e3}}}");
+        return [PreferenceFile.Encode(profile), PreferenceFile.Encode(odd), PreferenceFile.Encode(new Dictionary<string, PreferenceValue>()), escaped];
     }
 
     // Well-formed JSON of a random shape, so the reader's checks beyond the parser are reached too.
@@ -120,5 +147,5 @@ public sealed class PreferenceFileFuzzTests
         }
     }
 
-    private static readonly string[] Keys = ["version", "values", "int", "float", "string", "Stars", "NaN", "1", ""];
+    private static readonly string[] Keys = ["version", "values", "int", "float", "string", "Stars", "NaN", "1", "", "\\ud800", "caf\\u00e9 \\u003c\\ud83c\\udf78"];
 }

@@ -45,11 +45,11 @@ public class RaycastTests
     }
 
     [Fact]
-    public void A_ray_from_above_finds_the_counter_top_through_the_static_shortcut()
+    public void A_ray_from_above_finds_the_counter_top_and_no_rigid_body()
     {
         using var s = Bar();
 
-        Assert.True(Barkeep.Engine.Dynamics.Physics.Raycast(new Ray(new Vector3(2f, 5f, 3f), new Vector3(0f, -2f, 0f)), out var hit, 100f, 1 << Counter));
+        Assert.True(s.World.Raycast(new Ray(new Vector3(2f, 5f, 3f), new Vector3(0f, -2f, 0f)), out var hit, 100f, 1 << Counter));
 
         Assert.Equal("Counter", hit.Collider.Name);
         Assert.Equal(5f, hit.Distance, 1e-3f);

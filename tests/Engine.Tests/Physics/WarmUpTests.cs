@@ -11,6 +11,7 @@ public class WarmUpTests
         using var scene = new PhysicsScene();
         var box = scene.Box("Crate", new System.Numerics.Vector3(0f, 2f, 0f));
         var before = box.Transform.Position;
+        using var bound = scene.Host.BindToThisThread();
 
         PhysicsWorld.WarmUpOnce();
 

@@ -2,7 +2,6 @@ using System.Numerics;
 using Barkeep.Engine.Hosting;
 using Barkeep.Engine.Primitives;
 using Barkeep.Engine.Rendering;
-using Barkeep.Engine.SceneGraph;
 
 namespace Engine.Tests.Rendering;
 
@@ -33,7 +32,7 @@ public sealed class CameraTests : IDisposable
 
         // A depth changed at run time reorders from the next frame on; a camera added later joins the order.
         _scene.FindObject("back")!.GetComponent<Camera>()!.Depth = 10f;
-        var late = SceneObject.Create("late").AddComponent<Camera>();
+        var late = _scene.CreateObject("late").AddComponent<Camera>();
         late.Depth = -3f;
         _host.Step(EngineHost.DefaultStep);
 
@@ -59,15 +58,15 @@ public sealed class CameraTests : IDisposable
         _host.Step(EngineHost.DefaultStep);
 
         var read = new Texture2D(4, 4);
-        RenderTexture.Active = texture;
-        read.ReadPixels(new Rect(30f, 14f, 4f, 4f), 0, 0);
+        _host.Graphics.ActiveRenderTarget = texture;
+        _host.Graphics.ReadPixels(read, new Rect(30f, 14f, 4f, 4f), 0, 0);
         Assert.Equal(Color.Red, read.GetPixel(1, 1));
         Assert.Equal(Color.Clear, read.GetPixel(2, 2));
 
-        RenderTexture.Active = null;
-        read.ReadPixels(new Rect(0f, 0f, 4f, 4f), 0, 0);
+        _host.Graphics.ActiveRenderTarget = null;
+        _host.Graphics.ReadPixels(read, new Rect(0f, 0f, 4f, 4f), 0, 0);
         Assert.Equal(Color.Green, read.GetPixel(3, 3));
-        Assert.Same(_scene.FindObject("screen-back")!.GetComponent<Camera>(), Camera.Main);
+        Assert.Same(_scene.FindObject("screen-back")!.GetComponent<Camera>(), _host.Graphics.MainCamera);
     }
 
     [Theory]
@@ -134,7 +133,7 @@ public sealed class CameraTests : IDisposable
     public void A_headless_frame_drops_capture_requests()
     {
         _host.LoadScene(_scene);
-        ScreenCapture.CaptureScreenshot(Path.Combine(Path.GetTempPath(), "never-written.png"));
+        _host.Graphics.RequestCapture(Path.Combine(Path.GetTempPath(), "never-written.png"));
         Assert.NotNull(_host.Graphics.PendingCapturePath);
 
         _host.Step(EngineHost.DefaultStep);

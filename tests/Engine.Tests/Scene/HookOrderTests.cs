@@ -100,7 +100,7 @@ public class HookOrderTests
         using var host = new EngineHost();
         var scene = new Barkeep.Engine.SceneGraph.Scene("Test");
         host.LoadScene(scene);
-        var obj = SceneObject.Create("Runtime");
+        var obj = scene.CreateObject("Runtime");
         obj.AddComponent<Recorder>().Tag = "r";
         Assert.Equal(new[] { ":create", ":enable" }, Recorder.Calls);
 

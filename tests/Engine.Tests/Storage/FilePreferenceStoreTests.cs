@@ -254,6 +254,182 @@ public class FilePreferenceStoreTests : IDisposable
         Assert.DoesNotContain(_sink.Entries, e => e.Level >= LogLevel.Warning);
     }
 
+    [Theory]
+    [InlineData("a name that is half a character", "\"\\ud800\": { \"int\": 1 }", true)]
+    [InlineData("a text that is half a character", "\"Note\": { \"string\": \"\\udc00\" }", true)]
+    [InlineData("a byte-order mark before the file", null, false)]
+    public void Text_the_reader_cannot_take_costs_only_its_own_value_in_the_file_and_in_the_backup(string damage, string? entry, bool dropsOne)
+    {
+        var good = "{ \"version\": 1, \"values\": { \"ProfileInited\": { \"int\": 1 }, \"Stars\": { \"int\": 4 } } }";
+        var text = entry == null ? good : good.Replace("} } }", "}, " + entry + " } }", StringComparison.Ordinal);
+        var bytes = entry == null ? [0xEF, 0xBB, 0xBF, .. System.Text.Encoding.UTF8.GetBytes(text)] : System.Text.Encoding.UTF8.GetBytes(text);
+
+        foreach (var inBackup in new[] { false, true })
+        {
+            foreach (var file in Directory.GetFiles(_dir.Path))
+            {
+                File.Delete(file);
+            }
+
+            _sink.Clear();
+            File.WriteAllBytes(inBackup ? Prefs + ".bak" : Prefs, bytes);
+            if (inBackup)
+            {
+                File.WriteAllText(Prefs, "damaged");
+            }
+
+            var store = Open();
+
+            Assert.True((1, 4) == (store.GetInt("ProfileInited"), store.GetInt("Stars")), $"{damage}, {(inBackup ? "in the backup" : "in the file")}: the other values are kept");
+            Assert.Equal(2, store.Snapshot.Count);
+            Assert.Equal(dropsOne, _sink.Entries.Any(e => e.Level == LogLevel.Warning && e.Message.Contains("dropped", StringComparison.Ordinal)));
+            store.SetInt("Stars", 5);
+            store.Save();
+            Assert.False(store.LastSaveFailed);
+            Assert.Equal(5, Open().GetInt("Stars"));
+        }
+    }
+
+    [Fact]
+    public void A_missing_file_beside_its_backup_is_restored_from_the_backup_which_the_next_save_keeps()
+    {
+        SaveVersion(1);
+        SaveVersion(2);
+        var backup = File.ReadAllBytes(Prefs + ".bak");
+        File.Delete(Prefs);
+
+        var store = Open();
+
+        Assert.Equal(1, store.GetInt("Stars"));
+        Assert.Contains(_sink.Entries, e => e.Level == LogLevel.Warning && e.Message.Contains("missing", StringComparison.Ordinal) && e.Message.Contains(Prefs + ".bak", StringComparison.Ordinal));
+        store.SetInt("Stars", 3);
+        store.Save();
+        Assert.Equal(3, Open().GetInt("Stars"));
+        Assert.Equal(backup, File.ReadAllBytes(Prefs + ".bak"));
+    }
+
+    [Theory]
+    [InlineData("text the writer used to escape", "<\u00e9>\ud83c\udf78 caf\u00e9 \u003c")]
+    [InlineData("text as it stands", "<é>🍸 café <")]
+    public void A_file_just_under_the_limit_is_written_back_within_it(string kind, string piece)
+    {
+        // Filled to just under the limit with a value the game does not know, in the text that used to grow when written.
+        var head = "{\"version\":1,\"values\":{\"ProfileInited\":{\"int\":1},\"Junk\":{\"string\":\"";
+        var tail = "\"}}}";
+        var room = FilePreferenceStore.MaxFileBytes - 64 - System.Text.Encoding.UTF8.GetByteCount(head + tail);
+        var fill = new System.Text.StringBuilder();
+        var pieceBytes = System.Text.Encoding.UTF8.GetByteCount(piece);
+        for (var filled = 0; filled + pieceBytes <= room; filled += pieceBytes)
+        {
+            fill.Append(piece);
+        }
+
+        File.WriteAllText(Prefs, head + fill + tail);
+        var store = Open();
+        Assert.True(store.HasKey("Junk"), kind);
+
+        store.SetInt("Stars", 2);
+        store.Save();
+
+        Assert.False(store.LastSaveFailed, kind);
+        Assert.InRange(new FileInfo(Prefs).Length, 1, FilePreferenceStore.MaxFileBytes);
+        var again = Open();
+        Assert.Equal((2, store.GetString("Junk")), (again.GetInt("Stars"), again.GetString("Junk")));
+        Assert.Empty(_sink.Errors);
+    }
+
+    [Fact]
+    public void The_games_values_added_to_a_nearly_full_file_are_saved_and_what_the_game_never_set_makes_room()
+    {
+        var big = new string('x', FilePreferenceStore.MaxFileBytes / 2 - 100);
+        var small = new string('y', FilePreferenceStore.MaxFileBytes / 2 - 400);
+        File.WriteAllText(Prefs, "{\"version\":1,\"values\":{\"A\":{\"string\":\"" + big + "\"},\"B\":{\"string\":\"" + small + "\"}}}");
+        var before = File.ReadAllText(Prefs);
+        var store = Open();
+
+        store.SetString("LevelsQueue", new string('q', 600));
+        store.Save();
+
+        Assert.False(store.LastSaveFailed);
+        var again = Open();
+        Assert.Equal((600, false, true), (again.GetString("LevelsQueue").Length, again.HasKey("A"), again.HasKey("B")));
+        Assert.Contains(_sink.Entries, e => e.Level == LogLevel.Warning && e.Message.Contains("'A'", StringComparison.Ordinal));
+        Assert.Equal(before, File.ReadAllText(Assert.Single(Directory.GetFiles(_dir.Path, FilePreferenceStore.FileName + ".corrupt-*"))));
+    }
+
+    [Fact]
+    public void Saves_in_the_background_never_wait_for_the_disk_and_the_newest_values_win()
+    {
+        SaveVersion(1);
+        var store = Open();
+        store.WritesInBackground = true;
+        using var disk = new ManualResetEventSlim();
+        using var writing = new SemaphoreSlim(0);
+        var swaps = new List<string>();
+        store.BeforeSwap = path =>
+        {
+            writing.Release();
+            disk.Wait();
+            lock (swaps)
+            {
+                swaps.Add(File.ReadAllText(path));
+            }
+        };
+
+        // The first save is held by the disk; the ones after it, made meanwhile, return at once all the same.
+        store.SetInt("Stars", 2);
+        store.Save();
+        Assert.True(writing.Wait(TimeSpan.FromSeconds(20)), "the first save reached the worker");
+        store.SetInt("Stars", 3);
+        store.Save();
+        store.SetInt("Stars", 4);
+        store.SetString("LevelsQueue", "queue-4");
+        store.Save();
+        Assert.Contains("queue-1", File.ReadAllText(Prefs), StringComparison.Ordinal);
+
+        disk.Set();
+        store.Flush();
+
+        var again = Open();
+        Assert.Equal((4, "queue-4"), (again.GetInt("Stars"), again.GetString("LevelsQueue")));
+        Assert.Equal(2, swaps.Count);
+        Assert.Contains("\"int\": 2", swaps[0], StringComparison.Ordinal);
+        Assert.Contains("\"int\": 2", File.ReadAllText(Prefs + ".bak"), StringComparison.Ordinal);
+        Assert.False(store.LastSaveFailed);
+        Assert.Empty(_sink.Errors);
+    }
+
+    [Fact]
+    public void A_save_the_worker_cannot_write_is_logged_marked_and_tried_again_by_the_next()
+    {
+        SaveVersion(1);
+        var store = Open();
+        store.WritesInBackground = true;
+        var fail = true;
+        store.BeforeSwap = _ =>
+        {
+            if (fail)
+            {
+                throw new IOException("No space left on device");
+            }
+        };
+
+        store.SetInt("Stars", 2);
+        store.Save();
+        store.Flush();
+
+        Assert.True(store.LastSaveFailed);
+        Assert.Contains(_sink.Errors, e => e.Contains("No space left", StringComparison.Ordinal));
+        Assert.Equal(1, Open().GetInt("Stars"));
+
+        // Nothing changed since, yet the next save writes what the failed one could not.
+        fail = false;
+        store.Save();
+        store.Flush();
+        Assert.False(store.LastSaveFailed);
+        Assert.Equal(2, Open().GetInt("Stars"));
+    }
+
     [Fact]
     public void A_file_that_may_not_be_read_is_left_as_it_is_and_never_written_over()
     {

@@ -2,6 +2,7 @@ using System.Numerics;
 using Barkeep.Engine.Hosting;
 using Barkeep.Engine.SceneGraph;
 using Barkeep.Engine.UI;
+using Barkeep.Tests.Shared;
 
 namespace Engine.Tests.UI;
 
@@ -53,12 +54,8 @@ internal sealed class UITestScene : IDisposable
         Host.Step(EngineHost.DefaultStep);
     }
 
-    public void Tap(Vector2 at)
-    {
-        Host.Input.TouchDown(at.X, at.Y);
-        Host.Input.TouchUp();
-        Host.RunFrames(2);
-    }
+    /// <summary>A finger down and up at <paramref name="at"/> within one frame, then two frames.</summary>
+    public void Tap(Vector2 at) => Fingers.Tap(Host.Input, () => Host.Step(EngineHost.DefaultStep), at, heldFrames: 0, framesAfter: 2);
 
     public List<string> HitNames(Vector2 at)
     {

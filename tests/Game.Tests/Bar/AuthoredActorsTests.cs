@@ -16,6 +16,9 @@ public sealed class AuthoredActorsTests : IDisposable
     private const float Frame = 1f / 60f;
 
     private readonly EngineHost _host = new(new EngineHostOptions { Seed = 3 });
+
+    // The game's statics (its singletons, profile and services) answer for this host while the test runs.
+    private readonly ThreadHost.Scope _bound;
     private readonly CapturingLogSink _log = new();
     private readonly ShakerParts _shaker;
     private readonly BottleParts _bottle;
@@ -23,6 +26,7 @@ public sealed class AuthoredActorsTests : IDisposable
 
     public AuthoredActorsTests()
     {
+        _bound = _host.BindToThisThread();
         SceneLayers.Define();
         _host.Logger.AddSink(_log);
         var scene = new Barkeep.Engine.SceneGraph.Scene("Bar");
@@ -35,7 +39,11 @@ public sealed class AuthoredActorsTests : IDisposable
         _host.Step(Frame);
     }
 
-    public void Dispose() => _host.Dispose();
+    public void Dispose()
+    {
+        _host.Dispose();
+        _bound.Dispose();
+    }
 
     [Fact]
     public void The_shaker_liquid_space_is_the_range_the_levels_are_checked_against_and_its_shader_draws_every_layer_allowed()

@@ -14,12 +14,16 @@ public sealed class BottleTests : IDisposable
     private const float Frame = 1f / 32f;
 
     private readonly EngineHost _host = new(new EngineHostOptions { Seed = 1 });
+
+    // The game's statics (its singletons, profile and services) answer for this host while the test runs.
+    private readonly ThreadHost.Scope _bound;
     private readonly BottleController _bottle;
     private readonly BottleVisual _visual;
     private readonly Material _sharedGlass;
 
     public BottleTests()
     {
+        _bound = _host.BindToThisThread();
         SceneLayers.Define();
         _host.Time.MaxDeltaTime = 1f;
         var scene = new Barkeep.Engine.SceneGraph.Scene("Bottle");
@@ -31,7 +35,11 @@ public sealed class BottleTests : IDisposable
         _host.Step(Frame);
     }
 
-    public void Dispose() => _host.Dispose();
+    public void Dispose()
+    {
+        _host.Dispose();
+        _bound.Dispose();
+    }
 
     [Theory]
     [InlineData(2, false, false)] // released before the jet: nothing ever flows

@@ -17,12 +17,16 @@ public sealed class GuestTests : IDisposable
     private const float Frame = 1f / 50f;
 
     private readonly EngineHost _host = new(new EngineHostOptions { Seed = 1 });
+
+    // The game's statics (its singletons, profile and services) answer for this host while the test runs.
+    private readonly ThreadHost.Scope _bound;
     private readonly GuestParts _parts;
     private readonly Transform _glass;
     private readonly (Vector3 Position, Quaternion Rotation)[] _builtPose;
 
     public GuestTests()
     {
+        _bound = _host.BindToThisThread();
         SceneLayers.Define();
         _host.Time.MaxDeltaTime = 1f;
         var scene = new Barkeep.Engine.SceneGraph.Scene("Guest");
@@ -42,7 +46,11 @@ public sealed class GuestTests : IDisposable
 
     private Animator Animator => Guest._Animator;
 
-    public void Dispose() => _host.Dispose();
+    public void Dispose()
+    {
+        _host.Dispose();
+        _bound.Dispose();
+    }
 
     [Fact]
     public void Reach_switched_off_while_it_is_still_coming_on_ends_at_full_weight()

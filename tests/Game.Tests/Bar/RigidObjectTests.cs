@@ -10,9 +10,21 @@ namespace Game.Tests.Bar;
 public sealed class RigidObjectTests : IDisposable
 {
     private readonly EngineHost _host = new(new EngineHostOptions { Seed = 1 });
+
+    // The game's statics (its singletons, profile and services) answer for this host while the test runs.
+    private readonly ThreadHost.Scope _bound;
+
+    public RigidObjectTests()
+    {
+        _bound = _host.BindToThisThread();
+    }
     private readonly Barkeep.Engine.SceneGraph.Scene _scene = new("Props");
 
-    public void Dispose() => _host.Dispose();
+    public void Dispose()
+    {
+        _host.Dispose();
+        _bound.Dispose();
+    }
 
     [Fact]
     public void Reset_puts_tumbling_props_back_motionless_parents_first_and_skips_destroyed_ones()

@@ -18,6 +18,9 @@ namespace Game.Tests.Bar;
 /// </summary>
 internal sealed class ShakerRig : IDisposable
 {
+    // The game's statics (its singletons, profile and services) answer for this host while the test runs.
+    private readonly ThreadHost.Scope _bound;
+
     public const float Full = 0.75f;
     public const float Empty = 0.25f;
 
@@ -26,6 +29,7 @@ internal sealed class ShakerRig : IDisposable
     {
         FrameTime = frameTime;
         Host = new EngineHost(new EngineHostOptions { Seed = 1 });
+        _bound = Host.BindToThisThread();
         Host.Time.MaxDeltaTime = 1f;
         Host.Logger.AddSink(Log);
         PlatformServices.Vibration = Motor;
@@ -101,6 +105,7 @@ internal sealed class ShakerRig : IDisposable
     public void Dispose()
     {
         Host.Dispose();
+        _bound.Dispose();
     }
 
     private static ParticleEmitter Emitter(Barkeep.Engine.SceneGraph.Scene scene, SceneObject parent, string name)

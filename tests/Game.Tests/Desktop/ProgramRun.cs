@@ -23,7 +23,8 @@ internal sealed record ProgramRun(int ExitCode, string Output, string Errors)
         .FirstOrDefault(File.Exists);
 
     /// <param name="withoutDisplay">Runs the program straight, with DISPLAY unset, as from a terminal with no screen.</param>
-    public static ProgramRun Start(IReadOnlyList<string> arguments, IReadOnlyDictionary<string, string>? environment = null, bool withoutDisplay = false)
+    /// <param name="closedErrors">Starts the program with its standard error closed (<c>2&gt;&amp;-</c>).</param>
+    public static ProgramRun Start(IReadOnlyList<string> arguments, IReadOnlyDictionary<string, string>? environment = null, bool withoutDisplay = false, bool closedErrors = false)
     {
         var app = typeof(DesktopGame).Assembly.Location;
         var info = new ProcessStartInfo { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
@@ -39,7 +40,9 @@ internal sealed record ProgramRun(int ExitCode, string Output, string Errors)
         else
         {
             info.FileName = XvfbRun!;
-            foreach (var a in new[] { "-a", "-s", "-screen 0 1280x1024x24", "dotnet" })
+            // Without -noreset the server signals xvfb-run again when the game lets go of it, which can cut off
+            // xvfb-run's own clean-up and turn the game's exit code into xvfb-run's 5.
+            foreach (var a in new[] { "-a", "-s", "-screen 0 1280x1024x24 -noreset", "dotnet" })
             {
                 info.ArgumentList.Add(a);
             }
@@ -49,6 +52,25 @@ internal sealed record ProgramRun(int ExitCode, string Output, string Errors)
         foreach (var a in arguments)
         {
             info.ArgumentList.Add(a);
+        }
+
+        if (closedErrors)
+        {
+            // A shell closes standard error and becomes the very command that would have run.
+            var dotnet = info.FileName == "dotnet" ? -1 : info.ArgumentList.IndexOf("dotnet");
+            string[] shell = ["bash", "-c", "exec \"$@\" 2>&-", "bash"];
+            if (dotnet < 0)
+            {
+                info.FileName = "bash";
+                info.ArgumentList.Insert(0, "dotnet");
+                shell = shell[1..];
+                dotnet = 0;
+            }
+
+            for (var i = shell.Length - 1; i >= 0; i--)
+            {
+                info.ArgumentList.Insert(dotnet, shell[i]);
+            }
         }
 
         foreach (var (key, value) in environment ?? new Dictionary<string, string>())

@@ -53,7 +53,7 @@ public sealed class SignalQuitTests : IDisposable
         if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
         {
             info.FileName = "xvfb-run";
-            arguments.AddRange(["-a", "-s", "-screen 0 1280x1024x24", "dotnet"]);
+            arguments.AddRange(["-a", "-s", "-screen 0 1280x1024x24 -noreset", "dotnet"]);
         }
         else
         {

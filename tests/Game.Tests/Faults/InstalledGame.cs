@@ -15,6 +15,9 @@ namespace Game.Tests.Faults;
 /// </summary>
 internal sealed class InstalledGame : IDisposable
 {
+    // The game's statics (its singletons, profile and services) answer for this host while the test runs.
+    private ThreadHost.Scope _bound;
+
     private readonly string _root;
 
     public InstalledGame()
@@ -42,13 +45,18 @@ internal sealed class InstalledGame : IDisposable
     public bool MainPanelOpen => Bar.Canvas.Main.IsOpen;
 
     /// <summary>Starts (or restarts, as a new run of the program) the game over the data and assets folders.</summary>
-    public void Launch(int seed = 3)
+    /// <param name="seed">The run's seed.</param>
+    /// <param name="tuning">Starts a developer's run, with the tuning panel.</param>
+    /// <param name="earlierCrash">The crash report of the run before, as the start-up found it.</param>
+    public void Launch(int seed = 3, bool tuning = false, string? earlierCrash = null)
     {
         Stop();
         Log = new CapturingLogSink();
         Host = new EngineHost(new EngineHostOptions { Seed = seed, AssetsFolder = AssetsFolder });
+        _bound = Host.BindToThisThread();
         Host.Logger.AddSink(Log);
-        Bar = GameSession.Start(Host, new GameOptions { DataFolder = DataFolder, Autoplay = true, Seed = seed });
+        var options = new GameOptions { DataFolder = DataFolder, Autoplay = true, Seed = seed, Tuning = tuning };
+        Bar = GameSession.Begin(Host, options, GameSession.Prepare(Host, options, earlierCrash: earlierCrash));
         Player = Host.FindFirst<Autoplayer>()!;
     }
 
@@ -133,6 +141,7 @@ internal sealed class InstalledGame : IDisposable
         }
 
         Host.Dispose();
+        _bound.Dispose();
         Host = null!;
     }
 

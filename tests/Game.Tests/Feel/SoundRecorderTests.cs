@@ -1,7 +1,6 @@
 using Barkeep.Content.Autoplay;
 using Barkeep.Content.Sound;
 using Barkeep.Engine.Audio;
-using Barkeep.Engine.Desktop.Audio;
 using Barkeep.Engine.Hosting;
 using Barkeep.Services;
 using Barkeep.SoundCheck.Analysis;
@@ -60,7 +59,6 @@ public sealed class SoundRecorderTests
         }
         finally
         {
-            PlatformServices.Audio = new NoAudio();
             File.Delete(path);
             File.Delete(CueLog.PathBeside(path));
         }
@@ -91,7 +89,6 @@ public sealed class SoundRecorderTests
         }
         finally
         {
-            PlatformServices.Audio = new NoAudio();
             File.Delete(path);
             File.Delete(CueLog.PathBeside(path));
         }
@@ -104,6 +101,7 @@ public sealed class SoundRecorderTests
         {
             var path = Path.Combine(Path.GetTempPath(), "barkeep-glide-" + Guid.NewGuid().ToString("N") + ".wav");
             using var host = new EngineHost(new EngineHostOptions { Seed = 1 });
+            using var bound = host.BindToThisThread();
             var recorder = new SoundRecorder(path, new NoAudio());
             host.AddSystem(recorder);
             recorder.Loop(SoundCue.Pour, 0.5f, 1f);
@@ -174,7 +172,6 @@ public sealed class SoundRecorderTests
         }
         finally
         {
-            PlatformServices.Audio = new NoAudio();
             File.Delete(path);
             File.Delete(CueLog.PathBeside(path));
         }

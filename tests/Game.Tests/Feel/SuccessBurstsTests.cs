@@ -18,26 +18,28 @@ public sealed class SuccessBurstsTests
     public void A_burst_asked_for_frames_after_the_last_one_joins_it_waits_or_starts(int frames, bool starts)
     {
         using var host = new EngineHost();
+        using var bound = host.BindToThisThread();
         host.Step(EngineHost.DefaultStep);
-        Assert.True(SuccessBursts.TryStart());
-        var first = SuccessBursts.LastStart;
+        Assert.True(SuccessBursts.TryStart(host));
+        var first = SuccessBursts.LastStart(host);
         for (var i = 0; i < frames; i++)
         {
             host.Step(EngineHost.DefaultStep);
         }
 
-        Assert.Equal(starts, SuccessBursts.TryStart());
+        Assert.Equal(starts, SuccessBursts.TryStart(host));
 
         // Joining the last burst does not move its start, so a run of joins cannot creep past the spacing.
-        Assert.Equal(starts && frames > 3 ? host.Time.UnscaledTimeAsDouble : first, SuccessBursts.LastStart);
+        Assert.Equal(starts && frames > 3 ? host.Time.UnscaledTimeAsDouble : first, SuccessBursts.LastStart(host));
     }
 
     [Fact]
     public void Game_time_sped_up_does_not_count_towards_the_spacing_the_screen_sees()
     {
         using var host = new EngineHost();
+        using var bound = host.BindToThisThread();
         host.Step(EngineHost.DefaultStep);
-        Assert.True(SuccessBursts.TryStart());
+        Assert.True(SuccessBursts.TryStart(host));
         host.Time.TimeScale = 3f;
         for (var i = 0; i < 12; i++)
         {
@@ -45,7 +47,7 @@ public sealed class SuccessBurstsTests
         }
 
         // 0.6 s of game time but 0.2 s on screen: still too soon.
-        Assert.False(SuccessBursts.TryStart());
+        Assert.False(SuccessBursts.TryStart(host));
     }
 
     [Fact]

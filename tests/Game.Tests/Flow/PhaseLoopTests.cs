@@ -1,4 +1,3 @@
-using Barkeep.Engine.SceneGraph;
 using Game.Tests.Progress;
 using Project.Flow;
 using Project.Progress;
@@ -14,13 +13,13 @@ public class PhaseLoopTests
             Game = new ProfileHost();
             foreach (var name in new[] { "NewGuest", "Mixing", "Shaking", "Transition", "LaunchGlass" })
             {
-                var phase = SceneObject.Create(name).AddComponent<RecordingPhase>();
+                var phase = Game.Host.ActiveScene.CreateObject(name).AddComponent<RecordingPhase>();
                 phase.Journal = Journal;
                 Rounds.Add(phase);
             }
 
-            Waiting = SceneObject.Create("WaitingForStart").AddComponent<WaitingForStartPhase>();
-            Controller = SceneObject.Create("Phases").AddComponent<PhaseController>();
+            Waiting = Game.Host.ActiveScene.CreateObject("WaitingForStart").AddComponent<WaitingForStartPhase>();
+            Controller = Game.Host.ActiveScene.CreateObject("Phases").AddComponent<PhaseController>();
             Controller.phases = [.. Rounds, Waiting];
         }
 

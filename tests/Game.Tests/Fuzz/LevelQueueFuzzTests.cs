@@ -1,6 +1,5 @@
 using System.Buffers.Binary;
 using System.Runtime.Serialization;
-using Barkeep.Engine.SceneGraph;
 using Barkeep.Tests.Shared;
 using Game.Tests.Progress;
 using Project.Progress;
@@ -76,7 +75,7 @@ public sealed class LevelQueueFuzzTests
                 s.SetInt("Stars", 9);
                 s.SetString("LevelsQueue", stored);
             });
-            var levels = SceneObject.Create("Levels").AddComponent<LevelController>();
+            var levels = p.Host.ActiveScene.CreateObject("Levels").AddComponent<LevelController>();
             levels.levelsCount = 3;
 
             Assert.Equal(9, Profile.Stars);

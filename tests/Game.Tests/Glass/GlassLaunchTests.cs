@@ -120,7 +120,7 @@ public sealed class GlassLaunchTests : IDisposable
     public void Stay_points_off_the_counter_or_beyond_reach_are_not_recorded_but_where_the_finger_left_it_is()
     {
         // A second stretch of touch surface far down the room, more than 25 units from the camera.
-        var far = SceneObject.Create("Far floor");
+        var far = _rig.Host.ActiveScene.CreateObject("Far floor");
         far.Layer = SceneLayers.TouchSurface;
         far.Transform.Position = new Vector3(0f, 0.95f, 45f);
         far.AddComponent<BoxCollider>().Size = new Vector3(40f, 0.1f, 30f);

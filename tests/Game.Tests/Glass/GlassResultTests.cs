@@ -1,7 +1,6 @@
 using System.Numerics;
 using Barkeep.Engine.Hosting;
 using Barkeep.Engine.Rendering;
-using Barkeep.Engine.SceneGraph;
 using Project.Feel;
 using Project.Glass;
 
@@ -145,10 +144,10 @@ public sealed class GlassResultTests : IDisposable
     [Fact]
     public void A_miss_that_later_reaches_the_guest_is_replaced_and_raises_the_end_again_with_the_knocks_weight()
     {
-        var impact = SceneObject.Create("Impact").AddComponent<KnockImpact>();
+        var impact = _rig.Host.ActiveScene.CreateObject("Impact").AddComponent<KnockImpact>();
         impact._Glass = Glass;
-        impact._Drops = SceneObject.Create("Drops").AddComponent<ParticleEmitter>();
-        impact._Stars = SceneObject.Create("Stars").AddComponent<ParticleEmitter>();
+        impact._Drops = _rig.Host.ActiveScene.CreateObject("Drops").AddComponent<ParticleEmitter>();
+        impact._Stars = _rig.Host.ActiveScene.CreateObject("Stars").AddComponent<ParticleEmitter>();
         _rig.Zone.SetActive(false);
         Launch(1f, drag: 1f);
         Assert.True(RunToVerdict());

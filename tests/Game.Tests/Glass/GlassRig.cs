@@ -6,6 +6,7 @@ using Barkeep.Engine.Hosting;
 using Barkeep.Engine.Logging;
 using Barkeep.Engine.Rendering;
 using Barkeep.Engine.SceneGraph;
+using Barkeep.Tests.Shared;
 using Game.Tests.Doubles;
 using Project.Bar;
 using Project.Glass;
@@ -23,6 +24,9 @@ namespace Game.Tests.Glass;
 /// </summary>
 public sealed class GlassRig : IDisposable
 {
+    // The game's statics (its singletons, profile and services) answer for this host while the test runs.
+    private readonly ThreadHost.Scope _bound;
+
     public const float GlassMass = 0.25f;
     public static readonly Vector3 GlassStart = new(0f, 1f, 0.5f);
 
@@ -30,6 +34,7 @@ public sealed class GlassRig : IDisposable
     {
         SceneLayers.Define();
         Host = new EngineHost(new EngineHostOptions { Seed = 3 });
+        _bound = Host.BindToThisThread();
         PlatformServices.Vibration = Vibration;
         Host.Logger.AddSink(Log);
         var scene = new Scene("Glass rig");
@@ -191,21 +196,8 @@ public sealed class GlassRig : IDisposable
     }
 
     /// <summary>A one-finger swipe between two screen points, moved in <paramref name="moves"/> equal frames, then lifted.</summary>
-    public void Swipe(Vector2 from, Vector2 to, int moves = 6)
-    {
-        var input = Host.Input;
-        input.TouchDown(from.X, from.Y);
-        Host.Step(EngineHost.DefaultStep);
-        for (var i = 1; i <= moves; i++)
-        {
-            var p = Vector2.Lerp(from, to, (float)i / moves);
-            input.TouchMove(p.X, p.Y);
-            Host.Step(EngineHost.DefaultStep);
-        }
-
-        input.TouchUp();
-        Host.Step(EngineHost.DefaultStep);
-    }
+    public void Swipe(Vector2 from, Vector2 to, int moves = 6) =>
+        Fingers.Swipe(Host.Input, () => Host.Step(EngineHost.DefaultStep), from, to, moves);
 
     /// <summary>A swipe along the counter from the glass towards the far end, by world points.</summary>
     public void SwipeAlongCounter(float fromZ = 0.5f, float toZ = 1.1f, float toX = 0f, int moves = 6) =>
@@ -214,5 +206,6 @@ public sealed class GlassRig : IDisposable
     public void Dispose()
     {
         Host.Dispose();
+        _bound.Dispose();
     }
 }

@@ -3,6 +3,7 @@ using Barkeep.Content.Glass;
 using Barkeep.Engine.Hosting;
 using Barkeep.Engine.Primitives;
 using Barkeep.Engine.SceneGraph;
+using Barkeep.Tests.Shared;
 using Game.Tests.Doubles;
 using Project.Glass;
 using Project.Platform;
@@ -17,6 +18,9 @@ namespace Game.Tests.Glass;
 /// </summary>
 public sealed class GlassSceneTests : IDisposable
 {
+    // The game's statics (its singletons, profile and services) answer for this host while the test runs.
+    private readonly ThreadHost.Scope _bound;
+
     private readonly EngineHost _host;
     private readonly GlassStageParts _stage;
     private readonly UIController _ui;
@@ -27,6 +31,7 @@ public sealed class GlassSceneTests : IDisposable
     {
         _output = output;
         _host = new EngineHost(new EngineHostOptions { Seed = 5 });
+        _bound = _host.BindToThisThread();
         PlatformServices.Vibration = new RecordingVibration();
         var scene = new Scene("Glass stage");
         _stage = GlassStage.Build(scene, _host.Graphics.Lighting);
@@ -41,6 +46,7 @@ public sealed class GlassSceneTests : IDisposable
     public void Dispose()
     {
         _host.Dispose();
+        _bound.Dispose();
     }
 
     /// <summary>The end of a round: the guest has walked up, the glass is shown, filled and made ready.</summary>
@@ -69,18 +75,7 @@ public sealed class GlassSceneTests : IDisposable
     private void Swipe(float dx, float dy, int frames)
     {
         var from = GlassOnScreen();
-        var input = _host.Input;
-        input.TouchDown(from.X, from.Y);
-        _host.Step(EngineHost.DefaultStep);
-        for (var i = 1; i <= frames; i++)
-        {
-            var t = (float)i / frames;
-            input.TouchMove(from.X + dx * t, from.Y + dy * t);
-            _host.Step(EngineHost.DefaultStep);
-        }
-
-        input.TouchUp();
-        _host.Step(EngineHost.DefaultStep);
+        Fingers.Swipe(_host.Input, () => _host.Step(EngineHost.DefaultStep), from, from + new Vector2(dx, dy), frames);
     }
 
     public static TheoryData<string, float, float, int, int, float> Swipes => new()
@@ -99,7 +94,7 @@ public sealed class GlassSceneTests : IDisposable
         ServeUp();
         Assert.Equal(GlassOnTable.StateType.Wait, Glass.CurrentState);
         var played = -1.0;
-        var probe = SceneObject.Create("Probe").AddComponent<FrameProbe>();
+        var probe = _host.ActiveScene.CreateObject("Probe").AddComponent<FrameProbe>();
         probe.AfterAll = () =>
         {
             if (played < 0 && Glass.CurrentState == GlassOnTable.StateType.End && !_stage.Glass.Umbrella.IsKinematic)

@@ -32,7 +32,7 @@ public sealed class TestUITests : IDisposable
         culture.NumberFormat.NumberDecimalSeparator = decimalSeparator;
         CultureInfo.CurrentCulture = culture;
         _rig.Glass.Init(glassDragValue: 0.5f, veloMultValue: 1f, minMaxVelo: new Vector2(20f, 60f));
-        var canvas = SceneObject.Create("Tuning");
+        var canvas = _rig.Host.ActiveScene.CreateObject("Tuning");
         canvas.AddComponent<Canvas>();
         InputField Field(string name)
         {
@@ -118,7 +118,7 @@ public sealed class TestUITests : IDisposable
     public void Reset_puts_the_props_back_pushes_the_values_and_brings_a_new_guest()
     {
         OpenPanel(".");
-        var prop = SceneObject.Create("Lemon");
+        var prop = _rig.Host.ActiveScene.CreateObject("Lemon");
         prop.Transform.Position = new Vector3(0.3f, 1.2f, 1f);
         prop.AddComponent<RigidBody>();
         prop.AddComponent<SphereCollider>().Radius = 0.03f;
@@ -140,7 +140,7 @@ public sealed class TestUITests : IDisposable
     {
         OpenPanel(".");
         _rig.Ready();
-        var prop = SceneObject.Create("Lemon");
+        var prop = _rig.Host.ActiveScene.CreateObject("Lemon");
         prop.Transform.Position = new Vector3(0.3f, 1.2f, 1f);
         prop.AddComponent<RigidBody>();
         prop.AddComponent<SphereCollider>().Radius = 0.03f;

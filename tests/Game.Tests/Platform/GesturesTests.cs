@@ -9,29 +9,19 @@ namespace Game.Tests.Platform;
 
 public sealed class GesturesTests : IDisposable
 {
+    private readonly GestureStage _stage = new("Gestures");
     private readonly EngineHost _host;
-    private readonly List<string> _events = new();
+    private readonly List<string> _events;
     private readonly Button _button;
 
     public GesturesTests()
     {
-        _host = GestureStage.Build("Gestures", out _button);
-        Gestures.OnFingerDown += Down;
-        Gestures.OnFingerUp += Up;
+        (_host, _events, _button) = (_stage.Host, _stage.Events, _stage.Button);
     }
 
-    public void Dispose()
-    {
-        Gestures.OnFingerDown -= Down;
-        Gestures.OnFingerUp -= Up;
-        _host.Dispose();
-    }
+    public void Dispose() => _stage.Dispose();
 
-    private void Down(GestureFinger f) => _events.Add($"down {f.Index} count {Gestures.FingerCount}");
-
-    private void Up(GestureFinger f) => _events.Add($"up {f.Index} count {Gestures.FingerCount}{(f.Canceled ? " canceled" : "")}");
-
-    private void Frame() => _host.Step(EngineHost.DefaultStep);
+    private void Frame() => _stage.Frames();
 
     [Fact]
     public void The_count_seen_by_each_handler_includes_its_own_finger()

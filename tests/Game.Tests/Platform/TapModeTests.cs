@@ -1,5 +1,7 @@
+using System.Numerics;
 using Barkeep.Engine.Hosting;
 using Barkeep.Engine.UI;
+using Barkeep.Tests.Shared;
 using Project.Platform;
 
 namespace Game.Tests.Platform;
@@ -7,43 +9,21 @@ namespace Game.Tests.Platform;
 /// <summary>With "tap" input two taps stand for one hold: the phases see the same finger-down and finger-up.</summary>
 public sealed class TapModeTests : IDisposable
 {
+    private readonly GestureStage _stage = new("Taps", withX: true);
     private readonly EngineHost _host;
-    private readonly List<string> _events = new();
+    private readonly List<string> _events;
     private readonly Button _button;
 
     public TapModeTests()
     {
-        _host = GestureStage.Build("Taps", out _button);
-        Gestures.OnFingerDown += Down;
-        Gestures.OnFingerUp += Up;
+        (_host, _events, _button) = (_stage.Host, _stage.Events, _stage.Button);
     }
 
-    public void Dispose()
-    {
-        Gestures.OnFingerDown -= Down;
-        Gestures.OnFingerUp -= Up;
-        _host.Dispose();
-    }
+    public void Dispose() => _stage.Dispose();
 
-    private void Down(GestureFinger f) => _events.Add($"down {f.Index} count {Gestures.FingerCount} at {f.ScreenPosition.X}");
+    private void Frames(int n) => _stage.Frames(n);
 
-    private void Up(GestureFinger f) => _events.Add($"up {f.Index} count {Gestures.FingerCount}{(f.Canceled ? " canceled" : "")} at {f.ScreenPosition.X}");
-
-    private void Frames(int n)
-    {
-        for (var i = 0; i < n; i++)
-        {
-            _host.Step(EngineHost.DefaultStep);
-        }
-    }
-
-    private void Tap(float x, int frames = 1, float y = 900)
-    {
-        _host.Input.TouchDown(x, y);
-        Frames(frames);
-        _host.Input.TouchUp();
-        Frames(1);
-    }
+    private void Tap(float x, int frames = 1, float y = 900) => Fingers.Tap(_host.Input, () => _stage.Frames(), new Vector2(x, y), frames);
 
     private List<string> Hold(bool tapMode)
     {
@@ -98,13 +78,11 @@ public sealed class TapModeTests : IDisposable
     {
         Gestures.Tracker.TapModeOverride = true;
         Tap(300);
-        Gestures.OnFingerDown -= Down;
-        Gestures.OnFingerUp -= Up;
+        _stage.Listen(false);
         Frames(2);
         Assert.Equal(0, Gestures.FingerCount);
 
-        Gestures.OnFingerDown += Down;
-        Gestures.OnFingerUp += Up;
+        _stage.Listen(true);
         Tap(350);
         Assert.Equal(["down 0 count 1 at 300", "down 0 count 1 at 350"], _events);
     }

@@ -27,6 +27,7 @@ public sealed class FeelSettingsTests : IDisposable
         store.SetInt("ProfileInited", 1);
         store.SetInt("IsVibroOff", 1);
         using var host = Host(store);
+        using var bound = host.BindToThisThread();
 
         Assert.Equal(FeelSettings.DEFAULT_EFFECTS_VOLUME, FeelSettings.EffectsVolume);
         Assert.Equal(FeelSettings.DEFAULT_MUSIC_VOLUME, FeelSettings.MusicVolume);
@@ -42,6 +43,7 @@ public sealed class FeelSettingsTests : IDisposable
     {
         using (var host = Host(new FilePreferenceStore(_folder, new Logger())))
         {
+            using var bound = host.BindToThisThread();
             Profile.Stars = 7;
             Profile.IsVibroOff = true;
             FeelSettings.EffectsVolume = 0.3f;
@@ -55,6 +57,8 @@ public sealed class FeelSettingsTests : IDisposable
 
         using (var host = Host(new FilePreferenceStore(_folder, new Logger())))
         {
+
+            using var bound = host.BindToThisThread();
             Assert.Equal(0.3f, FeelSettings.EffectsVolume);
             Assert.Equal(0.1f, FeelSettings.MusicVolume);
             Assert.True(FeelSettings.EffectsMuted);
@@ -68,6 +72,7 @@ public sealed class FeelSettingsTests : IDisposable
 
         // A store of a host that has not saved knows nothing of the earlier values.
         using var fresh = Host(new MemoryPreferenceStore());
+        using var freshBound = fresh.BindToThisThread();
         Assert.False(FeelSettings.TapInput);
     }
 
@@ -95,6 +100,7 @@ public sealed class FeelSettingsTests : IDisposable
         var store = new MemoryPreferenceStore();
         store.SetFloat(FeelSettings.EFFECTS_VOLUME_KEY, stored);
         using var host = Host(store);
+        using var bound = host.BindToThisThread();
         Assert.Equal(read, FeelSettings.EffectsVolume);
     }
 }

@@ -1,14 +1,13 @@
 using Barkeep.Engine.Logging;
-using Barkeep.Engine.SceneGraph;
 using Project.Progress;
 
 namespace Game.Tests.Progress;
 
 public class LevelControllerTests
 {
-    private static LevelController Controller(int levelsCount)
+    private static LevelController Controller(ProfileHost p, int levelsCount)
     {
-        var levels = SceneObject.Create("Levels").AddComponent<LevelController>();
+        var levels = p.Host.ActiveScene.CreateObject("Levels").AddComponent<LevelController>();
         levels.levelsCount = levelsCount;
         return levels;
     }
@@ -17,7 +16,7 @@ public class LevelControllerTests
     public void A_new_player_gets_a_shuffled_pass_over_every_level_that_later_calls_do_not_reshuffle()
     {
         using var p = new ProfileHost();
-        var levels = Controller(15);
+        var levels = Controller(p, 15);
 
         var first = levels.GetNextLevel();
         var queue = Profile.LevelsQueue;
@@ -42,7 +41,7 @@ public class LevelControllerTests
             s.SetInt("CurrentLevelIndex", 1);
             s.SetString("LevelsQueue", Convert.ToBase64String(Serializer.Serialize(new[] { 2, 3, 20, 0, 1, 19 })));
         });
-        var levels = Controller(4);
+        var levels = Controller(p, 4);
 
         var dealt = new List<int>();
         for (var round = 0; round < 6; round++)
@@ -72,7 +71,7 @@ public class LevelControllerTests
             s.SetInt("ProfileInited", 1);
             s.SetString("LevelsQueue", Convert.ToBase64String(Serializer.Serialize(Enumerable.Repeat(99, 1_000_000).ToArray())));
         });
-        var levels = Controller(4);
+        var levels = Controller(p, 4);
 
         Assert.InRange(levels.GetNextLevel(), 1, 4);
 
@@ -85,7 +84,7 @@ public class LevelControllerTests
     public void A_level_marked_unplayable_is_dealt_past_for_the_rest_of_the_run()
     {
         using var p = new ProfileHost();
-        var levels = Controller(3);
+        var levels = Controller(p, 3);
         var first = levels.GetNextLevel();
         levels.MarkUnplayable(first);
         Assert.NotEqual(first, levels.GetNextLevel());
@@ -112,7 +111,7 @@ public class LevelControllerTests
             s.SetString("LevelsQueue", Convert.ToBase64String(Serializer.Serialize(new[] { 5, 6, 7 })));
         });
 
-        var level = Controller(4).GetNextLevel();
+        var level = Controller(p, 4).GetNextLevel();
 
         Assert.Equal(0, Profile.CurrentLevelIndex);
         Assert.Equal(new[] { 1, 2, 3, 4 }, Profile.LevelsQueue.Order());
@@ -123,7 +122,7 @@ public class LevelControllerTests
     public void A_single_level_is_dealt_every_round()
     {
         using var p = new ProfileHost();
-        var levels = Controller(1);
+        var levels = Controller(p, 1);
 
         for (var round = 0; round < 3; round++)
         {
@@ -137,7 +136,7 @@ public class LevelControllerTests
     public void Every_order_of_a_shuffle_is_equally_likely()
     {
         using var p = new ProfileHost(seedRng: 2024);
-        var levels = Controller(3);
+        var levels = Controller(p, 3);
 
         // 27,000 shuffles of three: 4,500 of each of the six orders, give or take about 60. A shuffle drawing from
         // the whole list each time lands near 4,000 or 5,000 for some orders; one never leaving an element in

@@ -7,11 +7,15 @@ namespace Game.Tests.Progress;
 /// <summary>A headless host over an in-memory store; its profile loads from that store on first use.</summary>
 internal sealed class ProfileHost : IDisposable
 {
+    // The game's statics (its singletons, profile and services) answer for this host while the test runs.
+    private readonly ThreadHost.Scope _bound;
+
     public ProfileHost(Action<MemoryPreferenceStore>? seed = null, int seedRng = 1)
     {
         Store = new MemoryPreferenceStore();
         seed?.Invoke(Store);
         Host = new EngineHost(new EngineHostOptions { Preferences = Store, Seed = seedRng });
+        _bound = Host.BindToThisThread();
         Host.Logger.AddSink(Log);
     }
 
@@ -21,5 +25,9 @@ internal sealed class ProfileHost : IDisposable
 
     public CapturingLogSink Log { get; } = new();
 
-    public void Dispose() => Host.Dispose();
+    public void Dispose()
+    {
+        Host.Dispose();
+        _bound.Dispose();
+    }
 }

@@ -44,6 +44,7 @@ public class ProfileTests
         var store = new MemoryPreferenceStore();
         using (var first = new EngineHost(new EngineHostOptions { Preferences = store }))
         {
+            using var bound = first.BindToThisThread();
             Profile.Stars = 11;
             Profile.LevelsQueue = [4, 2, 9, 1];
             Profile.CurrentLevelIndex = 2;
@@ -56,6 +57,8 @@ public class ProfileTests
         }
 
         using var second = new EngineHost(new EngineHostOptions { Preferences = store });
+
+        using var secondBound = second.BindToThisThread();
 
         Assert.Equal(11, Profile.Stars);
         Assert.Equal(new[] { 4, 2, 9, 1 }, Profile.LevelsQueue);

@@ -82,6 +82,7 @@ public class ResourceLoaderTests
                 "{ \"Levels\": [ { \"Level\": 0.4, \"Delta\": 0.05, \"Color\": { \"r\": 0.8, \"g\": 0.1, \"b\": 0.1 } } ], "
                 + "\"FinalColor\": { \"r\": 0.8, \"g\": 0.1, \"b\": 0.1 }" + nameMember + " }");
             using var host = new EngineHost(new EngineHostOptions { Preferences = new MemoryPreferenceStore(), AssetsFolder = folder.FullName });
+            using var bound = host.BindToThisThread();
             var log = new CapturingLogSink();
             host.Logger.AddSink(log);
             LiquidSettings? loaded = null;

@@ -5,6 +5,7 @@ using Barkeep.Engine.Hosting;
 using Barkeep.Engine.Logging;
 using Barkeep.Engine.Storage;
 using Barkeep.Engine.UI;
+using Barkeep.Tests.Shared;
 using Project.Bar;
 using Project.Flow;
 using Project.UI;
@@ -18,6 +19,9 @@ namespace Game.Tests.Round;
 /// </summary>
 internal sealed class BarWorld : IDisposable
 {
+    // The game's statics (its singletons, profile and services) answer for this host while the test runs.
+    private readonly ThreadHost.Scope _bound;
+
     /// <param name="store">The profile store; an empty one in memory by default.</param>
     /// <param name="autoplay">Puts the autoplayer at the controls.</param>
     /// <param name="seed">Seeds the engine's random numbers (the level queue's shuffle) and the autoplayer.</param>
@@ -32,9 +36,10 @@ internal sealed class BarWorld : IDisposable
     {
         Store = store ?? new MemoryPreferenceStore();
         Host = new EngineHost(new EngineHostOptions { Preferences = Store, Seed = seed, AssetsFolder = assetsFolder });
+        _bound = Host.BindToThisThread();
         services?.Invoke();
         Host.Logger.AddSink(Log);
-        Bar = BarScene.Build(Host);
+        Bar = BarScene.Build(Host, withTuningPanel: true);
         if (autoplay)
         {
             Autoplayer = Bar.Scene.CreateObject("Autoplayer").AddComponent<Autoplayer>();
@@ -116,14 +121,7 @@ internal sealed class BarWorld : IDisposable
         Host.ActiveScene.FindObject(name)?.GetComponent<Button>() ?? throw new InvalidOperationException("no button " + name);
 
     /// <summary>A finger down and up on the middle of <paramref name="button"/>.</summary>
-    public void Tap(Button button)
-    {
-        var centre = button.ScreenRect.Center;
-        Host.Input.TouchDown(centre.X, centre.Y);
-        Step();
-        Host.Input.TouchUp();
-        Step();
-    }
+    public void Tap(Button button) => Fingers.Tap(Host.Input, Step, button.ScreenRect.Center);
 
     public void Tap(string button) => Tap(Button(button));
 
@@ -183,18 +181,7 @@ internal sealed class BarWorld : IDisposable
         var p = Bar.Room.MainCamera.WorldToScreenPoint(Bar.Glass.Root.Position);
         var from = new Vector2(p.X, p.Y - 10f);
         var to = from + new Vector2(sideways, -length * Host.Screen.Height);
-        Host.Input.TouchDown(from.X, from.Y);
-        Step();
-        var frames = Math.Max(1, (int)MathF.Round(seconds / EngineHost.DefaultStep));
-        for (var i = 1; i <= frames; i++)
-        {
-            var at = Vector2.Lerp(from, to, i / (float)frames);
-            Host.Input.TouchMove(at.X, at.Y);
-            Step();
-        }
-
-        Host.Input.TouchUp();
-        Step();
+        Fingers.Swipe(Host.Input, Step, from, to, Math.Max(1, (int)MathF.Round(seconds / EngineHost.DefaultStep)));
     }
 
     /// <summary>
@@ -271,5 +258,6 @@ internal sealed class BarWorld : IDisposable
     public void Dispose()
     {
         Host.Dispose();
+        _bound.Dispose();
     }
 }

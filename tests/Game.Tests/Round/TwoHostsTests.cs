@@ -1,7 +1,5 @@
-using Barkeep.Engine.Dynamics;
 using Barkeep.Engine.Hosting;
 using Barkeep.Engine.Logging;
-using Barkeep.Engine.Rendering;
 using Project.Flow;
 using Project.Progress;
 
@@ -93,8 +91,6 @@ public sealed class TwoHostsTests
 
             var host = world.Host;
             Note(ThreadHost.Current == host, "the thread's host");
-            Note(Physics.World == host.Physics, "Physics.World");
-            Note(Camera.Main?.Host == host, "Camera.main");
             Note(PhaseController.I.Host == host, "PhaseController.I");
             Note(LevelController.I.Host == host, "LevelController.I");
             Note(DataSaver.Store == world.Store, "the profile's store");

@@ -7,14 +7,22 @@ namespace Game.Tests.Services;
 public sealed class AppSettingsTests : IDisposable
 {
     private readonly EngineHost _host = new(new EngineHostOptions { Seed = 1 });
+
+    // The game's statics (its singletons, profile and services) answer for this host while the test runs.
+    private readonly ThreadHost.Scope _bound;
     private readonly CapturingLogSink _log = new();
     private readonly string _folder = Directory.CreateTempSubdirectory("barkeep-settings-").FullName;
 
-    public AppSettingsTests() => _host.Logger.AddSink(_log);
+    public AppSettingsTests()
+    {
+        _bound = _host.BindToThisThread();
+        _host.Logger.AddSink(_log);
+    }
 
     public void Dispose()
     {
         _host.Dispose();
+        _bound.Dispose();
         Directory.Delete(_folder, recursive: true);
     }
 

@@ -11,18 +11,23 @@ public sealed class InternetCheckerTests : IDisposable
     private const float Frame = 1f / 16f;
 
     private readonly EngineHost _host = new(new EngineHostOptions { Seed = 1 });
+
+    // The game's statics (its singletons, profile and services) answer for this host while the test runs.
+    private readonly ThreadHost.Scope _bound;
     private readonly ScriptedPingService _pings = new();
     private readonly List<(long Frame, bool Result)> _results = new();
     private InternetChecker _checker = null!;
 
     public InternetCheckerTests()
     {
+        _bound = _host.BindToThisThread();
         PlatformServices.Ping = _pings;
     }
 
     public void Dispose()
     {
         _host.Dispose();
+        _bound.Dispose();
     }
 
     private long FrameNow => _host.Time.FrameCount;

@@ -9,6 +9,9 @@ namespace Game.Tests.Services;
 
 public sealed class MobileAdsManagerTests : IDisposable
 {
+    // The game's statics (its singletons, profile and services) answer for this host while the test runs.
+    private ThreadHost.Scope _bound;
+
     private const float Frame = 1f / 16f;
 
     private readonly string _assets = Directory.CreateTempSubdirectory("barkeep-ads-").FullName;
@@ -25,6 +28,7 @@ public sealed class MobileAdsManagerTests : IDisposable
     public void Dispose()
     {
         _host?.Dispose();
+        _bound.Dispose();
         Directory.Delete(_assets, recursive: true);
     }
 
@@ -47,6 +51,8 @@ public sealed class MobileAdsManagerTests : IDisposable
         }
 
         _host = new EngineHost(new EngineHostOptions { Seed = 1, AssetsFolder = _assets, IsDebugBuild = debugBuild });
+
+        _bound = _host.BindToThisThread();
         _host.Assets.ParseOnWorker = false;
         PlatformServices.Ping = _pings;
         PlatformServices.Ads = _ads;
@@ -249,7 +255,7 @@ public sealed class MobileAdsManagerTests : IDisposable
         Start();
         NextCheck();
         Interstitial.FinishLoading();
-        var screen = SceneObject.Create("Screen").AddComponent<AdClosedFlag>();
+        var screen = _host.ActiveScene.CreateObject("Screen").AddComponent<AdClosedFlag>();
         var mainThread = Environment.CurrentManagedThreadId;
         var doneThread = 0;
 

@@ -11,6 +11,9 @@ namespace Game.Tests.Sys;
 
 public sealed class TouchProviderTests : IDisposable
 {
+    // The game's statics (its singletons, profile and services) answer for this host while the test runs.
+    private readonly ThreadHost.Scope _bound;
+
     private readonly EngineHost _host;
     private readonly CapturingLogSink _log = new();
     private readonly TouchProvider _provider;
@@ -20,6 +23,7 @@ public sealed class TouchProviderTests : IDisposable
     public TouchProviderTests()
     {
         _host = new EngineHost(new EngineHostOptions { Seed = 1 });
+        _bound = _host.BindToThisThread();
         _host.Logger.AddSink(_log);
         var scene = new Barkeep.Engine.SceneGraph.Scene("Touch");
 
@@ -31,7 +35,7 @@ public sealed class TouchProviderTests : IDisposable
         _host.LoadScene(scene);
         _host.Step(EngineHost.DefaultStep);
 
-        _provider = new TouchProvider();
+        _provider = new TouchProvider(_host);
         _provider.SetEnabled(true);
         _provider.TouchBegan_Event += t => Record("began", t);
         _provider.TouchStay_Event += t => Record("stay", t);
@@ -43,6 +47,7 @@ public sealed class TouchProviderTests : IDisposable
     {
         SystemCallbacks.PerFarme_Event -= Step;
         _host.Dispose();
+        _bound.Dispose();
     }
 
     [Fact]
@@ -142,7 +147,7 @@ public sealed class TouchProviderTests : IDisposable
         _ = InputProvider.Touches;
 
         // Made after the hub, so its frame update comes after the hub's: the late event must still follow it.
-        var later = SceneObject.Create("Later").AddComponent<Game.Tests.Glass.FrameProbe>();
+        var later = _host.ActiveScene.CreateObject("Later").AddComponent<Game.Tests.Glass.FrameProbe>();
         later.BeforeRoutines = () => order.Add("update");
         try
         {

@@ -22,12 +22,16 @@ namespace Game.Tests.UI;
 /// </summary>
 internal sealed class ScreensScene : IDisposable
 {
+    // The game's statics (its singletons, profile and services) answer for this host while the test runs.
+    private readonly ThreadHost.Scope _bound;
+
     public const float Timeout = 0.5f;
 
     /// <param name="settings">The app's settings; the shipped defaults when null.</param>
     public ScreensScene(bool tutorCompleted = false, bool vibroOff = false, AppSettings? settings = null)
     {
         Host = new EngineHost(new EngineHostOptions { Preferences = new MemoryPreferenceStore(), Seed = 1 });
+        _bound = Host.BindToThisThread();
         PlatformServices.Ping = Pings;
         PlatformServices.Ads = Ads;
         PlatformServices.Settings = settings ?? AppSettings.Default;
@@ -102,6 +106,7 @@ internal sealed class ScreensScene : IDisposable
     public void Dispose()
     {
         Host.Dispose();
+        _bound.Dispose();
     }
 
     private Phase AddPhase(SceneObject obj, string name)

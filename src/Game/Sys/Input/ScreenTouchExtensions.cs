@@ -2,7 +2,6 @@ using System.Globalization;
 using System.Numerics;
 using Barkeep.Engine.Hosting;
 using Barkeep.Engine.Input;
-using Barkeep.Engine.Logging;
 
 namespace Project.Sys.GameInput;
 
@@ -52,12 +51,12 @@ public static class ScreenTouchExtensions
     public static string ToVectorText(Vector2 v) =>
         string.Create(CultureInfo.InvariantCulture, $"({v.X:F1}, {v.Y:F1})");
 
-    private static float CurrentTime => ThreadHost.Current?.Time.GameTime ?? 0f;
+    private static float CurrentTime => ThreadHost.Current.Time.GameTime;
 
     // A trace of every single-finger release, handy when tuning the swipe on a device (kept in the log file).
     private static void LogRelease(Touch touch, ScreenTouch startTouch, float now)
     {
-        var logger = ThreadHost.Current?.Logger ?? Logger.Fallback;
+        var logger = ThreadHost.Current.Logger;
         logger.StackTraceForMessages = false;
         logger.Debug("position: " + ToVectorText(touch.Position));
         logger.Debug("prevPosition: " + ToVectorText(touch.DeltaPosition));

@@ -30,10 +30,10 @@ public class TouchProvider
     private ScreenTouch mCurTouch;
     private bool mIsTouch;
 
-    /// <param name="host">Whose touches to read; the host bound to this thread when null.</param>
-    public TouchProvider(EngineHost? host = null)
+    /// <param name="host">Whose touches to read.</param>
+    public TouchProvider(EngineHost host)
     {
-        mHost = host ?? ThreadHost.Current;
+        mHost = host;
         mPtrEventData = new PointerEventData(mHost?.UI);
         mRaycastResults = new List<UIElement>(16);
         IsEnable = false;

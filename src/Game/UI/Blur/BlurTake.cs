@@ -83,11 +83,12 @@ public class BlurTake : SingleUIScript<BlurTake>
 
         _MainCam.TargetTexture = target;
         _MainCam.Render();
-        RenderTexture.Active = target;
-        capture.ReadPixels(new Rect(0f, 0f, w, h), 0, 0);
+        var graphics = Host.Graphics;
+        graphics.ActiveRenderTarget = target;
+        graphics.ReadPixels(capture, new Rect(0f, 0f, w, h), 0, 0);
         _MainCam.TargetTexture = null;
-        RenderTexture.Active = null;
-        target.Destroy();
+        graphics.ActiveRenderTarget = null;
+        graphics.Destroy(target);
         capture.Apply();
 
         var blurred = new LinearBlur().Blur(new TextureInt(capture), BLUR_RADIUS, BLUR_ITERATIONS);
@@ -96,8 +97,11 @@ public class BlurTake : SingleUIScript<BlurTake>
         // Stretched over the screen with bilinear filtering, a repeating still would blend each edge with the opposite one.
         mRt.WrapMode = WrapMode.Clamp;
         mRt.Apply();
-        capture.Destroy();
-        previous?.Destroy();
+        graphics.Destroy(capture);
+        if (previous != null)
+        {
+            graphics.Destroy(previous);
+        }
 
         _Image.Texture = mRt;
         _Animator.SetBool(BLUR_ON_PARAM, true);

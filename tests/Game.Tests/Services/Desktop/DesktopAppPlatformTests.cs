@@ -8,6 +8,9 @@ namespace Game.Tests.Services.Desktop;
 
 public sealed class DesktopAppPlatformTests : IDisposable
 {
+    // The game's statics (its singletons, profile and services) answer for this host while the test runs.
+    private readonly ThreadHost.Scope _bound;
+
     private readonly string _assets = Directory.CreateTempSubdirectory("barkeep-install-").FullName;
     private readonly EngineHost _host;
 
@@ -23,11 +26,14 @@ public sealed class DesktopAppPlatformTests : IDisposable
         }
 
         _host = new EngineHost(new EngineHostOptions { Seed = 1, AssetsFolder = _assets });
+
+        _bound = _host.BindToThisThread();
     }
 
     public void Dispose()
     {
         _host.Dispose();
+        _bound.Dispose();
         Directory.Delete(_assets, recursive: true);
     }
 

@@ -12,12 +12,16 @@ public sealed class DesktopVibrationTests : IDisposable
     private const float Frame = 1f / 60f;
 
     private readonly EngineHost _host = new(new EngineHostOptions { Seed = 1 });
+
+    // The game's statics (its singletons, profile and services) answer for this host while the test runs.
+    private readonly ThreadHost.Scope _bound;
     private readonly Camera _camera;
     private readonly DesktopVibration _vibration;
     private readonly Vector3 _home = new(0f, 1.6f, -3f);
 
     public DesktopVibrationTests()
     {
+        _bound = _host.BindToThisThread();
         var scene = new Barkeep.Engine.SceneGraph.Scene("Bar");
         _camera = scene.CreateObject("Main Camera").AddComponent<Camera>();
         _camera.IsMain = true;
@@ -30,6 +34,7 @@ public sealed class DesktopVibrationTests : IDisposable
     public void Dispose()
     {
         _host.Dispose();
+        _bound.Dispose();
     }
 
     // Largest shift of the camera's picture, in fractions of its height, while the nudge runs; the camera must stay put.

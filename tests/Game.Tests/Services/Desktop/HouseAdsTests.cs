@@ -3,6 +3,7 @@ using Barkeep.Engine.Input;
 using Barkeep.Engine.SceneGraph;
 using Barkeep.Engine.UI;
 using Barkeep.Services.Ads;
+using Barkeep.Tests.Shared;
 using Game.Tests.Doubles;
 using Project.Platform;
 using Project.Services;
@@ -12,18 +13,26 @@ namespace Game.Tests.Services.Desktop;
 /// <summary>The ads manager over the desktop's house ads: real worker-thread events, real views on the UI.</summary>
 public sealed class HouseAdsTests : IDisposable
 {
+    // The game's statics (its singletons, profile and services) answer for this host while the test runs.
+    private ThreadHost.Scope _bound;
+
     private const float Frame = 1f / 16f;
 
     private readonly ScriptedPingService _pings = new() { AnswerAtOnce = 4 };
     private EngineHost _host = null!;
 
-    public void Dispose() => _host?.Dispose();
+    public void Dispose()
+    {
+        _host?.Dispose();
+        _bound.Dispose();
+    }
 
     private MobileAdsManager Manager => MobileAdsManager.I;
 
     private void Start(bool debugBuild, bool failLoads = false)
     {
         _host = new EngineHost(new EngineHostOptions { Seed = 1, IsDebugBuild = debugBuild });
+        _bound = _host.BindToThisThread();
         _host.Assets.ParseOnWorker = false;
         PlatformServices.Ping = _pings;
         PlatformServices.Ads = new HouseAdsSdk(_host, new HouseAdsOptions
@@ -73,11 +82,7 @@ public sealed class HouseAdsTests : IDisposable
 
     private void Tap(SceneObject target)
     {
-        var at = target.GetComponent<Image>()!.ScreenRect.Center;
-        _host.Input.TouchDown(at.X, at.Y);
-        _host.Step(Frame);
-        _host.Input.TouchUp();
-        _host.Step(Frame);
+        Fingers.Tap(_host.Input, () => _host.Step(Frame), target.GetComponent<Image>()!.ScreenRect.Center);
     }
 
     [Theory]
@@ -107,7 +112,7 @@ public sealed class HouseAdsTests : IDisposable
     {
         Start(debugBuild: true);
         StepUntil(() => Manager.IsInterstitialLoaded());
-        var screen = SceneObject.Create("ResultScreen").AddComponent<AdClosedFlag>();
+        var screen = _host.ActiveScene.CreateObject("ResultScreen").AddComponent<AdClosedFlag>();
         var mainThread = Environment.CurrentManagedThreadId;
         var doneThread = 0;
 

@@ -13,11 +13,15 @@ public sealed class BlurTakeTests : IDisposable
     private static readonly Color BarColour = new(0.6f, 0.35f, 0.2f, 1f);
 
     private readonly EngineHost _host = new(new EngineHostOptions { Seed = 1 });
+
+    // The game's statics (its singletons, profile and services) answer for this host while the test runs.
+    private readonly ThreadHost.Scope _bound;
     private readonly Camera _camera;
     private readonly BlurBackdropParts _backdrop;
 
     public BlurTakeTests()
     {
+        _bound = _host.BindToThisThread();
         _host.Screen.Width = 1080;
         _host.Screen.Height = 1920;
         var scene = new Barkeep.Engine.SceneGraph.Scene("Backdrop");
@@ -32,7 +36,11 @@ public sealed class BlurTakeTests : IDisposable
         _host.Step(EngineHost.DefaultStep);
     }
 
-    public void Dispose() => _host.Dispose();
+    public void Dispose()
+    {
+        _host.Dispose();
+        _bound.Dispose();
+    }
 
     private float Alpha => _backdrop.Image.GetComponent<PanelGroup>()!.Alpha;
 
@@ -54,7 +62,7 @@ public sealed class BlurTakeTests : IDisposable
         Assert.Equal(WrapMode.Clamp, still.WrapMode);
         Assert.Same(still, _backdrop.Image.Texture);
         Assert.Null(_camera.TargetTexture);
-        Assert.Null(RenderTexture.Active);
+        Assert.Null(_host.Graphics.ActiveRenderTarget);
         Assert.True(_backdrop.Animator.GetBool(BlurTake.BLUR_ON_PARAM));
 
         // The headless camera leaves its clear colour, which a blur keeps (opaque).
