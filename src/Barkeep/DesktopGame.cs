@@ -193,6 +193,7 @@ public sealed class DesktopGame
             RememberWindow = _options.RemembersWindow,
             SizeFromScreen = !_options.SizeGiven,
             IconFolder = Path.Combine(assetsFolder, "icon"),
+            FontFolder = Path.Combine(assetsFolder, "fonts"),
             CheckKeptPicture = Environment.GetEnvironmentVariable(CheckKeptPictureVariable) == "1",
             FatalNotice = Notice,
         });

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Barkeep.Content.UI;
 using Barkeep.Engine.Primitives;
 using Barkeep.Engine.Rendering;
 using Barkeep.Engine.SceneGraph;
@@ -22,7 +23,7 @@ public static class SpeechBubbleBuilder
 
     private const float NameHalfWidth = 0.38f;
     private const float NameLineHeight = 0.15f;
-    private const float NameFontSize = 44f;
+    private const float NameFontSize = 52f;
     private const float SwatchPixelsPerUnit = 600f;
 
     // Sprites sort by their distance along the camera's view, which looks down on the bubble: a picture low in the
@@ -97,7 +98,7 @@ public static class SpeechBubbleBuilder
         text.Color = NameInk;
         text.Wrap = false;
         text.BestFit = true;
-        text.MinFontSize = 24f;
+        text.MinFontSize = UITheme.SmallestTextSize;
         text.RaycastTarget = false;
         obj.SetActive(false);
         order._NameLabel = text;

@@ -14,7 +14,7 @@ public static class FailureScreenBuilder
     public const string Heading = "Barkeep can't start";
 
     /// <summary>Size of the file lines: smaller than the advice, since paths are long, but 21 pixels on a 540 × 960 window.</summary>
-    public const float DetailSize = 42f;
+    public const float DetailSize = UITheme.SmallestTextSize;
 
     public static UIFailureScreen Build(Scene scene, Transform canvas)
     {

@@ -23,7 +23,7 @@ public static class NoticeCardBuilder
         var message = UIWidgets.Label(messageNode, "", MessageSize, UITheme.Ink, alignment: Barkeep.Engine.UI.TextAnchor.UpperLeft);
         message.LineSpacing = 1.2f;
 
-        var ok = UIWidgets.PrimaryButton(scene, "OkButton", card.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 80f), new Vector2(300f, 100f), NoticeTexts.OK, UITheme.BodySize);
+        var ok = UIWidgets.PrimaryButton(scene, "OkButton", card.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 80f), new Vector2(300f, 100f), NoticeTexts.OK);
 
         var notice = panel.AddComponent<UINoticeCard>();
         notice._Message = message;

@@ -36,7 +36,7 @@ public static class SettingsScreenBuilder
         var (motionButton, motion) = Row(scene, card.Transform, 3, "MotionRow", "MotionSwitch", "Reduce motion",
             [UITheme.SwitchOff, UITheme.SwitchOn], ["OFF", "ON"]);
         var (inputButton, input) = Row(scene, card.Transform, 4, "InputRow", "InputSwitch", "Pour and shake",
-            [UITheme.Accent, UITheme.SwitchOn], ["HOLD", "TAP"]);
+            [UITheme.AccentEdge, UITheme.SwitchOn], ["HOLD", "TAP"]);
 
         var close = UIWidgets.PrimaryButton(scene, "CloseButton", card.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 130f), new Vector2(460f, 150f), "Done");
 

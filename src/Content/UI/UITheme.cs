@@ -4,7 +4,8 @@ namespace Barkeep.Content.UI;
 
 /// <summary>
 /// The look of the canvas: warm wood, cream cards and an orange call to action, sized in canvas units of the
-/// 1080 × 1920 reference layout (half of it on a 540 × 960 window, so no text is below 22 pixels there).
+/// 1080 × 1920 reference layout (half of it on a 540 × 960 window; 0.42 of it in a 1280 × 800 one, the smallest
+/// the game is played at, where <see cref="SmallestTextSize"/> still gives capitals 12 pixels tall).
 /// </summary>
 public static class UITheme
 {
@@ -17,9 +18,9 @@ public static class UITheme
     public static readonly Color Accent = Color.FromHex("#E8742A");
     public static readonly Color AccentEdge = Color.FromHex("#B5541C");
     public static readonly Color Link = Color.FromHex("#B5541C");
-    // Deep enough that the switches' white captions read at better than 4 : 1.
-    public static readonly Color SwitchOn = Color.FromHex("#388E3C");
-    public static readonly Color SwitchOff = Color.FromHex("#8C7763");
+    // Deep enough that the switches' white captions read at better than 4.5 : 1.
+    public static readonly Color SwitchOn = Color.FromHex("#2E7D32");
+    public static readonly Color SwitchOff = Color.FromHex("#806B5C");
     public static readonly Color Gold = Color.FromHex("#FFC83D");
     public static readonly Color GoldEdge = Color.FromHex("#D98E10");
     public static readonly Color EmptyStar = Color.FromHex("#EADBC3");
@@ -35,9 +36,21 @@ public static class UITheme
 
     public const float TitleSize = 170f;
     public const float HeadingSize = 84f;
-    public const float BodySize = 46f;
+    public const float BodySize = 48f;
     public const float ButtonTextSize = 64f;
     public const float HintSize = 60f;
+
+    /// <summary>
+    /// No text is smaller, fitting included: the game's face draws capitals <see cref="CapHeightPerSize"/> of the
+    /// size, so 48 units are 12.4 pixels tall at 1280 × 800 (800 / 1920 pixels a unit).
+    /// </summary>
+    public const float SmallestTextSize = 48f;
+
+    /// <summary>Height of the game's capitals as a fraction of a label's size.</summary>
+    public const float CapHeightPerSize = 0.62f;
+
+    /// <summary>The least height of a capital on screen, in pixels, for text read at arm's length on a handheld.</summary>
+    public const float SmallestCapPixels = 12f;
 
     public const float CardRadius = 56f;
     public const float ButtonRadius = 60f;

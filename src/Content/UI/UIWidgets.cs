@@ -58,6 +58,7 @@ public static class UIWidgets
         text.Color = colour;
         text.Bold = bold;
         text.Alignment = alignment;
+        text.MinFontSize = UITheme.SmallestTextSize;
         return text;
     }
 

@@ -136,7 +136,8 @@ internal static class CanvasLook
         hash.Add(text.BestFit);
         hash.Add(text.MinFontSize);
         hash.Add(text.LineSpacing);
-        hash.Add(text.Font);
+        hash.Add(text.Host?.UI.TextScale ?? 1f);
+        hash.Add(text.Host?.UI.LanguageCode);
         hash.Add(text.GroupAlpha);
         AddColor(ref hash, text.Color);
         AddColor(ref hash, text.ShadowColor);

@@ -1,114 +1,68 @@
+using Barkeep.Engine.UI.Fonts;
 using Raylib_cs;
 
 namespace Barkeep.Engine.Desktop.UI;
 
 /// <summary>
-/// One typeface (a TTF file, or the built-in font) with glyph atlases made at the pixel sizes the UI draws, so text
-/// is drawn texel for pixel and stays sharp. Advances come from one large rasterisation, kept as fractions of the
-/// size, so measuring and drawing agree at every size.
+/// The glyph atlases of one typeface, made at the pixel sizes the UI draws so text is drawn texel for pixel and stays
+/// sharp. Advances come from the face's metrics, as the layout's do, so measuring and drawing agree at every size.
 /// </summary>
+/// <remarks>
+/// The main face's atlases first hold only the common letters (ASCII, Latin-1, punctuation), which is what most
+/// screens show and keeps the start-up's atlases small; the first letter beyond them widens the face to all it
+/// has: the atlas that letter needs is made at once, the others anew one per frame (the narrow ones standing in,
+/// their glyphs keeping their places).
+/// </remarks>
 internal sealed unsafe class UiFontFace : IDisposable
 {
     private const int MaxSizes = 12;
-    private const int AdvanceReferenceSize = 128;
 
-    private readonly byte[]? _fileData;
+    private readonly Typeface _typeface;
+    private readonly string _fileType;
     private readonly int[] _codepoints;
-    private readonly Dictionary<char, int> _glyphIndex;
-    private readonly float[] _advanceEm;
+    private readonly int _narrowCount;
+    private readonly Dictionary<int, int> _glyphIndex;
     private readonly List<SizedAtlas> _atlases = new(MaxSizes);
-    private readonly int _fallbackGlyph;
+    private bool _wide;
 
-    private UiFontFace(string? path, byte[]? fileData, int[] codepoints, float[] advanceEm)
+    public UiFontFace(Typeface typeface, bool wideFromStart)
     {
-        Path = path;
-        _fileData = fileData;
-        _codepoints = codepoints;
-        _advanceEm = advanceEm;
-        _glyphIndex = new Dictionary<char, int>(codepoints.Length);
-        for (var i = 0; i < codepoints.Length; i++)
+        _typeface = typeface;
+        _fileType = typeface.Path.EndsWith(".otf", StringComparison.OrdinalIgnoreCase) ? ".otf" : ".ttf";
+
+        // The common letters first, so a narrow atlas's glyphs sit where a wide one's do.
+        var all = typeface.Metrics.Codepoints.Where(c => c >= ' ' && c <= 0xFFFF).ToList();
+        var narrow = all.Where(IsCommon).Order().ToList();
+        narrow.AddRange(all.Where(c => !IsCommon(c)).Order());
+        _codepoints = narrow.ToArray();
+        _narrowCount = all.Count(IsCommon);
+        _glyphIndex = new Dictionary<int, int>(_codepoints.Length);
+        for (var i = 0; i < _codepoints.Length; i++)
         {
-            _glyphIndex[(char)codepoints[i]] = i;
+            _glyphIndex[_codepoints[i]] = i;
         }
 
-        _fallbackGlyph = _glyphIndex.TryGetValue('?', out var q) ? q : 0;
+        _wide = wideFromStart || _narrowCount == _codepoints.Length;
     }
 
-    /// <summary>The TTF file, or null for the built-in font.</summary>
-    public string? Path { get; }
+    public Typeface Typeface => _typeface;
 
-    public bool IsBuiltIn => _fileData == null;
-
-    /// <summary>Loads a TTF file; null when it cannot be read or holds no glyphs.</summary>
-    public static UiFontFace? Load(string path, int[] codepoints)
+    /// <summary>Index of <paramref name="c"/>'s glyph in this face's atlases; -1 when the atlases do not hold it (yet).</summary>
+    public int GlyphOf(int c)
     {
-        byte[] data;
-        try
+        if (_glyphIndex.TryGetValue(c, out var i))
         {
-            data = File.ReadAllBytes(path);
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            return null;
-        }
-
-        var advances = new float[codepoints.Length];
-        fixed (byte* bytes = data)
-        fixed (int* cps = codepoints)
-        {
-            var glyphs = Raylib.LoadFontData(bytes, data.Length, AdvanceReferenceSize, cps, codepoints.Length, FontType.Default);
-            if (glyphs == null)
+            if (i < _narrowCount || _wide)
             {
-                return null;
+                return i;
             }
 
-            for (var i = 0; i < codepoints.Length; i++)
-            {
-                advances[i] = glyphs[i].AdvanceX / (float)AdvanceReferenceSize;
-            }
-
-            Raylib.UnloadFontData(glyphs, codepoints.Length);
+            // A letter beyond the common ones: from now on every atlas holds all the face has.
+            _wide = true;
         }
 
-        return new UiFontFace(path, data, codepoints, advances);
+        return -1;
     }
-
-    /// <summary>The font built into the window library, drawn scaled (blocky but always there).</summary>
-    public static UiFontFace BuiltIn()
-    {
-        var font = Raylib.GetFontDefault();
-        var codepoints = new int[font.GlyphCount];
-        var advances = new float[font.GlyphCount];
-
-        // The built-in font has no advances: a glyph is as wide as its cell plus a pixel of spacing per 10.
-        for (var i = 0; i < font.GlyphCount; i++)
-        {
-            codepoints[i] = font.Glyphs[i].Value;
-            var advance = font.Glyphs[i].AdvanceX != 0 ? font.Glyphs[i].AdvanceX : font.Recs[i].Width;
-            advances[i] = (advance + font.BaseSize / 10f) / font.BaseSize;
-        }
-
-        var face = new UiFontFace(null, null, codepoints, advances);
-        face._atlases.Add(new SizedAtlas(font.BaseSize, font, 0));
-        return face;
-    }
-
-    /// <summary>Width of <paramref name="text"/> at <paramref name="size"/>, in the units of the size.</summary>
-    public float Measure(ReadOnlySpan<char> text, float size)
-    {
-        var em = 0f;
-        for (var i = 0; i < text.Length; i++)
-        {
-            em += AdvanceEm(text[i]);
-        }
-
-        return em * size;
-    }
-
-    /// <summary>Advance of one character as a fraction of the size.</summary>
-    public float AdvanceEm(char c) => c < ' ' ? 0f : _advanceEm[GlyphOf(c)];
-
-    public int GlyphOf(char c) => _glyphIndex.TryGetValue(c, out var i) ? i : _fallbackGlyph;
 
     /// <summary>
     /// The atlas to draw <paramref name="pixelSize"/> with: one made at that size, or when a new size was already
@@ -116,21 +70,17 @@ internal sealed unsafe class UiFontFace : IDisposable
     /// </summary>
     public Font GetAtlas(int pixelSize, long frame, ref bool loadedThisFrame)
     {
-        if (IsBuiltIn)
-        {
-            return _atlases[0].Font;
-        }
-
         var best = -1;
         for (var i = 0; i < _atlases.Count; i++)
         {
-            if (_atlases[i].Size == pixelSize)
+            var atlas = _atlases[i];
+            if (atlas.Size == pixelSize && atlas.Wide == _wide)
             {
-                _atlases[i] = _atlases[i] with { LastUsed = frame };
-                return _atlases[i].Font;
+                _atlases[i] = atlas with { LastUsed = frame };
+                return atlas.Font;
             }
 
-            if (best < 0 || Math.Abs(_atlases[i].Size - pixelSize) < Math.Abs(_atlases[best].Size - pixelSize))
+            if (best < 0 || Math.Abs(atlas.Size - pixelSize) < Math.Abs(_atlases[best].Size - pixelSize))
             {
                 best = i;
             }
@@ -142,7 +92,15 @@ internal sealed unsafe class UiFontFace : IDisposable
         }
 
         loadedThisFrame = true;
-        if (_atlases.Count >= MaxSizes)
+        var same = _atlases.FindIndex(a => a.Size == pixelSize);
+        if (same >= 0)
+        {
+            // The narrow atlas of this size, made again wide.
+            Raylib.UnloadFont(_atlases[same].Font);
+            _atlases.RemoveAt(same);
+            best = -1;
+        }
+        else if (_atlases.Count >= MaxSizes)
         {
             var oldest = 0;
             for (var i = 1; i < _atlases.Count; i++)
@@ -155,33 +113,34 @@ internal sealed unsafe class UiFontFace : IDisposable
 
             Raylib.UnloadFont(_atlases[oldest].Font);
             _atlases.RemoveAt(oldest);
+            best = -1;
         }
 
-        var font = Raylib.LoadFontFromMemory(".ttf", _fileData!, pixelSize, _codepoints, _codepoints.Length);
-        if (font.GlyphCount != _codepoints.Length || font.Texture.Id == Raylib.GetFontDefault().Texture.Id)
+        var count = _wide ? _codepoints.Length : _narrowCount;
+        var font = Raylib.LoadFontFromMemory(_fileType, _typeface.Data, pixelSize, _codepoints, count);
+        if (font.GlyphCount != count || font.Texture.Id == Raylib.GetFontDefault().Texture.Id)
         {
             // The library hands back its own font when it cannot rasterise; its glyphs do not match our table.
             Raylib.UnloadFont(font);
-            return best >= 0 ? _atlases[best].Font : default;
+            return best >= 0 && best < _atlases.Count ? _atlases[best].Font : default;
         }
 
         Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
-        _atlases.Add(new SizedAtlas(pixelSize, font, frame));
+        _atlases.Add(new SizedAtlas(pixelSize, font, frame, _wide));
         return font;
     }
 
     public void Dispose()
     {
-        if (!IsBuiltIn)
+        foreach (var atlas in _atlases)
         {
-            foreach (var atlas in _atlases)
-            {
-                Raylib.UnloadFont(atlas.Font);
-            }
+            Raylib.UnloadFont(atlas.Font);
         }
 
         _atlases.Clear();
     }
 
-    private readonly record struct SizedAtlas(int Size, Font Font, long LastUsed);
+    private static bool IsCommon(int c) => c < 0x100 || (c >= 0x2000 && c < 0x2070) || c == 0x20AC;
+
+    private readonly record struct SizedAtlas(int Size, Font Font, long LastUsed, bool Wide);
 }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Barkeep.Engine.Hosting;
 using Barkeep.Engine.Primitives;
 using Barkeep.Engine.UI;
+using Barkeep.Engine.UI.Fonts;
 using Raylib_cs;
 using Color = Barkeep.Engine.Primitives.Color;
 using Image = Barkeep.Engine.UI.Image;
@@ -53,14 +54,14 @@ public sealed unsafe class UiPainter : IUiPainter
     /// <param name="textures">The renderer's textures, for sprites and raw images; without it those draw nothing.</param>
     /// <param name="shaderFolder">Folder with <c>ui_shape.fs</c>; the host's assets/shaders by default.</param>
     /// <param name="viewport">The part of the window the game is drawn in; null for the whole window.</param>
-    /// <param name="typefaces">The system's faces, read beforehand (<see cref="UiTypefaces.Find"/>); null reads them now.</param>
+    /// <param name="typefaces">The game's faces, read beforehand (<see cref="UiTypefaces.Load"/>); null reads them now from the host's assets.</param>
     public UiPainter(EngineHost host, IUiTextureSource? textures = null, string? shaderFolder = null, GameViewport? viewport = null, UiTypefaces? typefaces = null)
     {
         _host = host;
         _viewport = viewport;
         _textures = textures;
-        _fonts = new UiFonts(host.Logger, typefaces ?? UiTypefaces.Find());
-        host.UI.TextMeasurer = _fonts;
+        _fonts = new UiFonts(host.Logger, typefaces ?? UiTypefaces.Load(Path.Combine(host.AssetsFolder, "fonts")));
+        host.UI.TextMeasurer = _fonts.Set;
 
         var pixel = Raylib.GenImageColor(1, 1, new RlColor(255, 255, 255, 255));
         _white = Raylib.LoadTextureFromImage(pixel);
@@ -132,7 +133,7 @@ public sealed unsafe class UiPainter : IUiPainter
         }
 
         _disposed = true;
-        if (_host.UI.TextMeasurer == _fonts)
+        if (_host.UI.TextMeasurer == _fonts.Set)
         {
             _host.UI.TextMeasurer = ApproximateTextMeasurer.Instance;
         }
@@ -165,6 +166,10 @@ public sealed unsafe class UiPainter : IUiPainter
             }
 
             _windowUnitsPerPixel = 1f / MathF.Max(_host.Screen.DpiScale, 0.25f);
+            if (!ReferenceEquals(_fonts.Set.LanguageCode, _host.UI.LanguageCode))
+            {
+                _fonts.Set.LanguageCode = _host.UI.LanguageCode;
+            }
         }
     }
 
@@ -470,19 +475,6 @@ public sealed unsafe class UiPainter : IUiPainter
             return;
         }
 
-        var face = _fonts.FaceFor(text.Bold, text.Font);
-        var atlasSize = AtlasSize(pixelSize);
-        var font = face.GetAtlas(atlasSize, _frame, ref _atlasMadeThisFrame);
-
-        // A stand-in atlas of another size, until the right one is made next frame.
-        _incomplete |= !face.IsBuiltIn && font.BaseSize != atlasSize;
-        if (font.GlyphCount == 0)
-        {
-            _incomplete = true;
-            return;
-        }
-
-        var glyphScale = pixelSize / font.BaseSize;
         var tint = ToRaylib(color);
 
         // A field keeps its caret in view: text longer than the box slides left, and the box clips it.
@@ -508,10 +500,10 @@ public sealed unsafe class UiPainter : IUiPainter
         {
             var offset = new Vector2(text.ShadowOffset.X * ppu.X, -text.ShadowOffset.Y * ppu.Y);
             var shadowTint = ToRaylib(shadow with { A = shadow.A * text.GroupAlpha * MathF.Min(1f, text.Color.A) });
-            DrawLines(text, layout, face, font, rect.X - shift + offset.X, rect.Y + offset.Y, ppu, glyphScale, shadowTint);
+            DrawLines(text, layout, rect.X - shift + offset.X, rect.Y + offset.Y, ppu, pixelSize, shadowTint);
         }
 
-        DrawLines(text, layout, face, font, rect.X - shift, rect.Y, ppu, glyphScale, tint);
+        DrawLines(text, layout, rect.X - shift, rect.Y, ppu, pixelSize, tint);
 
         if (showCaret)
         {
@@ -528,26 +520,73 @@ public sealed unsafe class UiPainter : IUiPainter
         }
     }
 
-    private static void DrawLines(Text text, TextLayout layout, UiFontFace face, Font font, float left, float top, Vector2 ppu, float glyphScale, RlColor tint)
+    /// <summary>
+    /// Draws the lines letter by letter, each from the face that has it, all on the main face's baseline; a face
+    /// drawn larger than its size (<see cref="Typeface.SizeScale"/>) keeps its line centred on the label's.
+    /// </summary>
+    private void DrawLines(Text text, TextLayout layout, float left, float top, Vector2 ppu, float pixelSize, RlColor tint)
     {
         var value = text.Value;
+        var set = _fonts.Set;
+        var bold = text.Bold;
+        var main = bold ? set.Bold : set.Regular;
+        var baseline = (main.AscentEm - (main.SizeScale - 1f) * 0.5f) * pixelSize;
         var emToPixels = layout.FontSize * ppu.X;
+        Typeface? current = null;
+        UiFontFace? face = null;
+        Font atlas = default;
+        var glyphScale = 1f;
+        var raster = 0f;
+        var atlasSize = 0;
         var lines = layout.Lines;
         for (var l = 0; l < lines.Count; l++)
         {
             var line = lines[l];
             var (ox, oy) = layout.GetLineOffset(l);
             var pen = left + ox * ppu.X;
-            var y = Snap(top + oy * ppu.Y);
+            var lineBaseline = top + oy * ppu.Y + baseline;
             for (var i = line.Start; i < line.Start + line.Length; i++)
             {
                 var c = value[i];
+                var typeface = set.FaceFor(c, bold);
                 if (c > ' ')
                 {
-                    DrawGlyph(font, face.GlyphOf(c), Snap(pen), y, glyphScale, tint);
+                    if (typeface != current)
+                    {
+                        current = typeface;
+                        face = _fonts.FaceOf(typeface);
+                        raster = pixelSize * typeface.SizeScale;
+                        atlasSize = AtlasSize(raster);
+                        atlas = face.GetAtlas(atlasSize, _frame, ref _atlasMadeThisFrame);
+
+                        // A stand-in atlas of another size, until the right one is made next frame.
+                        _incomplete |= atlas.BaseSize != atlasSize || atlas.GlyphCount == 0;
+                        glyphScale = atlas.BaseSize > 0 ? raster / atlas.BaseSize : 0f;
+                    }
+
+                    var index = face!.GlyphOf(c);
+                    if ((index < 0 || index >= atlas.GlyphCount) && typeface.HasGlyph(c))
+                    {
+                        // A letter beyond the common ones (the face has just widened): its atlas is made now, as a
+                        // letter left out for a frame would show.
+                        var madeNow = false;
+                        atlas = face.GetAtlas(atlasSize, _frame, ref madeNow);
+                        glyphScale = atlas.BaseSize > 0 ? raster / atlas.BaseSize : 0f;
+                        index = face.GlyphOf(c);
+                    }
+
+                    if (index < 0 || index >= atlas.GlyphCount)
+                    {
+                        // A letter no shipped face has is left out (the glyph test keeps the tables clear of them).
+                        _incomplete |= typeface.HasGlyph(c);
+                    }
+                    else
+                    {
+                        DrawGlyph(atlas, index, Snap(pen), Snap(lineBaseline - typeface.AscentEm * pixelSize), glyphScale, tint);
+                    }
                 }
 
-                pen += face.AdvanceEm(c) * emToPixels;
+                pen += c < ' ' ? 0f : typeface.AdvanceEm(c) * emToPixels;
             }
         }
     }

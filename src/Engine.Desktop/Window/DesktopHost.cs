@@ -7,6 +7,7 @@ using Barkeep.Engine.Hosting;
 using Barkeep.Engine.Logging;
 using Barkeep.Engine.Rendering;
 using Barkeep.Engine.Storage;
+using Barkeep.Engine.UI.Fonts;
 using Raylib_cs;
 
 namespace Barkeep.Engine.Desktop.Window;
@@ -41,6 +42,9 @@ public sealed class DesktopHost
     private bool _closeAsked;
     private bool _shown;
     private QuitSignals? _signals;
+    private Task<UiTypefaces>? _typefaces;
+    private Font _waitingFont;
+    private bool _waitingFontMade;
 
     public DesktopHost(EngineHost host, DesktopOptions options)
         : this(Task.FromResult(host), host.Logger, options)
@@ -115,7 +119,9 @@ public sealed class DesktopHost
         RaylibLog.RouteTo(_log);
 
         // Opening the window takes long and keeps this thread; what needs no window is read meanwhile.
-        var typefaces = Task.Run(UiTypefaces.Find);
+        var fontFolder = _options.FontFolder ?? Path.Combine(Engine.Assets.AssetPaths.FindAssetsFolder(), "fonts");
+        var typefaces = Task.Run(() => UiTypefaces.Load(fontFolder));
+        _typefaces = typefaces;
         var icon = _options.IconFolder is { } iconFolder ? Task.Run(() => WindowIcon.Load(iconFolder)) : null;
         Raylib.InitWindow(_options.Width, _options.Height, _options.Title);
         if (!Raylib.IsWindowReady())
@@ -130,7 +136,13 @@ public sealed class DesktopHost
         LibraryCapture.WriteNowhere();
 
         // Reading the player's files may take long (a slow or network disk); a log-out must still end the game.
-        if (signals.WaitFor(preparing, DrawWhileWaiting) is { } early)
+        var early = signals.WaitFor(preparing, DrawWhileWaiting);
+        if (_waitingFont.GlyphCount > 0)
+        {
+            Raylib.UnloadFont(_waitingFont);
+        }
+
+        if (early != null)
         {
             // Nothing is loaded yet, so nothing is lost; the work left behind runs on a worker that ends with us.
             _log.Info($"{early} received while the game was starting: quitting.");
@@ -148,12 +160,25 @@ public sealed class DesktopHost
                 WindowIcon.Apply(icon.GetAwaiter().GetResult(), _options.IconFolder!, _host.Logger);
             }
 
+            UiTypefaces faces;
+            try
+            {
+                faces = typefaces.GetAwaiter().GetResult();
+            }
+            catch (FontSetException noFont)
+            {
+                // Without its face the game cannot show a word: say so plainly rather than draw boxes.
+                _host.Logger.Error(noFont.Message);
+                _options.FatalNotice?.Invoke(noFont.Message);
+                return 1;
+            }
+
             PlaceAndShow(_options.RememberWindow ? _host.Preferences : null);
 
             Raylib.SetExitKey(KeyboardKey.Null);
             Raylib.SetTargetFPS(_options.Frames > 0 ? 0 : Math.Max(0, _options.MaxFps));
             Renderer = new RaylibRenderer(_host, Viewport) { ChecksKeptPicture = _options.CheckKeptPicture };
-            Renderer.UiPainter = new UiPainter(_host, Renderer, viewport: Viewport, typefaces: typefaces.GetAwaiter().GetResult());
+            Renderer.UiPainter = new UiPainter(_host, Renderer, viewport: Viewport, typefaces: faces);
             _host.Renderer = Renderer;
             _host.Graphics.Device = Renderer;
             _host.Input.Source = new RaylibInputSource(Viewport);
@@ -291,11 +316,30 @@ public sealed class DesktopHost
 
         Raylib.BeginDrawing();
         Raylib.ClearBackground(RaylibConvert.ToRaylib(_options.SideBarColor with { A = 1f }));
-        if (_options.WaitingText is { } text)
+        // In the game's own face once it has been read (it is read beside the window); the colour alone until then.
+        if (_options.WaitingText is { } text && _typefaces is { IsCompletedSuccessfully: true } typefaces)
         {
+            var face = typefaces.Result.Set.Regular;
             var size = Math.Max(20, Raylib.GetScreenHeight() / 30);
-            var width = Raylib.MeasureText(text, size);
-            Raylib.DrawText(text, (Raylib.GetScreenWidth() - width) / 2, Raylib.GetScreenHeight() / 2 - size / 2, size, RaylibConvert.ToRaylib(new Primitives.Color(1f, 0.965f, 0.91f)));
+            if (!_waitingFontMade)
+            {
+                _waitingFontMade = true;
+                var letters = text.Where(c => c >= ' ').Select(c => (int)c).Distinct().ToArray();
+                var font = Raylib.LoadFontFromMemory(".ttf", face.Data, (int)(size * face.SizeScale), letters, letters.Length);
+                if (font.Texture.Id != Raylib.GetFontDefault().Texture.Id)
+                {
+                    // (The library hands back its own pixel font for a face it cannot read: not that one.)
+                    Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+                    _waitingFont = font;
+                }
+            }
+
+            if (_waitingFont.GlyphCount > 0)
+            {
+                var width = Raylib.MeasureTextEx(_waitingFont, text, _waitingFont.BaseSize, 0f).X;
+                var at = new System.Numerics.Vector2(MathF.Round((Raylib.GetScreenWidth() - width) / 2f), (Raylib.GetScreenHeight() - _waitingFont.BaseSize) / 2);
+                Raylib.DrawTextEx(_waitingFont, text, at, _waitingFont.BaseSize, 0f, RaylibConvert.ToRaylib(new Primitives.Color(1f, 0.965f, 0.91f)));
+            }
         }
 
         Raylib.EndDrawing();

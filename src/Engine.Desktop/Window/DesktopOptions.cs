@@ -61,6 +61,9 @@ public sealed record DesktopOptions
     /// <summary>Folder of the window icon's pictures (<c>icon-16.png</c> to <c>icon-256.png</c>); the library's own icon when null.</summary>
     public string? IconFolder { get; init; }
 
+    /// <summary>Folder of the game's fonts; the assets' <c>fonts</c> folder when null.</summary>
+    public string? FontFolder { get; init; }
+
     /// <summary>
     /// Shown, over <see cref="SideBarColor"/>, while the window waits for the game's files to be read (a slow or
     /// network disk), so it is not left black; null shows the colour alone.

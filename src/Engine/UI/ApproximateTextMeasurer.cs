@@ -1,14 +1,14 @@
 namespace Barkeep.Engine.UI;
 
 /// <summary>
-/// Widths close to a common sans face, for hosts without a window (tests, tools). The desktop painter replaces it
-/// with the real font's advances.
+/// Widths close to the game's face, for hosts without a window that do not read the fonts (most tests). The
+/// desktop painter, and tests that check real text, use <see cref="Fonts.FontSet"/>'s advances.
 /// </summary>
 public sealed class ApproximateTextMeasurer : ITextMeasurer
 {
     public static ApproximateTextMeasurer Instance { get; } = new();
 
-    public float MeasureWidth(ReadOnlySpan<char> text, float fontSize, bool bold, string? font)
+    public float MeasureWidth(ReadOnlySpan<char> text, float fontSize, bool bold)
     {
         var em = 0f;
         for (var i = 0; i < text.Length; i++)
@@ -18,6 +18,8 @@ public sealed class ApproximateTextMeasurer : ITextMeasurer
 
         return em * fontSize * (bold ? 1.06f : 1f);
     }
+
+    public bool HasGlyph(int codepoint, bool bold) => true;
 
     private static float Advance(char c) => c switch
     {

@@ -7,5 +7,8 @@ namespace Barkeep.Engine.UI;
 public interface ITextMeasurer
 {
     /// <summary>The advance width of <paramref name="text"/> on one line.</summary>
-    float MeasureWidth(ReadOnlySpan<char> text, float fontSize, bool bold, string? font);
+    float MeasureWidth(ReadOnlySpan<char> text, float fontSize, bool bold);
+
+    /// <summary>True when a face draws <paramref name="codepoint"/> (rather than the box of a missing letter).</summary>
+    bool HasGlyph(int codepoint, bool bold);
 }

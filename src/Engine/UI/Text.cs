@@ -21,7 +21,7 @@ public sealed class Text : Graphic
         set => _value = value ?? "";
     }
 
-    /// <summary>Height of a line in canvas units.</summary>
+    /// <summary>Height of a line in canvas units, before the UI's text scale.</summary>
     public float FontSize { get; set; } = 40f;
 
     public TextAnchor Alignment { get; set; } = TextAnchor.MiddleCenter;
@@ -32,7 +32,10 @@ public sealed class Text : Graphic
     /// <summary>Draws with the bold face of the font.</summary>
     public bool Bold { get; set; }
 
-    /// <summary>Shrinks the font, down to <see cref="MinFontSize"/>, until the text fits its rectangle.</summary>
+    /// <summary>
+    /// Shrinks the font as far as <see cref="MinFontSize"/> until the text fits its rectangle; without it a label
+    /// still shrinks a little (<see cref="TextLayout.ShrinkLimit"/>) before its text would overflow.
+    /// </summary>
     public bool BestFit { get; set; }
 
     /// <summary>The smallest size best fit may choose, in canvas units.</summary>
@@ -47,9 +50,6 @@ public sealed class Text : Graphic
     /// <summary>Offset of the drop shadow in canvas units (y up).</summary>
     public Vector2 ShadowOffset { get; set; } = new(2f, -3f);
 
-    /// <summary>A font file name or family the backend looks for; null for the game's UI font.</summary>
-    public string? Font { get; set; }
-
     /// <summary>The input field that shows its text through this label, if any (for the caret).</summary>
     public InputField? OwnerField { get; internal set; }
 
@@ -59,9 +59,10 @@ public sealed class Text : Graphic
     /// </summary>
     public TextLayout GetLayout()
     {
-        var measurer = Host?.UI.TextMeasurer ?? ApproximateTextMeasurer.Instance;
+        var ui = Host?.UI;
+        var measurer = ui?.TextMeasurer ?? ApproximateTextMeasurer.Instance;
         var size = LocalSize;
-        _layout.Update(this, measurer, size.X, size.Y);
+        _layout.Update(this, measurer, size.X, size.Y, ui?.TextScale ?? 1f);
         return _layout;
     }
 

@@ -2,7 +2,7 @@ namespace Barkeep.Engine.UI;
 
 /// <summary>
 /// Where the lines of a <see cref="Text"/> go inside its rectangle: line breaks (at line feeds, and at spaces when the
-/// label wraps; a word wider than the whole line is cut between letters), the font size after best fit, and the
+/// label wraps; a word wider than the whole line is cut between letters), the font size after fitting, and the
 /// offset of each line and of the caret. Units are the label's own (canvas units before any parent scale), with
 /// offsets measured from the top-left corner of the rectangle and y pointing down, as on the screen.
 /// </summary>
@@ -12,6 +12,9 @@ namespace Barkeep.Engine.UI;
 /// </remarks>
 public sealed class TextLayout
 {
+    /// <summary>How small a label that is not best fit may become to fit its box: four fifths of its size.</summary>
+    public const float ShrinkLimit = 0.8f;
+
     private readonly List<TextLine> _lines = new(4);
     private string _text = "";
     private TextAnchor _alignment;
@@ -26,7 +29,6 @@ public sealed class TextLayout
     private bool _keyWrap;
     private bool _keyBestFit;
     private bool _keyBold;
-    private string? _keyFont;
 
     /// <summary>The lines, top to bottom; an empty text has one empty line.</summary>
     public IReadOnlyList<TextLine> Lines => _lines;
@@ -51,17 +53,28 @@ public sealed class TextLayout
     /// <summary>True when every line fits the rectangle, in width and in height.</summary>
     public bool Fits { get; private set; }
 
-    /// <summary>Lays the label out for a rectangle of <paramref name="width"/> × <paramref name="height"/>; nothing happens when nothing changed.</summary>
+    /// <summary>
+    /// Lays the label out for a rectangle of <paramref name="width"/> × <paramref name="height"/>, its font size
+    /// multiplied by <paramref name="textScale"/>; nothing happens when nothing changed.
+    /// </summary>
+    /// <remarks>
+    /// Text that does not fit at its size, wrapped, is made smaller until it does: a best-fit label down to its
+    /// minimum, any other down to <see cref="ShrinkLimit"/> of its size but not below its minimum (a longer
+    /// translation, a larger text scale),
+    /// so a word is never cut or left outside the box while a little shrinking would have kept it whole. An input
+    /// field's text keeps its size.
+    /// </remarks>
     /// <returns>True when the lines were made anew.</returns>
-    public bool Update(Text label, ITextMeasurer measurer, float width, float height)
+    public bool Update(Text label, ITextMeasurer measurer, float width, float height, float textScale = 1f)
     {
         var text = label.Value ?? "";
         _alignment = label.Alignment;
-        var fontSize = MathF.Max(label.FontSize, 0f);
+        var scale = float.IsFinite(textScale) && textScale > 0f ? textScale : 1f;
+        var fontSize = MathF.Max(label.FontSize, 0f) * scale;
         if (string.Equals(text, _text, StringComparison.Ordinal) && ReferenceEquals(measurer, _keyMeasurer)
             && fontSize == _keyFontSize && label.MinFontSize == _keyMinSize && width == _keyWidth && height == _keyHeight
             && label.LineSpacing == _keySpacing && label.Wrap == _keyWrap && label.BestFit == _keyBestFit
-            && label.Bold == _keyBold && string.Equals(label.Font, _keyFont, StringComparison.Ordinal))
+            && label.Bold == _keyBold)
         {
             return false;
         }
@@ -76,34 +89,43 @@ public sealed class TextLayout
         _keyWrap = label.Wrap;
         _keyBestFit = label.BestFit;
         _keyBold = label.Bold;
-        _keyFont = label.Font;
 
-        if (Build(fontSize) || !label.BestFit)
+        // A field's text slides to keep the caret in view instead.
+        if (Build(fontSize) || (label.OwnerField != null && !label.BestFit))
         {
             return true;
         }
 
-        // The largest whole size between the minimum and the label's own that fits; the minimum when none does.
-        var low = (int)MathF.Ceiling(MathF.Max(MathF.Min(label.MinFontSize, fontSize), 1f));
-        var high = (int)MathF.Floor(fontSize) - 1;
-        var best = low;
+        // Candidate sizes from large to small: whole sizes down to the minimum for a best-fit label, else hundredths
+        // of the size down to the shrink limit (never below the minimum). The largest that fits; the smallest when
+        // none does.
+        var bestFit = label.BestFit;
+        var first = bestFit ? MathF.Floor(fontSize - 0.001f) : fontSize;
+        var least = MathF.Max(MathF.Min(label.MinFontSize * scale, fontSize), 1f);
+        var count = bestFit
+            ? (int)first - (int)MathF.Ceiling(least) + 1
+            : (int)MathF.Floor((1f - MathF.Max(ShrinkLimit, least / fontSize)) * 100f + 0.001f);
+        var low = 0;
+        var high = count - 1;
+        var best = high;
         while (low <= high)
         {
             var mid = (low + high) / 2;
-            if (Build(mid))
+            if (Build(Candidate(bestFit, first, mid)))
             {
                 best = mid;
-                low = mid + 1;
+                high = mid - 1;
             }
             else
             {
-                high = mid - 1;
+                low = mid + 1;
             }
         }
 
-        if (FontSize != best)
+        var size = count > 0 ? Candidate(bestFit, first, best) : fontSize;
+        if (FontSize != size)
         {
-            Build(best);
+            Build(size);
         }
 
         return true;
@@ -137,7 +159,7 @@ public sealed class TextLayout
         var upTo = Math.Min(index, line.End) - line.Start;
         if (upTo > 0 && _keyMeasurer != null)
         {
-            x += _keyMeasurer.MeasureWidth(_text.AsSpan(line.Start, upTo), FontSize, _keyBold, _keyFont);
+            x += _keyMeasurer.MeasureWidth(_text.AsSpan(line.Start, upTo), FontSize, _keyBold);
         }
 
         return (lineIndex, x, y);
@@ -159,7 +181,7 @@ public sealed class TextLayout
         var pen = left;
         for (var i = 0; i < line.Length; i++)
         {
-            var advance = _keyMeasurer!.MeasureWidth(_text.AsSpan(line.Start + i, 1), FontSize, _keyBold, _keyFont);
+            var advance = _keyMeasurer!.MeasureWidth(_text.AsSpan(line.Start + i, 1), FontSize, _keyBold);
             if (x < pen + advance * 0.5f)
             {
                 return line.Start + i;
@@ -302,9 +324,12 @@ public sealed class TextLayout
         return end - start;
     }
 
+    private static float Candidate(bool bestFit, float first, int index) =>
+        bestFit ? first - index : first * (1f - 0.01f * (index + 1));
+
     private void AddLine(int start, int length, int next, float size) =>
         _lines.Add(new TextLine(start, length, next, Measure(start, length, size)));
 
     private float Measure(int start, int length, float size) =>
-        length <= 0 ? 0f : _keyMeasurer!.MeasureWidth(_text.AsSpan(start, length), size, _keyBold, _keyFont);
+        length <= 0 ? 0f : _keyMeasurer!.MeasureWidth(_text.AsSpan(start, length), size, _keyBold);
 }

@@ -39,6 +39,24 @@ public sealed partial class UISystem : EngineSystem
     /// <summary>Measures text for line breaks, best fit and the caret; the desktop painter sets the real font's.</summary>
     public ITextMeasurer TextMeasurer { get; set; } = ApproximateTextMeasurer.Instance;
 
+    /// <summary>
+    /// The language the game's words are in (a tag such as "en", "ja", "zh-Hans"), set by the game; the backend picks
+    /// the typeface whose letters that language needs.
+    /// </summary>
+    public string LanguageCode { get; set; } = "en";
+
+    /// <summary>
+    /// Multiplies every label's font size (the player's text size; 1 is as authored). A label that no longer fits its
+    /// rectangle at the larger size wraps and shrinks as any label does (see <see cref="TextLayout"/>).
+    /// </summary>
+    public float TextScale
+    {
+        get => _textScale;
+        set => _textScale = float.IsFinite(value) && value > 0f ? value : 1f;
+    }
+
+    private float _textScale = 1f;
+
     /// <summary>The field that the keyboard edits, or null.</summary>
     public InputField? FocusedField { get; private set; }
 

@@ -6,24 +6,43 @@ namespace Engine.Tests.UI;
 public class TextLayoutTests
 {
     [Theory]
-    [InlineData("one two three", 40f, true, "one two|three")]
-    [InlineData("one two three", 1000f, true, "one two three")]
-    [InlineData("one   two", 20f, true, "one|two")] // the spaces at a break are dropped from both lines
-    [InlineData("abcdefghij", 20f, true, "abcd|efgh|ij")] // a word wider than the line is cut between letters
-    [InlineData("go abcdefghij", 20f, true, "go|abcd|efgh|ij")]
-    [InlineData("first\nsecond line", 1000f, false, "first|second line")]
-    [InlineData("one two three", 10f, false, "one two three")] // no wrapping: only line feeds break
-    [InlineData("a\n\nb", 100f, true, "a||b")]
-    [InlineData("", 100f, true, "")]
-    [InlineData("ab  c", -5f, true, "a|b|c")] // no room at all: a letter a line, and it still ends
-    public void Lines_break_at_line_feeds_and_when_wrapping_at_spaces(string value, float width, bool wrap, string expected)
+    [InlineData("one two three", 40f, true, "one two|three", 10f)]
+    [InlineData("one two three", 1000f, true, "one two three", 10f)]
+    [InlineData("one   two", 20f, true, "one|two", 10f)] // the spaces at a break are dropped from both lines
+    [InlineData("abcdefghij", 20f, true, "abcde|fghij", 8f)] // a word wider than the line, even shrunk, is cut between letters
+    [InlineData("go abcdefghij", 20f, true, "go|abcde|fghij", 8f)]
+    [InlineData("first\nsecond line", 1000f, false, "first|second line", 10f)]
+    [InlineData("one two three", 10f, false, "one two three", 8f)] // no wrapping: only line feeds break
+    [InlineData("a\n\nb", 100f, true, "a||b", 10f)]
+    [InlineData("", 100f, true, "", 10f)]
+    [InlineData("ab  c", -5f, true, "a|b|c", 8f)] // no room at all: a letter a line, and it still ends
+    public void Lines_break_at_line_feeds_and_when_wrapping_at_spaces(string value, float width, bool wrap, string expected, float size)
     {
-        var label = new Text { Value = value, FontSize = 10f, Wrap = wrap };
+        var label = new Text { Value = value, FontSize = 10f, MinFontSize = 1f, Wrap = wrap };
         var layout = new TextLayout();
         layout.Update(label, new FixedWidth(), width, 100f);
 
         Assert.Equal(expected, string.Join("|", layout.Lines.Select(l => value.Substring(l.Start, l.Length))));
-        Assert.All(layout.Lines, l => Assert.Equal(l.Length * 5f, l.Width));
+        Assert.Equal(size, layout.FontSize, 3);
+        Assert.All(layout.Lines, l => Assert.Equal(l.Length * size * 0.5f, l.Width, 3));
+    }
+
+    [Theory]
+    [InlineData(100f, 1f, true, 10f, 40f, "Hello|world", true)] // wrapped, it fits at its size
+    [InlineData(90f, 1f, true, 10f, 36f, "Hello|world", true)] // a little smaller rather than a word cut in two
+    [InlineData(90f, 1f, true, 38f, 38f, "Hell|o|worl|d", false)] // but never below its minimum
+    [InlineData(100f, 1.25f, true, 10f, 40f, "Hello|world", true)] // grown by the text scale, then shrunk back to fit
+    [InlineData(150f, 1f, false, 10f, 32f, "Hello world", false)] // too long even at four fifths: the smallest, not fitting
+    [InlineData(100f, 0.5f, true, 10f, 20f, "Hello|world", true)] // the scale makes small as well
+    public void Text_that_would_overflow_shrinks_a_little_before_it_is_cut(float width, float scale, bool wrap, float min, float size, string lines, bool fits)
+    {
+        var label = new Text { Value = "Hello world", FontSize = 40f, MinFontSize = min, Wrap = wrap };
+        var layout = new TextLayout();
+        layout.Update(label, new FixedWidth(), width, 100f, scale);
+
+        Assert.Equal(size, layout.FontSize, 3);
+        Assert.Equal(lines, string.Join("|", layout.Lines.Select(l => label.Value.Substring(l.Start, l.Length))));
+        Assert.Equal(fits, layout.Fits);
     }
 
     [Theory]
@@ -125,10 +144,12 @@ public class TextLayoutTests
     {
         public int Calls { get; private set; }
 
-        public float MeasureWidth(ReadOnlySpan<char> text, float fontSize, bool bold, string? font)
+        public float MeasureWidth(ReadOnlySpan<char> text, float fontSize, bool bold)
         {
             Calls++;
             return text.Length * fontSize * 0.5f;
         }
+
+        public bool HasGlyph(int codepoint, bool bold) => true;
     }
 }

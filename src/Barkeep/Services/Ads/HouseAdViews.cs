@@ -1,4 +1,5 @@
 using System.Numerics;
+using Barkeep.Content.UI;
 using Barkeep.Engine.Hosting;
 using Barkeep.Engine.Primitives;
 using Barkeep.Engine.SceneGraph;
@@ -55,23 +56,32 @@ internal static class HouseAdViews
         glass.SetAnchored(new Vector2(0f, 0.5f), new Vector2(height * 0.55f, 0f), new Vector2(height * 0.48f, height * 0.72f));
         Glass(glass, card.Layers);
 
+        // The card's line goes under the title only where two lines of it can be read (12-pixel capitals) in the
+        // strip; a short strip on a large screen shows the title alone, larger.
         var textLeft = height * 1.05f;
-        var title = Label(strip, "Title", card.Title, height * 0.3f, Paper, TextAnchor.MiddleLeft, bold: true);
-        Inset(title.RectTransform, new Vector2(0f, 0.5f), Vector2.One, textLeft, height * 2.2f);
-        var line = Label(strip, "Line", card.Line, height * 0.2f, Muted, TextAnchor.MiddleLeft);
-        Inset(line.RectTransform, Vector2.Zero, new Vector2(1f, 0.5f), textLeft, height * 2.2f);
+        // Half a pixel to spare, for the smoothing of the letters' top and bottom edges.
+        var legible = (UITheme.SmallestCapPixels + 0.5f) / (UITheme.CapHeightPerSize * scale);
+        var lineSize = MathF.Max(height * 0.2f, legible);
+        var withLine = 2.15f * lineSize <= height * 0.52f;
+        var title = Label(strip, "Title", card.Title, MathF.Max(height * (withLine ? 0.3f : 0.34f), legible), Paper, TextAnchor.MiddleLeft, bold: true);
+        Inset(title.RectTransform, new Vector2(0f, withLine ? 0.5f : 0f), Vector2.One, textLeft, height * 2.2f);
+        if (withLine)
+        {
+            var line = Label(strip, "Line", card.Line, lineSize, Muted, TextAnchor.MiddleLeft);
+            Inset(line.RectTransform, Vector2.Zero, new Vector2(1f, 0.52f), textLeft, height * 2.2f);
+        }
 
         var cta = Node(strip, "Play");
         cta.SetAnchored(new Vector2(1f, 0.5f), new Vector2(-height * 1.15f, 0f), new Vector2(height * 1.9f, height * 0.56f));
         // Dark ink on the light accents, paper on the deep ones (cherry, plum).
         var (ctaFill, ctaInk) = ReadableColors.TextOn(card.Accent, Ink, Paper);
         Fill(cta, ctaFill, corner: height * 0.28f);
-        var ctaText = Label(cta, "Text", "Play now", height * 0.24f, ctaInk, TextAnchor.MiddleCenter, bold: true);
+        var ctaText = Label(cta, "Text", "Play now", MathF.Max(height * 0.24f, legible), ctaInk, TextAnchor.MiddleCenter, bold: true);
         ctaText.RectTransform.Stretch();
 
         if (isTest)
         {
-            TestTag(strip, new Vector2(0f, 1f), new Vector2(90f, -22f), height * 0.18f);
+            TestTag(strip, new Vector2(0f, 1f), new Vector2(90f, -22f), MathF.Max(height * 0.18f, legible));
         }
 
         return canvas.SceneObject;
@@ -94,7 +104,7 @@ internal static class HouseAdViews
         face.ShadowColor = new Color(0f, 0f, 0f, 0.55f);
 
         var kicker = ReadableColors.Away(Color.Lerp(card.Accent, Paper, 0.35f), Panel, Paper);
-        var header = Label(cardBox, "Kicker", "TONIGHT AT THE BAR", 36f, kicker, TextAnchor.MiddleCenter, bold: true);
+        var header = Label(cardBox, "Kicker", "TONIGHT AT THE BAR", UITheme.SmallestTextSize, kicker, TextAnchor.MiddleCenter, bold: true);
         header.RectTransform.SetAnchored(new Vector2(0.5f, 1f), new Vector2(0f, -110f), new Vector2(760f, 60f));
 
         var glass = Node(cardBox, "Glass");
@@ -103,18 +113,18 @@ internal static class HouseAdViews
 
         var title = Label(cardBox, "Title", card.Title, 88f, Paper, TextAnchor.MiddleCenter, bold: true);
         title.RectTransform.SetAnchored(new Vector2(0.5f, 0.5f), new Vector2(0f, -230f), new Vector2(780f, 120f));
-        var line = Label(cardBox, "Line", card.Line, 46f, Muted, TextAnchor.UpperCenter);
+        var line = Label(cardBox, "Line", card.Line, UITheme.SmallestTextSize, Muted, TextAnchor.UpperCenter);
         line.RectTransform.SetAnchored(new Vector2(0.5f, 0.5f), new Vector2(0f, -380f), new Vector2(720f, 170f));
 
-        var footer = Label(cardBox, "Footer", "House ad · Barkeep", 32f, Muted.WithAlpha(0.7f), TextAnchor.MiddleCenter);
-        footer.RectTransform.SetAnchored(new Vector2(0.5f, 0f), new Vector2(0f, 70f), new Vector2(760f, 50f));
+        var footer = Label(cardBox, "Footer", "House ad · Barkeep", UITheme.SmallestTextSize, Muted.WithAlpha(0.75f), TextAnchor.MiddleCenter);
+        footer.RectTransform.SetAnchored(new Vector2(0.5f, 0f), new Vector2(0f, 70f), new Vector2(760f, 64f));
 
         if (isTest)
         {
-            TestTag(cardBox, new Vector2(0f, 1f), new Vector2(130f, -50f), 34f);
+            TestTag(cardBox, new Vector2(0f, 1f), new Vector2(130f, -50f), UITheme.SmallestTextSize);
         }
 
-        var countdown = Label(cardBox, "Countdown", string.Empty, 34f, Muted, TextAnchor.MiddleCenter);
+        var countdown = Label(cardBox, "Countdown", string.Empty, UITheme.SmallestTextSize, Muted, TextAnchor.MiddleCenter);
         countdown.RectTransform.SetAnchored(new Vector2(1f, 1f), new Vector2(-90f, -90f), new Vector2(120f, 120f));
 
         var closeBox = Node(cardBox, "Close");
@@ -161,6 +171,7 @@ internal static class HouseAdViews
         text.Color = color;
         text.Alignment = alignment;
         text.Bold = bold;
+        text.MinFontSize = UITheme.SmallestTextSize;
         text.RaycastTarget = false;
         return text;
     }

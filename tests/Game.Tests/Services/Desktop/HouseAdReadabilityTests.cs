@@ -60,8 +60,8 @@ public sealed class HouseAdReadabilityTests : IDisposable
         }
     }
 
-    // The first filled box the label sits in, blended over the ones under it when it is see-through.
-    private static Color BackdropOf(Text label)
+    /// <summary>The first filled box the label sits in, blended over the ones under it when it is see-through.</summary>
+    internal static Color BackdropOf(Text label)
     {
         var layers = new List<Color>();
         for (var t = label.Transform.Parent; t != null; t = t.Parent)
