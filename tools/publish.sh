@@ -30,8 +30,8 @@ for rid in "${rids[@]}"; do
   dir="$out/$name"
   rm -rf "$dir"
   echo "publish: $rid -> $dir"
-  # A deterministic build with the sources under /_/: no path of the machine that built it reaches a player.
-  dotnet publish src/Barkeep/Barkeep.csproj -c Release -r "$rid" -o "$dir" -nologo -v quiet -warnaserror -p:ContinuousIntegrationBuild=true
+  # Release builds are deterministic with the sources under /_/ (Directory.Build.props).
+  dotnet publish src/Barkeep/Barkeep.csproj -c Release -r "$rid" -o "$dir" -nologo -v quiet -warnaserror
   [ -f "$dir/assets/Resources/Levels/1.json" ] || { echo "publish: $rid has no assets" >&2; exit 1; }
   case "$rid" in
     win-*) [ -f "$dir/Barkeep.exe" ] && [ -f "$dir/raylib.dll" ] ;;
