@@ -19,8 +19,8 @@ internal sealed class FrameRecorder : Behaviour
 
     public FrameTimes Times { get; } = new();
 
-    /// <summary>Frames at the start left out: shaders compiling, first uploads.</summary>
-    public int WarmUpFrames { get; set; } = 30;
+    /// <summary>Frames at the start left out, the title's first second: shaders compiling, first uploads, glyph pictures.</summary>
+    public int WarmUpFrames { get; set; } = 60;
 
     protected override void OnUpdate()
     {
@@ -30,7 +30,7 @@ internal sealed class FrameRecorder : Behaviour
         if (_last != 0 && Time.FrameCount > WarmUpFrames && Bar != null)
         {
             var phase = Bar.Entry.IsInited && !Bar.Entry.Enabled ? Bar.Phases.Current.GetType().Name : "start-up";
-            Times.Add(phase, Stopwatch.GetElapsedTime(_last, now).TotalMilliseconds, cpu - _lastCpu, bytes - _lastBytes, Renderer?.LastKeptRedraw ?? default);
+            Times.Add(phase, Stopwatch.GetElapsedTime(_last, now).TotalMilliseconds, cpu - _lastCpu, bytes - _lastBytes, Renderer?.LastKeptRedraw ?? default, Time.FrameCount);
         }
 
         _last = now;

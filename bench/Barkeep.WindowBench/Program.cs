@@ -50,8 +50,19 @@ internal static class Program
             recorder.Renderer = desktop.Renderer;
         });
         recorder?.Times.Print($"The game in the window at {host.Screen.Width} x {host.Screen.Height}, {frames} frames:");
+        PrintPeakMemory();
         Directory.Delete(data, recursive: true);
         return code;
+    }
+
+    /// <summary>The most memory the process held in main memory at once, the window's pictures included.</summary>
+    private static void PrintPeakMemory()
+    {
+        using var process = System.Diagnostics.Process.GetCurrentProcess();
+        var gc = GC.GetGCMemoryInfo();
+        const double mib = 1024.0 * 1024.0;
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"Peak memory: {process.PeakWorkingSet64 / mib:0} MiB (now {process.WorkingSet64 / mib:0} MiB, of which the managed heap {gc.HeapSizeBytes / mib:0.0} MiB, {gc.TotalCommittedBytes / mib:0.0} MiB committed)"));
     }
 
     private static unsafe int Bare(int frames, int width, int height)
@@ -110,6 +121,7 @@ internal static class Program
         }
 
         times.Print($"A bare window-library loop over the bar's {shapes.Count} meshes at {Raylib.GetRenderWidth()} x {Raylib.GetRenderHeight()}:");
+        PrintPeakMemory();
         foreach (var (mesh, _, _) in shapes)
         {
             Raylib.UnloadMesh(mesh);

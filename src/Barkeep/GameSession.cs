@@ -5,6 +5,7 @@ using Barkeep.Engine.Hosting;
 using Barkeep.Engine.Input;
 using Barkeep.Engine.Storage;
 using Barkeep.Services;
+using Project.Feel;
 using Project.Platform;
 using Project.Progress;
 
@@ -71,6 +72,8 @@ public static class GameSession
             var shots = bar.Scene.CreateObject("PhaseScreenshots").AddComponent<PhaseScreenshots>();
             shots.Folder = options.PhaseScreenshotFolder;
             shots.Phases = bar.Phases;
+            shots.Misses = bar.Scene.FindFirst<MissWords>();
+            shots.Result = bar.Canvas.Result;
         }
 
         if (options.ReportStartup)

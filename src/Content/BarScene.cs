@@ -62,6 +62,11 @@ public static class BarScene
         var newGuest = flow.AddComponent<NewGuestPhase>();
         var mixing = flow.AddComponent<MixingPhase>();
         mixing.fillingSpeed = RoundTuning.FillingSpeed;
+        canvas.Result._Mixing = mixing;
+        var ledger = flow.AddComponent<RoundLedger>();
+        ledger._Glass = glass.Glass;
+        ledger._Mixing = mixing;
+        canvas.Result._Ledger = ledger;
         var shaking = flow.AddComponent<ShakingPhase>();
         shaking.shakeDuration = RoundTuning.ShakeDuration;
         var transition = flow.AddComponent<TransitionPhase>();
@@ -74,6 +79,7 @@ public static class BarScene
         sounds._Mixing = mixing;
         sounds._Shaking = shaking;
         FeedbackBuilder.Build(scene, canvas, room.MixingCamera, shaker.Root, mixing, shaking, phases);
+        MissWordsBuilder.Build(scene, canvas, room.MixingCamera, room.MainCamera, shaker.Root, mixing, glass.Glass);
         KnockBurstBuilder.Build(scene, glass.Glass);
         SlideMeterBuilder.Build(scene, canvas, room.MainCamera, glass.Glass);
         KeySlideTuning.Apply(host.Input.KeyFingers);

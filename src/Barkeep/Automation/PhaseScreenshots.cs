@@ -1,7 +1,9 @@
 using System.Globalization;
 using Barkeep.Engine.SceneGraph;
 using Barkeep.Engine.Timing;
+using Project.Feel;
 using Project.Flow;
+using Project.UI;
 
 namespace Barkeep.Automation;
 
@@ -26,6 +28,22 @@ public sealed class PhaseScreenshots : Behaviour
     /// <summary>Pictures requested so far.</summary>
     public int Count => _count;
 
+    /// <summary>The miss words; each told miss is taken too, a moment after it shows. May be left out.</summary>
+    public MissWords? Misses { get; set; }
+
+    /// <summary>The result card; each showing is taken once its stars are in. May be left out.</summary>
+    public UIResultScreen? Result { get; set; }
+
+    /// <summary>Seconds after a miss word shows, and after the result card opens, that they are taken.</summary>
+    public float MissDelay { get; set; } = 0.25f;
+
+    public float ResultDelay { get; set; } = 2.2f;
+
+    private int _missesTaken;
+    private float _missFor = -1f;
+    private bool _resultWasOpen;
+    private float _resultFor = -1f;
+
     protected override void OnStart() => Directory.CreateDirectory(Folder);
 
     protected override void OnUpdate()
@@ -38,6 +56,7 @@ public sealed class PhaseScreenshots : Behaviour
             _taken = phase == null;
         }
 
+        WatchMoments();
         _since += Time.DeltaTime;
         if (_taken || _since < Delay)
         {
@@ -48,5 +67,54 @@ public sealed class PhaseScreenshots : Behaviour
         _count++;
         var name = string.Create(CultureInfo.InvariantCulture, $"{_count:D2}-{phase!.GetType().Name}.png");
         Host!.Graphics.RequestCapture(Path.Combine(Folder, name));
+    }
+
+    private void WatchMoments()
+    {
+        if (Misses != null && Misses.Told != _missesTaken)
+        {
+            _missesTaken = Misses.Told;
+            _missFor = 0f;
+        }
+
+        if (Take(ref _missFor, MissDelay))
+        {
+            Capture("Miss-" + Misses!.Last);
+        }
+
+        var open = Result != null && Result.IsOpen;
+        if (open && !_resultWasOpen)
+        {
+            _resultFor = 0f;
+        }
+
+        _resultWasOpen = open;
+        if (Take(ref _resultFor, ResultDelay))
+        {
+            Capture("Result");
+        }
+    }
+
+    private bool Take(ref float clock, float after)
+    {
+        if (clock < 0f)
+        {
+            return false;
+        }
+
+        clock += Time.DeltaTime;
+        if (clock < after)
+        {
+            return false;
+        }
+
+        clock = -1f;
+        return true;
+    }
+
+    private void Capture(string what)
+    {
+        _count++;
+        Host!.Graphics.RequestCapture(Path.Combine(Folder, string.Create(CultureInfo.InvariantCulture, $"{_count:D2}-{what}.png")));
     }
 }

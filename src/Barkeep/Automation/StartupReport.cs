@@ -10,18 +10,15 @@ namespace Barkeep.Automation;
 
 /// <summary>
 /// Reports how long the game took to come up, measured from the start of the process to the end of a frame (when
-/// the window has shown it): the first frame; the first in which the title answers a press on Play (the title open,
-/// Play drawn at half its opacity or more while the open clip fades it in, and a touch on it reaching it); and the
-/// first in which that press would start the round (the guest at the counter and the level loaded, which the walk-in
-/// of the first guest decides, not the start-up). On a first launch the privacy dialog stands over the title and
-/// takes every press, so the second moment is the first frame in which its Accept button answers one, and the line
-/// says so.
+/// the window has shown it): the first frame, which already shows the title opening; the first in which the title
+/// answers a press on Play (its open clip ended, so the clip's length is part of it, and a touch on Play reaching
+/// it); and the first in which that press would start the round (the guest at the counter and the level loaded,
+/// which the walk-in of the first guest decides, not the start-up). On a first launch the privacy dialog stands over
+/// the title and takes every press, so the second moment is the first frame in which its Accept button answers one,
+/// and the line says so.
 /// </summary>
 public sealed class StartupReport : Behaviour
 {
-    // Seen: the player sees the button from here on while the clip fades the title in.
-    private const float SeenAlpha = 0.5f;
-
     private double _firstFrameMs = -1;
 
     public BarSceneParts? Bar { get; set; }
@@ -83,10 +80,10 @@ public sealed class StartupReport : Behaviour
         Host!.Logger.Info(text);
     }
 
-    /// <summary>The title's Play button when the player sees it and a press on it would reach it, else null.</summary>
+    /// <summary>The title's Play button when a press on it would reach it, else null.</summary>
     private Button? PlayButton() => Bar == null ? null : Pressable(Bar.Canvas.Main, "PlayButton");
 
-    /// <summary>The named button of an open panel when the player sees it and a press on it would reach it, else null.</summary>
+    /// <summary>The named button of an open panel when a press on it would reach it, else null.</summary>
     private Button? Pressable(UIPanel panel, string name)
     {
         if (!panel.IsOpen)
@@ -96,6 +93,6 @@ public sealed class StartupReport : Behaviour
 
         var found = Host!.ActiveScene.FindObject(name);
         var button = found != null && found.ActiveInHierarchy ? found.GetComponent<Button>() : null;
-        return button != null && button.GroupAlpha >= SeenAlpha && Host.UI.CanPress(button) ? button : null;
+        return button != null && Host.UI.CanPress(button) ? button : null;
     }
 }

@@ -5,12 +5,14 @@ using Project.Platform;
 namespace Barkeep.Services;
 
 /// <summary>
-/// Vibration on a machine without a motor: the main camera's picture gives a short nudge whose strength follows the
+/// Vibration on the desktop: a connected pad rumbles, and the main camera's picture gives a short nudge whose strength follows the
 /// requested milliseconds. It only nudges: the game decides when not to (vibration switched off, "reduce motion"; see
 /// <see cref="Project.Feel.OnScreenVibration"/>).
 /// </summary>
 internal sealed class DesktopVibration(EngineHost host) : IVibrationService
 {
+    private const float RumbleStrength = 0.8f;
+
     private CameraNudge? _nudge;
 
     /// <summary>Vibration requests so far.</summary>
@@ -23,6 +25,13 @@ internal sealed class DesktopVibration(EngineHost host) : IVibrationService
     {
         Calls++;
         LastMilliseconds = milliseconds;
+
+        // A pad in the player's hands shakes as a phone would; short pulses at full strength read best.
+        if (milliseconds > 0)
+        {
+            host.Input.Rumble(RumbleStrength, milliseconds / 1000f);
+        }
+
         var camera = host.Graphics.MainCamera;
         if (milliseconds <= 0 || camera == null)
         {

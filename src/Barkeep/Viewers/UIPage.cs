@@ -23,4 +23,25 @@ public enum UIPage
 
     /// <summary>The blurred backdrop behind the sharp shaker, with the pour hint.</summary>
     Blur,
+
+    /// <summary>The pause card over a round.</summary>
+    Pause,
+
+    /// <summary>The "how to play" card.</summary>
+    HowTo,
+
+    /// <summary>The bar book's drinks, as the player's record has them.</summary>
+    Book,
+
+    /// <summary>The bar book's totals.</summary>
+    Totals,
+
+    /// <summary>The privacy policy as the game ships it, opened from the privacy dialog.</summary>
+    Policy,
+
+    /// <summary>The settings with the text at 125 %.</summary>
+    SettingsLarge,
+
+    /// <summary>The settings with the text at 150 %.</summary>
+    SettingsLargest,
 }

@@ -51,7 +51,7 @@ public sealed class UIViewerDirector : Behaviour
         _shownFor += Time.DeltaTime;
         if (Page == UIPage.Cycle && _shownFor >= PageSeconds)
         {
-            Open(_showing == UIPage.Blur ? UIPage.Title : _showing + 1);
+            Open(_showing == UIPage.SettingsLargest ? UIPage.Title : _showing + 1);
         }
     }
 
@@ -64,6 +64,7 @@ public sealed class UIViewerDirector : Behaviour
         switch (page)
         {
             case UIPage.Title:
+                SampleBook();
                 controller.ShowPanel(UIPanelType.Main);
                 break;
             case UIPage.Privacy:
@@ -78,6 +79,31 @@ public sealed class UIViewerDirector : Behaviour
             case UIPage.Tutor:
                 controller.ShowTutorText(TutorTextType.Swipe);
                 break;
+            case UIPage.Pause:
+                controller.ShowPanel(UIPanelType.Pause);
+                break;
+            case UIPage.HowTo:
+                controller.ShowPanel(UIPanelType.HowTo);
+                break;
+            case UIPage.Book:
+                SampleBook();
+                controller.ShowPanel(UIPanelType.Book);
+                break;
+            case UIPage.Totals:
+                SampleBook();
+                controller.ShowPanel(UIPanelType.Book);
+                UI.Book.OnClick_Totals();
+                break;
+            case UIPage.SettingsLarge or UIPage.SettingsLargest:
+                FeelSettings.TextSize = page == UIPage.SettingsLarge ? 1 : 2;
+                UI.Settings._TextSizeToggle!.SetValue(FeelSettings.TextSize);
+                Host!.UI.TextScale = FeelSettings.TextScale;
+                controller.ShowPanel(UIPanelType.Settings);
+                break;
+            case UIPage.Policy:
+                controller.ShowPanel(UIPanelType.GDPR);
+                UI.Privacy.OnClick_Policy();
+                break;
             case UIPage.Blur:
                 ShakerController.I.Init(ViewerDrinks.Sunset());
                 ShakerController.I.ShowShaker();
@@ -85,6 +111,21 @@ public sealed class UIViewerDirector : Behaviour
                 BlurTake.I.BlurOn();
                 controller.ShowTutorText(TutorTextType.Pour);
                 break;
+        }
+    }
+
+    // A book part way through, in the viewer's own store only: some drinks met, a streak going.
+    private static void SampleBook()
+    {
+        if (BarRecord.Rounds > 0)
+        {
+            return;
+        }
+
+        int[][] rounds = [[1, 3, 0, 3], [4, 1, 1, 1], [7, 2, 0, 2], [2, 2, -1, 1], [9, 3, 0, 3], [12, 1, 0, 2], [4, 2, 0, 3], [14, 3, 0, 3]];
+        foreach (var r in rounds)
+        {
+            BarRecord.RecordRound(r[0], r[1], r[2], r[3]);
         }
     }
 

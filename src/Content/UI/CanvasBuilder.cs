@@ -1,4 +1,5 @@
 using System.Numerics;
+using Barkeep.Content.Round;
 using Barkeep.Engine.Rendering;
 using Barkeep.Engine.SceneGraph;
 using Barkeep.Engine.UI;
@@ -14,6 +15,10 @@ public sealed record CanvasParts(
     UIResultScreen Result,
     UISettingScreen Settings,
     UIGDPRScreen Privacy,
+    UIPauseScreen Pause,
+    UIHowToScreen HowTo,
+    UIBookScreen Book,
+    UIPageScreen Page,
     Button SettingsButton,
     Text[] TutorTexts,
     Screenshoter Screenshoter,
@@ -22,8 +27,9 @@ public sealed record CanvasParts(
 
 /// <summary>
 /// The screen UI over the bar: the tutorial hints, the settings gear, and the four panels. Later children draw
-/// in front, so the order is hints, gear, title, result, settings, the privacy dialog, the notice card and,
-/// frontmost, the card that says the game cannot go on.
+/// in front, so the order is hints, gear, title, result, the pause card, the bar book, how to play, settings (opened
+/// from the pause card too), the privacy dialog, the page it opens, the notice card and, frontmost, the card that
+/// says the game cannot go on.
 /// </summary>
 public static class CanvasBuilder
 {
@@ -42,15 +48,22 @@ public static class CanvasBuilder
         var tutor = TutorTextBuilder.Build(scene, root.Transform);
         var settingsButton = GearButton(scene, root.Transform, gear);
 
-        var main = MainScreenBuilder.Build(scene, root.Transform);
+        var main = MainScreenBuilder.Build(scene, root.Transform, star);
         var result = ResultScreenBuilder.Build(scene, root.Transform, star);
+        var pause = PauseScreenBuilder.Build(scene, root.Transform);
+        var book = BookScreenBuilder.Build(scene, root.Transform, star, RoundTuning.LevelsCount);
+        var howTo = HowToScreenBuilder.Build(scene, root.Transform);
         var settings = SettingsScreenBuilder.Build(scene, root.Transform);
         var privacy = PrivacyScreenBuilder.Build(scene, root.Transform);
+
+        // The page opens from the privacy dialog, so it is drawn over it.
+        var page = PageScreenBuilder.Build(scene, root.Transform);
+        privacy._Page = page;
         var notice = NoticeCardBuilder.Build(scene, root.Transform);
         var failure = FailureScreenBuilder.Build(scene, root.Transform);
 
         var controller = root.AddComponent<UIController>();
-        controller._Panels = new UIPanel[] { main, result, settings, privacy };
+        controller._Panels = new UIPanel[] { main, result, settings, privacy, pause, howTo, book, page };
         controller._TutorTexts = tutor;
         controller._FailureScreen = failure;
         controller._NoticeCard = notice;
@@ -58,7 +71,7 @@ public static class CanvasBuilder
         settingsButton.OnClick.AddListener(controller.OnClick_Settings);
 
         var screenshoter = scene.CreateObject("Screenshoter").AddComponent<Screenshoter>();
-        return new CanvasParts(controller, canvas, main, result, settings, privacy, settingsButton, tutor, screenshoter, failure, notice);
+        return new CanvasParts(controller, canvas, main, result, settings, privacy, pause, howTo, book, page, settingsButton, tutor, screenshoter, failure, notice);
     }
 
     /// <summary>A round cream button with a brown gear in the top-right corner, clear of the title and the banner.</summary>

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Barkeep.Engine.Primitives;
+using Barkeep.Engine.Rendering;
 using Barkeep.Engine.SceneGraph;
+using Barkeep.Engine.UI;
 using Project.UI;
 
 namespace Barkeep.Content.UI;
@@ -17,7 +19,7 @@ public static class MainScreenBuilder
     public const string Tagline = "Pour · Shake · Slide";
     public const string StartPrompt = "Your guest is here!";
 
-    public static UIMainScreen Build(Scene scene, Transform canvas)
+    public static UIMainScreen Build(Scene scene, Transform canvas, Sprite star)
     {
         var panel = PanelBuilder.Create(scene, "MainScreen", canvas);
         var root = panel.Transform;
@@ -49,9 +51,39 @@ public static class MainScreenBuilder
         var play = UIWidgets.PrimaryButton(scene, "PlayButton", root, new Vector2(0.5f, 0f), new Vector2(0f, 400f), new Vector2(640f, 210f), "PLAY", 110f);
         BreatheAnimation.Attach(play.SceneObject);
 
+        // The title takes no press while its clips fade it in or out; Play keeps its own look meanwhile instead of
+        // flashing the greyed look of a button that is off.
+        play.DisabledTint = play.NormalTint;
+
+        // Below Play, clear of the banner: the card that explains the round, the bar book and the way out.
+        var small = new Vector2(330f, 110f);
+        var howTo = UIWidgets.SecondaryButton(scene, "TitleHowToButton", root, new Vector2(0.5f, 0f), new Vector2(-340f, 220f), small, PauseTexts.HowTo, UITheme.BodySize);
+        var book = UIWidgets.SecondaryButton(scene, "TitleBookButton", root, new Vector2(0.5f, 0f), new Vector2(0f, 220f), small, PauseTexts.Book, UITheme.BodySize);
+        var quit = UIWidgets.SecondaryButton(scene, "TitleQuitButton", root, new Vector2(0.5f, 0f), new Vector2(340f, 220f), small, PauseTexts.Quit, UITheme.BodySize);
+
+        // The stars earned so far, at the left under the sign, clear of the guest's bubble; it opens the bar book too.
+        var total = UIWidgets.Node(scene, "StarTotal", root, new Vector2(0f, 1f), new Vector2(135f, -345f), new Vector2(210f, 110f));
+        UIWidgets.Shadowed(UIWidgets.Box(total, UITheme.Cream, 60f, UITheme.CardEdge, 5f), 20f, 8f);
+        var totalButton = total.AddComponent<Button>();
+        totalButton.Navigable = false;
+        var icon = UIWidgets.Node(scene, "Icon", total.Transform, new Vector2(0f, 0.5f), new Vector2(55f, 0f), new Vector2(72f, 72f));
+        var iconImage = icon.AddComponent<Image>();
+        iconImage.Sprite = star;
+        iconImage.Color = UITheme.Gold;
+        iconImage.RaycastTarget = false;
+        var count = UIWidgets.Node(scene, "Count", total.Transform, new Vector2(1f, 0.5f), new Vector2(-65f, 0f), new Vector2(110f, 86f));
+        var countText = UIWidgets.Label(count, "0", UITheme.BodySize + 6f, UITheme.Ink, bold: true);
+        countText.BestFit = true;
+        countText.Wrap = false;
+
         var screen = panel.AddComponent<UIMainScreen>();
         screen._StartText = startText;
+        screen._StarTotal = countText;
+        totalButton.OnClick.AddListener(screen.OnClick_Book);
         play.OnClick.AddListener(screen.OnClick_Play);
+        howTo.OnClick.AddListener(screen.OnClick_HowTo);
+        book.OnClick.AddListener(screen.OnClick_Book);
+        quit.OnClick.AddListener(screen.OnClick_Quit);
         return screen;
     }
 }

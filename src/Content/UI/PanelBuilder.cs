@@ -34,6 +34,9 @@ public static class PanelBuilder
         group.BlocksInput = false;
         var animator = panel.AddComponent<Animator>();
         animator.Controller = fadeIn ? Controller : PopController;
+
+        // Dialogs open and close while the round is paused under them.
+        animator.UnscaledTime = true;
         return panel;
     }
 

@@ -16,9 +16,29 @@ public static class ResultScreenBuilder
     /// <summary>The line for one, two and three stars. The stars rate the pour; the heading above says how the glass went.</summary>
     public static readonly string[] ResultStrings =
     {
-        "Not bad! Keep pouring.",
-        "Nice pour! Nearly perfect.",
-        "Perfect pour!",
+        "One star. Keep at it!",
+        "Two stars. Nearly there!",
+        "Three stars. A perfect round!",
+    };
+
+    /// <summary>The reason line's words (see <see cref="UIResultScreen._ReasonStrings"/>).</summary>
+    public static readonly string[] ReasonStrings =
+    {
+        "{0} of {1} layers in their band",
+        "Every layer in its band",
+        ", and the drink served.",
+        ", but the glass came in too hard.",
+        ", but the glass stopped short.",
+        ", but the glass slid off the counter.",
+    };
+
+    /// <summary>The streak line's words (see <see cref="UIResultScreen._StreakStrings"/>).</summary>
+    public static readonly string[] StreakStrings =
+    {
+        "{0} served in a row",
+        ", your best!",
+        "New best for {0}!",
+        "New in your bar book!",
     };
 
     /// <summary>The heading after a served glass, one that knocked the guest over, and one that stopped short or fell off.</summary>
@@ -33,7 +53,7 @@ public static class ResultScreenBuilder
     {
         var panel = PanelBuilder.Create(scene, "ResultScreen", canvas);
         UIWidgets.Dim(scene, panel.Transform);
-        var card = UIWidgets.Card(scene, panel.Transform, new Vector2(0f, 40f), new Vector2(900f, 1000f));
+        var card = UIWidgets.Card(scene, panel.Transform, new Vector2(0f, 20f), new Vector2(920f, 1320f));
 
         var heading = UIWidgets.Node(scene, "Heading", card.Transform, new Vector2(0.5f, 1f), new Vector2(0f, -110f), new Vector2(800f, 120f));
         var headingText = UIWidgets.Label(heading, HeadingStrings[0], UITheme.HeadingSize + 6f, UITheme.Ink, bold: true);
@@ -68,10 +88,18 @@ public static class ResultScreenBuilder
             stars[i] = StarAnimation.Attach(gold);
         }
 
-        var result = UIWidgets.Node(scene, "ResultText", card.Transform, new Vector2(0.5f, 0.5f), new Vector2(0f, -110f), new Vector2(820f, 160f));
+        var result = UIWidgets.Node(scene, "ResultText", card.Transform, new Vector2(0.5f, 1f), new Vector2(0f, -640f), new Vector2(820f, 90f));
         var resultText = UIWidgets.Label(result, ResultStrings[0], UITheme.BodySize + 8f, UITheme.SoftInk, bold: true);
+        resultText.BestFit = true;
+        resultText.Wrap = false;
 
-        var next = UIWidgets.PrimaryButton(scene, "NextButton", card.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 150f), new Vector2(580f, 170f), "Next guest");
+        var reason = UIWidgets.Node(scene, "ReasonText", card.Transform, new Vector2(0.5f, 1f), new Vector2(0f, -775f), new Vector2(840f, 180f));
+        var reasonText = UIWidgets.Label(reason, "", UITheme.BodySize, UITheme.SoftInk);
+
+        var streak = UIWidgets.Node(scene, "StreakText", card.Transform, new Vector2(0.5f, 1f), new Vector2(0f, -930f), new Vector2(840f, 110f));
+        var streakText = UIWidgets.Label(streak, "", UITheme.BodySize, UITheme.AccentEdge, bold: true);
+
+        var next = UIWidgets.PrimaryButton(scene, "NextButton", card.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 140f), new Vector2(580f, 170f), "Next guest");
 
         var screen = panel.AddComponent<UIResultScreen>();
         screen._StarsImages = stars;
@@ -81,6 +109,10 @@ public static class ResultScreenBuilder
         screen._DrinkName = drinkName;
         screen._HeadingText = headingText;
         screen._HeadingStrings = (string[])HeadingStrings.Clone();
+        screen._ReasonText = reasonText;
+        screen._ReasonStrings = (string[])ReasonStrings.Clone();
+        screen._StreakText = streakText;
+        screen._StreakStrings = (string[])StreakStrings.Clone();
         next.OnClick.AddListener(screen.OnClick_Replay);
         return screen;
     }

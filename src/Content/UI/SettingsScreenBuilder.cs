@@ -7,74 +7,124 @@ using Project.UI;
 namespace Barkeep.Content.UI;
 
 /// <summary>
-/// The settings dialog: a column of rows, each a name and a pill switch that shows its state in colour and in
-/// words (vibration, effects and music volume, reduce motion, hold or tap), and a close button.
+/// The settings dialog: a column of rows, each a name and a pill switch between two arrows that shows its state in
+/// colour and in words, then Reset progress (with its confirmation in its place) beside Quit, and Done.
+/// The rows are a table: a row is added by a line in <see cref="Rows"/> and the field and handler it names.
 /// </summary>
 public static class SettingsScreenBuilder
 {
-    private const float RowHeight = 130f;
-    private const float RowStep = 160f;
-    private const float FirstRowY = -280f;
+    private const float RowHeight = 112f;
+    private const float RowStep = 126f;
+    private const float FirstRowY = -230f;
+    private const float CardHeight = 1640f;
+
+    /// <summary>What one row shows, the screen's field it fills and the handler its changes run.</summary>
+    private sealed record Row(string Name, string Caption, Color[] Colours, string[] Texts,
+        Action<UISettingScreen, UIImageToggle> Field, Func<UISettingScreen, Action> Handler);
+
+    private static readonly Color[] OnOffColours = [UITheme.SwitchOff, UITheme.SwitchOn];
+    private static readonly Color[] VolumeColours = [UITheme.SwitchOff, UITheme.SwitchOn, UITheme.SwitchOn, UITheme.SwitchOn];
+
+    private static readonly Row[] Rows =
+    [
+        new("Vibro", SettingsTexts.Vibration, OnOffColours, SettingsTexts.OnOff, (s, t) => s._VibroToggle = t, s => s.OnClick_Vibro),
+        new("Effects", SettingsTexts.Effects, VolumeColours, SettingsTexts.Volumes, (s, t) => s._EffectsToggle = t, s => s.OnClick_Effects),
+        new("Music", SettingsTexts.Music, VolumeColours, SettingsTexts.Volumes, (s, t) => s._MusicToggle = t, s => s.OnClick_Music),
+        new("Motion", SettingsTexts.Motion, OnOffColours, SettingsTexts.OnOff, (s, t) => s._MotionToggle = t, s => s.OnClick_Motion),
+        new("Input", SettingsTexts.Input, [UITheme.AccentEdge, UITheme.SwitchOn], SettingsTexts.HoldTap, (s, t) => s._InputToggle = t, s => s.OnClick_Input),
+        new("FullScreen", SettingsTexts.FullScreen, OnOffColours, SettingsTexts.OnOff, (s, t) => s._FullScreenToggle = t, s => s.OnClick_FullScreen),
+        new("TextSize", SettingsTexts.TextSize, [UITheme.AccentEdge, UITheme.AccentEdge, UITheme.AccentEdge], SettingsTexts.TextSizes, (s, t) => s._TextSizeToggle = t, s => s.OnClick_TextSize),
+        new("Cards", SettingsTexts.Cards, OnOffColours, SettingsTexts.OnOff, (s, t) => s._CardsToggle = t, s => s.OnClick_Cards),
+    ];
 
     public static UISettingScreen Build(Scene scene, Transform canvas)
     {
         var panel = PanelBuilder.Create(scene, "SettingsScreen", canvas);
         UIWidgets.Dim(scene, panel.Transform);
-        var card = UIWidgets.Card(scene, panel.Transform, new Vector2(0f, 40f), new Vector2(860f, 1300f));
+        var card = UIWidgets.Card(scene, panel.Transform, new Vector2(0f, 0f), new Vector2(900f, CardHeight));
 
-        var heading = UIWidgets.Node(scene, "Heading", card.Transform, new Vector2(0.5f, 1f), new Vector2(0f, -120f), new Vector2(760f, 120f));
-        UIWidgets.Label(heading, "Settings", UITheme.HeadingSize, UITheme.Ink, bold: true);
+        var heading = UIWidgets.Node(scene, "Heading", card.Transform, new Vector2(0.5f, 1f), new Vector2(0f, -105f), new Vector2(760f, 110f));
+        UIWidgets.Label(heading, SettingsTexts.Heading, UITheme.HeadingSize, UITheme.Ink, bold: true);
 
         var screen = panel.AddComponent<UISettingScreen>();
-        var volumeColours = new[] { UITheme.SwitchOff, UITheme.SwitchOn, UITheme.SwitchOn, UITheme.SwitchOn };
-        var volumeTexts = new[] { "OFF", "LOW", "MID", "HIGH" };
+        var rows = new UISettingRow[Rows.Length];
+        for (var i = 0; i < Rows.Length; i++)
+        {
+            rows[i] = BuildRow(scene, card.Transform, i, Rows[i], screen);
+        }
 
-        var (vibroButton, vibro) = Row(scene, card.Transform, 0, "VibrationRow", "VibroSwitch", "Vibration",
-            [UITheme.SwitchOff, UITheme.SwitchOn], ["OFF", "ON"]);
-        var (effectsButton, effects) = Row(scene, card.Transform, 1, "EffectsRow", "EffectsSwitch", "Sound effects", volumeColours, volumeTexts);
-        var (musicButton, music) = Row(scene, card.Transform, 2, "MusicRow", "MusicSwitch", "Music", volumeColours, volumeTexts);
-        var (motionButton, motion) = Row(scene, card.Transform, 3, "MotionRow", "MotionSwitch", "Reduce motion",
-            [UITheme.SwitchOff, UITheme.SwitchOn], ["OFF", "ON"]);
-        var (inputButton, input) = Row(scene, card.Transform, 4, "InputRow", "InputSwitch", "Pour and shake",
-            [UITheme.AccentEdge, UITheme.SwitchOn], ["HOLD", "TAP"]);
+        screen._Rows = rows;
 
-        var close = UIWidgets.PrimaryButton(scene, "CloseButton", card.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 130f), new Vector2(460f, 150f), "Done");
+        // Reset progress and Quit share a line; the reset's question, with its two answers, takes the line while it
+        // is asked.
+        var actionsY = FirstRowY - (Rows.Length * RowStep) - 30f;
+        var actions = UIWidgets.Node(scene, "Actions", card.Transform, new Vector2(0.5f, 1f), new Vector2(0f, actionsY), new Vector2(800f, 120f));
+        var reset = UIWidgets.SecondaryButton(scene, "ResetButton", actions.Transform, new Vector2(0f, 0.5f), new Vector2(205f, 0f), new Vector2(410f, 110f), SettingsTexts.Reset, UITheme.BodySize);
+        var quit = UIWidgets.SecondaryButton(scene, "SettingsQuitButton", actions.Transform, new Vector2(1f, 0.5f), new Vector2(-180f, 0f), new Vector2(360f, 110f), SettingsTexts.Quit, UITheme.BodySize);
+        var confirm = UIWidgets.Node(scene, "ResetConfirm", card.Transform, new Vector2(0.5f, 1f), new Vector2(0f, actionsY), new Vector2(800f, 120f));
+        var ask = UIWidgets.Node(scene, "Ask", confirm.Transform, new Vector2(0f, 0.5f), new Vector2(190f, 0f), new Vector2(380f, 120f));
+        UIWidgets.Label(ask, SettingsTexts.ResetAsk, UITheme.BodySize, UITheme.Ink, bold: true, TextAnchor.MiddleLeft);
+        var yes = UIWidgets.PrimaryButton(scene, "ResetYesButton", confirm.Transform, new Vector2(1f, 0.5f), new Vector2(-310f, 0f), new Vector2(190f, 100f), SettingsTexts.ResetYes, UITheme.BodySize);
+        var no = UIWidgets.SecondaryButton(scene, "ResetNoButton", confirm.Transform, new Vector2(1f, 0.5f), new Vector2(-100f, 0f), new Vector2(190f, 100f), SettingsTexts.ResetNo, UITheme.BodySize);
+        confirm.SetActive(false);
 
-        screen._VibroToggle = vibro;
-        screen._EffectsToggle = effects;
-        screen._MusicToggle = music;
-        screen._MotionToggle = motion;
-        screen._InputToggle = input;
+        var close = UIWidgets.PrimaryButton(scene, "CloseButton", card.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 110f), new Vector2(460f, 140f), SettingsTexts.Done);
 
-        // Each toggle moves its state first; the screen then reads it.
-        vibroButton.OnClick.AddListener(screen.OnClick_Vibro);
-        effectsButton.OnClick.AddListener(screen.OnClick_Effects);
-        musicButton.OnClick.AddListener(screen.OnClick_Music);
-        motionButton.OnClick.AddListener(screen.OnClick_Motion);
-        inputButton.OnClick.AddListener(screen.OnClick_Input);
+        screen._ResetButton = actions;
+        screen._ResetConfirm = confirm;
+        reset.OnClick.AddListener(screen.OnClick_Reset);
+        yes.OnClick.AddListener(screen.OnClick_ResetConfirm);
+        no.OnClick.AddListener(screen.OnClick_ResetCancel);
+        quit.OnClick.AddListener(screen.OnClick_Quit);
         close.OnClick.AddListener(screen.OnClick_Close);
         return screen;
     }
 
-    private static (Button Button, UIImageToggle Toggle) Row(Scene scene, Transform card, int index, string rowName, string switchName,
-        string caption, Color[] colours, string[] texts)
+    private static UISettingRow BuildRow(Scene scene, Transform card, int index, Row spec, UISettingScreen screen)
     {
-        var row = UIWidgets.Node(scene, rowName, card, new Vector2(0.5f, 1f), new Vector2(0f, FirstRowY - (index * RowStep)), new Vector2(720f, RowHeight));
+        var row = UIWidgets.Node(scene, spec.Name + "Row", card, new Vector2(0.5f, 1f), new Vector2(0f, FirstRowY - (index * RowStep)), new Vector2(800f, RowHeight));
         UIWidgets.Box(row, new Color(0.96f, 0.9f, 0.8f, 1f), 40f, blocks: false);
-        var name = UIWidgets.Node(scene, "Name", row.Transform, new Vector2(0f, 0.5f), new Vector2(230f, 0f), new Vector2(400f, 110f));
-        UIWidgets.Label(name, caption, UITheme.BodySize + 6f, UITheme.Ink, bold: true, TextAnchor.MiddleLeft);
+        var name = UIWidgets.Node(scene, "Name", row.Transform, new Vector2(0f, 0.5f), new Vector2(225f, 0f), new Vector2(410f, 96f));
+        var caption = UIWidgets.Label(name, spec.Caption, UITheme.BodySize + 2f, UITheme.Ink, bold: true, TextAnchor.MiddleLeft);
+        caption.BestFit = true;
 
-        var switchObj = UIWidgets.Node(scene, switchName, row.Transform, new Vector2(1f, 0.5f), new Vector2(-150f, 0f), new Vector2(230f, 100f));
-        var switchImage = UIWidgets.Box(switchObj, colours[^1], 50f, new Color(0f, 0f, 0f, 0.12f), 4f);
+        var switchObj = UIWidgets.Node(scene, spec.Name + "Switch", row.Transform, new Vector2(1f, 0.5f), new Vector2(-165f, 0f), new Vector2(190f, 88f));
+        var switchImage = UIWidgets.Box(switchObj, spec.Colours[^1], 44f, new Color(0f, 0f, 0f, 0.12f), 4f);
         var button = switchObj.AddComponent<Button>();
-        var switchText = UIWidgets.ChildLabel(scene, switchObj.Transform, texts[^1], UITheme.BodySize + 2f, Color.White, bold: true);
+        button.TakesSideKeys = true;
+        var switchText = UIWidgets.ChildLabel(scene, switchObj.Transform, spec.Texts[^1], UITheme.BodySize, Color.White, bold: true, inset: 12f);
+        switchText.Wrap = false;
+        switchText.BestFit = true;
         var toggle = switchObj.AddComponent<UIImageToggle>();
         toggle._Image = switchImage;
         toggle._TextLabel = switchText;
-        toggle._MaxValue = texts.Length - 1;
-        toggle._Colors = colours;
-        toggle._Texts = texts;
+        toggle._MaxValue = spec.Texts.Length - 1;
+        toggle._Colors = spec.Colours;
+        toggle._Texts = spec.Texts;
+        spec.Field(screen, toggle);
+
+        var setting = switchObj.AddComponent<UISettingRow>();
+        setting._Toggle = toggle;
+        setting._Switch = button;
+        setting._Changed = spec.Handler(screen);
+
+        // Each toggle moves its state first; the screen then reads it. The arrows step without wrapping round.
         button.OnClick.AddListener(toggle.OnClick);
-        return (button, toggle);
+        button.OnClick.AddListener(setting._Changed);
+        Arrow(scene, row.Transform, spec.Name + "Down", -290f, SettingsTexts.Down).OnClick.AddListener(setting.OnClick_Down);
+        Arrow(scene, row.Transform, spec.Name + "Up", -40f, SettingsTexts.Up).OnClick.AddListener(setting.OnClick_Up);
+        return setting;
+    }
+
+    private static Button Arrow(Scene scene, Transform row, string name, float x, string caption)
+    {
+        var obj = UIWidgets.Node(scene, name, row, new Vector2(1f, 0.5f), new Vector2(x, 0f), new Vector2(64f, 80f));
+        UIWidgets.Box(obj, UITheme.Cream, 32f, UITheme.CardEdge, 3f);
+        var button = obj.AddComponent<Button>();
+
+        // The focus stays on the switch; Left and Right step it from there.
+        button.Navigable = false;
+        UIWidgets.ChildLabel(scene, obj.Transform, caption, UITheme.BodySize + 4f, UITheme.Link, bold: true).Wrap = false;
+        return button;
     }
 }

@@ -8,6 +8,9 @@ namespace Barkeep.Content.UI;
 /// <summary>Small builders for the pieces every screen is made of: boxes, labels, buttons and cards.</summary>
 public static class UIWidgets
 {
+    // Keeps a caption grown by the player's text size off the button's rounded edge.
+    private const float ButtonTextInset = 14f;
+
     /// <summary>An empty UI object anchored at <paramref name="anchor"/>, its pivot at <paramref name="position"/>.</summary>
     public static SceneObject Node(Scene scene, string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size)
     {
@@ -77,7 +80,7 @@ public static class UIWidgets
         Shadowed(image, 24f, 10f);
         var button = obj.AddComponent<Button>();
         Tints(button);
-        ChildLabel(scene, obj.Transform, caption, textSize, Color.White, bold: true);
+        ChildLabel(scene, obj.Transform, caption, textSize, Color.White, bold: true, inset: ButtonTextInset);
         return button;
     }
 
@@ -88,7 +91,7 @@ public static class UIWidgets
         Box(obj, UITheme.Cream, UITheme.ButtonRadius, UITheme.Link, 5f);
         var button = obj.AddComponent<Button>();
         Tints(button);
-        ChildLabel(scene, obj.Transform, caption, textSize, UITheme.Link, bold: true);
+        ChildLabel(scene, obj.Transform, caption, textSize, UITheme.Link, bold: true, inset: ButtonTextInset);
         return button;
     }
 

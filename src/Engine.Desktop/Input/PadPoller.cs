@@ -36,6 +36,15 @@ internal sealed class PadPoller
 
     private int _pad = -1;
 
+    /// <summary>Both motors of the pad in use at <paramref name="strength"/> for <paramref name="seconds"/>.</summary>
+    public void Rumble(float strength, float seconds)
+    {
+        if (_pad >= 0 && Raylib.IsGamepadAvailable(_pad))
+        {
+            Raylib.SetGamepadVibration(_pad, strength, strength, seconds);
+        }
+    }
+
     public void Poll(InputFrame frame)
     {
         var pad = FindPad();

@@ -24,6 +24,8 @@ public sealed class RaylibInputSource : IInputSource
         _viewport = viewport;
     }
 
+    public void Rumble(float strength, float seconds) => _pad.Rumble(strength, seconds);
+
     public void Poll(InputFrame frame)
     {
         // The mouse moves in window units; on a high-DPI display the drawing surface has more pixels than that.

@@ -16,14 +16,22 @@ public sealed unsafe partial class RaylibRenderer
     private GpuShader? _boundProgram;
     private Material? _boundMaterial;
 
-    private void CollectDrawItems(Camera camera, GraphicsSystem graphics, bool track = false)
+    /// <summary>
+    /// Collects what <paramref name="camera"/> draws this pass, leaving out meshes wholly outside the picture: the
+    /// kept picture is drawn <paramref name="pictureScale"/> smaller about its centre, over a margin beyond the view;
+    /// other pictures are moved by the camera's shake.
+    /// </summary>
+    private void CollectDrawItems(Camera camera, GraphicsSystem graphics, bool track = false, Vector2? pictureScale = null)
     {
         _opaqueCount = 0;
         _transparentCount = 0;
         var renderers = graphics.Renderers;
         var eye = camera.Transform.Position;
         var forward = camera.Transform.Forward;
-        var view = ViewFrustum.Of(camera);
+        var clipTransform = pictureScale is { } scale
+            ? RaylibConvert.Shifted(Matrix4x4.Identity, Vector2.Zero, camera.Aspect, scale)
+            : RaylibConvert.Shifted(Matrix4x4.Identity, camera.PictureShift * 2f, camera.Aspect);
+        var view = ViewFrustum.Of(camera, in clipTransform);
         for (var i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];

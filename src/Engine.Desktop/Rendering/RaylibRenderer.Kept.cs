@@ -46,6 +46,7 @@ public sealed partial class RaylibRenderer
     // The part of a picture drawn in this pass; draws wholly outside it are left out.
     private ScreenRect _redraw;
     private bool _redrawing;
+    private ScreenRegion _lastRedraw = new();
 
     /// <summary>
     /// Keeps the picture of the first camera on the window from frame to frame and draws again only where something
@@ -130,8 +131,10 @@ public sealed partial class RaylibRenderer
             _shadows.IsActive ? _shadows.LightMatrix : Matrix4x4.Identity,
             _shadows.TexelWorldSize * 1.5f);
         _sceneChanges.BeginFrame(_host.Time.FrameCount, in key);
-        CollectDrawItems(camera, graphics, track: true);
+        CollectDrawItems(camera, graphics, track: true, scale);
         var redraw = _sceneChanges.EndFrame(in _shadowChange, _shadows.IsActive ? _shadows.Size : 0, key.ShadowNormalOffset);
+        TakeInSeeThrough(redraw, pictureWidth, pictureHeight);
+        _lastRedraw = redraw;
         LastKeptRedraw = (Math.Min(redraw.Area, (long)pictureWidth * pictureHeight), (long)pictureWidth * pictureHeight);
 
         Raylib.BeginTextureMode(picture.Target);
@@ -173,6 +176,37 @@ public sealed partial class RaylibRenderer
     }
 
     /// <summary>
+    /// Grows the part drawn again until every see-through draw that reaches into it lies wholly within one of its
+    /// rectangles. The software renderer writes samples a pixel past a scissor edge now and then; the kept pixel
+    /// there already holds the see-through thing, which would be blended over it a second time. Opaque draws only
+    /// write the same colour again there.
+    /// </summary>
+    private void TakeInSeeThrough(ScreenRegion redraw, int width, int height)
+    {
+        // Each round can only join rectangles, so a few rounds settle it; a tangle that does not settle is drawn whole.
+        for (var round = 0; round < 8; round++)
+        {
+            var grown = false;
+            for (var i = 0; i < _transparentCount; i++)
+            {
+                ref readonly var rect = ref _transparent[i].Rect;
+                if (redraw.Overlaps(in rect) && !redraw.Holds(in rect))
+                {
+                    redraw.Add(in rect);
+                    grown = true;
+                }
+            }
+
+            if (!grown)
+            {
+                return;
+            }
+        }
+
+        redraw.Set(ScreenRect.Whole(width, height));
+    }
+
+    /// <summary>
     /// Draws a camera over what the window shows already (the shaker's close-up over the blurred bar): the part it
     /// covers is taken into a multisampled picture, the camera drawn into it, and the part put back.
     /// </summary>
@@ -200,52 +234,58 @@ public sealed partial class RaylibRenderer
 
         covered = covered.AlignedOut(ScreenRegion.Step).Within(width, height);
 
-        // With the first camera's picture not kept this frame (covered by the blurred still), its picture is free.
+        // With the first camera's picture not kept this frame (covered by the blurred still), its picture is free and
+        // holds the whole column; the other holds only the covered part, from its corner, so it stays small.
         var picture = _sceneKeptThisFrame ? _overPicture! : _scenePicture!;
-        if (!covered.IsEmpty && (picture.Width >= width && picture.Height >= height || picture.Ensure(width, height)))
+        var whole = picture == _scenePicture;
+        var (ox, oy) = whole ? (0, 0) : (covered.X0, covered.Y0);
+        var (needWidth, needHeight) = whole ? (width, height) : (covered.Width, covered.Height);
+        if (!covered.IsEmpty && (picture.Width >= needWidth && picture.Height >= needHeight
+            || picture.Ensure(Math.Max(picture.Width, GrownSize(needWidth)), Math.Max(picture.Height, GrownSize(needHeight)))))
         {
-            if (picture == _scenePicture)
+            if (whole)
             {
                 _sceneChanges.Invalidate();
             }
 
-            if (_windowShowsScene && picture != _scenePicture)
+            var inPicture = new ScreenRect(covered.X0 - ox, covered.Y0 - oy, covered.X1 - ox, covered.Y1 - oy);
+            if (_windowShowsScene && !whole)
             {
                 // Copying between two pictures of the same samples takes no program, and keeps the bar's own samples.
                 var (fromX, fromY) = _sceneOnWindowFrom;
                 Rlgl.DrawRenderBatchActive();
                 Rlgl.BindFramebuffer(ReadFramebuffer, _scenePicture!.Framebuffer);
                 Rlgl.BindFramebuffer(DrawFramebuffer, picture.Framebuffer);
-                BlitFramebuffer(fromX + covered.X0, fromY + covered.Y0, fromX + covered.X1, fromY + covered.Y1, covered.X0, covered.Y0, covered.X1, covered.Y1, ColorBufferBit);
+                BlitFramebuffer(fromX + covered.X0, fromY + covered.Y0, fromX + covered.X1, fromY + covered.Y1, inPicture.X0, inPicture.Y0, inPicture.X1, inPicture.Y1, ColorBufferBit);
                 Rlgl.DisableFramebuffer();
             }
             else
             {
-                CopyFromWindow(picture, covered);
+                CopyFromWindow(picture, covered, inPicture.X0, inPicture.Y0);
             }
 
-            // The picture may be larger than the column (the kept one is): the camera draws into its corner.
+            // The camera draws as over the whole column, moved so that the covered part lands in the picture.
             Raylib.BeginTextureMode(picture.Target);
-            Rlgl.Viewport(0, 0, width, height);
+            Rlgl.Viewport(-ox, -oy, width, height);
             BeginScenePass(camera, slice: 0);
-            DrawWithin(camera, covered, clear: null, picture);
+            DrawWithin(camera, covered, clear: null, picture, ox, oy);
             EndScenePass();
             Raylib.EndTextureMode();
-            CopyToWindow(picture, covered, covered.X0, covered.Y0);
+            CopyToWindow(picture, inPicture, covered.X0, covered.Y0);
         }
 
         _windowShowsScene = false;
         UiPainter?.DrawCanvasesAfterCamera(camera.Depth);
     }
 
-    /// <summary>Copies <paramref name="rect"/> of the game's column on the window into the same place of a picture.</summary>
-    private void CopyFromWindow(KeptPicture picture, ScreenRect rect)
+    /// <summary>Copies <paramref name="rect"/> of the game's column on the window to (<paramref name="toX"/>, <paramref name="toY"/>) of a picture.</summary>
+    private void CopyFromWindow(KeptPicture picture, ScreenRect rect, int toX, int toY)
     {
         var x = _viewport?.X ?? 0;
         Rlgl.DrawRenderBatchActive();
         Rlgl.BindFramebuffer(ReadFramebuffer, 0);
         Rlgl.BindFramebuffer(DrawFramebuffer, picture.Framebuffer);
-        BlitFramebuffer(x + rect.X0, rect.Y0, x + rect.X1, rect.Y1, rect.X0, rect.Y0, rect.X1, rect.Y1, ColorBufferBit);
+        BlitFramebuffer(x + rect.X0, rect.Y0, x + rect.X1, rect.Y1, toX, toY, toX + rect.Width, toY + rect.Height, ColorBufferBit);
         Rlgl.DisableFramebuffer();
         _windowCopyMade = true;
     }
@@ -263,16 +303,18 @@ public sealed partial class RaylibRenderer
             return;
         }
 
-        var width = _viewport?.Width ?? Raylib.GetRenderWidth();
-        var height = _viewport?.Height ?? Raylib.GetRenderHeight();
-        if ((_overPicture.Width >= width && _overPicture.Height >= height) || _overPicture.Ensure(width, height))
+        const int size = ScreenRegion.Step;
+        if ((_overPicture.Width >= size && _overPicture.Height >= size) || _overPicture.Ensure(size, size))
         {
-            CopyFromWindow(_overPicture, new ScreenRect(0, 0, ScreenRegion.Step, ScreenRegion.Step));
+            CopyFromWindow(_overPicture, new ScreenRect(0, 0, size, size), 0, 0);
             UseGameViewport();
         }
 
         _windowCopyMade = true;
     }
+
+    // A picture for a part of the view grows in steps, so a part that grows a little each frame does not remake it each time.
+    private static int GrownSize(int needed) => (needed + 63) / 64 * 64;
 
     private static void CoverOf(ref DrawItem item, in Matrix4x4 viewProjection, int width, int height, ref ScreenRect covered)
     {
@@ -281,12 +323,15 @@ public sealed partial class RaylibRenderer
         covered.Add(in item.Rect);
     }
 
-    /// <summary>Draws the collected items into <paramref name="rect"/> of the bound picture only, cleared first.</summary>
-    private void DrawWithin(Camera camera, ScreenRect rect, Raylib_cs.Color? clear, KeptPicture picture)
+    /// <summary>
+    /// Draws the collected items into <paramref name="rect"/> of the camera's view only, cleared first; the bound
+    /// picture holds the view from (<paramref name="originX"/>, <paramref name="originY"/>) on.
+    /// </summary>
+    private void DrawWithin(Camera camera, ScreenRect rect, Raylib_cs.Color? clear, KeptPicture picture, int originX = 0, int originY = 0)
     {
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableScissorTest();
-        Rlgl.Scissor(rect.X0, rect.Y0, rect.Width, rect.Height);
+        Rlgl.Scissor(rect.X0 - originX, rect.Y0 - originY, rect.Width, rect.Height);
         if (clear is { } color)
         {
             Raylib.ClearBackground(color);

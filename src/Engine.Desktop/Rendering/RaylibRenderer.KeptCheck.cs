@@ -48,9 +48,9 @@ public sealed partial class RaylibRenderer
         var same = new ReadOnlySpan<byte>(a.Data, bytes).SequenceEqual(new ReadOnlySpan<byte>(b.Data, bytes));
         if (!same)
         {
-            var first = new ReadOnlySpan<byte>(a.Data, bytes).CommonPrefixLength(new ReadOnlySpan<byte>(b.Data, bytes)) / 4;
             _differingFrames++;
-            _log.Error($"The kept picture differs from the whole one in frame {_host.Time.FrameCount}, first at ({first % w}, {first / w}) from the top left.");
+            var (box, most) = Difference(new ReadOnlySpan<byte>(a.Data, bytes), new ReadOnlySpan<byte>(b.Data, bytes), w);
+            _log.Error($"The kept picture differs from the whole one in frame {_host.Time.FrameCount}: in {box} from the bottom left, by up to {most}/255; drawn again: {RedrawnRects()}.");
         }
 
         Raylib.UnloadImage(a);
@@ -101,6 +101,29 @@ public sealed partial class RaylibRenderer
             }
         }
     }
+
+    /// <summary>The box of the pixels where two pictures differ (rows from the bottom, as GL reads them) and the largest difference of a channel.</summary>
+    private static (ScreenRect Box, int Most) Difference(ReadOnlySpan<byte> a, ReadOnlySpan<byte> b, int width)
+    {
+        var box = ScreenRect.Empty;
+        var most = 0;
+        for (var i = 0; i < a.Length; i++)
+        {
+            var d = Math.Abs(a[i] - b[i]);
+            if (d == 0)
+            {
+                continue;
+            }
+
+            most = Math.Max(most, d);
+            var pixel = i / 4;
+            box.Add(new ScreenRect(pixel % width, pixel / width, pixel % width + 1, pixel / width + 1));
+        }
+
+        return (box, most);
+    }
+
+    private string RedrawnRects() => _lastRedraw.Count == 0 ? "nothing" : string.Join(", ", _lastRedraw.Rects.ToArray());
 
     private void Resolve(KeptPicture picture, ref RlRenderTexture into)
     {

@@ -79,8 +79,9 @@ internal sealed class ScreenRegion
             }
         }
 
-        // Joined when the join adds little beyond the two (overlapping ones always do), or when there is no room.
-        if (best >= 0 && (bestWaste <= FreeJoin + rect.Area / 4 || Count == MaxRects))
+        // Joined when the join adds little beyond the two, when there is no room, or when it overlaps one: a pixel in
+        // two rectangles would be drawn twice, and see-through things blended twice there.
+        if (best >= 0 && (bestWaste <= FreeJoin + rect.Area / 4 || Count == MaxRects || Overlaps(in rect)))
         {
             _rects[best].Add(in rect);
             JoinOverlaps(best);
@@ -95,6 +96,20 @@ internal sealed class ScreenRegion
         for (var i = 0; i < Count; i++)
         {
             if (_rects[i].Overlaps(in rect))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    /// <summary>True when one of the rectangles holds all of <paramref name="rect"/>.</summary>
+    public bool Holds(in ScreenRect rect)
+    {
+        for (var i = 0; i < Count; i++)
+        {
+            if (_rects[i].Contains(in rect))
             {
                 return true;
             }

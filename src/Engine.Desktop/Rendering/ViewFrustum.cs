@@ -9,11 +9,15 @@ internal struct ViewFrustum
 {
     private Vector4 _left, _right, _bottom, _top, _near, _far;
 
-    /// <summary>The frustum of <paramref name="camera"/> as it stands now.</summary>
-    public static ViewFrustum Of(Camera camera)
+    /// <summary>
+    /// The frustum of <paramref name="camera"/> as it stands now, its picture moved and scaled by
+    /// <paramref name="clipTransform"/> (clip space to clip space, row vectors) as the renderer draws it: a kept
+    /// picture drawn larger than the view sees more than the camera does.
+    /// </summary>
+    public static ViewFrustum Of(Camera camera, in Matrix4x4 clipTransform)
     {
         // Row vectors: clip = world × M, so each plane is a column of M; depth runs from 0 (near) to 1 (far).
-        var m = camera.ViewMatrix * camera.ProjectionMatrix;
+        var m = camera.ViewMatrix * camera.ProjectionMatrix * clipTransform;
         var x = new Vector4(m.M11, m.M21, m.M31, m.M41);
         var y = new Vector4(m.M12, m.M22, m.M32, m.M42);
         var z = new Vector4(m.M13, m.M23, m.M33, m.M43);

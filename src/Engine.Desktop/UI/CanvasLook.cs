@@ -66,8 +66,9 @@ internal static class CanvasLook
                 AddText(ref hash, text);
 
                 // Glyphs may reach past the label's box: a line wider than it, tall letters, the shadow.
-                var px = text.FontSize * ppu.Y;
                 var layout = text.GetLayout();
+                hash.Add(layout.FontSize);
+                var px = MathF.Max(text.FontSize, layout.FontSize) * ppu.Y;
                 var shadow = text.ShadowColor.A > 0f ? MathF.Max(MathF.Abs(text.ShadowOffset.X * ppu.X), MathF.Abs(text.ShadowOffset.Y * ppu.Y)) : 0f;
                 mx = MathF.Max(0f, layout.BlockWidth * ppu.X - r.Width) + px + shadow + 1f;
                 my = MathF.Max(0f, layout.BlockHeight * ppu.Y - r.Height) + px + shadow + 1f;

@@ -45,7 +45,7 @@ internal sealed class CanvasPicture
         if (_target.Id == 0 || _target.Texture.Width != w || _target.Texture.Height != h)
         {
             Unload();
-            _target = Raylib.LoadRenderTexture(w, h);
+            _target = LoadColourOnly(w, h);
         }
 
         Raylib.BeginTextureMode(_target);
@@ -80,6 +80,37 @@ internal sealed class CanvasPicture
             0f,
             new RlColor(255, 255, 255, 255));
         Raylib.EndBlendMode();
+    }
+
+    /// <summary>
+    /// A target of colour alone: the UI draws without a depth test, and a depth buffer the size of the picture would
+    /// double the memory it takes. Where the driver wants one, the window library's own target with depth.
+    /// </summary>
+    private static unsafe RenderTexture2D LoadColourOnly(int width, int height)
+    {
+        var fbo = Rlgl.LoadFramebuffer();
+        if (fbo == 0)
+        {
+            return Raylib.LoadRenderTexture(width, height);
+        }
+
+        Rlgl.EnableFramebuffer(fbo);
+        var colour = Rlgl.LoadTexture(null, width, height, PixelFormat.UncompressedR8G8B8A8, 1);
+        Rlgl.FramebufferAttach(fbo, colour, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
+        var complete = Rlgl.FramebufferComplete(fbo);
+        Rlgl.DisableFramebuffer();
+        var target = new RenderTexture2D
+        {
+            Id = fbo,
+            Texture = new Texture2D { Id = colour, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 },
+        };
+        if (complete)
+        {
+            return target;
+        }
+
+        Raylib.UnloadRenderTexture(target);
+        return Raylib.LoadRenderTexture(width, height);
     }
 
     public void Unload()

@@ -247,10 +247,16 @@ public sealed class DesktopHost
                 }
             }
 
-            if (Raylib.IsKeyPressed(KeyboardKey.F11))
+            var fullScreen = Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
+            var wanted = _host.App.FullScreenRequest;
+            _host.App.FullScreenRequest = null;
+            if (Raylib.IsKeyPressed(KeyboardKey.F11) || (wanted is { } want && want != fullScreen))
             {
                 Raylib.ToggleBorderlessWindowed();
+                fullScreen = !fullScreen;
             }
+
+            _host.App.IsFullScreen = fullScreen;
 
             TrackFocus();
             var away = !_active && !fixedStep;

@@ -35,7 +35,7 @@ public sealed class AnimationSystem : EngineSystem
 
             try
             {
-                animator.Evaluate(deltaTime);
+                animator.Evaluate(animator.UnscaledTime ? Host.Time.UnscaledDeltaTime : deltaTime);
             }
             catch (Exception ex)
             {

@@ -60,6 +60,11 @@ public sealed partial class Animator : Behaviour
         }
     }
 
+    /// <summary>
+    /// Plays on real frame time, not game time: a screen's clips run on while the round is paused or held.
+    /// </summary>
+    public bool UnscaledTime { get; set; }
+
     /// <summary>Playback rate of every layer; 1 is normal speed.</summary>
     public float Speed { get; set; } = 1f;
 

@@ -21,6 +21,12 @@ public sealed class AppServices
     /// <summary>True once a quit request was answered yes; the desktop loop then ends.</summary>
     public bool QuitAccepted { get; private set; }
 
+    /// <summary>Whether the window covers the whole screen, as the backend last found it (false without a window).</summary>
+    public bool IsFullScreen { get; set; }
+
+    /// <summary>A change of <see cref="IsFullScreen"/> the game asks for; the backend applies it at the next frame and clears it.</summary>
+    public bool? FullScreenRequest { get; set; }
+
     /// <summary>What the process exits with once the run ends; a game that could not go on sets it non-zero.</summary>
     public int ExitCode { get; set; }
 

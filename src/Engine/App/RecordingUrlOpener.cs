@@ -7,9 +7,12 @@ public sealed class RecordingUrlOpener : IUrlOpener
 
     public IReadOnlyList<Uri> Opened => _opened;
 
+    /// <summary>What every open answers: true as a browser that opened, false as a system with none.</summary>
+    public bool Answer { get; set; } = true;
+
     public bool Open(Uri address)
     {
         _opened.Add(address);
-        return true;
+        return Answer;
     }
 }

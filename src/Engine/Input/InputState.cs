@@ -82,6 +82,9 @@ public sealed class InputState
         return false;
     }
 
+    /// <summary>Rumbles the connected pad, if the input source has one.</summary>
+    public void Rumble(float strength, float seconds) => Source.Rumble(Math.Clamp(strength, 0f, 1f), Math.Max(seconds, 0f));
+
     // Shortcuts for scripts: tests and autoplay drive the default scripted source.
     public void TouchDown(float x, float y, int finger = 0) => RequireScript().TouchDown(x, y, finger);
     public void TouchMove(float x, float y, int finger = 0) => RequireScript().TouchMove(x, y, finger);

@@ -48,6 +48,11 @@ public sealed class ScriptedInput : IInputSource
     /// <summary>Types <paramref name="text"/> in the next frame, as the keyboard would.</summary>
     public void TypeText(string text) => _ops.Enqueue(new Op(OpKind.Text, -1, default, text));
 
+    /// <summary>Rumbles asked for so far, as strength and seconds; a script's pad only records them.</summary>
+    public List<(float Strength, float Seconds)> Rumbles { get; } = new();
+
+    public void Rumble(float strength, float seconds) => Rumbles.Add((strength, seconds));
+
     public void Poll(InputFrame frame)
     {
         _changedThisFrame.Clear();

@@ -23,6 +23,12 @@ public sealed class Time
         set => _timeScale = float.IsFinite(value) && value > 0f ? value : 0f;
     }
 
+    /// <summary>
+    /// Stops game time while set (a pause menu is open): every frame plays no game time, however long, until it is
+    /// cleared. The unscaled clock runs on, so whatever keeps moving in a pause (its dialog's clips) reads that.
+    /// </summary>
+    public bool Paused { get; set; }
+
     /// <summary>Real seconds of game time still to be held by <see cref="Hold"/>.</summary>
     public float HoldRemaining { get; private set; }
 
@@ -80,8 +86,8 @@ public sealed class Time
         UnscaledDeltaTime = delta;
         UnscaledTimeAsDouble += delta;
 
-        var played = delta;
-        if (HoldRemaining > 0f)
+        var played = Paused ? 0f : delta;
+        if (HoldRemaining > 0f && played > 0f)
         {
             var held = MathF.Min(HoldRemaining, delta);
             HoldRemaining -= held;

@@ -19,6 +19,9 @@ public abstract class Selectable : UIElement
     /// <summary>When a screen comes up, the focus goes to its control with the highest priority (the first of equals).</summary>
     public int FocusPriority { get; set; }
 
+    /// <summary>Left and Right, while this control has the focus, are its own (a switch stepping) and move no focus.</summary>
+    public bool TakesSideKeys { get; set; }
+
     /// <summary>Own switch; the control reacts only while this and every panel group above allow it.</summary>
     public bool Interactable { get; set; } = true;
 

@@ -97,14 +97,16 @@ public sealed class TextLayout
         }
 
         // Candidate sizes from large to small: whole sizes down to the minimum for a best-fit label, else hundredths
-        // of the size down to the shrink limit (never below the minimum). The largest that fits; the smallest when
-        // none does.
+        // of the size down to the shrink limit of the label's own size (never below the minimum). The largest that
+        // fits; the smallest when none does. The bounds are the label's own, not grown by the text scale, so a larger
+        // text size never leaves a label that fitted before spilling out of its place.
         var bestFit = label.BestFit;
         var first = bestFit ? MathF.Floor(fontSize - 0.001f) : fontSize;
-        var least = MathF.Max(MathF.Min(label.MinFontSize * scale, fontSize), 1f);
+        var least = MathF.Max(MathF.Min(label.MinFontSize, fontSize), 1f);
+        var floor = MathF.Min(MathF.Max(ShrinkLimit * MathF.Max(label.FontSize, 0f), least), fontSize);
         var count = bestFit
             ? (int)first - (int)MathF.Ceiling(least) + 1
-            : (int)MathF.Floor((1f - MathF.Max(ShrinkLimit, least / fontSize)) * 100f + 0.001f);
+            : (int)MathF.Floor((1f - (floor / fontSize)) * 100f + 0.001f);
         var low = 0;
         var high = count - 1;
         var best = high;

@@ -125,6 +125,10 @@ public sealed partial class UISystem
         {
             FocusToward(focused, new Vector2(0f, 1f));
         }
+        else if (focused.TakesSideKeys)
+        {
+            // Left and Right belong to the control itself (a switch that steps), not to the focus.
+        }
         else if (input.GetAnyKeyDown(LeftKeys))
         {
             FocusToward(focused, new Vector2(-1f, 0f));

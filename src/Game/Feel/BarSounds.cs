@@ -42,6 +42,14 @@ public sealed class BarSounds : Script
     protected override void OnUpdate()
     {
         Sounds.Music(0.35f);
+        if (Time.Paused)
+        {
+            // The music plays on under a pause; the bar's own sounds stop with it.
+            fSilenceLoops();
+            fClicks();
+            return;
+        }
+
         fPour();
         fShake();
         fGlass();
@@ -54,10 +62,15 @@ public sealed class BarSounds : Script
 
     protected override void OnDisable()
     {
+        fSilenceLoops();
+        Sounds.Music(0f);
+    }
+
+    private static void fSilenceLoops()
+    {
         Sounds.Loop(SoundCue.Pour, 0f);
         Sounds.Loop(SoundCue.Shake, 0f);
         Sounds.Loop(SoundCue.Slide, 0f);
-        Sounds.Music(0f);
     }
 
     private void fPour()

@@ -59,6 +59,18 @@ public sealed class FeedbackOverlay : Script
 
     protected override void OnUpdate()
     {
+        // The overlay draws over the dialogs; under a paused round's dialog it waits out of sight.
+        if (Time.Paused)
+        {
+            if (_PerfectLabel.SceneObject.ActiveSelf)
+            {
+                _PerfectLabel.SceneObject.SetActive(false);
+            }
+
+            fShowRing(false);
+            return;
+        }
+
         fWatchLayers();
         fPop();
         fRing();
@@ -89,6 +101,11 @@ public sealed class FeedbackOverlay : Script
         if (mPopAge < 0f)
         {
             return;
+        }
+
+        if (!_PerfectLabel.SceneObject.ActiveSelf)
+        {
+            _PerfectLabel.SceneObject.SetActive(true);
         }
 
         mPopAge += Time.DeltaTime;

@@ -32,6 +32,12 @@ public class MixingPhase : Phase
     /// <summary>The layers of the level being mixed; empty until it has loaded.</summary>
     public IReadOnlyList<LiquidLevel> Levels => levels;
 
+    /// <summary>The level number of the drink being (or last) mixed.</summary>
+    public int Level => mLevel;
+
+    /// <summary>Layers of this drink poured inside their band so far.</summary>
+    public int LayersInBand => levelsWellCompleted;
+
     /// <summary>Index of the layer being poured.</summary>
     public int CurrentLevelIndex => currentLevelIndex;
 
@@ -53,6 +59,9 @@ public class MixingPhase : Phase
             this.RunAfterDelay(0.5f, static () => UIController.I.ShowTutorText(UIController.TutorTextType.Pour));
         }
     }
+
+    /// <summary>Presses let go before any liquid reached the shaker, since the scene started.</summary>
+    public int EarlyReleases { get; private set; }
 
     public void OnFingerDown(GestureFinger finger)
     {
@@ -110,6 +119,7 @@ public class MixingPhase : Phase
         else
         {
             // Lifted before the jet reached the shaker: nothing poured, the same layer can be tried again.
+            EarlyReleases++;
             BottleController.I.StopFillProcess(null);
         }
 

@@ -37,6 +37,9 @@ public partial class GlassOnTable
     /// <summary>The last run's verdict: 0 served, 1 knocked the guest over, -1 missed.</summary>
     public int Result => mResult;
 
+    /// <summary>The last run ended with the glass falling off the counter (a miss), not stopping on it.</summary>
+    public bool FellOff { get; private set; }
+
     /// <summary>Whether the sliding glass has passed into the target zone since the last reset.</summary>
     public bool IsInTarget => mIsInTarget;
 
@@ -71,6 +74,7 @@ public partial class GlassOnTable
                 else if (Transform.Position.Y + FALL_DEPTH < mDefaultPos.Y)
                 {
                     mRigidbody.AngularVelocity *= 5f;
+                    FellOff = true;
                     SetCompleted(-1);
                 }
 

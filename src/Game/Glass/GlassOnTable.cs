@@ -181,6 +181,7 @@ public partial class GlassOnTable : SingleScript<GlassOnTable>
         _Animator.SetTrigger(HIDE_TRIGGER);
         _LiquidAnimator.SetTrigger(RESET_TRIGGER);
         mIsInTarget = false;
+        FellOff = false;
         Transform.SetPositionAndRotation(mDefaultPos, mDefaultRot);
         _IKHand.Position = mDefaultIKPos;
         mRigidbody.Velocity = Vector3.Zero;
@@ -312,6 +313,12 @@ public partial class GlassOnTable : SingleScript<GlassOnTable>
         fRecordLastPos(last, Vector2.Lerp(touch.startPosition, touch.position, on), touch);
     }
 
+    /// <summary>Screen pixels a finger must travel for a swipe too slow to launch to count as one.</summary>
+    public const float WEAK_SWIPE_PIXELS = 20f;
+
+    /// <summary>Swipes too slow to launch the glass, since the scene started.</summary>
+    public int WeakSwipes { get; private set; }
+
     private void fOnTouchEnd(ScreenTouch touch)
     {
         if (mCurrentState != StateType.Wait)
@@ -346,6 +353,12 @@ public partial class GlassOnTable : SingleScript<GlassOnTable>
         var force = LaunchForce(path, touch.fullDeltaPosition, touch.timeDelta, VeloMultValue, MinMaxVelo);
         if (force is not { } push)
         {
+            // A push that moved the finger but was too slow to launch; a plain tap is no swipe at all.
+            if (touch.fullDeltaPosition.Length() >= WEAK_SWIPE_PIXELS)
+            {
+                WeakSwipes++;
+            }
+
             return;
         }
 

@@ -19,6 +19,9 @@ namespace Project.Platform;
 /// lifted; the next tap raises its finger-up. Handlers see the same events as for a hold. A latched finger is let go
 /// quietly once nothing listens any more (the pour or the shake it started has ended by itself).
 /// </para>
+/// <para>
+/// While game time is paused nothing is raised; on the first frame after, held fingers are lifted.
+/// </para>
 /// </remarks>
 public sealed class GestureTracker : EngineSystem
 {
@@ -30,6 +33,9 @@ public sealed class GestureTracker : EngineSystem
     // Tap mode: the finger held down between two taps, and the raw touch that is still down for it (-1 once lifted).
     private GestureFinger? mLatched;
     private int mLatchedTouchId = -1;
+
+    // Game time was paused (a dialog over the round) in the last frame.
+    private bool mWasPaused;
 
     /// <summary>Tap mode; follows the player's setting unless a test sets it.</summary>
     public bool? TapModeOverride { get; set; }
@@ -51,6 +57,19 @@ public sealed class GestureTracker : EngineSystem
 
     protected override void FrameStart()
     {
+        // A pause freezes the fingers as they were; presses then belong to the dialog.
+        if (Host.Time.Paused)
+        {
+            mWasPaused = true;
+            return;
+        }
+
+        if (mWasPaused)
+        {
+            mWasPaused = false;
+            fAfterPause();
+        }
+
         var input = Host.Input;
         var delta = Host.Time.DeltaTime;
         mSeen.Clear();
@@ -111,6 +130,21 @@ public sealed class GestureTracker : EngineSystem
                 fUp(i, canceled: true);
             }
         }
+    }
+
+    // Back from a pause, a held finger counts as lifted: a pour or shake is never carried on by a press that was
+    // let go (or pressed again) while the dialog was up. A tap's latch is not a press and stays down.
+    private void fAfterPause()
+    {
+        for (var i = mFingers.Count - 1; i >= 0; i--)
+        {
+            if (i < mFingers.Count && mFingers[i] != mLatched)
+            {
+                fUp(i, canceled: false);
+            }
+        }
+
+        mLatchedTouchId = -1;
     }
 
     private void fTapFrame(InputState input)

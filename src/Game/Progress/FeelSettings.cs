@@ -4,8 +4,8 @@ using Barkeep.Engine.Storage;
 namespace Project.Progress;
 
 /// <summary>
-/// The player's comfort settings: effects and music volume with their mutes, "reduce motion" and the hold-or-tap
-/// input. Kept in the preference store under keys of their own, next to the profile's; a store without them
+/// The player's comfort settings: effects and music volume with their mutes, "reduce motion", the hold-or-tap
+/// input, the text size and whether the cards between rounds show. Kept in the preference store under keys of their own, next to the profile's; a store without them
 /// reads as the defaults. Setting a value writes it to the store at once (saved with the next save).
 /// </summary>
 public static class FeelSettings
@@ -16,6 +16,11 @@ public static class FeelSettings
     public const string MUSIC_MUTED_KEY = "Settings.MusicMuted";
     public const string REDUCE_MOTION_KEY = "Settings.ReduceMotion";
     public const string TAP_INPUT_KEY = "Settings.TapInput";
+    public const string TEXT_SIZE_KEY = "Settings.TextSize";
+    public const string CARDS_OFF_KEY = "Settings.CardsBetweenRoundsOff";
+
+    /// <summary>The text sizes the player picks from, as multiples of the authored size.</summary>
+    public static readonly float[] TEXT_SCALES = [1f, 1.25f, 1.5f];
 
     public const float DEFAULT_EFFECTS_VOLUME = 1f;
     public const float DEFAULT_MUSIC_VOLUME = 0.65f;
@@ -90,6 +95,33 @@ public static class FeelSettings
         }
     }
 
+    /// <summary>The player's text size, an index into <see cref="TEXT_SCALES"/>.</summary>
+    public static int TextSize
+    {
+        get => Loaded().mTextSize;
+        set
+        {
+            var p = Loaded();
+            p.mTextSize = Math.Clamp(value, 0, TEXT_SCALES.Length - 1);
+            p.Store(s => s.SetInt(TEXT_SIZE_KEY, p.mTextSize));
+        }
+    }
+
+    /// <summary>The multiple of every text's size that <see cref="TextSize"/> stands for.</summary>
+    public static float TextScale => TEXT_SCALES[TextSize];
+
+    /// <summary>The game's own cards between rounds are shown (the default) or not.</summary>
+    public static bool CardsBetweenRounds
+    {
+        get => !Loaded().mCardsOff;
+        set
+        {
+            var p = Loaded();
+            p.mCardsOff = !value;
+            p.Store(s => s.SetInt(CARDS_OFF_KEY, value ? 0 : 1));
+        }
+    }
+
     /// <summary>The effects volume with its mute applied.</summary>
     public static float EffectsLevel => EffectsMuted ? 0f : EffectsVolume;
 
@@ -118,6 +150,8 @@ public static class FeelSettings
         public bool mMusicMuted;
         public bool mReduceMotion;
         public bool mTapInput;
+        public int mTextSize;
+        public bool mCardsOff;
 
         public void Load(IPreferenceStore? store)
         {
@@ -132,7 +166,8 @@ public static class FeelSettings
                 // No host: the defaults, kept in memory only.
                 mEffectsVolume = DEFAULT_EFFECTS_VOLUME;
                 mMusicVolume = DEFAULT_MUSIC_VOLUME;
-                mEffectsMuted = mMusicMuted = mReduceMotion = mTapInput = false;
+                mEffectsMuted = mMusicMuted = mReduceMotion = mTapInput = mCardsOff = false;
+                mTextSize = 0;
                 return;
             }
 
@@ -142,6 +177,9 @@ public static class FeelSettings
             mMusicMuted = store.GetInt(MUSIC_MUTED_KEY, 0) != 0;
             mReduceMotion = store.GetInt(REDUCE_MOTION_KEY, 0) != 0;
             mTapInput = store.GetInt(TAP_INPUT_KEY, 0) != 0;
+            var size = store.GetInt(TEXT_SIZE_KEY, 0);
+            mTextSize = size >= 0 && size < TEXT_SCALES.Length ? size : 0;
+            mCardsOff = store.GetInt(CARDS_OFF_KEY, 0) != 0;
         }
 
         public void Store(Action<IPreferenceStore> write)

@@ -15,6 +15,7 @@ public class UIController : SingleUIScript<UIController>
 {
     private static readonly string ESCAPE_KEY = "escape";
     private static readonly string PAD_BACK_KEY = PadNames.East;
+    private static readonly string PAD_START_KEY = PadNames.Start;
 
     public enum UIPanelType
     {
@@ -22,6 +23,10 @@ public class UIController : SingleUIScript<UIController>
         Result = 1,
         Settings = 2,
         GDPR = 3,
+        Pause = 4,
+        HowTo = 5,
+        Book = 6,
+        Page = 7,
     }
 
     public enum TutorTextType
@@ -56,6 +61,15 @@ public class UIController : SingleUIScript<UIController>
     public Button? _SettingsButton;
 
     public void ShowPanel(UIPanelType type) => _Panels[(int)type].Show();
+
+    /// <summary>The panel of <paramref name="type"/>, or null when this scene has none.</summary>
+    public UIPanel? PanelOf(UIPanelType type) => (int)type < _Panels.Length ? _Panels[(int)type] : null;
+
+    /// <summary>
+    /// True while a dialog is open over a round the player has started: game time, physics, pours, shakes, the
+    /// guest and every timer stand still under it (see <see cref="fHoldRound"/>).
+    /// </summary>
+    public bool IsRoundHeld { get; private set; }
 
     /// <summary>
     /// True once the player has agreed to the privacy note: accepted in this run, or in an earlier one (a player who
@@ -125,42 +139,92 @@ public class UIController : SingleUIScript<UIController>
         }
     }
 
+    /// <summary>Opens the pause card, when the scene has one and the game has not stopped.</summary>
+    public void ShowPause()
+    {
+        if (!IsStopped && PanelOf(UIPanelType.Pause) is { IsOpen: false } pause)
+        {
+            pause.Show();
+            fHoldRound();
+        }
+    }
+
+    /// <summary>Leaves the game for the desktop: the profile is saved by the quit handlers, then the window closes.</summary>
+    public void QuitGame()
+    {
+        Profile.SaveAll();
+        Host!.RequestQuit();
+    }
+
     protected override void OnUpdate()
     {
-        // Players expect Esc (or a pad's back button) to close a dialog; it only ever closes the settings or privacy
-        // panel, never the game. With no dialog open it opens the settings, as the gear would.
+        fHandleBackKeys();
+        fHoldRound();
+    }
+
+    private void fHandleBackKeys()
+    {
+        // Players expect Esc (or a pad's back button) to close a dialog, the frontmost one first. With none open,
+        // Esc and the pad's Start pause a round that is under way; on the title Esc opens the settings, as the gear.
         var input = Host!.Input;
-        if (IsStopped || (!input.GetKeyDown(ESCAPE_KEY) && !input.GetKeyDown(PAD_BACK_KEY)))
+        var back = input.GetKeyDown(ESCAPE_KEY) || input.GetKeyDown(PAD_BACK_KEY);
+        var start = input.GetKeyDown(PAD_START_KEY);
+        if (IsStopped || (!back && !start))
         {
             return;
         }
 
         if (FrontmostDialog() is { } dialog)
         {
-            dialog.Hide();
+            if (back || dialog == PanelOf(UIPanelType.Pause))
+            {
+                dialog.Hide();
+            }
+
+            return;
         }
-        else if (_SettingsButton != null && Host.UI.CanPress(_SettingsButton))
+
+        if (UIMainScreen.IsPlay && PanelOf(UIPanelType.Pause) != null)
+        {
+            ShowPause();
+        }
+        else if (back && _SettingsButton != null && Host.UI.CanPress(_SettingsButton))
         {
             OnClick_Settings();
         }
     }
 
-    /// <summary>The open settings or privacy panel drawn in front, or null.</summary>
+    // Before Play the title is an attract screen and its guest may walk on under a dialog; after it, every dialog
+    // holds the round. The hold is set in the frame the dialog opens, so the next frame plays no game time.
+    private void fHoldRound()
+    {
+        var held = !IsStopped && UIMainScreen.IsPlay && FrontmostDialog() != null;
+        if (held != IsRoundHeld)
+        {
+            IsRoundHeld = held;
+            Host!.Time.Paused = held;
+        }
+    }
+
+    /// <summary>The open dialog drawn in front (any panel but the title and the result card), or null.</summary>
     private UIPanel? FrontmostDialog()
     {
-        var settings = _Panels[(int)UIPanelType.Settings];
-        var privacy = _Panels[(int)UIPanelType.GDPR];
-        if (!settings.IsOpen)
+        UIPanel? front = null;
+        for (var i = 0; i < _Panels.Length; i++)
         {
-            return privacy.IsOpen ? privacy : null;
+            if (i == (int)UIPanelType.Main || i == (int)UIPanelType.Result)
+            {
+                continue;
+            }
+
+            var panel = _Panels[i];
+            if (panel.IsOpen && (front == null || DrawsAfter(panel.Transform, front.Transform)))
+            {
+                front = panel;
+            }
         }
 
-        if (!privacy.IsOpen)
-        {
-            return settings;
-        }
-
-        return DrawsAfter(privacy.Transform, settings.Transform) ? privacy : settings;
+        return front;
     }
 
     // Among siblings a later one is drawn over an earlier one; the canvas puts the privacy panel last.

@@ -2,17 +2,20 @@ using Barkeep.Engine.Hosting;
 using Barkeep.Engine.UI;
 using Project.Bar;
 using Project.Flow;
+using Project.Progress;
 
 namespace Project.UI;
 
 /// <summary>
 /// The title screen. It is open when the game starts, waits for the first guest to reach the counter, then
-/// shows its start prompt and lets Play start the first round. It takes presses from the moment it opens: its
-/// button is seen while the open clip fades it in, so a press then is a press.
+/// shows its start prompt and lets Play start the first round. Nothing on it reacts until its open clip has ended.
 /// </summary>
 public class UIMainScreen : UIPanel
 {
     public Text _StartText = null!;
+
+    /// <summary>The count of stars earned so far; left out, the title shows none.</summary>
+    public Text? _StarTotal;
 
     private bool mIsGuestAppeared;
 
@@ -33,7 +36,20 @@ public class UIMainScreen : UIPanel
     {
         base.Show();
         _StartText.SceneObject.SetActive(false);
+        if (_StarTotal != null)
+        {
+            _StarTotal.Value = BarRecord.StarsEarned.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        }
+
         GuestController.I.OnGuestAppeared += fOnGuestAppeared;
+
+        // Nothing reacts until the open clip has ended.
+        mCanvasGroup.Interactable = false;
+    }
+
+    public override void OnShown()
+    {
+        mCanvasGroup.Interactable = true;
     }
 
     public void OnClick_Play()
@@ -48,6 +64,12 @@ public class UIMainScreen : UIPanel
         Hide();
         PhaseController.I.PhaseCompleted();
     }
+
+    public void OnClick_HowTo() => UIController.I.PanelOf(UIController.UIPanelType.HowTo)?.Show();
+
+    public void OnClick_Book() => UIController.I.PanelOf(UIController.UIPanelType.Book)?.Show();
+
+    public void OnClick_Quit() => UIController.I.QuitGame();
 
     private void fOnGuestAppeared()
     {

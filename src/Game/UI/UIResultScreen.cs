@@ -54,6 +54,27 @@ public class UIResultScreen : UIPanel
     /// <summary>The glass whose verdict chooses the heading.</summary>
     public GlassOnTable? _Glass;
 
+    /// <summary>The round's mixing phase: its layers for the reason line.</summary>
+    public MixingPhase? _Mixing;
+
+    /// <summary>What wrote the round into the bar book, for the streak line; left out, the card has none.</summary>
+    public RoundLedger? _Ledger;
+
+    /// <summary>The line that says what the stars were for; left out, the card has none.</summary>
+    public Text? _ReasonText;
+
+    /// <summary>
+    /// The reason line's words: "{0} of {1} layers in their band", every layer in its band, then how the glass went
+    /// (served, too hard, stopped short, off the side), each ending the sentence.
+    /// </summary>
+    public string[] _ReasonStrings = Array.Empty<string>();
+
+    /// <summary>The line for the streak and a new best; left out, the card has none.</summary>
+    public Text? _StreakText;
+
+    /// <summary>"{0} served in a row", the words added for a best streak, "New best for {0}!", a first page in the book.</summary>
+    public string[] _StreakStrings = Array.Empty<string>();
+
     private int mNumOfStars;
     private int adClosed;
     private bool isInternetAvailable;
@@ -65,6 +86,9 @@ public class UIResultScreen : UIPanel
 
     /// <summary>Stars of the round being shown, 1 to 3.</summary>
     public int NumOfStars => mNumOfStars;
+
+    /// <summary>The round this card spoke of, if it was opened by a finished round.</summary>
+    public RoundRecord? LastRecord { get; private set; }
 
     /// <summary>The stars for a round result: the whole part of result × 3, kept within 1 to 3.</summary>
     public static int StarsFor(float result)
@@ -101,6 +125,7 @@ public class UIResultScreen : UIPanel
         _ResultText.Value = _ResultStrings[mNumOfStars - 1];
         fShowHeading();
         fShowDrinkName();
+        fRecordRound();
         _NextButton.Interactable = false;
 
         // Listening before the check starts: its first ping may be answered inside the start. The handler is taken
@@ -165,6 +190,80 @@ public class UIResultScreen : UIPanel
         var name = _Guest != null ? _Guest.Order?.Name : null;
         _DrinkName.Value = name ?? "";
         _DrinkName.SceneObject.SetActive(name != null);
+    }
+
+    // A card opened by a finished round (the glass has its verdict) says what the stars were for and how the
+    // streak stands; the round is already in the book.
+    private void fRecordRound()
+    {
+        LastRecord = null;
+        if (_Glass == null || _Mixing == null || _Glass.CurrentState != GlassOnTable.StateType.End)
+        {
+            fSetLine(_ReasonText, "");
+            fSetLine(_StreakText, "");
+            return;
+        }
+
+        fSetLine(_ReasonText, ReasonFor(_ReasonStrings, _Mixing.LayersInBand, _Mixing.Levels.Count,
+            MissWords.KindOf(_Glass.Result, _Glass.FellOff, _Glass.IsInTarget)));
+        LastRecord = _Ledger?.LastRecord;
+        fSetLine(_StreakText, LastRecord is { } record ? StreakFor(_StreakStrings, record, _Guest?.Order?.Name) : "");
+    }
+
+    /// <summary>The reason line: how many layers were in their band and how the glass went, in one sentence.</summary>
+    public static string ReasonFor(string[] words, int inBand, int layers, MissKind glass)
+    {
+        if (words.Length < 6)
+        {
+            return "";
+        }
+
+        var pour = inBand >= layers && layers > 0
+            ? words[1]
+            : string.Format(CultureInfo.InvariantCulture, words[0], inBand, layers);
+        var serve = glass switch
+        {
+            MissKind.None => words[2],
+            MissKind.TooHard => words[3],
+            MissKind.OffTheSide => words[5],
+            _ => words[4],
+        };
+        return pour + serve;
+    }
+
+    /// <summary>The streak line: a new best for the drink or its first page in the book, and the streak (best yet or not).</summary>
+    public static string StreakFor(string[] words, RoundRecord record, string? drink)
+    {
+        if (words.Length < 4)
+        {
+            return "";
+        }
+
+        var parts = new List<string>(2);
+        if (record.IsNewBest && drink != null)
+        {
+            parts.Add(string.Format(CultureInfo.InvariantCulture, words[2], drink));
+        }
+        else if (record.IsFirstMeeting)
+        {
+            parts.Add(words[3]);
+        }
+
+        if (record.Streak > 1)
+        {
+            parts.Add(string.Format(CultureInfo.InvariantCulture, words[0], record.Streak) + (record.IsNewBestStreak ? words[1] : ""));
+        }
+
+        return string.Join("  ·  ", parts);
+    }
+
+    private static void fSetLine(Text? label, string value)
+    {
+        if (label != null)
+        {
+            label.Value = value;
+            label.SceneObject.SetActive(value.Length > 0);
+        }
     }
 
     /// <summary>Takes only the first connectivity result after each showing.</summary>

@@ -5,7 +5,10 @@ using Barkeep.Engine.Rendering;
 
 namespace Engine.Desktop.Tests.Rendering;
 
-/// <summary>The GL projections the window renderer builds, checked against where points must land on screen.</summary>
+/// <summary>
+/// The GL projections the window renderer builds, checked against where points must land on screen, and the view it
+/// culls meshes against.
+/// </summary>
 public sealed class ProjectionTests : IDisposable
 {
     private readonly EngineHost _host = new(new EngineHostOptions { Seed = 1 });
@@ -58,6 +61,26 @@ public sealed class ProjectionTests : IDisposable
                 }
             }
         }
+    }
+
+    [Theory]
+    // The kept picture is drawn 2 % larger than the view on every side, so a shake can move it.
+    [InlineData(0.01f, 1f, 0f, false)]
+    [InlineData(0.01f, 0.96f, 0f, true)]
+    [InlineData(0.03f, 0.96f, 0f, false)]
+    // A picture shaken to the right shows what lay beyond its left edge.
+    [InlineData(0.01f, 1f, 0.02f, true)]
+    [InlineData(0.01f, 1f, -0.02f, false)]
+    public void A_mesh_is_culled_only_outside_the_picture_really_drawn(float pastLeftEdge, float scale, float shiftRight, bool seen)
+    {
+        // A small box a share of the width beyond the left edge of the view, 4 m ahead.
+        var centre = _camera.ScreenToWorldPoint(new Vector3(-(pastLeftEdge + 0.002f) * 540f, 480f, 4f));
+        var box = new Barkeep.Engine.Primitives.Bounds(centre, new Vector3(0.002f));
+        var clip = RaylibConvert.Shifted(Matrix4x4.Identity, new Vector2(shiftRight * 2f * _camera.Aspect, 0f), _camera.Aspect, new Vector2(scale));
+
+        var frustum = Barkeep.Engine.Desktop.Rendering.ViewFrustum.Of(_camera, in clip);
+
+        Assert.Equal(seen, frustum.MaySee(box));
     }
 
     [Fact]

@@ -17,6 +17,19 @@ public sealed class ScreenRegionTests
     }
 
     [Fact]
+    public void Crossing_rectangles_become_one_however_much_the_join_adds_and_a_held_one_is_told_apart()
+    {
+        // Drawn as two, the crossing would be cleared and drawn twice.
+        var region = new ScreenRegion();
+        region.Add(new ScreenRect(200, 0, 204, 400));
+        region.Add(new ScreenRect(0, 200, 400, 204));
+
+        Assert.Equal([new ScreenRect(0, 0, 400, 400)], region.Rects.ToArray());
+        Assert.True(region.Holds(new ScreenRect(10, 10, 390, 390)));
+        Assert.False(region.Holds(new ScreenRect(390, 10, 401, 20)));
+    }
+
+    [Fact]
     public void However_many_are_added_there_are_at_most_four_covering_them_all_and_none_overlap()
     {
         var region = new ScreenRegion();

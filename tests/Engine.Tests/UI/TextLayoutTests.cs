@@ -45,6 +45,23 @@ public class TextLayoutTests
         Assert.Equal(fits, layout.Fits);
     }
 
+    // "Hello world" is 5.5 sizes wide: the text scale grows a label while it fits, and shrinks it back no further
+    // than the label would shrink unscaled (the shrink limit of its own size, or a best-fit label's minimum).
+    [Theory]
+    [InlineData(1000f, 100f, false, 1.5f, 30f)] // room to spare: the full 1.5 ×
+    [InlineData(140f, 100f, false, 1.5f, 25.2f)] // the largest hundredth of 30 that fits in 140
+    [InlineData(60f, 100f, false, 1.5f, 16.2f)] // fits at no size: the last hundredth of 30 above the limit of its own 20
+    [InlineData(60f, 100f, true, 1.5f, 10f)] // a best-fit label may still shrink to its minimum
+    [InlineData(1000f, 100f, false, 1f, 20f)]
+    public void The_text_scale_grows_a_label_only_as_far_as_it_still_fits(float width, float height, bool bestFit, float scale, float size)
+    {
+        var label = new Text { Value = "Hello world", FontSize = 20f, BestFit = bestFit, MinFontSize = 10f, Wrap = false, LineSpacing = 1f };
+        var layout = new TextLayout();
+        layout.Update(label, new FixedWidth(), width, height, scale);
+
+        Assert.Equal(size, layout.FontSize, 3);
+    }
+
     [Theory]
     [InlineData(100f, 60f, true, 30f, 2, true)] // two lines of 30 beat one line of 18
     [InlineData(100f, 60f, false, 18f, 1, true)] // one line: the width decides

@@ -14,9 +14,10 @@ public sealed class KeptPictureTests : IDisposable
     {
         Skip.If(ProgramRun.CannotRun != null, ProgramRun.CannotRun);
 
-        // A round from the guest walking up to the result, with the shaker's pour shaking the picture, in a small window.
+        // A round and a half from the guest walking up, with the shaker's pour shaking the picture, in the window's own
+        // size. This round's see-through target ring lies along the edge of a part drawn again for many frames.
         var run = ProgramRun.Start(
-            ["--autoplay", "--frames", "1500", "--seed", "1", "--size", "270x480", "--data-dir", _data],
+            ["--autoplay", "--frames", "1500", "--seed", "3", "--data-dir", _data],
             new Dictionary<string, string> { [DesktopGame.CheckKeptPictureVariable] = "1" });
 
         Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}; terminal:\n{run.Output}\n{run.Errors}");

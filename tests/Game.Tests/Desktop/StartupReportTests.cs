@@ -1,4 +1,5 @@
 using Barkeep.Automation;
+using Barkeep.Content.UI;
 using Barkeep.Engine.Storage;
 using Game.Tests.Round;
 using Project.Bar;
@@ -9,7 +10,7 @@ namespace Game.Tests.Desktop;
 public sealed class StartupReportTests
 {
     [Fact]
-    public void The_title_answers_presses_while_it_fades_in_and_Play_starts_the_round_once_the_guest_stands_at_the_counter()
+    public void The_title_answers_presses_once_its_open_clip_has_ended_and_Play_starts_the_round_once_the_guest_stands_at_the_counter()
     {
         var store = new MemoryPreferenceStore();
         store.SetInt("ProfileInited", 1);
@@ -20,12 +21,12 @@ public sealed class StartupReportTests
         var arrived = false;
         GuestController.I.OnGuestAppeared += () => arrived = true;
 
-        // The first frame shows the title's open clip at its start, where Play cannot be seen yet.
+        // The first frame shows the title's open clip at its start; Play takes no press while it plays.
         world.Step();
         Assert.True(report.FirstFrameMs > 0);
         Assert.True(report.InteractiveMs < 0);
+        Assert.False(world.RunUntil(() => report.InteractiveMs > 0, UITheme.OpenSeconds * 0.9f));
 
-        // Half faded in within a few frames, long before the clip ends, and answering presses from then on.
         Assert.True(world.RunUntil(() => report.InteractiveMs > 0, 0.15f));
         Assert.True(report.InteractiveMs >= report.FirstFrameMs);
         Assert.True(report.PlayReadyMs < 0);

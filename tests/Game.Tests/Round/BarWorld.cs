@@ -83,22 +83,30 @@ internal sealed class BarWorld : IDisposable
         Host.Step(FrameTime);
     }
 
+    /// <summary>
+    /// Runs for <paramref name="seconds"/> of game time; while a dialog holds the round (game time stands still) the
+    /// frames that many seconds take count instead.
+    /// </summary>
     public void RunFor(float seconds)
     {
         var end = Host.Time.GameTimeAsDouble + seconds - 1e-6;
-        while (Host.Time.GameTimeAsDouble < end)
+        var frames = FramesOf(seconds);
+        while (Host.Time.GameTimeAsDouble < end && !(Host.Time.Paused && frames-- <= 0))
         {
             Step();
         }
     }
 
+    private int FramesOf(float seconds) => (int)MathF.Ceiling(seconds / FrameTime);
+
     /// <summary>Steps frames until <paramref name="condition"/> holds; false when it did not within the time.</summary>
     public bool RunUntil(Func<bool> condition, float seconds)
     {
         var end = Host.Time.GameTime + seconds;
+        var frames = FramesOf(seconds);
         while (!condition())
         {
-            if (Host.Time.GameTime > end)
+            if (Host.Time.GameTime > end || (Host.Time.Paused && frames-- <= 0))
             {
                 return false;
             }

@@ -29,7 +29,7 @@ public class LegibilityTests
         screens.Start();
 
         // The banner at the house ads' own adaptive height for a 450-pixel column (a sixth of the width, 50 to 90).
-        var card = HouseAdCatalog.Cards[0];
+        var card = HouseAdCatalog.Samples[0];
         var banner = HouseAdViews.BuildBanner(host, card, new AdSize(450, 68, IsAdaptive: true), AdPosition.Bottom, isTest: true);
         var interstitial = HouseAdViews.BuildInterstitial(host, card, isTest: true, closeDelay: 0f, close: () => { });
         foreach (var panel in screens.Parts.Canvas.SceneObject.GetComponentsInChildren<PanelGroup>(includeInactive: true))
@@ -41,7 +41,7 @@ public class LegibilityTests
         var labels = new[] { screens.Parts.Canvas.SceneObject, banner, interstitial }
             .SelectMany(o => o.GetComponentsInChildren<Text>(includeInactive: true))
             .ToList();
-        Assert.Contains(labels, l => l.Value == "House ad · Barkeep");
+        Assert.Contains(labels, l => l.Value == HouseCardTexts.Footer);
         var faults = new List<string>();
         foreach (var label in labels.Where(l => l.Value.Trim().Length > 0))
         {
@@ -62,6 +62,6 @@ public class LegibilityTests
             }
         }
 
-        Assert.Empty(faults);
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
     }
 }

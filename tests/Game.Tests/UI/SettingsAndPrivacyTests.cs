@@ -66,22 +66,43 @@ public sealed class SettingsAndPrivacyTests : IDisposable
         Assert.Equal(1, store.GetInt(FeelSettings.REDUCE_MOTION_KEY));
     }
 
+    // The two pages open inside the game with the text that ships with it; the maker's web copy is offered beside
+    // it only when a real site is configured, and a browser that cannot be opened leaves the address on the page.
     [Theory]
-    [InlineData("https://barkeep.example", "https://barkeep.example/policy.php", "https://barkeep.example/terms.php")]
-    [InlineData("https://maker.example/games/", "https://maker.example/games/policy.php", "https://maker.example/games/terms.php")]
-    public void The_privacy_links_open_the_two_pages_under_the_maker_site_and_leave_the_dialog_open(string site, string policy, string terms)
+    [InlineData("https://barkeep.example", null, null, true)]
+    [InlineData("https://maker.org/games/", "https://maker.org/games/policy.php", "https://maker.org/games/terms.php", true)]
+    [InlineData("https://maker.org", "https://maker.org/policy.php", "https://maker.org/terms.php", false)]
+    public void The_privacy_links_open_the_shipped_pages_and_offer_a_configured_web_copy(string site, string? policy, string? terms, bool opens)
     {
         _ui = new ScreensScene(tutorCompleted: false, settings: AppSettings.Default with { MakerWebsite = site });
+        _ui.Opener.Answer = opens;
         _ui.Start();
         _ui.Run(1f);
         var card = _ui.Parts.Privacy.Transform.Find("Card")!;
+        var page = _ui.Parts.Page;
 
-        _ui.Tap(Button(card, "PolicyButton"));
-        _ui.Tap(Button(card, "TermsButton"));
+        foreach (var (button, title, address) in new[] { ("PolicyButton", "Privacy policy", policy), ("TermsButton", "Terms of use", terms) })
+        {
+            _ui.Tap(Button(card, button));
+            _ui.Run(0.5f);
+            Assert.True(page.IsOpen);
+            Assert.Equal(title, page._Title.Value);
+            Assert.True(page._Body.Value.Length > 200);
+            Assert.Equal(address, page.Address);
+            Assert.Equal(address != null, page._WebButton!.ActiveSelf);
+            if (address != null)
+            {
+                _ui.Tap(Button(page.Transform.Find("Card")!, "WebButton"));
+                Assert.Equal(opens ? "" : "No browser could be opened. The page is at " + address, page._Notice!.Value);
+            }
 
-        Assert.Equal(new[] { policy, terms }, _ui.Opener.Opened.Select(u => u.AbsoluteUri));
-        Assert.True(_ui.Parts.Privacy.IsOpen);
+            _ui.Tap(Button(page.Transform.Find("Card")!, "PageBackButton"));
+            _ui.Run(0.5f);
+            Assert.False(page.IsOpen);
+            Assert.True(_ui.Parts.Privacy.IsOpen);
+        }
 
+        Assert.Equal(new[] { policy, terms }.Where(a => a != null), _ui.Opener.Opened.Select(u => u.AbsoluteUri));
         _ui.Tap(Button(card, "AcceptButton"));
         _ui.Run(1f);
         Assert.Equal((0f, false, false), ScreensScene.State(_ui.Parts.Privacy));
@@ -129,6 +150,7 @@ public sealed class SettingsAndPrivacyTests : IDisposable
         _ui.Run(1f);
 
         _ui.Parts.Privacy.OnClick_Policy();
+        _ui.Parts.Page.OnClick_Web();
 
         Assert.Empty(_ui.Opener.Opened);
         Assert.Contains(_ui.Log.Errors, e => e.Contains("only http and https"));

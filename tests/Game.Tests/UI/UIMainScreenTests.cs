@@ -49,12 +49,19 @@ public sealed class UIMainScreenTests : IDisposable
     }
 
     [Fact]
-    public void Play_takes_a_press_while_the_open_clip_still_fades_the_title_in()
+    public void Play_takes_no_press_while_the_open_clip_fades_the_title_in()
     {
         _ui.Guest.OnGuestAnimEnd();
         _ui.Run(0.1f);
         Assert.InRange(ScreensScene.Group(Screen).Alpha, 0.01f, 0.99f);
 
+        Play.Tap();
+        Assert.True(Screen.IsOpen);
+        Assert.False(UIMainScreen.IsPlay);
+        Assert.Equal(new[] { "NewGuest" }, _ui.PhaseStarts);
+
+        // Once the clip has ended the same press starts the round.
+        _ui.Run(1f);
         Play.Tap();
         Assert.True(UIMainScreen.IsPlay);
         Assert.False(Screen.IsOpen);

@@ -1,27 +1,76 @@
+using System.Globalization;
+using Barkeep.Content.UI;
+using Barkeep.Engine.Hosting;
+using Barkeep.Engine.Input;
 using Barkeep.Engine.Primitives;
+using Project.Bar;
+using Project.Flow;
+using Project.Progress;
 
 namespace Barkeep.Services.Ads;
 
-/// <summary>The house ads the desktop build shows in place of paid ones: the bar's own drinks and tricks.</summary>
+/// <summary>
+/// The game's own cards, made on the main thread from the player's state when one is shown, so every word is
+/// true: a tip for the input in use, the round's drink as the bar book has it, and the streak.
+/// </summary>
 internal static class HouseAdCatalog
 {
     private static readonly Color Cherry = new(0.62f, 0.043f, 0.118f);
     private static readonly Color Orange = new(0.969f, 0.576f, 0.118f);
     private static readonly Color Gold = new(0.98f, 0.831f, 0.42f);
-    private static readonly Color Mint = new(0.36f, 0.8f, 0.62f);
     private static readonly Color Plum = new(0.42f, 0.16f, 0.45f);
     private static readonly Color Sky = new(0.33f, 0.62f, 0.93f);
     private static readonly Color Cream = new(0.96f, 0.93f, 0.85f);
+    private static readonly Color[] TipAccents = [Sky, Plum, Gold];
+    private static readonly Color[][] TipLayers = [[Sky, Cream], [Plum, Sky, Cream], [Gold, Orange]];
 
-    public static IReadOnlyList<HouseAdCard> Cards { get; } =
+    /// <summary>One card of each kind and look, for checks of their colours and words.</summary>
+    public static IReadOnlyList<HouseAdCard> Samples { get; } =
     [
-        new("Amber Dusk", "Cherry, orange and gold, poured layer by layer.", Orange, [Cherry, Orange, Gold]),
-        new("Hold to pour", "Keep a finger down and let go right on the line.", Sky, [Sky, Cream]),
-        new("Mint Lantern", "A cool green drink for the patient bartender.", Mint, [Mint, Cream, Mint]),
-        new("Shake it smooth", "Hold to shake until the layers blend into one colour.", Plum, [Plum, Sky, Cream]),
-        new("Slide the glass", "Swipe it down the counter, gently, right into the guest's hand.", Gold, [Gold, Orange]),
-        new("Three stars", "Hit every band to earn the full round.", Cherry, [Cherry, Gold, Cream]),
+        Tip(0, HowToTexts.HoldLines), Tip(1, HowToTexts.KeyTapLines), Tip(2, HowToTexts.PadHoldLines),
+        Drink("Amber Dusk", [Cherry, Orange, Gold], 2, 3), Drink("Amber Dusk", [Cherry, Orange, Gold], 0, 0),
+        Streak(0, 4), Streak(3, 5),
     ];
 
-    public static HouseAdCard Pick() => Cards[Random.Shared.Next(Cards.Count)];
+    /// <summary>A card for now: one of the three kinds, told from the host's player.</summary>
+    public static HouseAdCard Pick(EngineHost host)
+    {
+        using var bound = host.BindToThisThread();
+        var kind = Random.Shared.Next(3);
+        var drink = GuestController.Exists ? GuestController.I.Order : null;
+        if (kind == 1 && drink?.Name != null)
+        {
+            var layers = drink.Levels.Select(l => l.Color with { A = 1f }).ToArray();
+            var level = host.FindFirst<MixingPhase>()?.Level ?? 0;
+            return Drink(drink.Name, layers, BarRecord.BestStars(level), BarRecord.TimesServed(level));
+        }
+
+        if (kind == 2)
+        {
+            return Streak(BarRecord.Streak, BarRecord.BestStreak);
+        }
+
+        return Tip(Random.Shared.Next(3), LinesFor(host.Input.LastDevice, FeelSettings.TapInput));
+    }
+
+    private static string[] LinesFor(InputDevice device, bool tap) => device switch
+    {
+        InputDevice.Keyboard => tap ? HowToTexts.KeyTapLines : HowToTexts.KeyHoldLines,
+        InputDevice.Gamepad => tap ? HowToTexts.PadTapLines : HowToTexts.PadHoldLines,
+        _ => tap ? HowToTexts.TapLines : HowToTexts.HoldLines,
+    };
+
+    private static HouseAdCard Tip(int step, string[] lines) =>
+        new(HouseCardTexts.TipTitles[step], lines[step], TipAccents[step], TipLayers[step]);
+
+    private static HouseAdCard Drink(string name, Color[] layers, int best, int served) =>
+        new(name, best <= 0 ? HouseCardTexts.DrinkNew
+            : string.Format(CultureInfo.InvariantCulture, served > 0 ? HouseCardTexts.DrinkMet : HouseCardTexts.DrinkNotServed, best, served),
+            layers.Length > 0 ? layers[^1] : Orange, layers.Length > 0 ? layers : [Orange]);
+
+    private static HouseAdCard Streak(int streak, int best) => streak > 0
+        ? new(string.Format(CultureInfo.InvariantCulture, HouseCardTexts.StreakTitle, streak),
+            string.Format(CultureInfo.InvariantCulture, HouseCardTexts.StreakLine, streak + 1, Math.Max(best, streak)), Cherry, [Cherry, Gold, Cream])
+        : new(HouseCardTexts.NoStreakTitle, best > 0 ? string.Format(CultureInfo.InvariantCulture, HouseCardTexts.NoStreakLine, best) : HouseCardTexts.FirstStreakLine,
+            Cherry, [Cherry, Gold, Cream]);
 }

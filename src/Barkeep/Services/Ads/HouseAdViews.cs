@@ -64,20 +64,12 @@ internal static class HouseAdViews
         var lineSize = MathF.Max(height * 0.2f, legible);
         var withLine = 2.15f * lineSize <= height * 0.52f;
         var title = Label(strip, "Title", card.Title, MathF.Max(height * (withLine ? 0.3f : 0.34f), legible), Paper, TextAnchor.MiddleLeft, bold: true);
-        Inset(title.RectTransform, new Vector2(0f, withLine ? 0.5f : 0f), Vector2.One, textLeft, height * 2.2f);
+        Inset(title.RectTransform, new Vector2(0f, withLine ? 0.5f : 0f), Vector2.One, textLeft, height * 0.3f);
         if (withLine)
         {
             var line = Label(strip, "Line", card.Line, lineSize, Muted, TextAnchor.MiddleLeft);
-            Inset(line.RectTransform, Vector2.Zero, new Vector2(1f, 0.52f), textLeft, height * 2.2f);
+            Inset(line.RectTransform, Vector2.Zero, new Vector2(1f, 0.52f), textLeft, height * 0.3f);
         }
-
-        var cta = Node(strip, "Play");
-        cta.SetAnchored(new Vector2(1f, 0.5f), new Vector2(-height * 1.15f, 0f), new Vector2(height * 1.9f, height * 0.56f));
-        // Dark ink on the light accents, paper on the deep ones (cherry, plum).
-        var (ctaFill, ctaInk) = ReadableColors.TextOn(card.Accent, Ink, Paper);
-        Fill(cta, ctaFill, corner: height * 0.28f);
-        var ctaText = Label(cta, "Text", "Play now", MathF.Max(height * 0.24f, legible), ctaInk, TextAnchor.MiddleCenter, bold: true);
-        ctaText.RectTransform.Stretch();
 
         if (isTest)
         {
@@ -104,7 +96,7 @@ internal static class HouseAdViews
         face.ShadowColor = new Color(0f, 0f, 0f, 0.55f);
 
         var kicker = ReadableColors.Away(Color.Lerp(card.Accent, Paper, 0.35f), Panel, Paper);
-        var header = Label(cardBox, "Kicker", "TONIGHT AT THE BAR", UITheme.SmallestTextSize, kicker, TextAnchor.MiddleCenter, bold: true);
+        var header = Label(cardBox, "Kicker", HouseCardTexts.Kicker, UITheme.SmallestTextSize, kicker, TextAnchor.MiddleCenter, bold: true);
         header.RectTransform.SetAnchored(new Vector2(0.5f, 1f), new Vector2(0f, -110f), new Vector2(760f, 60f));
 
         var glass = Node(cardBox, "Glass");
@@ -116,7 +108,7 @@ internal static class HouseAdViews
         var line = Label(cardBox, "Line", card.Line, UITheme.SmallestTextSize, Muted, TextAnchor.UpperCenter);
         line.RectTransform.SetAnchored(new Vector2(0.5f, 0.5f), new Vector2(0f, -380f), new Vector2(720f, 170f));
 
-        var footer = Label(cardBox, "Footer", "House ad · Barkeep", UITheme.SmallestTextSize, Muted.WithAlpha(0.75f), TextAnchor.MiddleCenter);
+        var footer = Label(cardBox, "Footer", HouseCardTexts.Footer, UITheme.SmallestTextSize, Muted.WithAlpha(0.75f), TextAnchor.MiddleCenter);
         footer.RectTransform.SetAnchored(new Vector2(0.5f, 0f), new Vector2(0f, 70f), new Vector2(760f, 64f));
 
         if (isTest)

@@ -6,12 +6,13 @@ namespace Barkeep.Services.Ads;
 /// <summary>A house-ad banner strip; it refreshes its card now and then, raising the loaded event each time.</summary>
 internal sealed class HouseBanner(HouseAdsSdk sdk, string adUnitId, AdSize size, AdPosition position) : IBannerView
 {
-    private volatile HouseAdCard? _card;
+    // Raised by every filled load; the card itself is made on the main thread from the player's own state.
+    private int _filled;
     private volatile bool _visible;
     private volatile bool _destroyed;
     private int _loading;
     private SceneObject? _view;
-    private HouseAdCard? _viewCard;
+    private int _viewFilled;
 
     public event EventHandler? OnAdLoaded;
 
@@ -62,7 +63,7 @@ internal sealed class HouseBanner(HouseAdsSdk sdk, string adUnitId, AdSize size,
             return;
         }
 
-        _card = HouseAdCatalog.Pick();
+        Interlocked.Increment(ref _filled);
         OnAdLoaded?.Invoke(this, EventArgs.Empty);
         sdk.Host.MainThread.Post(Refresh);
         _ = Task.Delay(sdk.Options.BannerRefresh).ContinueWith(_ => LoadAd(new AdRequestBuilder().Build()), TaskScheduler.Default);
@@ -71,9 +72,9 @@ internal sealed class HouseBanner(HouseAdsSdk sdk, string adUnitId, AdSize size,
     // Main thread: brings the strip on screen in line with the banner's state.
     private void Refresh()
     {
-        var card = _card;
-        var wanted = _visible && !_destroyed && card != null;
-        if (_view != null && (!wanted || !_view.IsAlive() || _viewCard != card))
+        var filled = Volatile.Read(ref _filled);
+        var wanted = _visible && !_destroyed && filled > 0;
+        if (_view != null && (!wanted || !_view.IsAlive() || _viewFilled != filled))
         {
             SceneObject.Destroy(_view);
             _view = null;
@@ -81,8 +82,8 @@ internal sealed class HouseBanner(HouseAdsSdk sdk, string adUnitId, AdSize size,
 
         if (wanted && _view == null)
         {
-            _view = HouseAdViews.BuildBanner(sdk.Host, card!, size, position, sdk.Host.App.IsDebugBuild);
-            _viewCard = card;
+            _view = HouseAdViews.BuildBanner(sdk.Host, HouseAdCatalog.Pick(sdk.Host), size, position, sdk.Host.App.IsDebugBuild);
+            _viewFilled = filled;
         }
     }
 }

@@ -1,12 +1,13 @@
+using Barkeep.Engine.Hosting;
 using Barkeep.Engine.SceneGraph;
 using Project.Platform.Ads;
+using Project.Progress;
 
 namespace Barkeep.Services.Ads;
 
 /// <summary>A full-screen house ad with a close button that appears after a short delay.</summary>
 internal sealed class HouseInterstitial(HouseAdsSdk sdk, string adUnitId) : IInterstitialAd
 {
-    private volatile HouseAdCard? _card;
     private volatile bool _loaded;
     private volatile bool _destroyed;
     private int _loading;
@@ -41,18 +42,19 @@ internal sealed class HouseInterstitial(HouseAdsSdk sdk, string adUnitId) : IInt
                 return;
             }
 
-            _card = HouseAdCatalog.Pick();
             _loaded = true;
             OnAdLoaded?.Invoke(this, EventArgs.Empty);
         });
     }
 
-    public bool IsLoaded() => _loaded && !_destroyed;
+    /// <summary>Loaded and wanted: with the player's "cards between rounds" off no card counts as loaded, so none shows.</summary>
+    public bool IsLoaded() => _loaded && !_destroyed && Wanted();
+
+    private bool Wanted() => ThreadHost.Current != sdk.Host || FeelSettings.CardsBetweenRounds;
 
     public void Show()
     {
-        var card = _card;
-        if (!IsLoaded() || card == null)
+        if (!IsLoaded())
         {
             return;
         }
@@ -63,7 +65,7 @@ internal sealed class HouseInterstitial(HouseAdsSdk sdk, string adUnitId) : IInt
         {
             if (!_destroyed && _view == null)
             {
-                _view = HouseAdViews.BuildInterstitial(sdk.Host, card, sdk.Host.App.IsDebugBuild, sdk.Options.CloseButtonDelay, CloseFromView);
+                _view = HouseAdViews.BuildInterstitial(sdk.Host, HouseAdCatalog.Pick(sdk.Host), sdk.Host.App.IsDebugBuild, sdk.Options.CloseButtonDelay, CloseFromView);
             }
         });
     }

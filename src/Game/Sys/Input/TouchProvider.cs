@@ -60,7 +60,9 @@ public class TouchProvider
     public void fUpdateInput()
     {
         var input = mHost?.Input;
-        if (input == null || input.TouchCount != 1)
+
+        // A swipe under a pause is dropped, not finished: the glass waits for a fresh one.
+        if (input == null || input.TouchCount != 1 || mHost!.Time.Paused)
         {
             // A second finger (or none) drops the gesture without an end event.
             mIsTouch = false;

@@ -15,18 +15,19 @@ public sealed class HouseAdReadabilityTests : IDisposable
 
     public void Dispose() => _host.Dispose();
 
-    public static TheoryData<int> Cards => new(Enumerable.Range(0, HouseAdCatalog.Cards.Count));
+    public static TheoryData<int> Cards => new(Enumerable.Range(0, HouseAdCatalog.Samples.Count));
 
     [Theory]
     [MemberData(nameof(Cards))]
     public void Each_label_of_the_banner_and_the_card_stands_out_from_its_backdrop(int index)
     {
-        var card = HouseAdCatalog.Cards[index];
+        var card = HouseAdCatalog.Samples[index];
         var banner = HouseAdViews.BuildBanner(_host, card, new AdSize(1080, 150, IsAdaptive: false), AdPosition.Bottom, isTest: true);
         var interstitial = HouseAdViews.BuildInterstitial(_host, card, isTest: true, closeDelay: 0f, close: () => { });
 
         var labels = banner.GetComponentsInChildren<Text>(includeInactive: true).Concat(interstitial.GetComponentsInChildren<Text>(includeInactive: true)).ToList();
-        Assert.Contains(labels, l => l.Value == "Play now");
+        // The banner carries no button: a card's only control is the interstitial's close.
+        Assert.Empty(banner.GetComponentsInChildren<Button>(includeInactive: true));
         foreach (var label in labels)
         {
             var backdrop = BackdropOf(label);

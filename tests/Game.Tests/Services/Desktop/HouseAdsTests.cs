@@ -185,4 +185,23 @@ public sealed class HouseAdsTests : IDisposable
         _host.Step(Frame);
         Assert.Null(View("HouseAdInterstitial"));
     }
+
+    // Turned off in the settings, a loaded card counts as none: the result screen then goes on with no card, as it
+    // does for any interstitial that is not loaded. Turned on again, the same card shows.
+    [Fact]
+    public void With_the_cards_between_rounds_off_no_card_is_loaded_and_none_shows()
+    {
+        Start(debugBuild: false);
+        StepUntil(() => Manager.IsInterstitialLoaded());
+        Project.Progress.FeelSettings.CardsBetweenRounds = false;
+        Assert.False(Manager.IsInterstitialLoaded());
+        var done = false;
+        Manager.ShowInterstitial(() => done = true);
+        _host.Step(Frame);
+        Assert.True(done);
+        Assert.Null(View("HouseAdInterstitial"));
+
+        Project.Progress.FeelSettings.CardsBetweenRounds = true;
+        Assert.True(Manager.IsInterstitialLoaded());
+    }
 }
