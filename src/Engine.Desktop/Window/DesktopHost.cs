@@ -28,6 +28,9 @@ public sealed class DesktopHost
 {
     private const int WarmUpFrames = 10;
 
+    // How long a new size may take to reach the drawing surface before the first frame is drawn anyway.
+    private const int ResizeWaitMs = 250;
+
     // A start that has its files by then shows its first frame without a waiting picture before it.
     private static readonly TimeSpan WaitBeforeDrawing = TimeSpan.FromMilliseconds(400);
 
@@ -420,11 +423,14 @@ public sealed class DesktopHost
 
     private void PlaceAndShow(WindowPlacement saved, ScreenArea? area, float scale)
     {
+        var before = (Width: Raylib.GetRenderWidth(), Height: Raylib.GetRenderHeight());
+        var asksResize = false;
         (int, int)? asked = saved.Size ?? (_options.SizeFromScreen ? null : (Scaled(_options.Width), Scaled(_options.Height)));
         var least = (Scaled(_options.MinWidth), Scaled(_options.MinHeight));
         if (area is not { } usable)
         {
             var (width, height) = asked ?? (Scaled(_options.Width), Scaled(_options.Height));
+            asksResize = !OperatingSystem.IsMacOS() && (width, height) != before;
             Raylib.SetWindowSize(width, height);
             Raylib.SetWindowMinSize(least.Item1, least.Item2);
         }
@@ -432,6 +438,7 @@ public sealed class DesktopHost
         {
             var placed = WindowFit.Place(usable, _options.ColumnAspect ?? ((float)_options.Width / _options.Height), least, asked, scale);
             Raylib.SetWindowMinSize(Math.Min(least.Item1, placed.Width), Math.Min(least.Item2, placed.Height));
+            asksResize = !OperatingSystem.IsMacOS() && (placed.Width, placed.Height) != before;
             Raylib.SetWindowSize(placed.Width, placed.Height);
             var (x, y) = saved.Size != null && saved.Position is { } left ? left : (placed.X, placed.Y);
             Raylib.SetWindowPosition(x, y);
@@ -444,8 +451,26 @@ public sealed class DesktopHost
             Raylib.ToggleBorderlessWindowed();
         }
 
-        // The window manager's answer to the window's showing (a size of its own, say) is taken before the first frame.
-        Raylib.PollInputEvents();
+        // The new size (or the window manager's answer to it) is taken before the first frame, which would otherwise
+        // be drawn at the size the window was made with; a system that keeps the old size is not waited for long.
+        var waited = Stopwatch.StartNew();
+        do
+        {
+            Raylib.PollInputEvents();
+            if (Raylib.GetRenderWidth() != before.Width || Raylib.GetRenderHeight() != before.Height)
+            {
+                break;
+            }
+
+            Thread.Sleep(1);
+        }
+        while (asksResize && waited.ElapsedMilliseconds < ResizeWaitMs);
+
+        // The GL driver takes the window's new size at the next buffer swap: one frame of the room's dark, so the
+        // first real frame is drawn at the new size whole (and the window shows no leftover meanwhile).
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(RaylibConvert.ToRaylib(_options.SideBarColor with { A = 1f }));
+        Raylib.EndDrawing();
 
         int Scaled(int units) => (int)MathF.Round(units * scale);
     }
