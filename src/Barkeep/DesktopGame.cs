@@ -12,6 +12,7 @@ using Barkeep.Engine.Storage;
 using Barkeep.Services;
 using Barkeep.Viewers;
 using Project.Glass;
+using Project.Locale;
 using Project.Platform;
 using Project.Progress;
 
@@ -224,6 +225,11 @@ public sealed class DesktopGame
 
             if (bar.Result is not { } parts)
             {
+                using (host.BindToThisThread())
+                {
+                    Strings.Start(SystemLanguages.Read(), _options.Language);
+                }
+
                 host.LoadScene(ViewerScenes.Build(_options.Viewer!, host));
             }
             else
