@@ -1,54 +1,40 @@
-using System.Numerics;
 using Barkeep.Engine.Desktop.UI;
 using Barkeep.Engine.Hosting;
-using Barkeep.Engine.Logging;
+using Barkeep.Engine.Primitives;
 using Barkeep.Engine.Rendering;
 using Raylib_cs;
-using RlMaterial = Raylib_cs.Material;
 using RlTexture = Raylib_cs.Texture2D;
 
 namespace Barkeep.Engine.Desktop.Rendering;
 
 /// <summary>
-/// Draws the engine's rendering model in the window: a shadow map from the key light, then every camera by depth
-/// (its clear, opaque renderers, then transparent ones back to front), the UI canvases after the camera depth they
-/// name, and the screen capture when one was asked for.
+/// Draws the engine's rendering model in the window: a shadow map from the key light, then every camera by depth,
+/// the UI canvases after the camera depth they name, and the screen capture when one was asked for.
 /// </summary>
 /// <remarks>
 /// <para>
-/// Create it after the window is open and dispose it before the window closes. GPU copies of meshes, textures and
-/// shaders are made on first use and refreshed only when their engine side changes, so a steady frame allocates
-/// nothing.
+/// Create it after the window is open and dispose it before the window closes. The work is in its parts: the shadow
+/// pass (<see cref="ShadowPass"/>), the cameras' drawing (<see cref="CameraDrawer"/>, <see cref="ScenePainter"/>), the
+/// kept picture of the first camera on the window (<see cref="KeptScene"/>, checked by
+/// <see cref="KeptPictureCheck"/>) and putting pictures on the window (<see cref="WindowPresenter"/>); GPU copies are
+/// made on first use (<see cref="GpuResources"/>), so a steady frame allocates nothing.
 /// </para>
 /// <para>
-/// A camera that clears only depth draws its scene in a nearer slice of the depth range than the cameras before it
-/// on the same target, which has the same effect as clearing the depth buffer while keeping the picture.
+/// A camera painted over later in the frame only clears; a camera drawn into a texture, or any camera once the
+/// pictures are off, draws straight onto its target; the first window camera that clears its colour draws through the
+/// kept picture, and the window cameras after it through the picture of the part they cover.
 /// </para>
 /// </remarks>
-public sealed unsafe partial class RaylibRenderer : IFrameRenderer, IGraphicsDevice, IUiTextureSource, IDisposable
+public sealed class RaylibRenderer : IFrameRenderer, IGraphicsDevice, IUiTextureSource, IDisposable
 {
-    private const int DepthSlices = 4;
-
     private readonly EngineHost _host;
-    private readonly Logger _log;
-    private readonly List<GpuMesh> _meshes = new();
-    private readonly List<GpuTexture> _textures = new();
-    private readonly List<GpuShader> _shaders = new();
-    private readonly Engine.Rendering.Material _defaultMaterial;
-    private readonly Engine.Rendering.Shader _litShader;
-    private readonly Engine.Rendering.Shader _particleShader;
-    private readonly Engine.Rendering.Shader _spriteShader;
-    private readonly GpuShader _depthShader;
-    private readonly GpuShader _libraryShader;
-    private readonly ShadowMap _shadows;
-    private readonly ShadowMap _keptShadows;
-    private readonly RlTexture _white;
-    private readonly GameViewport? _viewport;
-    private RlMaterial _material;
-    private DrawItem[] _opaque = new DrawItem[64];
-    private DrawItem[] _transparent = new DrawItem[64];
-    private int _pass;
-    private int _screenSlice;
+    private readonly GpuResources _resources;
+    private readonly ShadowPass _shadowPass;
+    private readonly ScenePainter _painter;
+    private readonly CameraDrawer _cameras;
+    private readonly KeptPictureCheck _check;
+    private readonly KeptScene _kept;
+    private readonly WindowPresenter _window;
     private bool _disposed;
 
     /// <param name="host">The engine whose scene is drawn.</param>
@@ -56,44 +42,67 @@ public sealed unsafe partial class RaylibRenderer : IFrameRenderer, IGraphicsDev
     public RaylibRenderer(EngineHost host, GameViewport? viewport = null)
     {
         _host = host;
-        _viewport = viewport;
-        _log = host.Logger;
-        _material = Raylib.LoadMaterialDefault();
-        var pixel = Raylib.GenImageColor(1, 1, new Raylib_cs.Color(255, 255, 255, 255));
-        _white = Raylib.LoadTextureFromImage(pixel);
-        Raylib.UnloadImage(pixel);
-        _libraryShader = new GpuShader { Shader = _material.Shader, IsValid = true };
-        _litShader = Engine.Rendering.Shader.Find("lit", host.AssetsFolder);
-        _particleShader = Engine.Rendering.Shader.Find("particle", host.AssetsFolder);
-        _spriteShader = Engine.Rendering.Shader.Find("sprite", host.AssetsFolder);
-        _defaultMaterial = new Engine.Rendering.Material(_litShader) { Name = "Default" };
-        _depthShader = GpuShader.Compile(Engine.Rendering.Shader.Find("shadow_depth", host.AssetsFolder), _log);
-        _shadows = new ShadowMap(host.Graphics.Lighting.ShadowResolution);
-        _keptShadows = new ShadowMap(host.Graphics.Lighting.ShadowResolution);
+        var log = host.Logger;
+        var material = Raylib.LoadMaterialDefault();
+        _resources = new GpuResources(log, material.Shader);
+        var depthShader = GpuShader.Compile(Engine.Rendering.Shader.Find("shadow_depth", host.AssetsFolder), log);
+        _shadowPass = new ShadowPass(depthShader, host.Graphics.Lighting.ShadowResolution, _resources, viewport, log);
+        _painter = new ScenePainter(host, material, _resources, _shadowPass.Map);
+        _cameras = new CameraDrawer(host, _resources, _painter, viewport);
+        _window = new WindowPresenter(viewport, log);
+        _check = new KeptPictureCheck(log);
+        _kept = new KeptScene(host, _cameras, _shadowPass, _window, _check);
     }
 
     /// <summary>Draws the UI canvases between and after the cameras; null draws no UI.</summary>
     public IUiPainter? UiPainter { get; set; }
 
     /// <summary>Where the last capture was written, or null.</summary>
-    public string? LastCapturePath { get; private set; }
+    public string? LastCapturePath => _window.LastCapturePath;
+
+    /// <summary>
+    /// Keeps the picture of the first camera on the window from frame to frame and draws again only where something
+    /// moved or changed, or a moving shadow falls; the rest is the last frame's. On by default; off, the picture is
+    /// drawn whole every frame (the same picture, at the full cost).
+    /// </summary>
+    public bool KeepsStillScene
+    {
+        get => _kept.KeepsStillScene;
+        set => _kept.KeepsStillScene = value;
+    }
+
+    /// <summary>Pixels of the kept picture drawn in the last frame, and its size; both 0 when none was drawn.</summary>
+    public (long Redrawn, long Whole) LastKeptRedraw => _kept.LastKeptRedraw;
+
+    /// <summary>
+    /// Draws the kept camera's picture whole as well, every frame, and compares it with the kept one pixel by pixel,
+    /// logging every frame where they differ. A check of the kept picture, at several times the cost of a frame.
+    /// </summary>
+    public bool ChecksKeptPicture
+    {
+        get => _check.IsOn;
+        set => _check.IsOn = value;
+    }
+
+    /// <summary>Frames checked, and those whose kept picture differed from the whole one.</summary>
+    public (int Checked, int Differing) KeptPictureCheck => _check.Counts;
 
     public void Render(EngineHost host)
     {
         var graphics = host.Graphics;
         var cameras = graphics.Cameras;
+        var ui = UiPainter;
         Raylib.BeginDrawing();
-        UseGameViewport();
-        _screenSlice = 0;
+        _window.UseGameViewport();
+        _cameras.ResetScreenSlice();
         if (!FirstScreenCameraClears(cameras))
         {
             Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
         }
 
-        RenderShadowMap(graphics);
-        _sceneKeptThisFrame = false;
-        _windowShowsScene = false;
-        var pictures = HasScenePictures();
+        _shadowPass.Render(graphics, _host.Time.FrameCount, _painter);
+        _kept.BeginFrame();
+        var pictures = _kept.HasScenePictures();
         var firstOnWindow = true;
         for (var i = 0; i < cameras.Count; i++)
         {
@@ -105,46 +114,38 @@ public sealed unsafe partial class RaylibRenderer : IFrameRenderer, IGraphicsDev
 
             // A camera painted over later in the frame only clears, so the cameras after it find the depth they
             // expect; without a painter nothing of the UI that covers it would be drawn.
-            var drawScene = UiPainter == null || !graphics.IsCovered(camera);
+            var drawScene = ui == null || !graphics.IsCovered(camera);
             var first = firstOnWindow && camera.TargetTexture == null;
             firstOnWindow &= camera.TargetTexture != null;
             if (!pictures || camera.TargetTexture != null || !drawScene)
             {
-                DrawCamera(camera, graphics, drawUi: true, drawScene: drawScene);
+                _kept.WindowDrawnOver();
+                _cameras.DrawCamera(camera, graphics, ui, drawUi: true, drawScene: drawScene);
             }
             else if (first && camera.ClearFlags == CameraClearFlags.SolidColor)
             {
-                DrawFirstWindowCamera(camera, graphics);
+                _kept.DrawFirstWindowCamera(camera, graphics, ui);
             }
             else
             {
-                DrawLaterWindowCamera(camera, graphics);
+                _kept.DrawLaterWindowCamera(camera, graphics, ui);
             }
 
-            pictures = pictures && _scenePicture != null;
+            pictures = pictures && _kept.ScenePicture != null;
         }
 
-        if (!_sceneKeptThisFrame)
+        _kept.EndFrame();
+        ui?.DrawRemainingCanvases();
+        if (ui != null)
         {
-            LastKeptRedraw = default;
+            FocusRingPainter.Draw(host);
         }
 
-        if (pictures)
-        {
-            WarmUpWindowCopy();
-        }
-
-        UiPainter?.DrawRemainingCanvases();
-        if (UiPainter != null)
-        {
-            UI.FocusRingPainter.Draw(host);
-        }
-
-        PaintSideBars();
+        _window.PaintSideBars();
         var capture = graphics.TakeCaptureRequest();
         if (capture != null)
         {
-            Capture(capture);
+            _window.Capture(capture);
         }
 
         Raylib.EndDrawing();
@@ -172,179 +173,39 @@ public sealed unsafe partial class RaylibRenderer : IFrameRenderer, IGraphicsDev
             return;
         }
 
-        DrawCamera(camera, _host.Graphics, drawUi: false, drawScene: true);
+        _kept.WindowDrawnOver();
+        _cameras.DrawCamera(camera, _host.Graphics, UiPainter, drawUi: false, drawScene: true);
     }
 
-    private void DrawCamera(Camera camera, GraphicsSystem graphics, bool drawUi, bool drawScene)
+    public bool TryGetTexture(Texture texture, out RlTexture gpuTexture, out bool flipY) => _resources.TryGetTexture(texture, out gpuTexture, out flipY);
+
+    /// <remarks>
+    /// A render texture holds what its cameras drew this frame or before. The screen is read from the buffer being
+    /// drawn, which between frames holds the last picture on the drivers we run on (Mesa, and the common desktop ones);
+    /// the screen the game knows is the game's column of the window.
+    /// </remarks>
+    public void ReadPixels(RenderTexture? target, Rect source, Engine.Rendering.Texture2D destination, int destX, int destY)
     {
-        _windowShowsScene = false;
-        var target = camera.TargetTexture;
-        GpuTexture? gpuTarget = null;
-        if (target != null)
+        if (!_disposed)
         {
-            gpuTarget = GetTexture(target);
-            if (gpuTarget == null)
-            {
-                return;
-            }
-
-            Raylib.BeginTextureMode(gpuTarget.Target);
-            if (gpuTarget.SliceFrame != _host.Time.FrameCount)
-            {
-                gpuTarget.SliceFrame = _host.Time.FrameCount;
-                gpuTarget.DepthSlice = 0;
-            }
-        }
-
-        ref var slice = ref gpuTarget != null ? ref gpuTarget.DepthSlice : ref _screenSlice;
-        switch (camera.ClearFlags)
-        {
-            case CameraClearFlags.SolidColor:
-                // A covered camera's colour is painted over anyway; the depth is what the cameras after it need.
-                Rlgl.ColorMask(drawScene, drawScene, drawScene, drawScene);
-                Raylib.ClearBackground(RaylibConvert.ToRaylib(camera.BackgroundColor));
-                Rlgl.ColorMask(true, true, true, true);
-                slice = 0;
-                break;
-            case CameraClearFlags.DepthOnly:
-                slice = Math.Min(slice + 1, DepthSlices - 1);
-                break;
-        }
-
-        if (drawScene)
-        {
-            DrawScene(camera, graphics, slice);
-        }
-
-        if (gpuTarget != null)
-        {
-            Raylib.EndTextureMode();
-            UseGameViewport();
-        }
-        else if (drawUi)
-        {
-            UiPainter?.DrawCanvasesAfterCamera(camera.Depth);
+            _resources.ReadPixels(target, source, destination, destX, destY, _window.ColumnX);
         }
     }
 
-    private void DrawScene(Camera camera, GraphicsSystem graphics, int slice)
+    // After the window closed there is nothing left to free (the context took it along).
+    public void Release(Texture texture)
     {
-        BeginScenePass(camera, slice);
-        CollectDrawItems(camera, graphics);
-        DrawCollected(camera);
-        EndScenePass();
-    }
-
-    private void BeginScenePass(Camera camera, int slice, Vector2? pictureScale = null)
-    {
-        var nearDepth = 1f - (slice + 1f) / DepthSlices;
-        var farDepth = 1f - (float)slice / DepthSlices;
-        var projection = pictureScale is { } scale
-            ? RaylibConvert.Shifted(RaylibConvert.GlProjectionUnshifted(camera, nearDepth, farDepth), Vector2.Zero, camera.Aspect, scale)
-            : RaylibConvert.GlProjection(camera, nearDepth, farDepth);
-        Raylib.BeginMode3D(new Camera3D(Vector3.Zero, Vector3.UnitZ, Vector3.UnitY, 45f, CameraProjection.Perspective));
-        Rlgl.SetMatrixProjection(RaylibConvert.ToRaylib(projection));
-        Rlgl.SetMatrixModelView(RaylibConvert.ToRaylib(camera.ViewMatrix));
-
-        // Front faces wind clockwise on screen, which GL calls back faces.
-        Rlgl.SetCullFace(0);
-        _pass++;
-        _boundMaterial = null;
-    }
-
-    private void DrawCollected(Camera camera)
-    {
-        for (var i = 0; i < _opaqueCount; i++)
+        if (!_disposed)
         {
-            Draw(in _opaque[i], camera);
-        }
-
-        Rlgl.DisableDepthMask();
-        for (var i = 0; i < _transparentCount; i++)
-        {
-            Draw(in _transparent[i], camera);
-        }
-
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableDepthMask();
-    }
-
-    private static void EndScenePass()
-    {
-        Raylib.EndMode3D();
-        Rlgl.SetCullFace(1);
-    }
-
-    private void UseGameViewport() => _viewport?.UseForDrawing();
-
-    /// <summary>Clears the window outside the game's column; camera clears reach the whole window, so this comes last.</summary>
-    private void PaintSideBars()
-    {
-        if (_viewport is not { IsPillarboxed: true } v)
-        {
-            return;
-        }
-
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.Viewport(0, 0, v.WindowWidth, v.Height);
-        Rlgl.EnableScissorTest();
-        var bar = RaylibConvert.ToRaylib(v.SideBarColor);
-        Rlgl.Scissor(0, 0, v.X, v.Height);
-        Raylib.ClearBackground(bar);
-        var right = v.X + v.Width;
-        Rlgl.Scissor(right, 0, v.WindowWidth - right, v.Height);
-        Raylib.ClearBackground(bar);
-        Rlgl.DisableScissorTest();
-        UseGameViewport();
-    }
-
-    private void Capture(string path)
-    {
-        try
-        {
-            var folder = Path.GetDirectoryName(Path.GetFullPath(path));
-            if (!string.IsNullOrEmpty(folder))
-            {
-                Directory.CreateDirectory(folder);
-            }
-
-            var image = Raylib.LoadImageFromScreen();
-            var ok = ExportByRename(image, path, folder);
-            Raylib.UnloadImage(image);
-            if (ok)
-            {
-                LastCapturePath = path;
-                _log.Info($"Screen captured to {path}");
-            }
-            else
-            {
-                _log.Error($"Could not write the screen capture to {path}");
-            }
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
-        {
-            _log.Error($"Could not write the screen capture to {path}: {ex.Message}");
+            _resources.Release(texture);
         }
     }
 
-    // Written under a fresh name beside the target, then renamed into place: a rename replaces a link planted at the
-    // name instead of writing through it to wherever it points.
-    private static bool ExportByRename(Raylib_cs.Image image, string path, string? folder)
+    public void Release(Engine.Rendering.Mesh mesh)
     {
-        var temp = Path.Combine(folder ?? "", $".{Path.GetFileNameWithoutExtension(path)}.{Guid.NewGuid():N}{Path.GetExtension(path)}");
-        try
+        if (!_disposed)
         {
-            if (!Raylib.ExportImage(image, temp))
-            {
-                return false;
-            }
-
-            File.Move(temp, path, overwrite: true);
-            return true;
-        }
-        finally
-        {
-            File.Delete(temp);
+            _resources.Release(mesh);
         }
     }
 
@@ -364,64 +225,20 @@ public sealed unsafe partial class RaylibRenderer : IFrameRenderer, IGraphicsDev
         }
 
         _disposed = true;
-        ReportCheck();
+        _check.Report();
         UiPainter?.Dispose();
         UiPainter = null;
-        foreach (var m in _meshes)
-        {
-            if (freeGpuCopies)
-            {
-                m.Unload();
-            }
-            else
-            {
-                m.Forget();
-            }
-        }
-
-        foreach (var t in _textures)
-        {
-            if (freeGpuCopies)
-            {
-                t.Unload();
-            }
-            else
-            {
-                t.Forget();
-            }
-        }
-
-        foreach (var s in _shaders)
-        {
-            if (freeGpuCopies)
-            {
-                s.Unload();
-            }
-            else
-            {
-                s.Forget();
-            }
-        }
-
+        _resources.Dispose(freeGpuCopies);
         if (freeGpuCopies)
         {
-            _depthShader.Unload();
-            _shadows.Unload();
-            _keptShadows.Unload();
-            UnloadScenePictures();
-            Raylib.UnloadTexture(_white);
+            _shadowPass.Unload();
+            _kept.UnloadScenePictures();
+            _resources.UnloadWhite();
         }
         else
         {
-            _depthShader.Forget();
-            _shadows.Forget();
-            _keptShadows.Forget();
-            _scenePicture?.Forget();
-            _overPicture?.Forget();
+            _shadowPass.Forget();
+            _kept.Forget();
         }
-
-        _meshes.Clear();
-        _textures.Clear();
-        _shaders.Clear();
     }
 }

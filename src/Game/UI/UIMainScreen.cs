@@ -2,6 +2,7 @@ using Barkeep.Engine.Hosting;
 using Barkeep.Engine.UI;
 using Project.Bar;
 using Project.Flow;
+using Project.Locale;
 using Project.Progress;
 
 namespace Project.UI;
@@ -37,6 +38,7 @@ public class UIMainScreen : UIPanel
     {
         base.Show();
         _StartText.SceneObject.SetActive(false);
+        mShownStars = -1;
         fShowStarTotal();
 
         GuestController.I.OnGuestAppeared += fOnGuestAppeared;
@@ -81,7 +83,7 @@ public class UIMainScreen : UIPanel
         if (_StarTotal != null && stars != mShownStars)
         {
             mShownStars = stars;
-            _StarTotal.Value = stars.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            _StarTotal.Value = Strings.Number(stars);
         }
     }
 

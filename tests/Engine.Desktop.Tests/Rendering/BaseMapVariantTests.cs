@@ -35,7 +35,7 @@ public sealed class BaseMapVariantTests : IDisposable
             renderer.SetPropertyBlock(block);
         }
 
-        Assert.Equal(expected, RaylibRenderer.HasBaseMap(material, renderer));
+        Assert.Equal(expected, ScenePainter.HasBaseMap(material, renderer));
     }
 
     [Fact]

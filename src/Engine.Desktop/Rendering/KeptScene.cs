@@ -1,31 +1,46 @@
 using System.Numerics;
+using Barkeep.Engine.Desktop.UI;
+using Barkeep.Engine.Hosting;
+using Barkeep.Engine.Logging;
 using Barkeep.Engine.Rendering;
 using Raylib_cs;
-using Material = Barkeep.Engine.Rendering.Material;
+using static Barkeep.Engine.Desktop.Rendering.FramebufferBlit;
 
 namespace Barkeep.Engine.Desktop.Rendering;
 
-public sealed partial class RaylibRenderer
+/// <summary>
+/// Draws the first camera on the window through a multisampled picture kept from frame to frame, and the cameras
+/// drawn over it through a second one.
+/// </summary>
+/// <remarks>
+/// The kept picture is drawn again only where something moved or changed its look, came or went, or where a moving
+/// shadow falls or fell; the rest is the last frame's. A view, size or light that changed, or a frame the camera was
+/// not drawn, draws it whole. The part drawn again grows until every see-through draw reaching into it lies wholly
+/// inside one of its rectangles: the software renderer writes samples a pixel past a scissor edge now and then, which
+/// over a kept see-through thing would blend it twice. The picture is drawn larger by a margin on every side, so a
+/// camera's shake moves the copy on the window by whole pixels and nothing is drawn again for it. Where the pictures
+/// cannot be made or the window refuses their copy, cameras draw straight onto the window from then on.
+/// </remarks>
+internal sealed class KeptScene
 {
     /// <summary>Samples per pixel of the scene's pictures: what smooths the edges of the bar's shapes.</summary>
     private const int SceneSamples = 4;
-
-    private const int ColorBufferBit = 0x4000;
-
-    // The frame in which the first copy from the window is made when none was needed before (see WarmUpWindowCopy):
-    // the third, after the two in which the title comes up and starts to answer presses.
-    private const int WindowCopyWarmUpFrame = 3;
 
     // How far the picture may be shifted (a shake) in fractions of its height; the kept picture is drawn this much
     // larger on every side, so a shifted copy still fills the window.
     private const float MaxPictureShift = 0.01f;
 
+    private readonly EngineHost _host;
+    private readonly Logger _log;
+    private readonly CameraDrawer _cameras;
+    private readonly ShadowPass _shadowPass;
+    private readonly WindowPresenter _window;
+    private readonly KeptPictureCheck _check;
     private readonly SceneChangeTracker _sceneChanges = new();
 
     // The first camera's picture on the window, kept between frames; and one for the cameras drawn over it.
     private KeptPicture? _scenePicture;
     private KeptPicture? _overPicture;
-    private PictureResolve? _resolve;
     private GlCalls? _gl;
     private bool _picturesLooked;
     private bool _picturesChecked;
@@ -36,17 +51,17 @@ public sealed partial class RaylibRenderer
     private bool _windowShowsScene;
     private (int X, int Y) _sceneOnWindowFrom;
 
-    // Whether a part of the window was ever copied into a picture; the first copy costs the software renderer a
-    // program it builds anew in every run, so it is made early rather than in the first frame that needs it.
-    private bool _windowCopyMade;
-
-    // Where this frame's shadow map differs from the last frame's, in texels.
-    private ShadowMapRegion _shadowChange;
-
-    // The part of a picture drawn in this pass; draws wholly outside it are left out.
-    private ScreenRect _redraw;
-    private bool _redrawing;
     private ScreenRegion _lastRedraw = new();
+
+    public KeptScene(EngineHost host, CameraDrawer cameras, ShadowPass shadowPass, WindowPresenter window, KeptPictureCheck check)
+    {
+        _host = host;
+        _log = host.Logger;
+        _cameras = cameras;
+        _shadowPass = shadowPass;
+        _window = window;
+        _check = check;
+    }
 
     /// <summary>
     /// Keeps the picture of the first camera on the window from frame to frame and draws again only where something
@@ -58,11 +73,38 @@ public sealed partial class RaylibRenderer
     /// <summary>Pixels of the kept picture drawn in the last frame, and its size; both 0 when none was drawn.</summary>
     public (long Redrawn, long Whole) LastKeptRedraw { get; private set; }
 
+    /// <summary>The first camera's picture, kept between frames; null once the cameras draw straight onto the window.</summary>
+    public KeptPicture? ScenePicture => _scenePicture;
+
+    /// <summary>Starts a frame: nothing is kept or shown on the window yet.</summary>
+    public void BeginFrame()
+    {
+        _sceneKeptThisFrame = false;
+        _windowShowsScene = false;
+    }
+
+    /// <summary>Ends a frame: a frame that kept nothing drew nothing of the picture.</summary>
+    public void EndFrame()
+    {
+        if (!_sceneKeptThisFrame)
+        {
+            LastKeptRedraw = default;
+        }
+
+        if (_scenePicture != null)
+        {
+            _window.WarmUpWindowCopy(_overPicture, _host.Time.FrameCount);
+        }
+    }
+
+    /// <summary>Something other than the kept picture was drawn on the window since it was put there.</summary>
+    public void WindowDrawnOver() => _windowShowsScene = false;
+
     /// <summary>
     /// True when the scene is drawn through multisampled pictures. Where the GL calls for them are missing or the
     /// window's format is not one a copy keeps exact, cameras draw straight onto the window, without smoothed edges.
     /// </summary>
-    private bool HasScenePictures()
+    public bool HasScenePictures()
     {
         if (!_picturesLooked)
         {
@@ -74,14 +116,18 @@ public sealed partial class RaylibRenderer
             var asTexture = gl?.HasMultisampleTextures == true;
             _scenePicture = gl == null ? null : KeptPicture.LikeWindow(gl, SceneSamples, asTexture, out why);
             _overPicture = gl == null ? null : KeptPicture.LikeWindow(gl, SceneSamples, asTexture, out _);
-            _resolve = _scenePicture is { ColorIsTexture: true } made ? PictureResolve.Build(gl!, made.Samples) : null;
+            if (_scenePicture is { ColorIsTexture: true } made)
+            {
+                _window.BuildResolve(gl!, made.Samples);
+            }
+
             if (_scenePicture == null)
             {
                 _log.Warning($"The bar is drawn straight onto the window, without smoothed edges: a picture of its own could not be made ({why}).");
             }
             else
             {
-                var copy = _resolve != null ? "put on the window by a program of ours" : "copied onto the window";
+                var copy = _window.ResolvesByProgram ? "put on the window by a program of ours" : "copied onto the window";
                 _log.Info($"The bar is drawn in a picture of its own ({why}), {copy}; its still parts are kept from frame to frame.");
             }
         }
@@ -90,10 +136,10 @@ public sealed partial class RaylibRenderer
     }
 
     /// <summary>Draws the first camera on the window through its kept picture: the changed part again, then the picture onto the window.</summary>
-    private void DrawFirstWindowCamera(Camera camera, GraphicsSystem graphics)
+    public void DrawFirstWindowCamera(Camera camera, GraphicsSystem graphics, IUiPainter? ui)
     {
-        var width = _viewport?.Width ?? Raylib.GetRenderWidth();
-        var height = _viewport?.Height ?? Raylib.GetRenderHeight();
+        var width = _window.ColumnWidth;
+        var height = _window.ColumnHeight;
         var margin = (int)MathF.Ceiling(height * MaxPictureShift);
         var (pictureWidth, pictureHeight) = (width + 2 * margin, height + 2 * margin);
         var scale = new Vector2((float)width / pictureWidth, (float)height / pictureHeight);
@@ -104,7 +150,8 @@ public sealed partial class RaylibRenderer
             if (!picture.Ensure(pictureWidth, pictureHeight))
             {
                 StopPictures($"a {pictureWidth} x {pictureHeight} picture could not be made");
-                DrawCamera(camera, graphics, drawUi: true, drawScene: true);
+                _windowShowsScene = false;
+                _cameras.DrawCamera(camera, graphics, ui, drawUi: true, drawScene: true);
                 return;
             }
         }
@@ -115,6 +162,7 @@ public sealed partial class RaylibRenderer
         }
 
         var light = graphics.Lighting;
+        var shadows = _shadowPass.Map;
         var key = new SceneFrameKey(
             camera.ViewMatrix * RaylibConvert.Shifted(RaylibConvert.GlProjectionUnshifted(camera), Vector2.Zero, camera.Aspect, scale),
             camera.Transform.Position,
@@ -127,29 +175,29 @@ public sealed partial class RaylibRenderer
             light.FillColor,
             light.AmbientSky,
             light.AmbientGround,
-            _shadows.IsActive ? light.ShadowStrength : 0f,
-            _shadows.IsActive ? _shadows.LightMatrix : Matrix4x4.Identity,
-            _shadows.TexelWorldSize * 1.5f);
+            shadows.IsActive ? light.ShadowStrength : 0f,
+            shadows.IsActive ? shadows.LightMatrix : Matrix4x4.Identity,
+            shadows.TexelWorldSize * 1.5f);
         _sceneChanges.BeginFrame(_host.Time.FrameCount, in key);
-        CollectDrawItems(camera, graphics, track: true, scale);
-        var redraw = _sceneChanges.EndFrame(in _shadowChange, _shadows.IsActive ? _shadows.Size : 0, key.ShadowNormalOffset);
+        _cameras.CollectDrawItems(camera, graphics, _sceneChanges, scale);
+        var redraw = _sceneChanges.EndFrame(in _shadowPass.Change, shadows.IsActive ? shadows.Size : 0, key.ShadowNormalOffset);
         TakeInSeeThrough(redraw, pictureWidth, pictureHeight);
         _lastRedraw = redraw;
         LastKeptRedraw = (Math.Min(redraw.Area, (long)pictureWidth * pictureHeight), (long)pictureWidth * pictureHeight);
 
         Raylib.BeginTextureMode(picture.Target);
-        BeginScenePass(camera, slice: 0, scale);
+        _cameras.BeginScenePass(camera, slice: 0, scale);
         var background = RaylibConvert.ToRaylib(camera.BackgroundColor);
         foreach (var rect in redraw.Rects)
         {
-            DrawWithin(camera, rect, clear: background, picture);
+            _cameras.DrawWithin(camera, rect, clear: background, picture);
         }
 
-        EndScenePass();
+        CameraDrawer.EndScenePass();
         Raylib.EndTextureMode();
-        if (ChecksKeptPicture)
+        if (_check.IsOn)
         {
-            CheckKeptPicture(camera, picture, scale, background);
+            _check.CheckKeptPicture(camera, picture, scale, background, _cameras, _lastRedraw, _host.Time.FrameCount);
         }
 
         // The window's depth is cleared for the cameras after this one; its colour all comes from the picture, moved
@@ -157,22 +205,23 @@ public sealed partial class RaylibRenderer
         Raylib.ClearBackground(background);
         var dx = Math.Clamp((int)MathF.Round(camera.PictureShift.X * height), -margin, margin);
         var dy = Math.Clamp((int)MathF.Round(camera.PictureShift.Y * height), -margin, margin);
-        CopyToWindow(picture, new ScreenRect(margin - dx, margin - dy, margin - dx + width, margin - dy + height), 0, 0);
+        _window.CopyToWindow(picture, new ScreenRect(margin - dx, margin - dy, margin - dx + width, margin - dy + height), 0, 0);
         _sceneOnWindowFrom = (margin - dx, margin - dy);
-        if (ChecksKeptPicture)
+        if (_check.IsOn)
         {
-            CheckWindowShowsPicture(margin - dx, margin - dy, width, height);
+            _check.CheckWindowShowsPicture(margin - dx, margin - dy, width, height, _gl, _window, _host.Time.FrameCount);
         }
 
         if (!CheckPictures())
         {
-            DrawCamera(camera, graphics, drawUi: true, drawScene: true);
+            _windowShowsScene = false;
+            _cameras.DrawCamera(camera, graphics, ui, drawUi: true, drawScene: true);
             return;
         }
 
         _sceneKeptThisFrame = true;
-        _screenSlice = 0;
-        _windowShowsScene = UiPainter?.DrawCanvasesAfterCamera(camera.Depth) != true;
+        _cameras.ResetScreenSlice();
+        _windowShowsScene = ui?.DrawCanvasesAfterCamera(camera.Depth) != true;
     }
 
     /// <summary>
@@ -187,9 +236,10 @@ public sealed partial class RaylibRenderer
         for (var round = 0; round < 8; round++)
         {
             var grown = false;
-            for (var i = 0; i < _transparentCount; i++)
+            var transparent = _cameras.Transparent;
+            for (var i = 0; i < transparent.Length; i++)
             {
-                ref readonly var rect = ref _transparent[i].Rect;
+                ref readonly var rect = ref transparent[i].Rect;
                 if (redraw.Overlaps(in rect) && !redraw.Holds(in rect))
                 {
                     redraw.Add(in rect);
@@ -210,26 +260,28 @@ public sealed partial class RaylibRenderer
     /// Draws a camera over what the window shows already (the shaker's close-up over the blurred bar): the part it
     /// covers is taken into a multisampled picture, the camera drawn into it, and the part put back.
     /// </summary>
-    private void DrawLaterWindowCamera(Camera camera, GraphicsSystem graphics)
+    public void DrawLaterWindowCamera(Camera camera, GraphicsSystem graphics, IUiPainter? ui)
     {
-        var width = _viewport?.Width ?? Raylib.GetRenderWidth();
-        var height = _viewport?.Height ?? Raylib.GetRenderHeight();
+        var width = _window.ColumnWidth;
+        var height = _window.ColumnHeight;
         if (camera.ClearFlags == CameraClearFlags.SolidColor)
         {
             Raylib.ClearBackground(RaylibConvert.ToRaylib(camera.BackgroundColor));
         }
 
-        CollectDrawItems(camera, graphics);
+        _cameras.CollectDrawItems(camera, graphics);
         var viewProjection = camera.ViewMatrix * RaylibConvert.GlProjection(camera);
         var covered = ScreenRect.Empty;
-        for (var i = 0; i < _opaqueCount; i++)
+        var opaque = _cameras.Opaque;
+        for (var i = 0; i < opaque.Length; i++)
         {
-            CoverOf(ref _opaque[i], in viewProjection, width, height, ref covered);
+            CoverOf(ref opaque[i], in viewProjection, width, height, ref covered);
         }
 
-        for (var i = 0; i < _transparentCount; i++)
+        var transparent = _cameras.Transparent;
+        for (var i = 0; i < transparent.Length; i++)
         {
-            CoverOf(ref _transparent[i], in viewProjection, width, height, ref covered);
+            CoverOf(ref transparent[i], in viewProjection, width, height, ref covered);
         }
 
         covered = covered.AlignedOut(ScreenRegion.Step).Within(width, height);
@@ -256,61 +308,26 @@ public sealed partial class RaylibRenderer
                 Rlgl.DrawRenderBatchActive();
                 Rlgl.BindFramebuffer(ReadFramebuffer, _scenePicture!.Framebuffer);
                 Rlgl.BindFramebuffer(DrawFramebuffer, picture.Framebuffer);
-                BlitFramebuffer(fromX + covered.X0, fromY + covered.Y0, fromX + covered.X1, fromY + covered.Y1, inPicture.X0, inPicture.Y0, inPicture.X1, inPicture.Y1, ColorBufferBit);
+                Blit(fromX + covered.X0, fromY + covered.Y0, fromX + covered.X1, fromY + covered.Y1, inPicture.X0, inPicture.Y0, inPicture.X1, inPicture.Y1, ColorBufferBit);
                 Rlgl.DisableFramebuffer();
             }
             else
             {
-                CopyFromWindow(picture, covered, inPicture.X0, inPicture.Y0);
+                _window.CopyFromWindow(picture, covered, inPicture.X0, inPicture.Y0);
             }
 
             // The camera draws as over the whole column, moved so that the covered part lands in the picture.
             Raylib.BeginTextureMode(picture.Target);
             Rlgl.Viewport(-ox, -oy, width, height);
-            BeginScenePass(camera, slice: 0);
-            DrawWithin(camera, covered, clear: null, picture, ox, oy);
-            EndScenePass();
+            _cameras.BeginScenePass(camera, slice: 0);
+            _cameras.DrawWithin(camera, covered, clear: null, picture, ox, oy);
+            CameraDrawer.EndScenePass();
             Raylib.EndTextureMode();
-            CopyToWindow(picture, inPicture, covered.X0, covered.Y0);
+            _window.CopyToWindow(picture, inPicture, covered.X0, covered.Y0);
         }
 
         _windowShowsScene = false;
-        UiPainter?.DrawCanvasesAfterCamera(camera.Depth);
-    }
-
-    /// <summary>Copies <paramref name="rect"/> of the game's column on the window to (<paramref name="toX"/>, <paramref name="toY"/>) of a picture.</summary>
-    private void CopyFromWindow(KeptPicture picture, ScreenRect rect, int toX, int toY)
-    {
-        var x = _viewport?.X ?? 0;
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.BindFramebuffer(ReadFramebuffer, 0);
-        Rlgl.BindFramebuffer(DrawFramebuffer, picture.Framebuffer);
-        BlitFramebuffer(x + rect.X0, rect.Y0, x + rect.X1, rect.Y1, toX, toY, toX + rect.Width, toY + rect.Height, ColorBufferBit);
-        Rlgl.DisableFramebuffer();
-        _windowCopyMade = true;
-    }
-
-    /// <summary>
-    /// Makes the first copy from the window into a picture once the title is up (a few pixels, overwritten by the next
-    /// use), when no frame needed one yet: the frame that first needs one (the speech bubble over the bar, the shaker's
-    /// close-up) then does not stall in the middle of play. The first frames are kept free of it, as they decide how
-    /// soon the title shows and answers.
-    /// </summary>
-    private void WarmUpWindowCopy()
-    {
-        if (_windowCopyMade || _host.Time.FrameCount < WindowCopyWarmUpFrame || _overPicture == null)
-        {
-            return;
-        }
-
-        const int size = ScreenRegion.Step;
-        if ((_overPicture.Width >= size && _overPicture.Height >= size) || _overPicture.Ensure(size, size))
-        {
-            CopyFromWindow(_overPicture, new ScreenRect(0, 0, size, size), 0, 0);
-            UseGameViewport();
-        }
-
-        _windowCopyMade = true;
+        ui?.DrawCanvasesAfterCamera(camera.Depth);
     }
 
     // A picture for a part of the view grows in steps, so a part that grows a little each frame does not remake it each time.
@@ -321,51 +338,6 @@ public sealed partial class RaylibRenderer
         var bounds = item.Renderer.Bounds;
         item.Rect = ScreenRect.Of(in bounds, in viewProjection, width, height);
         covered.Add(in item.Rect);
-    }
-
-    /// <summary>
-    /// Draws the collected items into <paramref name="rect"/> of the camera's view only, cleared first; the bound
-    /// picture holds the view from (<paramref name="originX"/>, <paramref name="originY"/>) on.
-    /// </summary>
-    private void DrawWithin(Camera camera, ScreenRect rect, Raylib_cs.Color? clear, KeptPicture picture, int originX = 0, int originY = 0)
-    {
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableScissorTest();
-        Rlgl.Scissor(rect.X0 - originX, rect.Y0 - originY, rect.Width, rect.Height);
-        if (clear is { } color)
-        {
-            Raylib.ClearBackground(color);
-        }
-        else
-        {
-            picture.ClearDepth();
-        }
-
-        _redraw = rect;
-        _redrawing = true;
-        DrawCollected(camera);
-        _redrawing = false;
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.DisableScissorTest();
-    }
-
-    /// <summary>Copies a part of a picture to (<paramref name="toX"/>, <paramref name="toY"/>) of the game's column, resolving its samples.</summary>
-    private void CopyToWindow(KeptPicture picture, ScreenRect rect, int toX, int toY)
-    {
-        var x = (_viewport?.X ?? 0) + toX;
-        if (_resolve != null && picture.ColorIsTexture)
-        {
-            _resolve.Draw(picture, rect, x, toY);
-            UseGameViewport();
-            return;
-        }
-
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.BindFramebuffer(ReadFramebuffer, picture.Framebuffer);
-        Rlgl.BindFramebuffer(DrawFramebuffer, 0);
-        BlitFramebuffer(rect.X0, rect.Y0, rect.X1, rect.Y1, x, toY, x + rect.Width, toY + rect.Height, ColorBufferBit);
-        Rlgl.DisableFramebuffer();
-        UseGameViewport();
     }
 
     // A driver that refuses the copies says so on the first frame; cameras then draw straight onto the window.
@@ -393,88 +365,20 @@ public sealed partial class RaylibRenderer
         LastKeptRedraw = default;
     }
 
-    /// <summary>Skips a draw that lies wholly outside the part being drawn; it would only be clipped away.</summary>
-    private bool OutsideRedraw(in DrawItem item) => _redrawing && !item.Rect.Overlaps(in _redraw);
-
-    private void UnloadScenePictures()
+    public void UnloadScenePictures()
     {
-        UnloadCheck();
+        _check.Unload();
         _scenePicture?.Unload();
         _scenePicture = null;
         _overPicture?.Unload();
         _overPicture = null;
-        _resolve?.Unload();
-        _resolve = null;
+        _window.UnloadResolve();
     }
 
-    /// <summary>What decides the renderer's pixels, for the kept picture; <paramref name="alwaysChanged"/> when they change every frame.</summary>
-    private RendererLook LookOf(Renderer renderer, Material material, out bool alwaysChanged)
+    /// <summary>Forgets the pictures of a window about to close, whose context frees them.</summary>
+    public void Forget()
     {
-        alwaysChanged = false;
-        object? mesh = null;
-        var meshVersion = 0;
-        var own = 0;
-        long textures = 0;
-        Engine.Rendering.Shader fallback;
-        switch (renderer)
-        {
-            case MeshRenderer m:
-                mesh = m.Mesh;
-                meshVersion = m.Mesh?.Version ?? 0;
-                fallback = _litShader;
-                break;
-            case SpriteRenderer s:
-                own = s.Version;
-                if (s.Sprite != null)
-                {
-                    textures += TextureVersion(s.Sprite.Texture, ref alwaysChanged);
-                }
-
-                fallback = _spriteShader;
-                break;
-            default:
-                // Particles move with every step.
-                alwaysChanged = true;
-                fallback = _particleShader;
-                break;
-        }
-
-        var gpu = ShaderFor(material, fallback);
-        alwaysChanged |= gpu.LocTime >= 0;
-        if (ShaderOf(gpu, material) is { } properties)
-        {
-            var block = renderer.BlockValues;
-            var values = material.Values;
-            for (var i = 0; i < properties.Count; i++)
-            {
-                var p = properties[i];
-                if (p.Type == ShaderPropertyType.Texture
-                    && (block.TryGetValue(p.Name, out var value) || values.TryGetValue(p.Name, out value))
-                    && value.Texture != null)
-                {
-                    textures += TextureVersion(value.Texture, ref alwaysChanged);
-                }
-            }
-        }
-
-        return new RendererLook(
-            renderer.Transform.LocalToWorld,
-            mesh,
-            meshVersion,
-            material,
-            material.Version,
-            renderer.BlockVersion,
-            own,
-            textures,
-            renderer is MeshRenderer && renderer.ReceiveShadows,
-            renderer.SortingOrder);
-    }
-
-    private static long TextureVersion(Texture texture, ref bool alwaysChanged)
-    {
-        // A picture another camera draws changes whenever it is drawn.
-        alwaysChanged |= texture is RenderTexture;
-        var content = texture is Engine.Rendering.Texture2D pixels ? pixels.ContentVersion : 0;
-        return content + (long)texture.SamplerVersion + (texture.IsDestroyed ? 1L << 40 : 0L);
+        _scenePicture?.Forget();
+        _overPicture?.Forget();
     }
 }

@@ -1,11 +1,23 @@
+using Barkeep.Engine.Logging;
 using Raylib_cs;
+using static Barkeep.Engine.Desktop.Rendering.FramebufferBlit;
 using Camera = Barkeep.Engine.Rendering.Camera;
 using RlRenderTexture = Raylib_cs.RenderTexture2D;
 
 namespace Barkeep.Engine.Desktop.Rendering;
 
-public sealed partial class RaylibRenderer
+/// <summary>
+/// The check of the kept picture: every frame it is drawn whole as well and compared with the kept one pixel by pixel,
+/// and the window, once the picture is put there, with the GL copy of the picture; every frame where they differ is
+/// logged.
+/// </summary>
+/// <remarks>
+/// Off in play: it costs several times a frame, and allocates. The whole picture is drawn with the same items and
+/// passes as the kept one, so any difference is the keeping's alone.
+/// </remarks>
+internal sealed class KeptPictureCheck
 {
+    private readonly Logger _log;
     private KeptPicture? _checkPicture;
     private RlRenderTexture _keptResolved;
     private RlRenderTexture _checkResolved;
@@ -16,16 +28,15 @@ public sealed partial class RaylibRenderer
     private byte[] _windowPixels = [];
     private byte[] _copiedPixels = [];
 
-    /// <summary>
-    /// Draws the kept camera's picture whole as well, every frame, and compares it with the kept one pixel by pixel,
-    /// logging every frame where they differ. A check of the kept picture, at several times the cost of a frame.
-    /// </summary>
-    public bool ChecksKeptPicture { get; set; }
+    public KeptPictureCheck(Logger log) => _log = log;
+
+    public bool IsOn { get; set; }
 
     /// <summary>Frames checked, and those whose kept picture differed from the whole one.</summary>
-    public (int Checked, int Differing) KeptPictureCheck => (_checkedFrames, _differingFrames);
+    public (int Checked, int Differing) Counts => (_checkedFrames, _differingFrames);
 
-    private unsafe void CheckKeptPicture(Camera camera, KeptPicture kept, System.Numerics.Vector2 scale, Raylib_cs.Color background)
+    /// <summary>Draws the picture whole with the items <paramref name="cameras"/> collected for the kept one, and compares.</summary>
+    public unsafe void CheckKeptPicture(Camera camera, KeptPicture kept, System.Numerics.Vector2 scale, Raylib_cs.Color background, CameraDrawer cameras, ScreenRegion redrawn, long frame)
     {
         _checkPicture ??= kept.Twin();
         var (w, h) = (kept.Width, kept.Height);
@@ -35,9 +46,9 @@ public sealed partial class RaylibRenderer
         }
 
         Raylib.BeginTextureMode(_checkPicture.Target);
-        BeginScenePass(camera, slice: 0, scale);
-        DrawWithin(camera, ScreenRect.Whole(w, h), clear: background, _checkPicture);
-        EndScenePass();
+        cameras.BeginScenePass(camera, slice: 0, scale);
+        cameras.DrawWithin(camera, ScreenRect.Whole(w, h), clear: background, _checkPicture);
+        CameraDrawer.EndScenePass();
         Raylib.EndTextureMode();
 
         Resolve(kept, ref _keptResolved);
@@ -50,7 +61,7 @@ public sealed partial class RaylibRenderer
         {
             _differingFrames++;
             var (box, most) = Difference(new ReadOnlySpan<byte>(a.Data, bytes), new ReadOnlySpan<byte>(b.Data, bytes), w);
-            _log.Error($"The kept picture differs from the whole one in frame {_host.Time.FrameCount}: in {box} from the bottom left, by up to {most}/255; drawn again: {RedrawnRects()}.");
+            _log.Error($"The kept picture differs from the whole one in frame {frame}: in {box} from the bottom left, by up to {most}/255; drawn again: {RedrawnRects(redrawn)}.");
         }
 
         Raylib.UnloadImage(a);
@@ -62,9 +73,9 @@ public sealed partial class RaylibRenderer
     /// Compares the game's column on the window, just after the kept picture was put there, with the GL copy of the
     /// picture (made by <see cref="CheckKeptPicture"/>): the program that puts it there must show the same colours.
     /// </summary>
-    private unsafe void CheckWindowShowsPicture(int fromX, int fromY, int width, int height)
+    public unsafe void CheckWindowShowsPicture(int fromX, int fromY, int width, int height, GlCalls? gl, WindowPresenter presenter, long frame)
     {
-        if (_resolve == null || _gl?.ReadPixels == null || _keptResolved.Id == 0)
+        if (!presenter.ResolvesByProgram || gl?.ReadPixels == null || _keptResolved.Id == 0)
         {
             return;
         }
@@ -80,13 +91,13 @@ public sealed partial class RaylibRenderer
         fixed (byte* copied = _copiedPixels)
         {
             Rlgl.BindFramebuffer(ReadFramebuffer, 0);
-            _gl.ReadPixels(_viewport?.X ?? 0, 0, width, height, GlCalls.Rgba, GlCalls.UnsignedByte, window);
+            gl.ReadPixels(presenter.ColumnX, 0, width, height, GlCalls.Rgba, GlCalls.UnsignedByte, window);
             Rlgl.BindFramebuffer(ReadFramebuffer, _keptResolved.Id);
-            _gl.ReadPixels(fromX, fromY, width, height, GlCalls.Rgba, GlCalls.UnsignedByte, copied);
+            gl.ReadPixels(fromX, fromY, width, height, GlCalls.Rgba, GlCalls.UnsignedByte, copied);
         }
 
         Rlgl.DisableFramebuffer();
-        UseGameViewport();
+        presenter.UseGameViewport();
         _windowCheckedFrames++;
 
         // Colour only: the window's alpha is not shown.
@@ -96,7 +107,7 @@ public sealed partial class RaylibRenderer
             {
                 _windowDifferingFrames++;
                 var pixel = i / 4;
-                _log.Error($"The window differs from the kept picture's copy in frame {_host.Time.FrameCount}, first at ({pixel % width}, {height - 1 - pixel / width}) from the top left.");
+                _log.Error($"The window differs from the kept picture's copy in frame {frame}, first at ({pixel % width}, {height - 1 - pixel / width}) from the top left.");
                 return;
             }
         }
@@ -123,9 +134,9 @@ public sealed partial class RaylibRenderer
         return (box, most);
     }
 
-    private string RedrawnRects() => _lastRedraw.Count == 0 ? "nothing" : string.Join(", ", _lastRedraw.Rects.ToArray());
+    private static string RedrawnRects(ScreenRegion redrawn) => redrawn.Count == 0 ? "nothing" : string.Join(", ", redrawn.Rects.ToArray());
 
-    private void Resolve(KeptPicture picture, ref RlRenderTexture into)
+    private static void Resolve(KeptPicture picture, ref RlRenderTexture into)
     {
         if (into.Id == 0 || into.Texture.Width != picture.Width || into.Texture.Height != picture.Height)
         {
@@ -140,11 +151,11 @@ public sealed partial class RaylibRenderer
         Rlgl.DrawRenderBatchActive();
         Rlgl.BindFramebuffer(ReadFramebuffer, picture.Framebuffer);
         Rlgl.BindFramebuffer(DrawFramebuffer, into.Id);
-        BlitFramebuffer(0, 0, picture.Width, picture.Height, 0, 0, picture.Width, picture.Height, ColorBufferBit);
+        Blit(0, 0, picture.Width, picture.Height, 0, 0, picture.Width, picture.Height, ColorBufferBit);
         Rlgl.DisableFramebuffer();
     }
 
-    private void ReportCheck()
+    public void Report()
     {
         if (_checkedFrames > 0)
         {
@@ -157,7 +168,7 @@ public sealed partial class RaylibRenderer
         }
     }
 
-    private void UnloadCheck()
+    public void Unload()
     {
         _checkPicture?.Unload();
         _checkPicture = null;

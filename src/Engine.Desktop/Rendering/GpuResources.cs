@@ -1,3 +1,4 @@
+using Barkeep.Engine.Logging;
 using Barkeep.Engine.Primitives;
 using Barkeep.Engine.Rendering;
 using Raylib_cs;
@@ -10,10 +11,38 @@ using Shader = Barkeep.Engine.Rendering.Shader;
 
 namespace Barkeep.Engine.Desktop.Rendering;
 
-public sealed unsafe partial class RaylibRenderer
+/// <summary>
+/// The GPU copies of the engine's meshes, textures and shaders.
+/// </summary>
+/// <remarks>
+/// A copy is made on first use and made again only when its engine side's version moves on, so a steady frame
+/// uploads and allocates nothing. Every copy made is listed here, so that closing the renderer frees them all.
+/// </remarks>
+internal sealed unsafe class GpuResources
 {
+    private readonly Logger _log;
+    private readonly List<GpuMesh> _meshes = new();
+    private readonly List<GpuTexture> _textures = new();
+    private readonly List<GpuShader> _shaders = new();
+
+    /// <param name="log">Where failures to make a copy are told.</param>
+    /// <param name="libraryShader">The window library's own program, drawn with when a shader and its fallback both fail.</param>
+    public GpuResources(Logger log, Raylib_cs.Shader libraryShader)
+    {
+        _log = log;
+        var pixel = Raylib.GenImageColor(1, 1, new Raylib_cs.Color(255, 255, 255, 255));
+        White = Raylib.LoadTextureFromImage(pixel);
+        Raylib.UnloadImage(pixel);
+        LibraryShader = new GpuShader { Shader = libraryShader, IsValid = true };
+    }
+
+    /// <summary>A white pixel: what untextured draws sample.</summary>
+    public RlTexture White { get; }
+
+    public GpuShader LibraryShader { get; }
+
     /// <summary>The GPU mesh of <paramref name="mesh"/>, uploaded again when it changed; null for an empty mesh.</summary>
-    private GpuMesh? GetMesh(Mesh mesh)
+    public GpuMesh? GetMesh(Mesh mesh)
     {
         if (mesh.DeviceData is not GpuMesh gpu)
         {
@@ -31,7 +60,7 @@ public sealed unsafe partial class RaylibRenderer
     }
 
     /// <summary>The GPU side of <paramref name="texture"/>, made or refreshed as needed; null when destroyed.</summary>
-    private GpuTexture? GetTexture(Texture texture)
+    public GpuTexture? GetTexture(Texture texture)
     {
         if (texture.IsDestroyed)
         {
@@ -104,7 +133,7 @@ public sealed unsafe partial class RaylibRenderer
     }
 
     /// <summary>The material's program, else <paramref name="fallback"/>'s, else the window library's own.</summary>
-    private GpuShader ShaderFor(Material material, Shader fallback)
+    public GpuShader ShaderFor(Material material, Shader fallback)
     {
         var gpu = GetShader(material.Shader);
         if (gpu.IsValid)
@@ -113,7 +142,7 @@ public sealed unsafe partial class RaylibRenderer
         }
 
         gpu = GetShader(fallback);
-        return gpu.IsValid ? gpu : _libraryShader;
+        return gpu.IsValid ? gpu : LibraryShader;
     }
 
     public bool TryGetTexture(Texture texture, out RlTexture gpuTexture, out bool flipY)
@@ -135,15 +164,10 @@ public sealed unsafe partial class RaylibRenderer
     /// A render texture holds what its cameras drew this frame or before. The screen is read from the buffer being
     /// drawn, which between frames holds the last picture on the drivers we run on (Mesa, and the common desktop ones).
     /// </remarks>
-    public void ReadPixels(RenderTexture? target, Rect source, Engine.Rendering.Texture2D destination, int destX, int destY)
+    /// <param name="screenLeft">Where the game's column starts on the window.</param>
+    public void ReadPixels(RenderTexture? target, Rect source, Engine.Rendering.Texture2D destination, int destX, int destY, int screenLeft)
     {
-        if (_disposed)
-        {
-            return;
-        }
-
         RlImage image;
-        var screenLeft = 0;
         if (target != null)
         {
             var gpu = GetTexture(target);
@@ -161,7 +185,6 @@ public sealed unsafe partial class RaylibRenderer
         {
             // The screen the game knows is the game's column of the window.
             image = Raylib.LoadImageFromScreen();
-            screenLeft = _viewport?.X ?? 0;
         }
 
         try
@@ -199,8 +222,7 @@ public sealed unsafe partial class RaylibRenderer
 
     public void Release(Texture texture)
     {
-        // After the window closed there is nothing left to free (the context took it along).
-        if (!_disposed && texture.DeviceData is GpuTexture gpu)
+        if (texture.DeviceData is GpuTexture gpu)
         {
             gpu.Unload();
             _textures.Remove(gpu);
@@ -210,11 +232,72 @@ public sealed unsafe partial class RaylibRenderer
 
     public void Release(Mesh mesh)
     {
-        if (!_disposed && mesh.DeviceData is GpuMesh gpu)
+        if (mesh.DeviceData is GpuMesh gpu)
         {
             gpu.Unload();
             _meshes.Remove(gpu);
             mesh.DeviceData = null;
         }
     }
+
+    /// <summary>The property list that <paramref name="gpu"/>'s slots were made for (the fallback's when the material's shader failed).</summary>
+    public static IReadOnlyList<ShaderProperty>? ShaderOf(GpuShader gpu, Material material)
+    {
+        if (material.Shader.DeviceData == gpu)
+        {
+            return material.Shader.Properties;
+        }
+
+        return gpu.Source?.Properties;
+    }
+
+    /// <summary>
+    /// Frees every copy; <paramref name="freeGpuCopies"/> false only forgets them, for a window about to close, whose
+    /// context takes them all along at once.
+    /// </summary>
+    public void Dispose(bool freeGpuCopies)
+    {
+        foreach (var m in _meshes)
+        {
+            if (freeGpuCopies)
+            {
+                m.Unload();
+            }
+            else
+            {
+                m.Forget();
+            }
+        }
+
+        foreach (var t in _textures)
+        {
+            if (freeGpuCopies)
+            {
+                t.Unload();
+            }
+            else
+            {
+                t.Forget();
+            }
+        }
+
+        foreach (var s in _shaders)
+        {
+            if (freeGpuCopies)
+            {
+                s.Unload();
+            }
+            else
+            {
+                s.Forget();
+            }
+        }
+
+        _meshes.Clear();
+        _textures.Clear();
+        _shaders.Clear();
+    }
+
+    /// <summary>Frees the white pixel; last, as the other parts draw with it up to their own end.</summary>
+    public void UnloadWhite() => Raylib.UnloadTexture(White);
 }

@@ -1,30 +1,57 @@
 using System.Numerics;
-using System.Runtime.InteropServices;
+using Barkeep.Engine.Logging;
 using Barkeep.Engine.Primitives;
 using Barkeep.Engine.Rendering;
 using Raylib_cs;
+using static Barkeep.Engine.Desktop.Rendering.FramebufferBlit;
 
 namespace Barkeep.Engine.Desktop.Rendering;
 
-public sealed partial class RaylibRenderer
+/// <summary>
+/// Draws the depth of every shadow caster as the key light sees it, into a square map over a cube around the casters
+/// (or around the lighting's shadow centre), no larger than the lighting's shadow distance.
+/// </summary>
+/// <remarks>
+/// Casters that stand still are drawn once into a kept map, which each frame's map starts from; only the moving ones
+/// are drawn every frame, and nothing at all when none of them moved. What the map changed by is told in
+/// <see cref="Change"/>, for the kept picture to draw again where those shadows fall. Only opaque meshes cast, from
+/// both sides. A GPU that cannot make the maps draws without shadows from then on.
+/// </remarks>
+internal sealed class ShadowPass
 {
-    private const uint ReadFramebuffer = 0x8CA8;
-    private const uint DrawFramebuffer = 0x8CA9;
-    private const int DepthBufferBit = 0x100;
-
+    private readonly GpuShader _depthShader;
+    private readonly ShadowMap _shadows;
+    private readonly ShadowMap _keptShadows;
+    private readonly GpuResources _resources;
+    private readonly GameViewport? _viewport;
+    private readonly Logger _log;
     private readonly StaticShadowCasters _casters = new();
     private bool _shadowsFailed;
 
     // Where the frame's map differs from the kept one: the moving casters drawn last time.
     private ShadowMapRegion _overKept = ShadowMapRegion.Whole(int.MaxValue);
 
-    /// <summary>
-    /// Draws the depth of every shadow caster as the key light sees it, into a square map over a cube around the
-    /// casters (or around the lighting's shadow centre), no larger than the lighting's shadow distance. Casters that
-    /// stand still are drawn once into a kept map, which each frame's map starts from; only the moving ones are drawn
-    /// every frame, and nothing at all when none of them moved.
-    /// </summary>
-    private void RenderShadowMap(GraphicsSystem graphics)
+    // Where this frame's map differs from the last frame's, in texels.
+    private ShadowMapRegion _shadowChange;
+
+    public ShadowPass(GpuShader depthShader, int resolution, GpuResources resources, GameViewport? viewport, Logger log)
+    {
+        _depthShader = depthShader;
+        _shadows = new ShadowMap(resolution);
+        _keptShadows = new ShadowMap(resolution);
+        _resources = resources;
+        _viewport = viewport;
+        _log = log;
+    }
+
+    /// <summary>The map this frame draws with; inactive when nothing casts or shadows are off.</summary>
+    public ShadowMap Map => _shadows;
+
+    /// <summary>Where this frame's map differs from the last frame's, in texels.</summary>
+    public ref readonly ShadowMapRegion Change => ref _shadowChange;
+
+    /// <summary>Draws this frame's map; <paramref name="painter"/> lends its material for the depth draws.</summary>
+    public void Render(GraphicsSystem graphics, long frame, ScenePainter painter)
     {
         _shadows.IsActive = false;
         _shadowChange = ShadowMapRegion.Empty;
@@ -73,7 +100,7 @@ public sealed partial class RaylibRenderer
         _shadows.TexelWorldSize = 2f * radius / _shadows.Size;
         _shadows.IsActive = true;
 
-        _casters.BeginFrame(_host.Time.FrameCount, _shadows.LightMatrix);
+        _casters.BeginFrame(frame, _shadows.LightMatrix);
         for (var i = 0; i < renderers.Count; i++)
         {
             if (CastsShadow(renderers[i]) is { } caster)
@@ -92,7 +119,7 @@ public sealed partial class RaylibRenderer
         var size = _shadows.Size;
         if (_casters.KeptMapStale)
         {
-            DrawCasters(kept, view, projection, renderers, keptOnes: true);
+            DrawCasters(kept, view, projection, renderers, painter, keptOnes: true);
             _casters.KeptMapDrawn();
             _overKept = ShadowMapRegion.Whole(size);
         }
@@ -110,14 +137,14 @@ public sealed partial class RaylibRenderer
             Rlgl.DrawRenderBatchActive();
             Rlgl.BindFramebuffer(ReadFramebuffer, kept.Id);
             Rlgl.BindFramebuffer(DrawFramebuffer, target.Id);
-            BlitFramebuffer(restore.X0, restore.Y0, restore.X1, restore.Y1, restore.X0, restore.Y0, restore.X1, restore.Y1, DepthBufferBit);
+            Blit(restore.X0, restore.Y0, restore.X1, restore.Y1, restore.X0, restore.Y0, restore.X1, restore.Y1, DepthBufferBit);
             Rlgl.DisableFramebuffer();
         }
 
         _overKept = ShadowMapRegion.Empty;
         if (_casters.AnyMoving)
         {
-            DrawCasters(target, view, projection, renderers, keptOnes: false, clear: false);
+            DrawCasters(target, view, projection, renderers, painter, keptOnes: false, clear: false);
             var lightMatrix = _shadows.LightMatrix;
             for (var i = 0; i < renderers.Count; i++)
             {
@@ -131,10 +158,10 @@ public sealed partial class RaylibRenderer
 
         _shadowChange.Add(in _overKept);
 
-        UseGameViewport();
+        _viewport?.UseForDrawing();
     }
 
-    private void DrawCasters(RenderTexture2D target, Matrix4x4 view, Matrix4x4 projection, IReadOnlyList<Renderer> renderers, bool keptOnes, bool clear = true)
+    private void DrawCasters(RenderTexture2D target, Matrix4x4 view, Matrix4x4 projection, IReadOnlyList<Renderer> renderers, ScenePainter painter, bool keptOnes, bool clear = true)
     {
         Raylib.BeginTextureMode(target);
         if (clear)
@@ -148,13 +175,12 @@ public sealed partial class RaylibRenderer
 
         // Both sides cast: open vessels and thin cards would otherwise let light through their back.
         Rlgl.DisableBackfaceCulling();
-        _material.Shader = _depthShader.Shader;
-        ClearMaps();
+        painter.BeginDepthDraws(_depthShader);
         for (var i = 0; i < renderers.Count; i++)
         {
-            if (CastsShadow(renderers[i]) is { } caster && _casters.IsKept(caster) == keptOnes && GetMesh(caster.Mesh!) is { } mesh)
+            if (CastsShadow(renderers[i]) is { } caster && _casters.IsKept(caster) == keptOnes && _resources.GetMesh(caster.Mesh!) is { } mesh)
             {
-                Raylib.DrawMesh(mesh.Mesh, _material, RaylibConvert.ToRaylib(caster.Transform.LocalToWorld));
+                painter.DrawDepth(mesh, caster.Transform.LocalToWorld);
             }
         }
 
@@ -163,20 +189,21 @@ public sealed partial class RaylibRenderer
         Raylib.EndTextureMode();
     }
 
-    [LibraryImport("raylib", EntryPoint = "rlBlitFramebuffer")]
-    // The library hands the corners straight to the GL call: first and last texel edge, not a size.
-    private static partial void BlitFramebuffer(int srcX0, int srcY0, int srcX1, int srcY1, int dstX0, int dstY0, int dstX1, int dstY1, int bufferMask);
-
-    private MeshRenderer? CastsShadow(Renderer r) =>
+    private static MeshRenderer? CastsShadow(Renderer r) =>
         r is MeshRenderer { Mesh: not null, CastShadows: true } m && m.IsDrawn && !(m.SharedMaterial?.IsTransparent ?? false) ? m : null;
 
-    private unsafe void ClearMaps()
+    public void Unload()
     {
-        _boundMaterial = null;
-        var maps = _material.Maps;
-        for (var i = 0; i < 12; i++)
-        {
-            maps[i].Texture = default;
-        }
+        _depthShader.Unload();
+        _shadows.Unload();
+        _keptShadows.Unload();
+    }
+
+    /// <summary>Forgets the maps of a window about to close, whose context frees them.</summary>
+    public void Forget()
+    {
+        _depthShader.Forget();
+        _shadows.Forget();
+        _keptShadows.Forget();
     }
 }

@@ -1,112 +1,77 @@
 using System.Numerics;
+using Barkeep.Engine.Hosting;
 using Barkeep.Engine.Rendering;
 using Raylib_cs;
 using Color = Barkeep.Engine.Primitives.Color;
 using Material = Barkeep.Engine.Rendering.Material;
 using RlBlendMode = Raylib_cs.BlendMode;
+using RlMaterial = Raylib_cs.Material;
 
 namespace Barkeep.Engine.Desktop.Rendering;
 
-public sealed unsafe partial class RaylibRenderer
+/// <summary>
+/// Draws one collected item at a time (meshes, particles, sprites) with its material, the lights and the shadow map.
+/// </summary>
+/// <remarks>
+/// The lights, the camera and the shadow map are set once per program per scene pass. Draws of one material follow
+/// each other, so its settings stay in the program until another material's replace them; anything else that draws
+/// through the shared material (the shadow pass) forgets what was bound. A shader that failed draws with its
+/// fallback, else with the window library's own program.
+/// </remarks>
+internal sealed unsafe class ScenePainter
 {
-    private int _opaqueCount;
-    private int _transparentCount;
+    private readonly EngineHost _host;
+    private readonly GpuResources _resources;
+    private readonly ShadowMap _shadows;
+    private readonly Material _defaultMaterial;
+    private readonly Engine.Rendering.Shader _litShader;
+    private readonly Engine.Rendering.Shader _particleShader;
+    private readonly Engine.Rendering.Shader _spriteShader;
+    private RlMaterial _material;
+    private int _pass;
 
     // The program and material whose settings the last draw made (null: made by something else since).
     private GpuShader? _boundProgram;
     private Material? _boundMaterial;
 
-    /// <summary>
-    /// Collects what <paramref name="camera"/> draws this pass, leaving out meshes wholly outside the picture: the
-    /// kept picture is drawn <paramref name="pictureScale"/> smaller about its centre, over a margin beyond the view;
-    /// other pictures are moved by the camera's shake.
-    /// </summary>
-    private void CollectDrawItems(Camera camera, GraphicsSystem graphics, bool track = false, Vector2? pictureScale = null)
+    public ScenePainter(EngineHost host, RlMaterial material, GpuResources resources, ShadowMap shadows)
     {
-        _opaqueCount = 0;
-        _transparentCount = 0;
-        var renderers = graphics.Renderers;
-        var eye = camera.Transform.Position;
-        var forward = camera.Transform.Forward;
-        var clipTransform = pictureScale is { } scale
-            ? RaylibConvert.Shifted(Matrix4x4.Identity, Vector2.Zero, camera.Aspect, scale)
-            : RaylibConvert.Shifted(Matrix4x4.Identity, camera.PictureShift * 2f, camera.Aspect);
-        var view = ViewFrustum.Of(camera, in clipTransform);
-        for (var i = 0; i < renderers.Count; i++)
+        _host = host;
+        _material = material;
+        _resources = resources;
+        _shadows = shadows;
+        _litShader = Engine.Rendering.Shader.Find("lit", host.AssetsFolder);
+        _particleShader = Engine.Rendering.Shader.Find("particle", host.AssetsFolder);
+        _spriteShader = Engine.Rendering.Shader.Find("sprite", host.AssetsFolder);
+        _defaultMaterial = new Material(_litShader) { Name = "Default" };
+    }
+
+    /// <summary>What renderers without a material of their own draw with.</summary>
+    public Material DefaultMaterial => _defaultMaterial;
+
+    /// <summary>Starts a scene pass: every program takes the lights and the camera again at its first draw.</summary>
+    public void BeginPass()
+    {
+        _pass++;
+        _boundMaterial = null;
+    }
+
+    /// <summary>Points the shared material at the depth program, with no maps, for the shadow pass's draws.</summary>
+    public void BeginDepthDraws(GpuShader depth)
+    {
+        _material.Shader = depth.Shader;
+        _boundMaterial = null;
+        var maps = _material.Maps;
+        for (var i = 0; i < 12; i++)
         {
-            var r = renderers[i];
-            if (!r.IsDrawn || !camera.DrawsLayer(r.SceneObject.Layer))
-            {
-                continue;
-            }
-
-            if (r is MeshRenderer { Mesh: null } || r is ParticleRenderer { Emitter: null or { ParticleCount: 0 } })
-            {
-                continue;
-            }
-
-            // A mesh wholly outside the view would only cost its vertices and the clipping.
-            var bounds = r.Bounds;
-            if (r is MeshRenderer && !view.MaySee(in bounds))
-            {
-                continue;
-            }
-
-            var material = r.SharedMaterial ?? _defaultMaterial;
-            var item = new DrawItem
-            {
-                Renderer = r,
-                Material = material,
-                Queue = material.RenderQueue,
-                Batch = DrawItem.BatchOf(material),
-                Depth = Vector3.Dot(bounds.Center - eye, forward),
-                SortingOrder = r.SortingOrder,
-            };
-
-            if (track)
-            {
-                var look = LookOf(r, material, out var alwaysChanged);
-                item.Rect = _sceneChanges.Track(r, in bounds, in look, alwaysChanged);
-            }
-
-            // Sprites and particles always blend; meshes blend when their material is see-through.
-            if (r is MeshRenderer && !material.IsTransparent)
-            {
-                Insert(ref _opaque, ref _opaqueCount, item, transparent: false);
-            }
-            else
-            {
-                Insert(ref _transparent, ref _transparentCount, item, transparent: true);
-            }
+            maps[i].Texture = default;
         }
     }
 
-    // Insertion keeps equal items in scene order and is close to free on the nearly sorted lists of most frames.
-    private static void Insert(ref DrawItem[] items, ref int count, in DrawItem item, bool transparent)
+    public void DrawDepth(GpuMesh mesh, Matrix4x4 world) => Raylib.DrawMesh(mesh.Mesh, _material, RaylibConvert.ToRaylib(world));
+
+    public void Draw(in DrawItem item, Camera camera)
     {
-        if (count == items.Length)
-        {
-            Array.Resize(ref items, items.Length * 2);
-        }
-
-        var j = count - 1;
-        while (j >= 0 && (transparent ? DrawItem.TransparentAfter(in items[j], in item) : DrawItem.OpaqueAfter(in items[j], in item)))
-        {
-            items[j + 1] = items[j];
-            j--;
-        }
-
-        items[j + 1] = item;
-        count++;
-    }
-
-    private void Draw(in DrawItem item, Camera camera)
-    {
-        if (OutsideRedraw(in item))
-        {
-            return;
-        }
-
         switch (item.Renderer)
         {
             case MeshRenderer mesh:
@@ -123,13 +88,13 @@ public sealed unsafe partial class RaylibRenderer
 
     private void DrawMesh(MeshRenderer renderer, Material material, Camera camera)
     {
-        var mesh = GetMesh(renderer.Mesh!);
+        var mesh = _resources.GetMesh(renderer.Mesh!);
         if (mesh == null)
         {
             return;
         }
 
-        var gpu = ShaderFor(material, _litShader);
+        var gpu = _resources.ShaderFor(material, _litShader);
         if (gpu.WithoutBaseMap != null && !HasBaseMap(material, renderer))
         {
             gpu = gpu.WithoutBaseMap;
@@ -174,7 +139,7 @@ public sealed unsafe partial class RaylibRenderer
     private void DrawParticles(ParticleRenderer renderer, Material material, Camera camera)
     {
         var emitter = renderer.Emitter!;
-        var gpu = ShaderFor(material, _particleShader);
+        var gpu = _resources.ShaderFor(material, _particleShader);
         Rlgl.DrawRenderBatchActive();
         Raylib.BeginShaderMode(gpu.Shader);
         PrepareShader(gpu, camera);
@@ -186,7 +151,7 @@ public sealed unsafe partial class RaylibRenderer
         var up = camera.Transform.Up;
         var world = emitter.WorldSpace ? Matrix4x4.Identity : emitter.Transform.LocalToWorld;
         var particles = emitter.Particles;
-        Rlgl.SetTexture(_white.Id);
+        Rlgl.SetTexture(_resources.White.Id);
         Rlgl.Begin(DrawMode.Quads);
         for (var i = 0; i < particles.Length; i++)
         {
@@ -214,12 +179,12 @@ public sealed unsafe partial class RaylibRenderer
 
     private void DrawSprite(SpriteRenderer renderer, Material material, Camera camera)
     {
-        var textureId = _white.Id;
+        var textureId = _resources.White.Id;
         var flipV = false;
         float u0 = 0f, v0 = 0f, u1 = 1f, v1 = 1f;
         if (renderer.Sprite is { } sprite)
         {
-            var gpuTexture = GetTexture(sprite.Texture);
+            var gpuTexture = _resources.GetTexture(sprite.Texture);
             if (gpuTexture == null)
             {
                 return;
@@ -246,7 +211,7 @@ public sealed unsafe partial class RaylibRenderer
             (v0, v1) = (v1, v0);
         }
 
-        var gpu = ShaderFor(material, _spriteShader);
+        var gpu = _resources.ShaderFor(material, _spriteShader);
         Rlgl.DrawRenderBatchActive();
         Raylib.BeginShaderMode(gpu.Shader);
         PrepareShader(gpu, camera);
@@ -319,11 +284,11 @@ public sealed unsafe partial class RaylibRenderer
             maps[i].Color = new Raylib_cs.Color(255, 255, 255, 255);
         }
 
-        maps[GpuShader.ShadowUnit].Texture = _shadows.IsActive ? _shadows.DepthTexture : _white;
-        var properties = ShaderOf(gpu, material);
+        maps[GpuShader.ShadowUnit].Texture = _shadows.IsActive ? _shadows.DepthTexture : _resources.White;
+        var properties = GpuResources.ShaderOf(gpu, material);
         if (properties == null)
         {
-            maps[0].Texture = _white;
+            maps[0].Texture = _resources.White;
             return;
         }
 
@@ -343,8 +308,8 @@ public sealed unsafe partial class RaylibRenderer
                     var unit = gpu.TextureUnits[i];
                     if (unit >= 0)
                     {
-                        var gpuTexture = value.Texture == null ? null : GetTexture(value.Texture);
-                        maps[unit].Texture = gpuTexture == null ? _white : gpuTexture.IsRenderTarget ? gpuTexture.Target.Texture : gpuTexture.Texture;
+                        var gpuTexture = value.Texture == null ? null : _resources.GetTexture(value.Texture);
+                        maps[unit].Texture = gpuTexture == null ? _resources.White : gpuTexture.IsRenderTarget ? gpuTexture.Target.Texture : gpuTexture.Texture;
                     }
 
                     break;
@@ -383,15 +348,75 @@ public sealed unsafe partial class RaylibRenderer
     internal static bool HasBaseMap(Material material, Renderer renderer) =>
         renderer.BlockValues.TryGetValue(Material.BaseMap, out var value) ? value.Texture != null : material.GetTexture(Material.BaseMap) != null;
 
-    /// <summary>The property list that <paramref name="gpu"/>'s slots were made for (the fallback's when the material's shader failed).</summary>
-    private IReadOnlyList<ShaderProperty>? ShaderOf(GpuShader gpu, Material material)
+    /// <summary>What decides the renderer's pixels, for the kept picture; <paramref name="alwaysChanged"/> when they change every frame.</summary>
+    public RendererLook LookOf(Renderer renderer, Material material, out bool alwaysChanged)
     {
-        if (material.Shader.DeviceData == gpu)
+        alwaysChanged = false;
+        object? mesh = null;
+        var meshVersion = 0;
+        var own = 0;
+        long textures = 0;
+        Engine.Rendering.Shader fallback;
+        switch (renderer)
         {
-            return material.Shader.Properties;
+            case MeshRenderer m:
+                mesh = m.Mesh;
+                meshVersion = m.Mesh?.Version ?? 0;
+                fallback = _litShader;
+                break;
+            case SpriteRenderer s:
+                own = s.Version;
+                if (s.Sprite != null)
+                {
+                    textures += TextureVersion(s.Sprite.Texture, ref alwaysChanged);
+                }
+
+                fallback = _spriteShader;
+                break;
+            default:
+                // Particles move with every step.
+                alwaysChanged = true;
+                fallback = _particleShader;
+                break;
         }
 
-        return gpu.Source?.Properties;
+        var gpu = _resources.ShaderFor(material, fallback);
+        alwaysChanged |= gpu.LocTime >= 0;
+        if (GpuResources.ShaderOf(gpu, material) is { } properties)
+        {
+            var block = renderer.BlockValues;
+            var values = material.Values;
+            for (var i = 0; i < properties.Count; i++)
+            {
+                var p = properties[i];
+                if (p.Type == ShaderPropertyType.Texture
+                    && (block.TryGetValue(p.Name, out var value) || values.TryGetValue(p.Name, out value))
+                    && value.Texture != null)
+                {
+                    textures += TextureVersion(value.Texture, ref alwaysChanged);
+                }
+            }
+        }
+
+        return new RendererLook(
+            renderer.Transform.LocalToWorld,
+            mesh,
+            meshVersion,
+            material,
+            material.Version,
+            renderer.BlockVersion,
+            own,
+            textures,
+            renderer is MeshRenderer && renderer.ReceiveShadows,
+            renderer.SortingOrder);
+    }
+
+    private static long TextureVersion(Texture texture, ref bool alwaysChanged)
+    {
+        // A picture another camera draws changes whenever it is drawn.
+        alwaysChanged |= texture is RenderTexture;
+        var content = texture is Engine.Rendering.Texture2D pixels ? pixels.ContentVersion : 0;
+        return content + (long)texture.SamplerVersion + (texture.IsDestroyed ? 1L << 40 : 0L);
     }
 
     private static void SetFloat(GpuShader gpu, int loc, float value)
