@@ -57,9 +57,9 @@ public static class MainScreenBuilder
 
         // Below Play, clear of the banner: the card that explains the round, the bar book and the way out.
         var small = new Vector2(330f, 140f);
-        var howTo = UIWidgets.SecondaryButton(scene, "TitleHowToButton", root, new Vector2(0.5f, 0f), new Vector2(-340f, 220f), small, PauseTexts.HowTo, UITheme.BodySize);
-        var book = UIWidgets.SecondaryButton(scene, "TitleBookButton", root, new Vector2(0.5f, 0f), new Vector2(0f, 220f), small, PauseTexts.Book, UITheme.BodySize);
-        var quit = UIWidgets.SecondaryButton(scene, "TitleQuitButton", root, new Vector2(0.5f, 0f), new Vector2(340f, 220f), small, PauseTexts.Quit, UITheme.BodySize);
+        var howTo = UIWidgets.SecondaryButton(scene, "TitleHowToButton", root, new Vector2(0.5f, 0f), new Vector2(-340f, 236f), small, PauseTexts.HowTo, UITheme.BodySize);
+        var book = UIWidgets.SecondaryButton(scene, "TitleBookButton", root, new Vector2(0.5f, 0f), new Vector2(0f, 236f), small, PauseTexts.Book, UITheme.BodySize);
+        var quit = UIWidgets.SecondaryButton(scene, "TitleQuitButton", root, new Vector2(0.5f, 0f), new Vector2(340f, 236f), small, PauseTexts.Quit, UITheme.BodySize);
 
         // The stars earned so far, at the left under the sign, clear of the guest's bubble; it opens the bar book too.
         var total = UIWidgets.Node(scene, "StarTotal", root, new Vector2(0f, 1f), new Vector2(135f, -345f), new Vector2(210f, 110f));

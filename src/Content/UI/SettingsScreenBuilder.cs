@@ -79,7 +79,7 @@ public static class SettingsScreenBuilder
         var no = UIWidgets.SecondaryButton(scene, "ResetNoButton", confirm.Transform, new Vector2(1f, 0.5f), new Vector2(-120f, 0f), new Vector2(230f, 134f), SettingsTexts.ResetNo, UITheme.BodySize);
         confirm.SetActive(false);
 
-        var close = UIWidgets.PrimaryButton(scene, "CloseButton", card.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 110f), new Vector2(460f, 140f), SettingsTexts.Done);
+        var close = UIWidgets.PrimaryButton(scene, "CloseButton", card.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 230f), new Vector2(460f, 140f), SettingsTexts.Done);
 
         screen._ResetButton = actions;
         screen._ResetConfirm = confirm;

@@ -56,16 +56,21 @@ public sealed class HouseAdsResultScreenTests : IDisposable
         return null;
     }
 
-    [Fact]
-    public void Closing_the_house_interstitial_finishes_the_result_screen_only_in_the_next_main_thread_frame()
+    // Online: the manager makes its ads and the first interstitial loads on a worker.
+    private void GoOnline()
     {
-        // Online: the manager makes its ads and the first interstitial loads on a worker.
         MobileAdsManager.I.Init();
         _ui.Host.RunFrames(3);
         _ui.Checker.StartContinuousCheck();
         _ui.Host.Step(EngineHost.DefaultStep);
         _ui.Pings.Last.Answer(5);
         WaitFor(() => MobileAdsManager.I.IsInterstitialLoaded(), () => _ui.Host.Step(EngineHost.DefaultStep));
+    }
+
+    [Fact]
+    public void Closing_the_house_interstitial_finishes_the_result_screen_only_in_the_next_main_thread_frame()
+    {
+        GoOnline();
 
         _ui.Controller.ShowPanel(UIPanelType.Result);
         _ui.Host.Step(EngineHost.DefaultStep);
@@ -108,12 +113,7 @@ public sealed class HouseAdsResultScreenTests : IDisposable
     [InlineData(PadNames.East)]
     public void The_key_that_closes_the_house_interstitial_does_not_also_pause_the_next_round(string key)
     {
-        MobileAdsManager.I.Init();
-        _ui.Host.RunFrames(3);
-        _ui.Checker.StartContinuousCheck();
-        _ui.Host.Step(EngineHost.DefaultStep);
-        _ui.Pings.Last.Answer(5);
-        WaitFor(() => MobileAdsManager.I.IsInterstitialLoaded(), () => _ui.Host.Step(EngineHost.DefaultStep));
+        GoOnline();
         UIMainScreen.IsPlay = true;
 
         _ui.Controller.ShowPanel(UIPanelType.Result);
