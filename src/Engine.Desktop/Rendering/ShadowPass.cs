@@ -121,8 +121,25 @@ internal sealed class ShadowPass
         if (_casters.KeptMapStale)
         {
             DrawCasters(kept, view, projection, renderers, painter, keptOnes: true);
+            if (_casters.KeptMapWhole)
+            {
+                _overKept.Set(ShadowMapRegion.Whole(size));
+            }
+            else
+            {
+                // Elsewhere the new kept map holds what the old one did.
+                var lightMatrix = _shadows.LightMatrix;
+                var left = _casters.Left;
+                for (var i = 0; i < left.Count; i++)
+                {
+                    var b = left[i];
+                    var part = ShadowMapRegion.Empty;
+                    part.Add(in b, in lightMatrix, size);
+                    _overKept.Add(in part);
+                }
+            }
+
             _casters.KeptMapDrawn();
-            _overKept.Set(ShadowMapRegion.Whole(size));
         }
 
         // The map changes where the moving casters were and where they are now.
