@@ -30,6 +30,7 @@ for rid in "${rids[@]}"; do
   dir="$out/$name"
   rm -rf "$dir"
   echo "publish: $rid -> $dir"
+  # Release builds are deterministic with the sources under /_/ (Directory.Build.props).
   dotnet publish src/Barkeep/Barkeep.csproj -c Release -r "$rid" -o "$dir" -nologo -v quiet -warnaserror
   [ -f "$dir/assets/Resources/Levels/1.json" ] || { echo "publish: $rid has no assets" >&2; exit 1; }
   case "$rid" in

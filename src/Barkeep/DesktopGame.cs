@@ -12,6 +12,7 @@ using Barkeep.Engine.Storage;
 using Barkeep.Services;
 using Barkeep.Viewers;
 using Project.Glass;
+using Project.Locale;
 using Project.Platform;
 using Project.Progress;
 
@@ -69,11 +70,12 @@ public sealed class DesktopGame
         }
         catch (Exception ex)
         {
-            // The crash reporter is made with the host; a failure before there is one ends the run without a report.
+            // The crash reporter is made with the host; a failure before there is one (a missing library, say) ends
+            // the run with the player told why.
             ((IAsyncResult)hostMade).AsyncWaitHandle.WaitOne();
             if (_crashes == null)
             {
-                throw;
+                return StartFailed(ex, logger);
             }
 
             return _crashes.Report(ex);
@@ -89,6 +91,24 @@ public sealed class DesktopGame
                 hostMade.Result.Dispose();
             }
         }
+    }
+
+    /// <summary>What a player is shown when the game cannot go on: only in a player's run, not in an automated one.</summary>
+    private Action<string>? Notice =>
+        _options.Frames > 0 || _options.Autoplay ? null : static text => FatalNotice.Show("Barkeep", text);
+
+    /// <summary>Tells the log, the terminal and the player why the game could not start; the exit code.</summary>
+    private int StartFailed(Exception exception, Logger logger)
+    {
+        // The runtime's message on a library goes on for lines of places it looked in; the first names the library.
+        var what = exception.Message.Split('\n', 2)[0].Trim();
+        var text = exception is DllNotFoundException or BadImageFormatException
+            ? $"A file the game needs is missing or damaged ({what}). Install the game again (unpack the whole "
+                + "download into an empty folder) and start it from there."
+            : $"The game could not start: {exception.GetType().Name}: {what}";
+        logger.Exception(exception, text);
+        Notice?.Invoke(text);
+        return 1;
     }
 
     /// <summary>
@@ -122,7 +142,7 @@ public sealed class DesktopGame
                     AssetsFolder = assetsFolder,
                     IsDebugBuild = IsDebugBuild,
                 });
-                _crashes = new CrashReporter(made, dataFolder, log);
+                _crashes = new CrashReporter(made, dataFolder, log) { Notice = Notice };
                 var earlierCrash = folderLock.MustLeaveAlone ? null : _crashes.LogEarlierCrash();
                 if (CrashDrill.FromEnvironment() is { } drill)
                 {
@@ -172,9 +192,11 @@ public sealed class DesktopGame
             ScreenshotPath = _options.ScreenshotPath,
             MaxFps = _options.MaxFps,
             RememberWindow = _options.RemembersWindow,
+            SizeFromScreen = !_options.SizeGiven,
             IconFolder = Path.Combine(assetsFolder, "icon"),
             FontFolder = Path.Combine(assetsFolder, "fonts"),
             CheckKeptPicture = Environment.GetEnvironmentVariable(CheckKeptPictureVariable) == "1",
+            FatalNotice = Notice,
         });
         if (DisplayCheck.Missing() != null)
         {
@@ -203,6 +225,11 @@ public sealed class DesktopGame
 
             if (bar.Result is not { } parts)
             {
+                using (host.BindToThisThread())
+                {
+                    Strings.Start(SystemLanguages.Read(), _options.Language);
+                }
+
                 host.LoadScene(ViewerScenes.Build(_options.Viewer!, host));
             }
             else

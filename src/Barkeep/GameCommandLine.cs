@@ -90,7 +90,13 @@ public static class GameCommandLine
         Description = "Show every log line in the terminal (Barkeep.log in the data folder always has them); without it only warnings and errors",
     };
 
-    public static IEnumerable<Option> Options => [Frames, Screenshot, Seed, Size, MaxFps, Autoplay, PhaseScreenshots, DataDir, Viewer, Tuning, Rounds, ReportStartup, RecordSound, Verbose];
+    public static readonly Option<string?> Language = new("--language")
+    {
+        Description = "Show the game in the language CODE for this run only (en, de, fr, es, it, pt-BR, pl, ru, tr, ja, ko, zh-Hans, or qps for the stretched test texts)",
+        HelpName = "CODE",
+    };
+
+    public static IEnumerable<Option> Options => [Frames, Screenshot, Seed, Size, MaxFps, Autoplay, PhaseScreenshots, DataDir, Viewer, Tuning, Rounds, ReportStartup, RecordSound, Verbose, Language];
 
     public static GameOptions Bind(ParseResult result)
     {
@@ -113,6 +119,7 @@ public static class GameCommandLine
             ReportStartup = result.GetValue(ReportStartup),
             SoundRecordingPath = result.GetValue(RecordSound),
             Verbose = result.GetValue(Verbose),
+            Language = result.GetValue(Language),
         };
     }
 

@@ -40,6 +40,9 @@ public sealed record GameOptions
     /// <summary>With autoplay: quit after this many rounds (0 plays on).</summary>
     public int Rounds { get; init; }
 
+    /// <summary>The language of this run's texts (a code such as "de" or "qps"), not kept; null for the player's own.</summary>
+    public string? Language { get; init; }
+
     /// <summary>Print how long the start took (see <see cref="Automation.StartupReport"/>).</summary>
     public bool ReportStartup { get; init; }
 

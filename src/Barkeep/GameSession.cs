@@ -6,6 +6,7 @@ using Barkeep.Engine.Input;
 using Barkeep.Engine.Storage;
 using Barkeep.Services;
 using Project.Feel;
+using Project.Locale;
 using Project.Platform;
 using Project.Progress;
 
@@ -40,6 +41,9 @@ public static class GameSession
 
         // Read now rather than in the first frame, which would wait for the level queue's decoder to load.
         _ = Profile.IsTutorCompleted;
+
+        // Before the bar is built, so every label starts in the player's language.
+        Strings.Start(SystemLanguages.Read(), options.Language);
         var bar = BarScene.Build(host, withTuningPanel: options.Tuning);
         (PlatformServices.AppPlatform as DesktopAppPlatform)?.BeginCheck(bar.Scene);
         AddAutomation(host, bar, options);

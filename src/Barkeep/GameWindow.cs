@@ -4,8 +4,9 @@ using Barkeep.Engine.Desktop.Window;
 namespace Barkeep;
 
 /// <summary>
-/// The game's window: titled "Barkeep", 540 × 960 (half the reference layout) unless sized otherwise, never dragged
-/// below a quarter of the layout, and drawn as the bar's portrait column with the room's dark beside it.
+/// The game's window: titled "Barkeep", as large as the monitor allows at the layout's shape unless sized otherwise
+/// (540 × 960, half the reference layout, where the monitor is not known), never dragged below a quarter of the
+/// layout, and drawn as the bar's portrait column with the room's dark beside it.
 /// </summary>
 public static class GameWindow
 {

@@ -89,8 +89,10 @@ public static class BarScene
         hints._TapLines = TutorTextBuilder.TapLines;
         hints._KeyHoldLines = TutorTextBuilder.KeyLines;
         hints._KeyTapLines = TutorTextBuilder.KeyTapLines;
-        hints._PadHoldLines = TutorTextBuilder.PadLines;
-        hints._PadTapLines = TutorTextBuilder.PadTapLines;
+        hints._PadHoldLines = TutorTextBuilder.KeyLines;
+        hints._PadTapLines = TutorTextBuilder.KeyTapLines;
+        hints._KeyNames = TutorTextBuilder.KeyNames;
+        hints._PadNames = TutorTextBuilder.PadNames;
 
         return new BarSceneParts(scene, room, counter, glass, shaker, bottle, guest, props, canvas, backdrop, phases, mixing,
             shaking, levels, checker, entry, tuning);

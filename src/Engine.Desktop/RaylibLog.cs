@@ -38,6 +38,9 @@ public static unsafe class RaylibLog
     internal static LogLevel LevelOf(TraceLogLevel level, string message) => level switch
     {
         TraceLogLevel.Warning when message.Contains("size is bigger than expected font size", StringComparison.Ordinal) => LogLevel.Debug,
+
+        // Its own F12 picture, which is meant to go nowhere (the game's F12 shot is saved).
+        TraceLogLevel.Warning when Window.LibraryCapture.Folder is { } nowhere && message.Contains(nowhere, StringComparison.Ordinal) => LogLevel.Debug,
         TraceLogLevel.Warning => LogLevel.Warning,
         TraceLogLevel.Error or TraceLogLevel.Fatal => LogLevel.Error,
         _ => LogLevel.Debug,

@@ -44,6 +44,9 @@ public sealed class CrashReporter : IDisposable
         AppDomain.CurrentDomain.UnhandledException += OnUnhandled;
     }
 
+    /// <summary>Shows the player the notice the terminal gets (a message box where there is no terminal); none when null.</summary>
+    public Action<string>? Notice { get; init; }
+
     /// <summary>Saves the player's profile; set once a game (not a viewer) runs.</summary>
     public Action? SaveProfile { get; set; }
 
@@ -121,10 +124,30 @@ public sealed class CrashReporter : IDisposable
         _host.Logger.Exception(exception, onMainThread ? "Crash on the main thread" : $"Crash on thread {threadText}");
         var profile = TrySaveProfile(onMainThread);
         var path = WriteReport(exception, threadText, profile);
-        Terminal.Error(path != null
+        var notice = path != null
             ? $"Barkeep stopped after an unexpected error. The crash report is {path} (the log is {_log.FilePath})."
-            : $"Barkeep stopped after an unexpected error; no crash report could be written (the log is {_log.FilePath}).");
+            : $"Barkeep stopped after an unexpected error; no crash report could be written (the log is {_log.FilePath}).";
+        Terminal.Error(notice);
+        Notice?.Invoke(notice);
         return ExitCode;
+    }
+
+    /// <summary>
+    /// The program the player started and its arguments. The runtime's own command line names the game's library
+    /// (Barkeep.dll), not the program that loaded it.
+    /// </summary>
+    internal static string CommandLine()
+    {
+        var arguments = Environment.GetCommandLineArgs().Skip(1).Select(static a => a.Length == 0 || a.Contains(' ') ? $"\"{a}\"" : a);
+        var program = Environment.ProcessPath ?? "Barkeep";
+
+        // Run through the dotnet host (a developer's build), the library is what was asked for.
+        if (Path.GetFileNameWithoutExtension(program) == "dotnet")
+        {
+            program = $"{program} {Environment.GetCommandLineArgs()[0]}";
+        }
+
+        return string.Join(' ', arguments.Prepend(program));
     }
 
     private string TrySaveProfile(bool onMainThread)
@@ -191,7 +214,7 @@ public sealed class CrashReporter : IDisposable
             .AppendLine(CultureInfo.InvariantCulture, $"Time: {now:yyyy-MM-dd HH:mm:ss zzz} ({now.UtcDateTime:yyyy-MM-dd HH:mm:ss} UTC)")
             .AppendLine(CultureInfo.InvariantCulture, $"Version: {BuildInfo.Version}")
             .AppendLine(CultureInfo.InvariantCulture, $"Platform: {BuildInfo.Platform}")
-            .AppendLine(CultureInfo.InvariantCulture, $"Command line: {Environment.CommandLine}")
+            .AppendLine(CultureInfo.InvariantCulture, $"Command line: {CommandLine()}")
             .AppendLine(CultureInfo.InvariantCulture, $"Thread: {threadText}")
             .AppendLine(CultureInfo.InvariantCulture, $"Profile: {profile}")
             .AppendLine(CultureInfo.InvariantCulture, $"Log: {_log.FilePath}")

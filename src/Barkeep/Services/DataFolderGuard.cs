@@ -1,5 +1,6 @@
 using Barkeep.Engine.Hosting;
 using Barkeep.Engine.Storage;
+using Project.Locale;
 using Project.UI;
 
 namespace Barkeep.Services;
@@ -10,9 +11,11 @@ namespace Barkeep.Services;
 /// </summary>
 public sealed class DataFolderGuard : EngineSystem, IDisposable
 {
-    public const string ADVICE = "Barkeep is already open in another window. Close this one and play on there: that window keeps your progress.";
+    /// <summary>The key of what the card of the second window says.</summary>
+    public const string ADVICE = "failure.alreadyOpen";
 
-    public const string REFUSED_ADVICE = "Barkeep cannot tell whether it is already open: something that is not a plain file is where it marks its data folder as in use. Remove it and start Barkeep again.";
+    /// <summary>The key of what the card says when the lock's place holds something that is not a plain file.</summary>
+    public const string REFUSED_ADVICE = "failure.lockRefused";
 
     private readonly DataFolderLock _lock;
     private readonly string _folder;
@@ -72,7 +75,9 @@ public sealed class DataFolderGuard : EngineSystem, IDisposable
         _told = true;
         UIController.I.ShowFailure(
             _lock.Refused ? REFUSED_ADVICE : ADVICE,
-            [_lock.Refused ? $"{Path.Combine(_folder, DataFolderLock.FileName)} is not a plain file." : $"The data folder {_folder} is in use by the other window."]);
+            [_lock.Refused
+                ? Strings.Format("failure.notPlainFile", ("path", Path.Combine(_folder, DataFolderLock.FileName)))
+                : Strings.Format("failure.folderInUse", ("folder", _folder))]);
     }
 
     public void Dispose() => _lock.Dispose();

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Barkeep.Engine.Hosting;
 using Barkeep.Engine.Storage;
+using Project.Locale;
 using Project.UI;
 
 namespace Barkeep.Services;
@@ -40,7 +41,7 @@ public sealed class PlayerNotices : EngineSystem
 
         if (_crashReport != null)
         {
-            UIController.I.ShowNotice(string.Format(CultureInfo.InvariantCulture, NoticeTexts.LAST_RUN_CRASHED, _crashReport));
+            UIController.I.ShowNotice(Strings.Format(NoticeTexts.LAST_RUN_CRASHED, ("path", _crashReport)));
             _crashReport = null;
             return;
         }
@@ -48,7 +49,7 @@ public sealed class PlayerNotices : EngineSystem
         if (!_toldSave && _store is { LastSaveFailed: true })
         {
             _toldSave = true;
-            UIController.I.ShowNotice(string.Format(CultureInfo.InvariantCulture, NoticeTexts.SAVE_FAILED, _store.FilePath));
+            UIController.I.ShowNotice(Strings.Format(NoticeTexts.SAVE_FAILED, ("path", _store.FilePath)));
         }
     }
 }

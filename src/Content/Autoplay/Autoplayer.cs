@@ -197,12 +197,37 @@ public sealed class Autoplayer : Behaviour
         var glass = Bar!.Glass.Glass;
         if (!_down)
         {
-            if (_swiped || glass.CurrentState != GlassOnTable.StateType.Wait)
+            if (glass.CurrentState != GlassOnTable.StateType.Wait)
             {
                 return;
             }
 
+            // A swipe too weak to move the glass (a short one, in a small window) started no run; it is tried again,
+            // as a player would.
             _idle += dt;
+            if (_swiped && _idle >= AutoplayTuning.ThinkSeconds * 4f)
+            {
+                _swiped = false;
+                _idle = 0f;
+                switch (_swipe)
+                {
+                    case SwipePlan.Serve:
+                        Serves--;
+                        break;
+                    case SwipePlan.Knock:
+                        Knocks--;
+                        break;
+                    default:
+                        Misses--;
+                        break;
+                }
+            }
+
+            if (_swiped)
+            {
+                return;
+            }
+
             if (_idle < AutoplayTuning.ThinkSeconds * 2f)
             {
                 return;

@@ -20,6 +20,7 @@ public static class RoomBuilder
 
         var main = BuildMainCamera(scene);
         var mixing = MixingCameraBuilder.Build(scene, main);
+        main.SceneObject.AddComponent<ColumnFraming>().Cameras = [main, mixing];
 
         BuildFloor(scene, root);
         BuildBackWall(scene, root);

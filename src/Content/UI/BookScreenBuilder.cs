@@ -65,7 +65,7 @@ public static class BookScreenBuilder
             nameText.BestFit = true;
             nameText.Wrap = false;
             var value = UIWidgets.Node(scene, "Value", row.Transform, new Vector2(1f, 0.5f), new Vector2(-150f, 0f), new Vector2(240f, 100f));
-            values[i] = UIWidgets.Label(value, "0", UITheme.HeadingSize - 10f, UITheme.AccentEdge, bold: true, TextAnchor.MiddleRight);
+            values[i] = UIWidgets.Label(value, "", UITheme.HeadingSize - 10f, UITheme.AccentEdge, bold: true, TextAnchor.MiddleRight);
             values[i].BestFit = true;
             values[i].Wrap = false;
         }
@@ -84,8 +84,9 @@ public static class BookScreenBuilder
         screen._Summary = summary;
         screen._TotalValues = values;
         screen._UnmetName = BookTexts.Unmet;
-        screen._ServedFormat = BookTexts.ServedFormat;
-        screen._SummaryFormat = BookTexts.SummaryFormat;
+        screen._ServedFormat = BookTexts.Served;
+        screen._MetFormat = BookTexts.Met;
+        screen._StarsFormat = BookTexts.Stars;
         screen._TabOn = UITheme.Accent;
         screen._TabOff = UITheme.Cream;
         screen._TabTextOn = Color.White;

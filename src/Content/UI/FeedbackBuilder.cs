@@ -20,7 +20,7 @@ public static class FeedbackBuilder
         UIWidgets.Rect(root).Stretch();
 
         var label = UIWidgets.Node(scene, "PerfectPop", root.Transform, Vector2.Zero, Vector2.Zero, new Vector2(520f, 130f));
-        var text = UIWidgets.Label(label, "Perfect!", UITheme.HeadingSize + 10f, UITheme.Gold, bold: true);
+        var text = UIWidgets.Label(label, "feedback.perfect", UITheme.HeadingSize + 10f, UITheme.Gold, bold: true);
         text.ShadowColor = UITheme.WoodEdge;
         text.ShadowOffset = new Vector2(4f, -5f);
 

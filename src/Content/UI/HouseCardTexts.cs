@@ -1,23 +1,32 @@
 namespace Barkeep.Content.UI;
 
 /// <summary>
-/// The words of the game's own cards between rounds and of its banner: a tip for the input in use (the how-to
-/// lines), the round's drink as the bar book has it, and the player's streak.
+/// The keys of the words of the game's own cards between rounds and of its banner: a tip for the input in use (the
+/// how-to lines), the round's drink as the bar book has it, and the player's streak.
 /// </summary>
 public static class HouseCardTexts
 {
-    public const string Kicker = "FROM THE BAR";
-    public const string Footer = "Barkeep's own card · turn these off in Settings";
-    public const string Tip = "Tip";
+    public const string Kicker = "card.kicker";
+    public const string Footer = "card.footer";
+    public const string Tip = "card.tip";
 
-    public static readonly string[] TipTitles = ["Tip: the pour", "Tip: the shake", "Tip: the slide"];
+    public static readonly string[] TipTitles = ["card.tipPour", "card.tipShake", "card.tipSlide"];
 
-    public const string DrinkMet = "Best {0} of 3 stars · served {1}×";
-    public const string DrinkNotServed = "Best {0} of 3 stars · not served yet";
-    public const string DrinkNew = "New in your bar book";
-    public const string StreakTitle = "{0} served in a row";
-    public const string StreakLine = "Serve the next guest to make it {0}. Your best is {1}.";
-    public const string NoStreakTitle = "Start a streak";
-    public const string NoStreakLine = "Serve drinks one after another to build a streak. Your best is {0}.";
-    public const string FirstStreakLine = "Serve drinks one after another to build a streak.";
+    /// <summary>Counted by the times served, with the {{best}} stars.</summary>
+    public const string DrinkMet = "card.drinkMet";
+    public const string DrinkNew = "card.drinkNew";
+
+    /// <summary>With the {{best}} stars, for a drink met but never served.</summary>
+    public const string DrinkNotServed = "card.drinkNotServed";
+
+    /// <summary>Counted by the streak.</summary>
+    public const string StreakTitle = "card.streak";
+
+    /// <summary>With the {{next}} streak and the {{best}} one.</summary>
+    public const string StreakLine = "card.streakLine";
+    public const string NoStreakTitle = "card.noStreak";
+
+    /// <summary>With the {{best}} streak.</summary>
+    public const string NoStreakLine = "card.noStreakLine";
+    public const string FirstStreakLine = "card.firstStreakLine";
 }

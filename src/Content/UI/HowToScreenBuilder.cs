@@ -64,6 +64,8 @@ public static class HowToScreenBuilder
         hints._KeyTapLines = HowToTexts.KeyTapLines;
         hints._PadHoldLines = HowToTexts.PadHoldLines;
         hints._PadTapLines = HowToTexts.PadTapLines;
+        hints._KeyNames = TutorTextBuilder.KeyNames;
+        hints._PadNames = TutorTextBuilder.PadNames;
 
         var screen = panel.AddComponent<UIHowToScreen>();
         close.OnClick.AddListener(screen.OnClick_Close);

@@ -15,9 +15,9 @@ namespace Barkeep.Content.UI;
 /// </summary>
 public static class MainScreenBuilder
 {
-    public const string Title = "Barkeep";
-    public const string Tagline = "Pour · Shake · Slide";
-    public const string StartPrompt = "Your guest is here!";
+    public const string Title = "title.name";
+    public const string Tagline = "title.tagline";
+    public const string StartPrompt = "title.guestHere";
 
     public static UIMainScreen Build(Scene scene, Transform canvas, Sprite star)
     {
@@ -39,16 +39,16 @@ public static class MainScreenBuilder
             UIWidgets.Box(cord, UITheme.WoodEdge, 7f, blocks: false);
         }
 
-        var taglineBack = UIWidgets.Node(scene, "Tagline", root, new Vector2(0.5f, 0f), new Vector2(0f, 790f), new Vector2(620f, 96f));
+        var taglineBack = UIWidgets.Node(scene, "Tagline", root, new Vector2(0.5f, 0f), new Vector2(0f, 790f), new Vector2(680f, 96f));
         UIWidgets.Box(taglineBack, UITheme.HintBack, 48f, blocks: false);
-        UIWidgets.ChildLabel(scene, taglineBack.Transform, Tagline, UITheme.BodySize + 4f, UITheme.Cream, bold: true).Wrap = false;
+        UIWidgets.ChildLabel(scene, taglineBack.Transform, Tagline, UITheme.BodySize + 4f, UITheme.Cream, bold: true, inset: 16f).Wrap = false;
 
         var prompt = UIWidgets.Node(scene, "StartText", root, new Vector2(0.5f, 0f), new Vector2(0f, 620f), new Vector2(760f, 110f));
         UIWidgets.Box(prompt, UITheme.HintBack, 55f, blocks: false);
         var startText = UIWidgets.Label(prompt, StartPrompt, UITheme.HintSize, Color.White, bold: true);
         startText.Wrap = false;
 
-        var play = UIWidgets.PrimaryButton(scene, "PlayButton", root, new Vector2(0.5f, 0f), new Vector2(0f, 400f), new Vector2(640f, 210f), "PLAY", 110f);
+        var play = UIWidgets.PrimaryButton(scene, "PlayButton", root, new Vector2(0.5f, 0f), new Vector2(0f, 400f), new Vector2(640f, 210f), "title.play", 110f);
         BreatheAnimation.Attach(play.SceneObject);
 
         // The title takes no press while its clips fade it in or out; Play keeps its own look meanwhile instead of
@@ -56,7 +56,7 @@ public static class MainScreenBuilder
         play.DisabledTint = play.NormalTint;
 
         // Below Play, clear of the banner: the card that explains the round, the bar book and the way out.
-        var small = new Vector2(330f, 110f);
+        var small = new Vector2(330f, 140f);
         var howTo = UIWidgets.SecondaryButton(scene, "TitleHowToButton", root, new Vector2(0.5f, 0f), new Vector2(-340f, 220f), small, PauseTexts.HowTo, UITheme.BodySize);
         var book = UIWidgets.SecondaryButton(scene, "TitleBookButton", root, new Vector2(0.5f, 0f), new Vector2(0f, 220f), small, PauseTexts.Book, UITheme.BodySize);
         var quit = UIWidgets.SecondaryButton(scene, "TitleQuitButton", root, new Vector2(0.5f, 0f), new Vector2(340f, 220f), small, PauseTexts.Quit, UITheme.BodySize);
@@ -72,7 +72,7 @@ public static class MainScreenBuilder
         iconImage.Color = UITheme.Gold;
         iconImage.RaycastTarget = false;
         var count = UIWidgets.Node(scene, "Count", total.Transform, new Vector2(1f, 0.5f), new Vector2(-65f, 0f), new Vector2(110f, 86f));
-        var countText = UIWidgets.Label(count, "0", UITheme.BodySize + 6f, UITheme.Ink, bold: true);
+        var countText = UIWidgets.Label(count, "", UITheme.BodySize + 6f, UITheme.Ink, bold: true);
         countText.BestFit = true;
         countText.Wrap = false;
 

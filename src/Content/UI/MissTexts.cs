@@ -1,16 +1,16 @@
 namespace Barkeep.Content.UI;
 
-/// <summary>The words that say why a layer or a slide missed, one per miss kind, in its order.</summary>
+/// <summary>The keys of the words that say why a layer or a slide missed, one per miss kind, in its order (none for a hit).</summary>
 public static class MissTexts
 {
     public static readonly string[] Words =
     [
         "",
-        "Too early!",
-        "Too little!",
-        "Too much!",
-        "Too soft!",
-        "Too hard!",
-        "Off the side!",
+        "miss.early",
+        "miss.little",
+        "miss.much",
+        "miss.soft",
+        "miss.hard",
+        "miss.side",
     ];
 }

@@ -15,11 +15,11 @@ public static class NoticeCardBuilder
     public static UINoticeCard Build(Scene scene, Transform canvas)
     {
         var panel = PanelBuilder.Create(scene, "NoticeCard", canvas);
-        var card = UIWidgets.Node(scene, "Card", panel.Transform, new Vector2(0.5f, 1f), new Vector2(0f, -430f), new Vector2(960f, 440f));
+        var card = UIWidgets.Node(scene, "Card", panel.Transform, new Vector2(0.5f, 1f), new Vector2(0f, -490f), new Vector2(960f, 560f));
         var back = UIWidgets.Box(card, UITheme.Cream, UITheme.CardRadius, UITheme.AccentEdge, 6f);
         UIWidgets.Shadowed(back, 36f, 12f);
 
-        var messageNode = UIWidgets.Node(scene, "Message", card.Transform, new Vector2(0.5f, 1f), new Vector2(0f, -155f), new Vector2(860f, 230f));
+        var messageNode = UIWidgets.Node(scene, "Message", card.Transform, new Vector2(0.5f, 1f), new Vector2(0f, -215f), new Vector2(860f, 350f));
         var message = UIWidgets.Label(messageNode, "", MessageSize, UITheme.Ink, alignment: Barkeep.Engine.UI.TextAnchor.UpperLeft);
         message.LineSpacing = 1.2f;
 

@@ -10,8 +10,6 @@ namespace Barkeep.Content.UI;
 /// </summary>
 public static class PrivacyScreenBuilder
 {
-    public const string Note = PageTexts.PrivacyNote;
-
     public static UIGDPRScreen Build(Scene scene, Transform canvas)
     {
         var panel = PanelBuilder.Create(scene, "PrivacyScreen", canvas, fadeIn: false);
@@ -22,8 +20,8 @@ public static class PrivacyScreenBuilder
         UIWidgets.Label(heading, PageTexts.PrivacyHeading, UITheme.HeadingSize, UITheme.Ink, bold: true);
 
         var body = UIWidgets.Node(scene, "Note", card.Transform, new Vector2(0.5f, 1f), new Vector2(0f, -390f), new Vector2(760f, 380f));
-        var note = UIWidgets.Label(body, Note, UITheme.BodySize, UITheme.SoftInk);
-        note.LineSpacing = 1.3f;
+        var note = UIWidgets.Label(body, PageTexts.PrivacyNote, UITheme.BodySize, UITheme.SoftInk);
+        note.LineSpacing = 1.15f;
 
         var policy = UIWidgets.SecondaryButton(scene, "PolicyButton", card.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 560f), new Vector2(620f, 130f), PageTexts.PolicyButton);
         var terms = UIWidgets.SecondaryButton(scene, "TermsButton", card.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 400f), new Vector2(620f, 130f), PageTexts.TermsButton);

@@ -14,40 +14,18 @@ namespace Barkeep.Content.UI;
 public static class ResultScreenBuilder
 {
     /// <summary>The line for one, two and three stars. The stars rate the pour; the heading above says how the glass went.</summary>
-    public static readonly string[] ResultStrings =
-    {
-        "One star. Keep at it!",
-        "Two stars. Nearly there!",
-        "Three stars. A perfect round!",
-    };
+    public static readonly string[] ResultStrings = ["result.stars1", "result.stars2", "result.stars3"];
 
     /// <summary>The reason line's words (see <see cref="UIResultScreen._ReasonStrings"/>).</summary>
     public static readonly string[] ReasonStrings =
-    {
-        "{0} of {1} layers in their band",
-        "Every layer in its band",
-        ", and the drink served.",
-        ", but the glass came in too hard.",
-        ", but the glass stopped short.",
-        ", but the glass slid off the counter.",
-    };
+        ["result.layers", "result.allLayers", "result.glassServed", "result.glassHard", "result.glassShort", "result.glassOff"];
 
     /// <summary>The streak line's words (see <see cref="UIResultScreen._StreakStrings"/>).</summary>
     public static readonly string[] StreakStrings =
-    {
-        "{0} served in a row",
-        ", your best!",
-        "New best for {0}!",
-        "New in your bar book!",
-    };
+        ["result.streak", "result.streakBest", "result.newBest", "result.newInBook"];
 
     /// <summary>The heading after a served glass, one that knocked the guest over, and one that stopped short or fell off.</summary>
-    public static readonly string[] HeadingStrings =
-    {
-        "Cheers!",
-        "Whoa, too hard!",
-        "So close!",
-    };
+    public static readonly string[] HeadingStrings = ["result.served", "result.knocked", "result.missed"];
 
     public static UIResultScreen Build(Scene scene, Transform canvas, Sprite star)
     {
@@ -88,10 +66,9 @@ public static class ResultScreenBuilder
             stars[i] = StarAnimation.Attach(gold);
         }
 
-        var result = UIWidgets.Node(scene, "ResultText", card.Transform, new Vector2(0.5f, 1f), new Vector2(0f, -640f), new Vector2(820f, 90f));
+        var result = UIWidgets.Node(scene, "ResultText", card.Transform, new Vector2(0.5f, 1f), new Vector2(0f, -645f), new Vector2(820f, 110f));
         var resultText = UIWidgets.Label(result, ResultStrings[0], UITheme.BodySize + 8f, UITheme.SoftInk, bold: true);
         resultText.BestFit = true;
-        resultText.Wrap = false;
 
         var reason = UIWidgets.Node(scene, "ReasonText", card.Transform, new Vector2(0.5f, 1f), new Vector2(0f, -775f), new Vector2(840f, 180f));
         var reasonText = UIWidgets.Label(reason, "", UITheme.BodySize, UITheme.SoftInk);
@@ -99,7 +76,7 @@ public static class ResultScreenBuilder
         var streak = UIWidgets.Node(scene, "StreakText", card.Transform, new Vector2(0.5f, 1f), new Vector2(0f, -930f), new Vector2(840f, 110f));
         var streakText = UIWidgets.Label(streak, "", UITheme.BodySize, UITheme.AccentEdge, bold: true);
 
-        var next = UIWidgets.PrimaryButton(scene, "NextButton", card.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 140f), new Vector2(580f, 170f), "Next guest");
+        var next = UIWidgets.PrimaryButton(scene, "NextButton", card.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 140f), new Vector2(580f, 170f), "result.next");
 
         var screen = panel.AddComponent<UIResultScreen>();
         screen._StarsImages = stars;

@@ -2,6 +2,7 @@ using System.Numerics;
 using Barkeep.Engine.Primitives;
 using Barkeep.Engine.SceneGraph;
 using Barkeep.Engine.UI;
+using Project.Locale;
 using Project.UI;
 
 namespace Barkeep.Content.UI;
@@ -16,11 +17,11 @@ public static class SettingsScreenBuilder
     private const float RowHeight = 112f;
     private const float RowStep = 126f;
     private const float FirstRowY = -230f;
-    private const float CardHeight = 1640f;
+    private const float CardHeight = 1800f;
 
     /// <summary>What one row shows, the screen's field it fills and the handler its changes run.</summary>
     private sealed record Row(string Name, string Caption, Color[] Colours, string[] Texts,
-        Action<UISettingScreen, UIImageToggle> Field, Func<UISettingScreen, Action> Handler);
+        Action<UISettingScreen, UIImageToggle> Field, Func<UISettingScreen, Action> Handler, float SwitchWidth = 210f);
 
     private static readonly Color[] OnOffColours = [UITheme.SwitchOff, UITheme.SwitchOn];
     private static readonly Color[] VolumeColours = [UITheme.SwitchOff, UITheme.SwitchOn, UITheme.SwitchOn, UITheme.SwitchOn];
@@ -28,17 +29,27 @@ public static class SettingsScreenBuilder
     private static readonly Row[] Rows =
     [
         new("Vibro", SettingsTexts.Vibration, OnOffColours, SettingsTexts.OnOff, (s, t) => s._VibroToggle = t, s => s.OnClick_Vibro),
-        new("Effects", SettingsTexts.Effects, VolumeColours, SettingsTexts.Volumes, (s, t) => s._EffectsToggle = t, s => s.OnClick_Effects),
-        new("Music", SettingsTexts.Music, VolumeColours, SettingsTexts.Volumes, (s, t) => s._MusicToggle = t, s => s.OnClick_Music),
+        new("Effects", SettingsTexts.Effects, VolumeColours, SettingsTexts.Volumes, (s, t) => s._EffectsToggle = t, s => s.OnClick_Effects, 240f),
+        new("Music", SettingsTexts.Music, VolumeColours, SettingsTexts.Volumes, (s, t) => s._MusicToggle = t, s => s.OnClick_Music, 240f),
         new("Motion", SettingsTexts.Motion, OnOffColours, SettingsTexts.OnOff, (s, t) => s._MotionToggle = t, s => s.OnClick_Motion),
-        new("Input", SettingsTexts.Input, [UITheme.AccentEdge, UITheme.SwitchOn], SettingsTexts.HoldTap, (s, t) => s._InputToggle = t, s => s.OnClick_Input),
+        new("Input", SettingsTexts.Input, [UITheme.AccentEdge, UITheme.SwitchOn], SettingsTexts.HoldTap, (s, t) => s._InputToggle = t, s => s.OnClick_Input, 270f),
         new("FullScreen", SettingsTexts.FullScreen, OnOffColours, SettingsTexts.OnOff, (s, t) => s._FullScreenToggle = t, s => s.OnClick_FullScreen),
-        new("TextSize", SettingsTexts.TextSize, [UITheme.AccentEdge, UITheme.AccentEdge, UITheme.AccentEdge], SettingsTexts.TextSizes, (s, t) => s._TextSizeToggle = t, s => s.OnClick_TextSize),
+        new("TextSize", SettingsTexts.TextSize, [UITheme.AccentEdge, UITheme.AccentEdge, UITheme.AccentEdge], SettingsTexts.TextSizes, (s, t) => s._TextSizeToggle = t, s => s.OnClick_TextSize, 240f),
         new("Cards", SettingsTexts.Cards, OnOffColours, SettingsTexts.OnOff, (s, t) => s._CardsToggle = t, s => s.OnClick_Cards),
     ];
 
+    // A state per language, each named in its own words (the "language.name" of the table it switches to); language
+    // names run longer than ON and OFF, so the switch is wider.
+    private static Row LanguageRow()
+    {
+        var count = Math.Max(Strings.Available.Count, 1);
+        return new("Language", SettingsTexts.Language, Enumerable.Repeat(UITheme.AccentEdge, count).ToArray(),
+            Enumerable.Repeat(StringTable.NameKey, count).ToArray(), (s, t) => s._LanguageToggle = t, s => s.OnClick_Language, 330f);
+    }
+
     public static UISettingScreen Build(Scene scene, Transform canvas)
     {
+        Row[] specs = [.. Rows, LanguageRow()];
         var panel = PanelBuilder.Create(scene, "SettingsScreen", canvas);
         UIWidgets.Dim(scene, panel.Transform);
         var card = UIWidgets.Card(scene, panel.Transform, new Vector2(0f, 0f), new Vector2(900f, CardHeight));
@@ -47,25 +58,25 @@ public static class SettingsScreenBuilder
         UIWidgets.Label(heading, SettingsTexts.Heading, UITheme.HeadingSize, UITheme.Ink, bold: true);
 
         var screen = panel.AddComponent<UISettingScreen>();
-        var rows = new UISettingRow[Rows.Length];
-        for (var i = 0; i < Rows.Length; i++)
+        var rows = new UISettingRow[specs.Length];
+        for (var i = 0; i < specs.Length; i++)
         {
-            rows[i] = BuildRow(scene, card.Transform, i, Rows[i], screen);
+            rows[i] = BuildRow(scene, card.Transform, i, specs[i], screen);
         }
 
         screen._Rows = rows;
 
         // Reset progress and Quit share a line; the reset's question, with its two answers, takes the line while it
         // is asked.
-        var actionsY = FirstRowY - (Rows.Length * RowStep) - 30f;
-        var actions = UIWidgets.Node(scene, "Actions", card.Transform, new Vector2(0.5f, 1f), new Vector2(0f, actionsY), new Vector2(800f, 120f));
-        var reset = UIWidgets.SecondaryButton(scene, "ResetButton", actions.Transform, new Vector2(0f, 0.5f), new Vector2(205f, 0f), new Vector2(410f, 110f), SettingsTexts.Reset, UITheme.BodySize);
-        var quit = UIWidgets.SecondaryButton(scene, "SettingsQuitButton", actions.Transform, new Vector2(1f, 0.5f), new Vector2(-180f, 0f), new Vector2(360f, 110f), SettingsTexts.Quit, UITheme.BodySize);
-        var confirm = UIWidgets.Node(scene, "ResetConfirm", card.Transform, new Vector2(0.5f, 1f), new Vector2(0f, actionsY), new Vector2(800f, 120f));
-        var ask = UIWidgets.Node(scene, "Ask", confirm.Transform, new Vector2(0f, 0.5f), new Vector2(190f, 0f), new Vector2(380f, 120f));
+        var actionsY = FirstRowY - (specs.Length * RowStep) - 30f;
+        var actions = UIWidgets.Node(scene, "Actions", card.Transform, new Vector2(0.5f, 1f), new Vector2(0f, actionsY), new Vector2(800f, 140f));
+        var reset = UIWidgets.SecondaryButton(scene, "ResetButton", actions.Transform, new Vector2(0f, 0.5f), new Vector2(205f, 0f), new Vector2(410f, 134f), SettingsTexts.Reset, UITheme.BodySize);
+        var quit = UIWidgets.SecondaryButton(scene, "SettingsQuitButton", actions.Transform, new Vector2(1f, 0.5f), new Vector2(-180f, 0f), new Vector2(360f, 134f), SettingsTexts.Quit, UITheme.BodySize);
+        var confirm = UIWidgets.Node(scene, "ResetConfirm", card.Transform, new Vector2(0.5f, 1f), new Vector2(0f, actionsY), new Vector2(800f, 140f));
+        var ask = UIWidgets.Node(scene, "Ask", confirm.Transform, new Vector2(0f, 0.5f), new Vector2(150f, 0f), new Vector2(300f, 140f));
         UIWidgets.Label(ask, SettingsTexts.ResetAsk, UITheme.BodySize, UITheme.Ink, bold: true, TextAnchor.MiddleLeft);
-        var yes = UIWidgets.PrimaryButton(scene, "ResetYesButton", confirm.Transform, new Vector2(1f, 0.5f), new Vector2(-310f, 0f), new Vector2(190f, 100f), SettingsTexts.ResetYes, UITheme.BodySize);
-        var no = UIWidgets.SecondaryButton(scene, "ResetNoButton", confirm.Transform, new Vector2(1f, 0.5f), new Vector2(-100f, 0f), new Vector2(190f, 100f), SettingsTexts.ResetNo, UITheme.BodySize);
+        var yes = UIWidgets.PrimaryButton(scene, "ResetYesButton", confirm.Transform, new Vector2(1f, 0.5f), new Vector2(-355f, 0f), new Vector2(230f, 134f), SettingsTexts.ResetYes, UITheme.BodySize);
+        var no = UIWidgets.SecondaryButton(scene, "ResetNoButton", confirm.Transform, new Vector2(1f, 0.5f), new Vector2(-120f, 0f), new Vector2(230f, 134f), SettingsTexts.ResetNo, UITheme.BodySize);
         confirm.SetActive(false);
 
         var close = UIWidgets.PrimaryButton(scene, "CloseButton", card.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 110f), new Vector2(460f, 140f), SettingsTexts.Done);
@@ -84,11 +95,16 @@ public static class SettingsScreenBuilder
     {
         var row = UIWidgets.Node(scene, spec.Name + "Row", card, new Vector2(0.5f, 1f), new Vector2(0f, FirstRowY - (index * RowStep)), new Vector2(800f, RowHeight));
         UIWidgets.Box(row, new Color(0.96f, 0.9f, 0.8f, 1f), 40f, blocks: false);
-        var name = UIWidgets.Node(scene, "Name", row.Transform, new Vector2(0f, 0.5f), new Vector2(225f, 0f), new Vector2(410f, 96f));
+        // The switch sits between its arrows at the right; the name takes what is left of the row.
+        var width = spec.SwitchWidth;
+        var switchX = -(70f + (width / 2f));
+        var downX = switchX - (width / 2f) - 30f;
+        var nameWidth = MathF.Min(410f, 800f - 20f - (-downX + 44f));
+        var name = UIWidgets.Node(scene, "Name", row.Transform, new Vector2(0f, 0.5f), new Vector2(20f + (nameWidth / 2f), 0f), new Vector2(nameWidth, 108f));
         var caption = UIWidgets.Label(name, spec.Caption, UITheme.BodySize + 2f, UITheme.Ink, bold: true, TextAnchor.MiddleLeft);
         caption.BestFit = true;
 
-        var switchObj = UIWidgets.Node(scene, spec.Name + "Switch", row.Transform, new Vector2(1f, 0.5f), new Vector2(-165f, 0f), new Vector2(190f, 88f));
+        var switchObj = UIWidgets.Node(scene, spec.Name + "Switch", row.Transform, new Vector2(1f, 0.5f), new Vector2(switchX, 0f), new Vector2(width, 88f));
         var switchImage = UIWidgets.Box(switchObj, spec.Colours[^1], 44f, new Color(0f, 0f, 0f, 0.12f), 4f);
         var button = switchObj.AddComponent<Button>();
         button.TakesSideKeys = true;
@@ -111,8 +127,8 @@ public static class SettingsScreenBuilder
         // Each toggle moves its state first; the screen then reads it. The arrows step without wrapping round.
         button.OnClick.AddListener(toggle.OnClick);
         button.OnClick.AddListener(setting._Changed);
-        Arrow(scene, row.Transform, spec.Name + "Down", -290f, SettingsTexts.Down).OnClick.AddListener(setting.OnClick_Down);
-        Arrow(scene, row.Transform, spec.Name + "Up", -40f, SettingsTexts.Up).OnClick.AddListener(setting.OnClick_Up);
+        Arrow(scene, row.Transform, spec.Name + "Down", downX, SettingsTexts.Down).OnClick.AddListener(setting.OnClick_Down);
+        Arrow(scene, row.Transform, spec.Name + "Up", switchX + (width / 2f) + 30f, SettingsTexts.Up).OnClick.AddListener(setting.OnClick_Up);
         return setting;
     }
 

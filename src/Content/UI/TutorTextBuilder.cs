@@ -13,50 +13,22 @@ namespace Barkeep.Content.UI;
 /// </summary>
 public static class TutorTextBuilder
 {
-    public static readonly string[] Lines =
-    {
-        "Hold to pour",
-        "Hold to shake",
-        "Swipe the glass to the guest",
-    };
+    /// <summary>The keys of the three hints.</summary>
+    public static readonly string[] Lines = ["hint.pour", "hint.shake", "hint.slide"];
 
     /// <summary>The hints with "tap" input (one tap starts, the next one stops).</summary>
-    public static readonly string[] TapLines =
-    {
-        "Tap to pour",
-        "Tap to shake",
-        Lines[2],
-    };
+    public static readonly string[] TapLines = ["hint.pourTap", "hint.shakeTap", Lines[2]];
 
-    /// <summary>The hints after the player pressed a key: Space pours and shakes, Up charges the slide.</summary>
-    public static readonly string[] KeyLines =
-    {
-        "Hold Space to pour",
-        "Hold Space to shake",
-        "Hold Up, let go to slide",
-    };
+    /// <summary>The hints after the player pressed a key or a pad button; the control's name goes in their {{key}}.</summary>
+    public static readonly string[] KeyLines = ["hint.pourKey", "hint.shakeKey", "hint.slideKey"];
 
-    public static readonly string[] KeyTapLines =
-    {
-        "Tap Space to pour",
-        "Tap Space to shake",
-        KeyLines[2],
-    };
+    public static readonly string[] KeyTapLines = ["hint.pourTapKey", "hint.shakeTapKey", KeyLines[2]];
 
-    /// <summary>The hints after the player pressed a pad button: A pours and shakes, the right trigger charges the slide.</summary>
-    public static readonly string[] PadLines =
-    {
-        "Hold A to pour",
-        "Hold A to shake",
-        "Hold RT, let go to slide",
-    };
+    /// <summary>The keys named in the hints: Space pours and shakes, Up charges the slide.</summary>
+    public static readonly string[] KeyNames = ["key.space", "key.space", "key.up"];
 
-    public static readonly string[] PadTapLines =
-    {
-        "Tap A to pour",
-        "Tap A to shake",
-        PadLines[2],
-    };
+    /// <summary>The pad buttons named in the hints: A pours and shakes, the right trigger charges the slide.</summary>
+    public static readonly string[] PadNames = ["pad.a", "pad.a", "pad.rt"];
 
     /// <summary>Height of each hint's centre as a fraction of the screen, from the bottom.</summary>
     public static readonly float[] Heights = { 0.865f, 0.865f, 0.865f };
@@ -68,11 +40,9 @@ public static class TutorTextBuilder
         {
             var obj = UIWidgets.Node(scene, "Tutor" + i, canvas, new Vector2(0.5f, Heights[i]), Vector2.Zero, new Vector2(800f, 120f));
             UIWidgets.Box(obj, UITheme.HintBack, 65f, blocks: false);
-            var text = UIWidgets.Label(obj, Lines[i], Lines[i].Length > 20 ? UITheme.HintSize - 8f : UITheme.HintSize, Color.White, bold: true);
-            text.Wrap = false;
-
-            // The lines change with the input in use; a longer one shrinks to stay inside its pill.
-            text.BestFit = true;
+            var text = UIWidgets.Label(obj, Lines[i], i == Lines.Length - 1 ? UITheme.HintSize - 8f : UITheme.HintSize, Color.White, bold: true);
+            // The lines change with the input and the language; a longer one shrinks a little and then takes two lines in its pill.
+            text.LineSpacing = 1.05f;
             BreatheAnimation.Attach(obj);
             texts[i] = text;
         }

@@ -2,14 +2,15 @@ using System.Numerics;
 using Barkeep.Engine.Primitives;
 using Barkeep.Engine.SceneGraph;
 using Barkeep.Engine.UI;
+using Project.Locale;
 
 namespace Barkeep.Content.UI;
 
 /// <summary>Small builders for the pieces every screen is made of: boxes, labels, buttons and cards.</summary>
 public static class UIWidgets
 {
-    // Keeps a caption grown by the player's text size off the button's rounded edge.
-    private const float ButtonTextInset = 14f;
+    /// <summary>Room kept between a button's caption and its rounded edge.</summary>
+    public const float CaptionInset = 14f;
 
     /// <summary>An empty UI object anchored at <paramref name="anchor"/>, its pivot at <paramref name="position"/>.</summary>
     public static SceneObject Node(Scene scene, string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size)
@@ -53,10 +54,15 @@ public static class UIWidgets
         image.ShadowColor = UITheme.Shadow;
     }
 
-    public static Text Label(SceneObject obj, string value, float size, Color colour, bool bold = false, TextAnchor alignment = TextAnchor.MiddleCenter)
+    /// <summary>A label showing the text of <paramref name="key"/> in the player's language; an empty key leaves it blank for the code to fill.</summary>
+    public static Text Label(SceneObject obj, string key, float size, Color colour, bool bold = false, TextAnchor alignment = TextAnchor.MiddleCenter)
     {
         var text = obj.AddComponent<Text>();
-        text.Value = value;
+        if (key.Length > 0)
+        {
+            Strings.Show(text, key);
+        }
+
         text.FontSize = size;
         text.Color = colour;
         text.Bold = bold;
@@ -66,32 +72,32 @@ public static class UIWidgets
     }
 
     /// <summary>A label on a child that fills <paramref name="parent"/>.</summary>
-    public static Text ChildLabel(Scene scene, Transform parent, string value, float size, Color colour, bool bold = false, float inset = 0f)
+    public static Text ChildLabel(Scene scene, Transform parent, string key, float size, Color colour, bool bold = false, float inset = 0f)
     {
         var obj = Fill(scene, "Label", parent, inset);
-        return Label(obj, value, size, colour, bold);
+        return Label(obj, key, size, colour, bold);
     }
 
     /// <summary>The orange call-to-action button with a white caption.</summary>
-    public static Button PrimaryButton(Scene scene, string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size, string caption, float textSize = UITheme.ButtonTextSize)
+    public static Button PrimaryButton(Scene scene, string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size, string captionKey, float textSize = UITheme.ButtonTextSize)
     {
         var obj = Node(scene, name, parent, anchor, position, size);
         var image = Box(obj, UITheme.Accent, UITheme.ButtonRadius, UITheme.AccentEdge, 6f);
         Shadowed(image, 24f, 10f);
         var button = obj.AddComponent<Button>();
         Tints(button);
-        ChildLabel(scene, obj.Transform, caption, textSize, Color.White, bold: true, inset: ButtonTextInset);
+        ChildLabel(scene, obj.Transform, captionKey, textSize, Color.White, bold: true, inset: CaptionInset);
         return button;
     }
 
     /// <summary>A cream button with an orange outline, for links and second choices.</summary>
-    public static Button SecondaryButton(Scene scene, string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size, string caption, float textSize = UITheme.BodySize + 6f)
+    public static Button SecondaryButton(Scene scene, string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size, string captionKey, float textSize = UITheme.BodySize + 6f)
     {
         var obj = Node(scene, name, parent, anchor, position, size);
         Box(obj, UITheme.Cream, UITheme.ButtonRadius, UITheme.Link, 5f);
         var button = obj.AddComponent<Button>();
         Tints(button);
-        ChildLabel(scene, obj.Transform, caption, textSize, UITheme.Link, bold: true, inset: ButtonTextInset);
+        ChildLabel(scene, obj.Transform, captionKey, textSize, UITheme.Link, bold: true, inset: CaptionInset);
         return button;
     }
 

@@ -6,6 +6,7 @@ using Barkeep.Engine.Desktop.UI;
 using Barkeep.Engine.Hosting;
 using Barkeep.Engine.Logging;
 using Barkeep.Engine.Rendering;
+using Barkeep.Engine.Storage;
 using Barkeep.Engine.UI.Fonts;
 using Raylib_cs;
 
@@ -27,6 +28,9 @@ public sealed class DesktopHost
 {
     private const int WarmUpFrames = 10;
 
+    // How long a new size may take to reach the drawing surface before the first frame is drawn anyway.
+    private const int ResizeWaitMs = 250;
+
     // A start that has its files by then shows its first frame without a waiting picture before it.
     private static readonly TimeSpan WaitBeforeDrawing = TimeSpan.FromMilliseconds(400);
 
@@ -39,6 +43,7 @@ public sealed class DesktopHost
     private bool _active = true;
     private bool _seenFocus;
     private bool _closeAsked;
+    private bool _shown;
     private QuitSignals? _signals;
     private Task<UiTypefaces>? _typefaces;
     private Font _waitingFont;
@@ -80,16 +85,31 @@ public sealed class DesktopHost
     {
         // The host, when it is still being made, is part of what the window waits for.
         preparing = preparing == null ? _hostMade : Task.WhenAll(_hostMade, preparing);
-        if (DisplayCheck.Missing() is { } noDisplay)
+        var checkStart = Stopwatch.GetTimestamp();
+        var cannotOpen = DisplayCheck.Missing() ?? OpenGlCheck.Missing();
+        _log.Debug($"Display and OpenGL 3.3 check: {Stopwatch.GetElapsedTime(checkStart).TotalMilliseconds:0.0} ms");
+        if (cannotOpen != null)
         {
             EndUnused(preparing);
-            _log.Error(noDisplay);
+            _log.Error(cannotOpen);
+            _options.FatalNotice?.Invoke(cannotOpen);
             return 1;
         }
 
         // No multisampling on the window itself: the renderer smooths the scene's edges in a picture of its own,
         // which it keeps between frames, and the UI smooths its own shapes.
-        var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow;
+        // Opened hidden, it is sized and placed for its monitor before it is shown: a window manager that fits a
+        // window too large for the screen as it appears would do so before the library follows sizes.
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow;
+
+        // Where window coordinates are pixels (Windows, X11) the window is sized in pixels and drawn in them; the
+        // library's own high-DPI scaling there keeps the scale it opened with through later resizes and draws the
+        // picture too large. On macOS windows are sized in points and the drawing surface needs asking for in pixels.
+        if (OperatingSystem.IsMacOS())
+        {
+            flags |= ConfigFlags.HighDpiWindow;
+        }
+
         if (_options.VSync && _options.Frames == 0)
         {
             flags |= ConfigFlags.VSyncHint;
@@ -110,9 +130,13 @@ public sealed class DesktopHost
         if (!Raylib.IsWindowReady())
         {
             EndUnused(preparing);
-            _log.Error("The window could not be opened (no display or no OpenGL 3.3).");
+            var failed = "The game's window could not be opened (see the lines above). " + OpenGlCheck.Message("or the window library could not use it");
+            _log.Error(failed);
+            _options.FatalNotice?.Invoke(failed);
             return 1;
         }
+
+        LibraryCapture.WriteNowhere();
 
         // Reading the player's files may take long (a slow or network disk); a log-out must still end the game.
         var early = signals.WaitFor(preparing, DrawWhileWaiting);
@@ -134,7 +158,6 @@ public sealed class DesktopHost
             preparing.GetAwaiter().GetResult();
             _host = _hostMade.GetAwaiter().GetResult();
             _host.AdoptCallingThread();
-            Raylib.SetWindowMinSize(_options.MinWidth, _options.MinHeight);
             if (icon != null)
             {
                 WindowIcon.Apply(icon.GetAwaiter().GetResult(), _options.IconFolder!, _host.Logger);
@@ -149,8 +172,11 @@ public sealed class DesktopHost
             {
                 // Without its face the game cannot show a word: say so plainly rather than draw boxes.
                 _host.Logger.Error(noFont.Message);
+                _options.FatalNotice?.Invoke(noFont.Message);
                 return 1;
             }
+
+            PlaceAndShow(_options.RememberWindow ? _host.Preferences : null);
 
             Raylib.SetExitKey(KeyboardKey.Null);
             Raylib.SetTargetFPS(_options.Frames > 0 ? 0 : Math.Max(0, _options.MaxFps));
@@ -167,12 +193,6 @@ public sealed class DesktopHost
             using (_host.BindToThisThread())
             {
                 onOpen(this);
-            }
-
-            if (_options.RememberWindow)
-            {
-                WindowMemory.Restore(_host.Preferences, _options);
-                UpdateScreen();
             }
 
             Loop();
@@ -298,6 +318,11 @@ public sealed class DesktopHost
             return;
         }
 
+        if (!_shown)
+        {
+            PlaceAndShow(null);
+        }
+
         Raylib.BeginDrawing();
         Raylib.ClearBackground(RaylibConvert.ToRaylib(_options.SideBarColor with { A = 1f }));
         // In the game's own face once it has been read (it is read beside the window); the colour alone until then.
@@ -369,6 +394,85 @@ public sealed class DesktopHost
             _host.Graphics.RequestCapture(_options.ScreenshotPath);
             _host.Step(EngineHost.DefaultStep);
         }
+    }
+
+    /// <summary>
+    /// Sizes the hidden window for the monitor it is on (the size the player left it at, or the one asked for, while
+    /// that still fits; else the largest that does), puts it back where it was or in the middle, and shows it.
+    /// </summary>
+    /// <remarks>
+    /// A start slow enough to show the window before the player's files are read shows it without them
+    /// (<paramref name="saved"/> null); once they are, a size and place saved there are put back.
+    /// </remarks>
+    private void PlaceAndShow(IPreferenceStore? saved)
+    {
+        // Window coordinates are pixels except on macOS, where they are points at any scale.
+        var scale = OperatingSystem.IsMacOS() ? 1f : Math.Max(1f, Raylib.GetWindowScaleDPI().X);
+        var area = WorkArea.OfWindowMonitor();
+        var left = saved != null && area is { } known
+            ? WindowMemory.Recall(saved, _options, known.Right, known.Bottom)
+            : new WindowPlacement(null, null, false);
+        if (_shown && left.Size == null && !left.Fullscreen)
+        {
+            return;
+        }
+
+        _shown = true;
+        PlaceAndShow(left, area, scale);
+    }
+
+    private void PlaceAndShow(WindowPlacement saved, ScreenArea? area, float scale)
+    {
+        var before = (Width: Raylib.GetRenderWidth(), Height: Raylib.GetRenderHeight());
+        var asksResize = false;
+        (int, int)? asked = saved.Size ?? (_options.SizeFromScreen ? null : (Scaled(_options.Width), Scaled(_options.Height)));
+        var least = (Scaled(_options.MinWidth), Scaled(_options.MinHeight));
+        if (area is not { } usable)
+        {
+            var (width, height) = asked ?? (Scaled(_options.Width), Scaled(_options.Height));
+            asksResize = !OperatingSystem.IsMacOS() && (width, height) != before;
+            Raylib.SetWindowSize(width, height);
+            Raylib.SetWindowMinSize(least.Item1, least.Item2);
+        }
+        else
+        {
+            var placed = WindowFit.Place(usable, _options.ColumnAspect ?? ((float)_options.Width / _options.Height), least, asked, scale);
+            Raylib.SetWindowMinSize(Math.Min(least.Item1, placed.Width), Math.Min(least.Item2, placed.Height));
+            asksResize = !OperatingSystem.IsMacOS() && (placed.Width, placed.Height) != before;
+            Raylib.SetWindowSize(placed.Width, placed.Height);
+            var (x, y) = saved.Size != null && saved.Position is { } left ? left : (placed.X, placed.Y);
+            Raylib.SetWindowPosition(x, y);
+            _log.Info($"Window: {placed.Width} x {placed.Height} at ({x}, {y}) on a usable {usable.Width} x {usable.Height} at ({usable.X}, {usable.Y}), scale {scale:0.##}");
+        }
+
+        Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
+        if (saved.Fullscreen && !Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode))
+        {
+            Raylib.ToggleBorderlessWindowed();
+        }
+
+        // The new size (or the window manager's answer to it) is taken before the first frame, which would otherwise
+        // be drawn at the size the window was made with; a system that keeps the old size is not waited for long.
+        var waited = Stopwatch.StartNew();
+        do
+        {
+            Raylib.PollInputEvents();
+            if (Raylib.GetRenderWidth() != before.Width || Raylib.GetRenderHeight() != before.Height)
+            {
+                break;
+            }
+
+            Thread.Sleep(1);
+        }
+        while (asksResize && waited.ElapsedMilliseconds < ResizeWaitMs);
+
+        // The GL driver takes the window's new size at the next buffer swap: one frame of the room's dark, so the
+        // first real frame is drawn at the new size whole (and the window shows no leftover meanwhile).
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(RaylibConvert.ToRaylib(_options.SideBarColor with { A = 1f }));
+        Raylib.EndDrawing();
+
+        int Scaled(int units) => (int)MathF.Round(units * scale);
     }
 
     private void UpdateScreen()

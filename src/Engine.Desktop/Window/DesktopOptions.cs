@@ -15,6 +15,12 @@ public sealed record DesktopOptions
 
     public int Height { get; init; } = 720;
 
+    /// <summary>
+    /// Size the window from the monitor (the largest of <see cref="ColumnAspect"/> that fits) rather than at
+    /// <see cref="Width"/> × <see cref="Height"/>, which is then only kept while it fits the monitor.
+    /// </summary>
+    public bool SizeFromScreen { get; init; }
+
     /// <summary>Smallest size the window can be dragged to.</summary>
     public int MinWidth { get; init; } = 320;
 
@@ -48,6 +54,9 @@ public sealed record DesktopOptions
     /// check of the renderer, several times slower).
     /// </summary>
     public bool CheckKeptPicture { get; init; }
+
+    /// <summary>Shows the player why the window cannot open (the log has it already); nothing when null.</summary>
+    public Action<string>? FatalNotice { get; init; }
 
     /// <summary>Folder of the window icon's pictures (<c>icon-16.png</c> to <c>icon-256.png</c>); the library's own icon when null.</summary>
     public string? IconFolder { get; init; }

@@ -28,15 +28,18 @@ public static class GraphicsLibraries
 
     private const string DriverFile = "swrast_dri.so";
 
-    /// <summary>Starts the loading on a background thread and returns at once.</summary>
+    /// <summary>
+    /// Starts the loading on a background thread and returns at once; the same thread then checks that OpenGL 3.3
+    /// can be had (see <see cref="OpenGlCheck"/>).
+    /// </summary>
     public static void PreloadInBackground()
     {
-        if (!OperatingSystem.IsLinux() || DisplayCheck.Missing() != null)
+        if (DisplayCheck.Missing() != null)
         {
             return;
         }
 
-        new Thread(Preload) { Name = "Graphics libraries", IsBackground = true }.Start();
+        OpenGlCheck.StartInBackground(OperatingSystem.IsLinux() ? Preload : null);
     }
 
     private static void Preload()

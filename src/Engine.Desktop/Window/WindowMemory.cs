@@ -6,7 +6,8 @@ namespace Barkeep.Engine.Desktop.Window;
 
 /// <summary>
 /// Remembers the window's size, position and fullscreen state in the preference store between runs, under keys of
-/// its own ("Window.…") that nothing else uses.
+/// its own ("Window.…") that nothing else uses; the window is put back by <see cref="DesktopHost"/> from
+/// <see cref="Recall"/>.
 /// </summary>
 internal static class WindowMemory
 {
@@ -23,33 +24,18 @@ internal static class WindowMemory
     // Stands for a key that is missing or holds something other than a whole number.
     private const int Missing = int.MinValue;
 
-    /// <summary>Puts the window back as it was when the game last closed; does nothing for a store without it.</summary>
-    public static void Restore(IPreferenceStore store, DesktopOptions options)
-    {
-        var monitor = Raylib.GetCurrentMonitor();
-        var placement = Recall(store, options, Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
-        if (placement.Size is (int width, int height))
-        {
-            Raylib.SetWindowSize(width, height);
-        }
-
-        if (placement.Position is (int x, int y))
-        {
-            Raylib.SetWindowPosition(x, y);
-        }
-
-        if (placement.Fullscreen && !Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode))
-        {
-            Raylib.ToggleBorderlessWindowed();
-        }
-    }
-
     /// <summary>Writes the window's state into the store (saved with the store's next save).</summary>
     public static void Store(IPreferenceStore store)
     {
         Vector2 position = Raylib.GetWindowPosition();
+
+        // Kept in the coordinates windows are sized in: pixels, but points on macOS (where the library's screen
+        // size is in points too, and elsewhere in units of the desktop's scale).
+        var size = OperatingSystem.IsMacOS()
+            ? (Raylib.GetScreenWidth(), Raylib.GetScreenHeight())
+            : (Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
         var placement = new WindowPlacement(
-            (Raylib.GetScreenWidth(), Raylib.GetScreenHeight()),
+            size,
             ((int)position.X, (int)position.Y),
             Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode));
         Remember(store, placement, Raylib.IsWindowMinimized());

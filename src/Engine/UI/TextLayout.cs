@@ -1,8 +1,9 @@
 namespace Barkeep.Engine.UI;
 
 /// <summary>
-/// Where the lines of a <see cref="Text"/> go inside its rectangle: line breaks (at line feeds, and at spaces when the
-/// label wraps; a word wider than the whole line is cut between letters), the font size after fitting, and the
+/// Where the lines of a <see cref="Text"/> go inside its rectangle: line breaks (at line feeds, and at spaces, between
+/// Chinese or Japanese characters and after a path's slashes when the label wraps; a word wider than the whole line is
+/// cut between letters), the font size after fitting, and the
 /// offset of each line and of the caret. Units are the label's own (canvas units before any parent scale), with
 /// offsets measured from the top-left corner of the rectangle and y pointing down, as on the screen.
 /// </summary>
@@ -264,6 +265,11 @@ public sealed class TextLayout
             while (wordEnd < end && text[wordEnd] != ' ')
             {
                 wordEnd++;
+                // A path's leading slash stays with the name after it.
+                if (wordEnd < end && BreaksBetween(text[wordEnd - 1], text[wordEnd]) && !(wordEnd - 1 == i && text[i] is '/' or '\\'))
+                {
+                    break;
+                }
             }
 
             var width = Measure(lineStart, wordEnd - lineStart, size);
@@ -305,6 +311,23 @@ public sealed class TextLayout
 
         return cut;
     }
+
+    /// <summary>
+    /// True where a line may break between two letters that no space parts: next to a Chinese or Japanese character,
+    /// which are written without spaces, unless the second is punctuation that never starts a line (a full stop, a
+    /// small kana) or the first one that never ends one (an opening bracket); and after the slash of a path or an
+    /// address, which is one long word. Korean keeps its words whole and breaks at its spaces.
+    /// </summary>
+    public static bool BreaksBetween(char before, char after) =>
+        after != ' ' && ((before is '/' or '\\' && after is not ('/' or '\\'))
+            || ((IsIdeographic(before) || IsIdeographic(after)) && NeverStartsLine.IndexOf(after) < 0 && NeverEndsLine.IndexOf(before) < 0));
+
+    private const string NeverStartsLine = "、。，．：；！？」』）〕］｝〉》ー…・ぁぃぅぇぉっゃゅょゎァィゥェォッャュョヮ々,.!?:;)]}";
+    private const string NeverEndsLine = "「『（〔［｛〈《([{";
+
+    private static bool IsIdeographic(char c) =>
+        c is (>= '\u3000' and <= '\u30FF') or (>= '\u3400' and <= '\u4DBF') or (>= '\u4E00' and <= '\u9FFF')
+            or (>= '\uF900' and <= '\uFAFF') or (>= '\uFF00' and <= '\uFFEF');
 
     private int SkipSpaces(int i, int end)
     {

@@ -4,6 +4,7 @@ using Barkeep.Engine.Rendering;
 using Barkeep.Engine.SceneGraph;
 using Barkeep.Engine.UI;
 using Corvane;
+using Project.Locale;
 using Project.Progress;
 
 namespace Project.Bar;
@@ -130,7 +131,7 @@ public sealed class SpeechOrder : Script
 
         if (_NameLabel != null)
         {
-            _NameLabel.Value = mDrink?.Name ?? "";
+            DrinkNames.Show(_NameLabel, mDrink?.Name);
         }
     }
 

@@ -7,6 +7,7 @@ using Corvane;
 using Project.Bar;
 using Project.Flow;
 using Project.Glass;
+using Project.Locale;
 using Project.Progress;
 
 namespace Project.Feel;
@@ -130,7 +131,7 @@ public sealed class MissWords : Script
 
         Last = kind;
         Told++;
-        _Label.Value = _Words[i];
+        _Label.Value = Strings.Get(_Words[i]);
         var at = overShaker ? fOnCanvas(_ShakerCamera, _Shaker.Position) + _ShakerOffset : fOnCanvas(_BarCamera, _Glass.Transform.Position) + _GlassOffset;
         var rect = _Pill;
         var half = (rect.SizeDelta * 0.5f) + new Vector2(EDGE_MARGIN, EDGE_MARGIN);

@@ -72,9 +72,10 @@ public class EntryPoint : Behaviour
         _ => ADVICE_UNCHECKED,
     };
 
-    private static readonly string ADVICE_MISSING = "Some files the game needs are missing. Reinstall Barkeep to put them back.";
-    private static readonly string ADVICE_DAMAGED = "Some files the game needs are damaged. Reinstall Barkeep to replace them.";
-    private static readonly string ADVICE_UNCHECKED = "The game could not check its files. Quit and start it again; if this keeps happening, reinstall Barkeep.";
+    // Keys of the advice in the player's texts.
+    private static readonly string ADVICE_MISSING = "failure.missing";
+    private static readonly string ADVICE_DAMAGED = "failure.damaged";
+    private static readonly string ADVICE_UNCHECKED = "failure.unchecked";
 
     private void ReportFailure(DependencyStatus status, string detail, IReadOnlyList<string> problems)
     {

@@ -67,9 +67,8 @@ public class NewGuestPhase : Phase
         var levels = LevelController.I;
         if (levels.PlayableCount <= 0)
         {
-            var advice = "No level of the game could be loaded. Reinstall Barkeep to put its level files back.";
-            Log.Error(advice + " " + string.Join(" ", mLevelProblems));
-            UIController.I.ShowFailure(advice, mLevelProblems, Host?.AssetsFolder);
+            Log.Error("No level of the game could be loaded. " + string.Join(" ", mLevelProblems));
+            UIController.I.ShowFailure("failure.noLevel", mLevelProblems, Host?.AssetsFolder);
             return;
         }
 

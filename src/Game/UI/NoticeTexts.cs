@@ -1,16 +1,19 @@
 namespace Project.UI;
 
-/// <summary>The texts of the notice card, kept together for translation.</summary>
+/// <summary>The keys of the texts of the notice card.</summary>
 public static class NoticeTexts
 {
-    /// <summary>{0}: the crash report's full path.</summary>
-    public const string LAST_RUN_CRASHED = "Barkeep closed unexpectedly last time. The crash report is {0}";
+    /// <summary>{{path}}: the crash report's full path.</summary>
+    public const string LAST_RUN_CRASHED = "notice.crashed";
 
-    /// <summary>{0}: the preferences file's full path.</summary>
-    public const string SAVE_FAILED = "Your progress cannot be saved right now, so what you earn may be lost when the game closes. Barkeep.log beside {0} says why.";
+    /// <summary>{{path}}: the preferences file's full path.</summary>
+    public const string SAVE_FAILED = "notice.saveFailed";
 
-    public const string OK = "OK";
+    public const string OK = "notice.ok";
 
-    /// <summary>In the window while a slow disk is read at start-up (drawn with a font of plain ASCII only).</summary>
+    /// <summary>
+    /// In the window while a slow disk is read at start-up. It stays English: it is drawn before the player's language
+    /// can be known (the profile that keeps it is what is being read), with the window library's plain ASCII font.
+    /// </summary>
     public const string READING = "Reading your saved game...";
 }

@@ -2,6 +2,7 @@ using System.Globalization;
 using Barkeep.Engine.Primitives;
 using Barkeep.Engine.SceneGraph;
 using Barkeep.Engine.UI;
+using Project.Locale;
 using Project.Progress;
 
 namespace Project.UI;
@@ -24,11 +25,15 @@ public class UIBookScreen : UIPanel
     /// <summary>The values of the totals page: rounds, served, perfect pours, stars, knock-overs, best and current streak, drinks met.</summary>
     public Text[] _TotalValues = [];
 
-    public string _UnmetName = "?";
-    public string _ServedFormat = "{0}×";
+    /// <summary>The keys of the name of a drink not met yet and of its counted serves.</summary>
+    public string _UnmetName = "";
+    public string _ServedFormat = "";
 
-    /// <summary>"{0} of {1} drinks met · {2} stars".</summary>
-    public string _SummaryFormat = "{0} / {1}";
+    /// <summary>The keys of the summary's two counts, the drinks met of all and the stars earned, joined by a dot.</summary>
+    public string _MetFormat = "";
+    public string _StarsFormat = "";
+
+    private int mShownVersion;
 
     public Color _TabOn = Color.White;
     public Color _TabOff = new(0.5f, 0.5f, 0.5f, 1f);
@@ -70,7 +75,8 @@ public class UIBookScreen : UIPanel
             met += BarRecord.IsMet(i) ? 1 : 0;
         }
 
-        _Summary.Value = string.Format(CultureInfo.InvariantCulture, _SummaryFormat, met, _Tiles.Length, BarRecord.StarsEarned);
+        _Summary.Value = Strings.Count(_MetFormat, _Tiles.Length, ("met", met)) + "  ·  " + Strings.Count(_StarsFormat, BarRecord.StarsEarned);
+        mShownVersion = Strings.Version;
         var values = new[]
         {
             BarRecord.Rounds, BarRecord.Served, BarRecord.PerfectPours, BarRecord.StarsEarned, BarRecord.Knocks,
@@ -78,7 +84,7 @@ public class UIBookScreen : UIPanel
         };
         for (var i = 0; i < _TotalValues.Length && i < values.Length; i++)
         {
-            _TotalValues[i].Value = values[i].ToString(CultureInfo.InvariantCulture);
+            _TotalValues[i].Value = Strings.Number(values[i]);
         }
     }
 
@@ -88,6 +94,12 @@ public class UIBookScreen : UIPanel
         if (!IsOpen)
         {
             return;
+        }
+
+        // The language may change under the book (from the settings over it).
+        if (mShownVersion != Strings.Version)
+        {
+            Refresh();
         }
 
         var input = Host!.Input;

@@ -3,6 +3,7 @@ using Barkeep.Engine.Primitives;
 using Barkeep.Engine.Rendering;
 using Barkeep.Engine.UI;
 using Corvane;
+using Project.Locale;
 using Project.Progress;
 
 namespace Project.UI;
@@ -24,7 +25,7 @@ public class UIBookTile : UIScript
     /// <summary>The layer patterns of the speech bubble; layer i wears pattern i, as there.</summary>
     public Sprite[] _PatternSprites = [];
 
-    /// <summary>The served line of a met drink never served (knocked over or missed every time).</summary>
+    /// <summary>The key of the served line of a met drink never served (knocked over or missed every time).</summary>
     public string _NotServed = "";
 
     public Color _MetBack = Color.White;
@@ -37,12 +38,23 @@ public class UIBookTile : UIScript
     /// <summary>True when the tile shows a met drink.</summary>
     public bool IsMet { get; private set; }
 
-    /// <summary>Shows <paramref name="drink"/> (null while its data is not read yet) as the book has it.</summary>
-    public void Show(LiquidSettings? drink, int bestStars, int served, string unmetName, string servedFormat)
+    /// <summary>
+    /// Shows <paramref name="drink"/> (null while its data is not read yet) as the book has it, in the player's
+    /// language: <paramref name="unmetKey"/> names a drink not met yet, <paramref name="servedKey"/> counts the serves.
+    /// </summary>
+    public void Show(LiquidSettings? drink, int bestStars, int served, string unmetKey, string servedKey)
     {
         IsMet = bestStars > 0;
         _Back.Color = IsMet ? _MetBack : _UnmetBack;
-        _Name.Value = IsMet ? drink?.Name ?? "" : unmetName;
+        if (IsMet)
+        {
+            DrinkNames.Show(_Name, drink?.Name);
+        }
+        else
+        {
+            Strings.Show(_Name, unmetKey);
+        }
+
         var layers = drink?.Levels ?? [];
         for (var i = 0; i < _Fills.Length; i++)
         {
@@ -71,6 +83,6 @@ public class UIBookTile : UIScript
             _Stars[i].SceneObject.SetActive(IsMet);
         }
 
-        _Served.Value = !IsMet ? "" : served > 0 ? string.Format(CultureInfo.InvariantCulture, servedFormat, served) : _NotServed;
+        _Served.Value = !IsMet ? "" : served > 0 ? Strings.Count(servedKey, served) : _NotServed.Length > 0 ? Strings.Get(_NotServed) : "";
     }
 }

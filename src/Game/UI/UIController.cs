@@ -82,10 +82,10 @@ public class UIController : SingleUIScript<UIController>
 
     /// <summary>
     /// Stops the game for good and tells the player why: every other panel and hint goes away, the failure panel
-    /// shows <paramref name="advice"/> and the <paramref name="problems"/> found (<paramref name="folder"/> says
+    /// shows the text of <paramref name="adviceKey"/> and the <paramref name="problems"/> found (<paramref name="folder"/> says
     /// where the files were looked for), and the run is marked as failed for whoever started it.
     /// </summary>
-    public void ShowFailure(string advice, IReadOnlyList<string> problems, string? folder = null)
+    public void ShowFailure(string adviceKey, IReadOnlyList<string> problems, string? folder = null)
     {
         IsStopped = true;
         for (var i = 0; i < _Panels.Length; i++)
@@ -100,7 +100,7 @@ public class UIController : SingleUIScript<UIController>
             Host.App.ExitCode = 1;
         }
 
-        _FailureScreen?.ShowFailure(advice, problems, folder);
+        _FailureScreen?.ShowFailure(adviceKey, problems, folder);
     }
 
     public void HideAllText()

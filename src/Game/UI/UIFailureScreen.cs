@@ -1,5 +1,6 @@
 using System.Text;
 using Barkeep.Engine.UI;
+using Project.Locale;
 
 namespace Project.UI;
 
@@ -16,10 +17,10 @@ public class UIFailureScreen : UIPanel
     public Text _Details = null!;
     public Button _QuitButton = null!;
 
-    /// <summary>Fills in <paramref name="advice"/> and the problem lines, then opens the panel.</summary>
-    public void ShowFailure(string advice, IReadOnlyList<string> problems, string? folder)
+    /// <summary>Shows the text of <paramref name="adviceKey"/> and the problem lines, then opens the panel.</summary>
+    public void ShowFailure(string adviceKey, IReadOnlyList<string> problems, string? folder)
     {
-        _Advice.Value = advice;
+        Strings.Show(_Advice, adviceKey);
         var details = new StringBuilder();
         for (var i = 0; i < problems.Count && i < MAX_LISTED; i++)
         {
@@ -28,12 +29,12 @@ public class UIFailureScreen : UIPanel
 
         if (problems.Count > MAX_LISTED)
         {
-            details.Append("… and ").Append(problems.Count - MAX_LISTED).Append(" more (see the log).\n");
+            details.Append(Strings.Count("failure.more", problems.Count - MAX_LISTED)).Append('\n');
         }
 
         if (folder != null)
         {
-            details.Append('\n').Append("Files are looked for in ").Append(folder);
+            details.Append('\n').Append(Strings.Format("failure.lookedIn", ("folder", folder)));
         }
 
         _Details.Value = details.ToString().TrimEnd('\n');

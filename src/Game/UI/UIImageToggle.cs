@@ -2,12 +2,13 @@ using Barkeep.Engine.Primitives;
 using Barkeep.Engine.Rendering;
 using Barkeep.Engine.UI;
 using Corvane;
+using Project.Locale;
 
 namespace Project.UI;
 
 /// <summary>
 /// A small multi-state switch: each click moves to the next state (wrapping after <see cref="_MaxValue"/>), and
-/// each state shows its own sprite or colour on an image and its own string on a label.
+/// each state shows its own sprite or colour on an image and its own words on a label (by their key in the texts).
 /// </summary>
 /// <remarks>
 /// An array is used only when it has exactly one entry per state; a sprite array that fits wins over a colour
@@ -46,7 +47,7 @@ public class UIImageToggle : UIScript
 
         if (_Texts.Length == states)
         {
-            _TextLabel.Value = _Texts[CurValue];
+            Strings.Show(_TextLabel, _Texts[CurValue]);
         }
     }
 

@@ -2,6 +2,7 @@ using Barkeep.Engine.Hosting;
 using Barkeep.Engine.UI;
 using Project.Bar;
 using Project.Flow;
+using Project.Locale;
 using Project.Progress;
 
 namespace Project.UI;
@@ -38,7 +39,7 @@ public class UIMainScreen : UIPanel
         _StartText.SceneObject.SetActive(false);
         if (_StarTotal != null)
         {
-            _StarTotal.Value = BarRecord.StarsEarned.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            _StarTotal.Value = Strings.Number(BarRecord.StarsEarned);
         }
 
         GuestController.I.OnGuestAppeared += fOnGuestAppeared;

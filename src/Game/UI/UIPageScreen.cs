@@ -1,6 +1,7 @@
 using System.Globalization;
 using Barkeep.Engine.SceneGraph;
 using Barkeep.Engine.UI;
+using Project.Locale;
 
 namespace Project.UI;
 
@@ -15,19 +16,22 @@ public class UIPageScreen : UIPanel
     public SceneObject? _WebButton;
     public Text? _Notice;
 
-    /// <summary>"No browser could be opened. The page is at {0}".</summary>
-    public string _NoBrowserFormat = "{0}";
+    /// <summary>The key of "No browser could be opened. The page is at {{address}}".</summary>
+    public string _NoBrowserFormat = "";
 
     private string? mAddress;
 
     /// <summary>The web copy the page offers now, or null.</summary>
     public string? Address => mAddress;
 
-    /// <summary>Opens the page with <paramref name="title"/> and <paramref name="body"/>, offering <paramref name="address"/> when set.</summary>
-    public void Open(string title, string body, string? address)
+    /// <summary>
+    /// Opens the page with the texts of <paramref name="titleKey"/> and <paramref name="bodyKey"/>, offering
+    /// <paramref name="address"/> when set.
+    /// </summary>
+    public void Open(string titleKey, string bodyKey, string? address)
     {
-        _Title.Value = title;
-        _Body.Value = body;
+        Strings.Show(_Title, titleKey);
+        Strings.Show(_Body, bodyKey);
         mAddress = address;
         _WebButton?.SetActive(address != null);
         if (_Notice != null)
@@ -47,7 +51,7 @@ public class UIPageScreen : UIPanel
 
         if (!Host!.App.OpenUrl(mAddress) && _Notice != null)
         {
-            _Notice.Value = string.Format(CultureInfo.InvariantCulture, _NoBrowserFormat, mAddress);
+            Strings.Show(_Notice, _NoBrowserFormat, ("address", mAddress));
         }
     }
 

@@ -9,6 +9,7 @@ using Project.Bar;
 using Project.Feel;
 using Project.Flow;
 using Project.Glass;
+using Project.Locale;
 using Project.Platform;
 using Project.Progress;
 using Project.Services;
@@ -122,7 +123,7 @@ public class UIResultScreen : UIPanel
         }
 
         mNumOfStars = StarsFor(Profile.LastLevelResult);
-        _ResultText.Value = _ResultStrings[mNumOfStars - 1];
+        Strings.Show(_ResultText, _ResultStrings[mNumOfStars - 1]);
         fShowHeading();
         fShowDrinkName();
         fRecordRound();
@@ -168,7 +169,7 @@ public class UIResultScreen : UIPanel
             return;
         }
 
-        _HeadingText.Value = _HeadingStrings[HeadingIndexFor(_Glass.Result)];
+        Strings.Show(_HeadingText, _HeadingStrings[HeadingIndexFor(_Glass.Result)]);
     }
 
     /// <summary>The heading for a glass verdict (0 served, 1 knocked over, -1 missed): 0, 1 and 2.</summary>
@@ -188,7 +189,7 @@ public class UIResultScreen : UIPanel
         }
 
         var name = _Guest != null ? _Guest.Order?.Name : null;
-        _DrinkName.Value = name ?? "";
+        DrinkNames.Show(_DrinkName, name);
         _DrinkName.SceneObject.SetActive(name != null);
     }
 
@@ -219,8 +220,8 @@ public class UIResultScreen : UIPanel
         }
 
         var pour = inBand >= layers && layers > 0
-            ? words[1]
-            : string.Format(CultureInfo.InvariantCulture, words[0], inBand, layers);
+            ? Strings.Get(words[1])
+            : Strings.Count(words[0], layers, ("layers", inBand));
         var serve = glass switch
         {
             MissKind.None => words[2],
@@ -228,7 +229,7 @@ public class UIResultScreen : UIPanel
             MissKind.OffTheSide => words[5],
             _ => words[4],
         };
-        return pour + serve;
+        return pour + "  ·  " + Strings.Get(serve);
     }
 
     /// <summary>The streak line: a new best for the drink or its first page in the book, and the streak (best yet or not).</summary>
@@ -242,16 +243,16 @@ public class UIResultScreen : UIPanel
         var parts = new List<string>(2);
         if (record.IsNewBest && drink != null)
         {
-            parts.Add(string.Format(CultureInfo.InvariantCulture, words[2], drink));
+            parts.Add(Strings.Format(words[2], ("drink", DrinkNames.Of(drink))));
         }
         else if (record.IsFirstMeeting)
         {
-            parts.Add(words[3]);
+            parts.Add(Strings.Get(words[3]));
         }
 
         if (record.Streak > 1)
         {
-            parts.Add(string.Format(CultureInfo.InvariantCulture, words[0], record.Streak) + (record.IsNewBestStreak ? words[1] : ""));
+            parts.Add(Strings.Count(record.IsNewBestStreak ? words[1] : words[0], record.Streak));
         }
 
         return string.Join("  ·  ", parts);

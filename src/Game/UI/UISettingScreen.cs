@@ -1,4 +1,5 @@
 using Barkeep.Engine.SceneGraph;
+using Project.Locale;
 using Project.Progress;
 
 namespace Project.UI;
@@ -26,6 +27,9 @@ public class UISettingScreen : UIPanel
     public UIImageToggle? _TextSizeToggle;
     public UIImageToggle? _CardsToggle;
 
+    /// <summary>A state per language the game has texts for, in the order of <see cref="Strings.Available"/>.</summary>
+    public UIImageToggle? _LanguageToggle;
+
     /// <summary>Every row, for the arrow keys; a row added to the screen only needs to be listed here.</summary>
     public UISettingRow[] _Rows = [];
 
@@ -47,6 +51,7 @@ public class UISettingScreen : UIPanel
         _InputToggle?.SetValue(FeelSettings.TapInput ? 1 : 0);
         _TextSizeToggle?.SetValue(FeelSettings.TextSize);
         _CardsToggle?.SetValue(FeelSettings.CardsBetweenRounds ? 1 : 0);
+        _LanguageToggle?.SetValue(Math.Max(0, IndexOf(Strings.Available, Strings.Language)));
         Host!.UI.TextScale = FeelSettings.TextScale;
     }
 
@@ -145,6 +150,29 @@ public class UISettingScreen : UIPanel
     public void OnClick_Motion() => FeelSettings.ReduceMotion = _MotionToggle!.CurValue == 1;
 
     public void OnClick_Input() => FeelSettings.TapInput = _InputToggle!.CurValue == 1;
+
+    /// <summary>The language the switch moved to, at once and kept in the profile; the switch names it in its own words.</summary>
+    public void OnClick_Language()
+    {
+        var codes = Strings.Available;
+        if (_LanguageToggle != null && _LanguageToggle.CurValue < codes.Count)
+        {
+            Strings.Choose(codes[_LanguageToggle.CurValue]);
+        }
+    }
+
+    private static int IndexOf(IReadOnlyList<string> codes, string code)
+    {
+        for (var i = 0; i < codes.Count; i++)
+        {
+            if (codes[i] == code)
+            {
+                return i;
+            }
+        }
+
+        return -1;
+    }
 
     public void OnClick_Close() => Hide();
 

@@ -16,6 +16,12 @@ public class TextLayoutTests
     [InlineData("a\n\nb", 100f, true, "a||b", 10f)]
     [InlineData("", 100f, true, "", 10f)]
     [InlineData("ab  c", -5f, true, "a|b|c", 8f)] // no room at all: a letter a line, and it still ends
+    [InlineData("あいうえおかき", 20f, true, "あいうえ|おかき", 10f)] // Japanese breaks between its characters, no word is cut
+    [InlineData("あいう。えお", 15f, true, "あい|う。え|お", 10f)] // but never before a full stop
+    [InlineData("「あい」です", 20f, true, "「あい」|です", 10f)] // nor after an opening bracket or before a closing one
+    [InlineData("游戏Barkeep好", 40f, true, "游戏|Barkeep好", 10f)] // a Latin word next to Chinese stays whole
+    [InlineData("가나다 라마", 20f, true, "가나다|라마", 10f)] // Korean keeps its words and breaks at spaces
+    [InlineData("see /home/user/file.txt", 40f, true, "see|/home/|user/|file.txt", 10f)] // a path breaks after its slashes, not inside a name
     public void Lines_break_at_line_feeds_and_when_wrapping_at_spaces(string value, float width, bool wrap, string expected, float size)
     {
         var label = new Text { Value = value, FontSize = 10f, MinFontSize = 1f, Wrap = wrap };

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Project.Locale;
 using Project.Progress;
 using Project.UI;
 
@@ -21,7 +22,7 @@ public sealed class PlayerNoticeTests : IDisposable
 
         var notice = _game.Bar.Canvas.Notice;
         Assert.True(notice.IsOpen);
-        Assert.Equal(string.Format(CultureInfo.InvariantCulture, NoticeTexts.LAST_RUN_CRASHED, report), notice._Message.Value);
+        Assert.Equal(Strings.Format(NoticeTexts.LAST_RUN_CRASHED, ("path", report)), notice._Message.Value);
 
         notice.OnClick_Ok();
         _game.RunFor(1f);
@@ -45,7 +46,7 @@ public sealed class PlayerNoticeTests : IDisposable
 
         var notice = _game.Bar.Canvas.Notice;
         Assert.True(notice.IsOpen);
-        Assert.Equal(string.Format(CultureInfo.InvariantCulture, NoticeTexts.SAVE_FAILED, _game.PrefsFile), notice._Message.Value);
+        Assert.Equal(Strings.Format(NoticeTexts.SAVE_FAILED, ("path", _game.PrefsFile)), notice._Message.Value);
         notice.OnClick_Ok();
         _game.RunFor(1f);
         Profile.SaveAll();

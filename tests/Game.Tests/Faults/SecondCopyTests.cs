@@ -1,5 +1,6 @@
 using Barkeep.Engine.Storage;
 using Barkeep.Services;
+using Project.Locale;
 using Project.Progress;
 using Project.UI;
 
@@ -27,7 +28,7 @@ public sealed class SecondCopyTests : IDisposable
         Assert.True(UIController.I.IsStopped);
         var card = UIController.I._FailureScreen!;
         Assert.True(card.IsOpen);
-        Assert.Equal(DataFolderGuard.ADVICE, card._Advice.Value);
+        Assert.Equal(Strings.Get(DataFolderGuard.ADVICE), card._Advice.Value);
         Assert.Contains(_game.DataFolder, card._Details.Value, StringComparison.Ordinal);
         Assert.Contains(_game.Log.Errors, e => e.Contains("Another copy of Barkeep", StringComparison.Ordinal));
         Assert.Equal(before, File.ReadAllText(_game.PrefsFile));

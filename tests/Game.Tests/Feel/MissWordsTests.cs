@@ -23,7 +23,7 @@ public sealed class MissWordsTests
             world.Step();
             Assert.Equal(kind, words.Last);
             Assert.True(pill.ActiveInHierarchy, kind + " was not shown");
-            Assert.Equal(MissTexts.Words[(int)kind], words._Label.Value);
+            Assert.Equal(Project.Locale.Strings.Get(MissTexts.Words[(int)kind]), words._Label.Value);
         }
 
         // Let go at once: the jet never reached the shaker.

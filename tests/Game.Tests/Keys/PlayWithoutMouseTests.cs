@@ -4,6 +4,7 @@ using Game.Tests.Round;
 using Project.Bar;
 using Project.Flow;
 using Project.Glass;
+using Project.Locale;
 using Project.Progress;
 using Project.UI;
 
@@ -99,7 +100,7 @@ public sealed class PlayWithoutMouseTests
 
         // The result card comes with its heading; once Next guest may be pressed it has the focus, and the next guest comes.
         Assert.True(world.RunUntil(() => canvas.Result.IsOpen && Focused(world) == "NextButton", 15f), $"the focus is on {Focused(world)}");
-        Assert.Equal(ResultScreenBuilder.HeadingStrings[0], canvas.Result._HeadingText!.Value);
+        Assert.Equal(Strings.Get(ResultScreenBuilder.HeadingStrings[0]), canvas.Result._HeadingText!.Value);
         Tap(world, keys.Press);
         world.WaitForPhase<NewGuestPhase>();
         Assert.True(world.RunUntil(() => world.Phase is MixingPhase, 15f), "the next guest never came up to the bar");
@@ -167,7 +168,7 @@ public sealed class PlayWithoutMouseTests
         world.WaitForPhase<WaitingForStartPhase>();
         Assert.Equal(verdict, glass.Result);
         Assert.True(world.RunUntil(() => world.Bar.Canvas.Result.IsOpen, 10f));
-        Assert.Equal(ResultScreenBuilder.HeadingStrings[UIResultScreen.HeadingIndexFor(verdict)], world.Bar.Canvas.Result._HeadingText!.Value);
+        Assert.Equal(Strings.Get(ResultScreenBuilder.HeadingStrings[UIResultScreen.HeadingIndexFor(verdict)]), world.Bar.Canvas.Result._HeadingText!.Value);
     }
 
     private static void Hold(BarWorld world, string key, bool down)

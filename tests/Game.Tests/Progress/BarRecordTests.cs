@@ -122,10 +122,10 @@ public sealed class BarRecordTests
     }
 
     [Theory]
-    [InlineData(2, 3, 0, false, "2 of 3 layers in their band, and the drink served.")]
-    [InlineData(3, 3, 1, false, "Every layer in its band, but the glass came in too hard.")]
-    [InlineData(0, 2, -1, false, "0 of 2 layers in their band, but the glass stopped short.")]
-    [InlineData(1, 4, -1, true, "1 of 4 layers in their band, but the glass slid off the counter.")]
+    [InlineData(2, 3, 0, false, "2 of 3 layers in their band  ·  The drink was served.")]
+    [InlineData(3, 3, 1, false, "Every layer in its band  ·  The glass came in too hard.")]
+    [InlineData(0, 2, -1, false, "0 of 2 layers in their band  ·  The glass stopped short.")]
+    [InlineData(1, 4, -1, true, "1 of 4 layers in their band  ·  The glass slid off the counter.")]
     public void The_reason_line_says_what_the_stars_were_for(int inBand, int layers, int verdict, bool fell, string line)
     {
         var words = Barkeep.Content.UI.ResultScreenBuilder.ReasonStrings;

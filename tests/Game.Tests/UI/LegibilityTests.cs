@@ -41,7 +41,7 @@ public class LegibilityTests
         var labels = new[] { screens.Parts.Canvas.SceneObject, banner, interstitial }
             .SelectMany(o => o.GetComponentsInChildren<Text>(includeInactive: true))
             .ToList();
-        Assert.Contains(labels, l => l.Value == HouseCardTexts.Footer);
+        Assert.Contains(labels, l => l.Value == Project.Locale.Strings.Get(HouseCardTexts.Footer));
         var faults = new List<string>();
         foreach (var label in labels.Where(l => l.Value.Trim().Length > 0))
         {

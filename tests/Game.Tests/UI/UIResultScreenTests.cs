@@ -1,6 +1,7 @@
 using Barkeep.Engine.Animation;
 using Barkeep.Engine.Hosting;
 using Barkeep.Engine.Logging;
+using Project.Locale;
 using Project.Progress;
 using Project.Services;
 using Project.UI;
@@ -37,7 +38,7 @@ public sealed class UIResultScreenTests : IDisposable
         OpenAndRevealStars();
 
         Assert.Equal(stars, Screen.NumOfStars);
-        Assert.Equal(Screen._ResultStrings[stars - 1], Screen._ResultText.Value);
+        Assert.Equal(Strings.Get(Screen._ResultStrings[stars - 1]), Screen._ResultText.Value);
         Assert.Equal(Enumerable.Range(0, 3).Select(i => i < stars), Screen._StarsImages.Select(IsShown));
     }
 

@@ -1,10 +1,10 @@
-using System.Globalization;
 using Barkeep.Content.UI;
 using Barkeep.Engine.Hosting;
 using Barkeep.Engine.Input;
 using Barkeep.Engine.Primitives;
 using Project.Bar;
 using Project.Flow;
+using Project.Locale;
 using Project.Progress;
 
 namespace Barkeep.Services.Ads;
@@ -25,9 +25,9 @@ internal static class HouseAdCatalog
     private static readonly Color[][] TipLayers = [[Sky, Cream], [Plum, Sky, Cream], [Gold, Orange]];
 
     /// <summary>One card of each kind and look, for checks of their colours and words.</summary>
-    public static IReadOnlyList<HouseAdCard> Samples { get; } =
+    public static IReadOnlyList<HouseAdCard> Samples =>
     [
-        Tip(0, HowToTexts.HoldLines), Tip(1, HowToTexts.KeyTapLines), Tip(2, HowToTexts.PadHoldLines),
+        Tip(0, HowToTexts.HoldLines, []), Tip(1, HowToTexts.KeyTapLines, TutorTextBuilder.KeyNames), Tip(2, HowToTexts.PadHoldLines, TutorTextBuilder.PadNames),
         Drink("Amber Dusk", [Cherry, Orange, Gold], 2, 3), Drink("Amber Dusk", [Cherry, Orange, Gold], 0, 0),
         Streak(0, 4), Streak(3, 5),
     ];
@@ -50,27 +50,32 @@ internal static class HouseAdCatalog
             return Streak(BarRecord.Streak, BarRecord.BestStreak);
         }
 
-        return Tip(Random.Shared.Next(3), LinesFor(host.Input.LastDevice, FeelSettings.TapInput));
+        var (lines, names) = LinesFor(host.Input.LastDevice, FeelSettings.TapInput);
+        return Tip(Random.Shared.Next(3), lines, names);
     }
 
-    private static string[] LinesFor(InputDevice device, bool tap) => device switch
+    private static (string[] Lines, string[] Names) LinesFor(InputDevice device, bool tap) => device switch
     {
-        InputDevice.Keyboard => tap ? HowToTexts.KeyTapLines : HowToTexts.KeyHoldLines,
-        InputDevice.Gamepad => tap ? HowToTexts.PadTapLines : HowToTexts.PadHoldLines,
-        _ => tap ? HowToTexts.TapLines : HowToTexts.HoldLines,
+        InputDevice.Keyboard => (tap ? HowToTexts.KeyTapLines : HowToTexts.KeyHoldLines, TutorTextBuilder.KeyNames),
+        InputDevice.Gamepad => (tap ? HowToTexts.PadTapLines : HowToTexts.PadHoldLines, TutorTextBuilder.PadNames),
+        _ => (tap ? HowToTexts.TapLines : HowToTexts.HoldLines, []),
     };
 
-    private static HouseAdCard Tip(int step, string[] lines) =>
-        new(HouseCardTexts.TipTitles[step], lines[step], TipAccents[step], TipLayers[step]);
+    // The words are the player's language's at the moment the card is made.
+    private static HouseAdCard Tip(int step, string[] lines, string[] names) =>
+        new(Strings.Get(HouseCardTexts.TipTitles[step]),
+            step < names.Length ? Strings.Format(lines[step], ("key", Strings.Get(names[step]))) : Strings.Get(lines[step]),
+            TipAccents[step], TipLayers[step]);
 
     private static HouseAdCard Drink(string name, Color[] layers, int best, int served) =>
-        new(name, best <= 0 ? HouseCardTexts.DrinkNew
-            : string.Format(CultureInfo.InvariantCulture, served > 0 ? HouseCardTexts.DrinkMet : HouseCardTexts.DrinkNotServed, best, served),
+        new(DrinkNames.Of(name), best <= 0 ? Strings.Get(HouseCardTexts.DrinkNew)
+            : served > 0 ? Strings.Count(HouseCardTexts.DrinkMet, served, ("best", best)) : Strings.Format(HouseCardTexts.DrinkNotServed, ("best", best)),
             layers.Length > 0 ? layers[^1] : Orange, layers.Length > 0 ? layers : [Orange]);
 
     private static HouseAdCard Streak(int streak, int best) => streak > 0
-        ? new(string.Format(CultureInfo.InvariantCulture, HouseCardTexts.StreakTitle, streak),
-            string.Format(CultureInfo.InvariantCulture, HouseCardTexts.StreakLine, streak + 1, Math.Max(best, streak)), Cherry, [Cherry, Gold, Cream])
-        : new(HouseCardTexts.NoStreakTitle, best > 0 ? string.Format(CultureInfo.InvariantCulture, HouseCardTexts.NoStreakLine, best) : HouseCardTexts.FirstStreakLine,
+        ? new(Strings.Count(HouseCardTexts.StreakTitle, streak),
+            Strings.Format(HouseCardTexts.StreakLine, ("next", streak + 1), ("best", Math.Max(best, streak))), Cherry, [Cherry, Gold, Cream])
+        : new(Strings.Get(HouseCardTexts.NoStreakTitle),
+            best > 0 ? Strings.Format(HouseCardTexts.NoStreakLine, ("best", best)) : Strings.Get(HouseCardTexts.FirstStreakLine),
             Cherry, [Cherry, Gold, Cream]);
 }

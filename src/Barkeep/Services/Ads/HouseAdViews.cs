@@ -4,6 +4,7 @@ using Barkeep.Engine.Hosting;
 using Barkeep.Engine.Primitives;
 using Barkeep.Engine.SceneGraph;
 using Barkeep.Engine.UI;
+using Project.Locale;
 using Project.Platform.Ads;
 
 namespace Barkeep.Services.Ads;
@@ -73,7 +74,7 @@ internal static class HouseAdViews
 
         if (isTest)
         {
-            TestTag(strip, new Vector2(0f, 1f), new Vector2(90f, -22f), MathF.Max(height * 0.18f, legible));
+            TestTag(strip, new Vector2(0f, 1f), new Vector2((MathF.Max(height * 0.18f, legible) * 3.2f) + 12f, -22f), MathF.Max(height * 0.18f, legible));
         }
 
         return canvas.SceneObject;
@@ -96,7 +97,7 @@ internal static class HouseAdViews
         face.ShadowColor = new Color(0f, 0f, 0f, 0.55f);
 
         var kicker = ReadableColors.Away(Color.Lerp(card.Accent, Paper, 0.35f), Panel, Paper);
-        var header = Label(cardBox, "Kicker", HouseCardTexts.Kicker, UITheme.SmallestTextSize, kicker, TextAnchor.MiddleCenter, bold: true);
+        var header = Label(cardBox, "Kicker", Strings.Get(HouseCardTexts.Kicker), UITheme.SmallestTextSize, kicker, TextAnchor.MiddleCenter, bold: true);
         header.RectTransform.SetAnchored(new Vector2(0.5f, 1f), new Vector2(0f, -110f), new Vector2(760f, 60f));
 
         var glass = Node(cardBox, "Glass");
@@ -106,14 +107,14 @@ internal static class HouseAdViews
         var title = Label(cardBox, "Title", card.Title, 88f, Paper, TextAnchor.MiddleCenter, bold: true);
         title.RectTransform.SetAnchored(new Vector2(0.5f, 0.5f), new Vector2(0f, -230f), new Vector2(780f, 120f));
         var line = Label(cardBox, "Line", card.Line, UITheme.SmallestTextSize, Muted, TextAnchor.UpperCenter);
-        line.RectTransform.SetAnchored(new Vector2(0.5f, 0.5f), new Vector2(0f, -380f), new Vector2(720f, 170f));
+        line.RectTransform.SetAnchored(new Vector2(0.5f, 0.5f), new Vector2(0f, -425f), new Vector2(740f, 270f));
 
-        var footer = Label(cardBox, "Footer", HouseCardTexts.Footer, UITheme.SmallestTextSize, Muted.WithAlpha(0.75f), TextAnchor.MiddleCenter);
-        footer.RectTransform.SetAnchored(new Vector2(0.5f, 0f), new Vector2(0f, 70f), new Vector2(760f, 64f));
+        var footer = Label(cardBox, "Footer", Strings.Get(HouseCardTexts.Footer), UITheme.SmallestTextSize, Muted.WithAlpha(0.75f), TextAnchor.MiddleCenter);
+        footer.RectTransform.SetAnchored(new Vector2(0.5f, 0f), new Vector2(0f, 80f), new Vector2(760f, 112f));
 
         if (isTest)
         {
-            TestTag(cardBox, new Vector2(0f, 1f), new Vector2(130f, -50f), UITheme.SmallestTextSize);
+            TestTag(cardBox, new Vector2(0f, 1f), new Vector2((UITheme.SmallestTextSize * 3.2f) + 30f, -50f), UITheme.SmallestTextSize);
         }
 
         var countdown = Label(cardBox, "Countdown", string.Empty, UITheme.SmallestTextSize, Muted, TextAnchor.MiddleCenter);
@@ -122,7 +123,7 @@ internal static class HouseAdViews
         var closeBox = Node(cardBox, "Close");
         closeBox.SetAnchored(new Vector2(1f, 1f), new Vector2(-90f, -90f), new Vector2(110f, 110f));
         Fill(closeBox, Paper.WithAlpha(0.95f), corner: 55f);
-        var cross = Label(closeBox, "X", "X", 56f, Ink, TextAnchor.MiddleCenter, bold: true);
+        var cross = Label(closeBox, "X", Strings.Get("ad.close"), 56f, Ink, TextAnchor.MiddleCenter, bold: true);
         cross.RectTransform.Stretch();
         cross.RaycastTarget = false;
         var button = closeBox.SceneObject.AddComponent<Button>();
@@ -163,8 +164,11 @@ internal static class HouseAdViews
         text.Color = color;
         text.Alignment = alignment;
         text.Bold = bold;
-        text.MinFontSize = UITheme.SmallestTextSize;
         text.RaycastTarget = false;
+
+        // Translations run longer than the English the card was drawn for; never below the smallest size that reads.
+        text.BestFit = true;
+        text.MinFontSize = MathF.Max(size * 0.7f, UITheme.SmallestTextSize);
         return text;
     }
 
@@ -215,9 +219,9 @@ internal static class HouseAdViews
     private static void TestTag(Transform parent, Vector2 anchor, Vector2 position, float size)
     {
         var tag = Node(parent, "TestAd");
-        tag.SetAnchored(anchor, position, new Vector2(size * 5.2f, size * 1.6f));
+        tag.SetAnchored(anchor, position, new Vector2(size * 6.4f, size * 1.6f));
         Fill(tag, TestYellow, corner: size * 0.5f).RaycastTarget = false;
-        var text = Label(tag, "Text", "TEST AD", size, Ink, TextAnchor.MiddleCenter, bold: true);
+        var text = Label(tag, "Text", Strings.Get("ad.test"), size, Ink, TextAnchor.MiddleCenter, bold: true);
         text.RectTransform.Stretch();
     }
 }

@@ -1,8 +1,8 @@
-using System.Globalization;
 using Barkeep.Engine.Input;
 using Barkeep.Engine.SceneGraph;
 using Barkeep.Engine.Timing;
 using Barkeep.Engine.UI;
+using Project.Locale;
 
 namespace Barkeep.Services.Ads;
 
@@ -59,7 +59,7 @@ internal sealed class HouseInterstitialTimer : Behaviour
         if (second != _shownSecond)
         {
             _shownSecond = second;
-            _countdown!.Value = second.ToString(CultureInfo.InvariantCulture);
+            _countdown!.Value = Strings.Number(second);
         }
     }
 }
