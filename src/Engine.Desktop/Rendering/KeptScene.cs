@@ -180,7 +180,7 @@ internal sealed class KeptScene
             shadows.TexelWorldSize * 1.5f);
         _sceneChanges.BeginFrame(_host.Time.FrameCount, in key);
         _cameras.CollectDrawItems(camera, graphics, _sceneChanges, scale);
-        var redraw = _sceneChanges.EndFrame(in _shadowPass.Change, shadows.IsActive ? shadows.Size : 0, key.ShadowNormalOffset);
+        var redraw = _sceneChanges.EndFrame(_shadowPass.Change.Parts, shadows.IsActive ? shadows.Size : 0, key.ShadowNormalOffset);
         TakeInSeeThrough(redraw, pictureWidth, pictureHeight);
         _lastRedraw = redraw;
         LastKeptRedraw = (Math.Min(redraw.Area, (long)pictureWidth * pictureHeight), (long)pictureWidth * pictureHeight);

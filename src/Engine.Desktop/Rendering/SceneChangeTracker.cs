@@ -97,11 +97,11 @@ internal sealed class SceneChangeTracker
     }
 
     /// <summary>
-    /// Ends the frame and returns the part of the picture to draw again. <paramref name="shadowChange"/> is where this
+    /// Ends the frame and returns the part of the picture to draw again. <paramref name="shadowChange"/> holds where this
     /// frame's shadow map differs from the last one's, in texels of a map <paramref name="mapSize"/> a side;
     /// <paramref name="normalOffset"/> is how far along the normal the lit surfaces look their shadow up.
     /// </summary>
-    public ScreenRegion EndFrame(in ShadowMapRegion shadowChange, int mapSize, float normalOffset)
+    public ScreenRegion EndFrame(ReadOnlySpan<ShadowMapRegion> shadowChange, int mapSize, float normalOffset)
     {
         // Renderers out of sight stay known (a guest walking out of view comes back), until they are destroyed.
         if (_seen != _tracked.Count)
@@ -133,9 +133,12 @@ internal sealed class SceneChangeTracker
             return _changed;
         }
 
-        if (!shadowChange.IsEmpty && mapSize > 0)
+        for (var i = 0; i < shadowChange.Length && mapSize > 0; i++)
         {
-            AddShadowedReceivers(in shadowChange, mapSize, normalOffset);
+            if (!shadowChange[i].IsEmpty)
+            {
+                AddShadowedReceivers(in shadowChange[i], mapSize, normalOffset);
+            }
         }
 
         return _changed;

@@ -29,10 +29,10 @@ internal sealed class ShadowPass
     private bool _shadowsFailed;
 
     // Where the frame's map differs from the kept one: the moving casters drawn last time.
-    private ShadowMapRegion _overKept = ShadowMapRegion.Whole(int.MaxValue);
+    private readonly ShadowMapParts _overKept = new();
 
     // Where this frame's map differs from the last frame's, in texels.
-    private ShadowMapRegion _shadowChange;
+    private readonly ShadowMapParts _shadowChange = new();
 
     public ShadowPass(GpuShader depthShader, int resolution, GpuResources resources, GameViewport? viewport, Logger log)
     {
@@ -42,19 +42,20 @@ internal sealed class ShadowPass
         _resources = resources;
         _viewport = viewport;
         _log = log;
+        _overKept.Set(ShadowMapRegion.Whole(int.MaxValue));
     }
 
     /// <summary>The map this frame draws with; inactive when nothing casts or shadows are off.</summary>
     public ShadowMap Map => _shadows;
 
     /// <summary>Where this frame's map differs from the last frame's, in texels.</summary>
-    public ref readonly ShadowMapRegion Change => ref _shadowChange;
+    public ShadowMapParts Change => _shadowChange;
 
     /// <summary>Draws this frame's map; <paramref name="painter"/> lends its material for the depth draws.</summary>
     public void Render(GraphicsSystem graphics, long frame, ScenePainter painter)
     {
         _shadows.IsActive = false;
-        _shadowChange = ShadowMapRegion.Empty;
+        _shadowChange.Clear();
         var light = graphics.Lighting;
         if (!light.Shadows || light.ShadowStrength <= 0f || !_depthShader.IsValid || _shadowsFailed)
         {
@@ -120,16 +121,33 @@ internal sealed class ShadowPass
         if (_casters.KeptMapStale)
         {
             DrawCasters(kept, view, projection, renderers, painter, keptOnes: true);
+            if (_casters.KeptMapWhole)
+            {
+                _overKept.Set(ShadowMapRegion.Whole(size));
+            }
+            else
+            {
+                // Elsewhere the new kept map holds what the old one did.
+                var lightMatrix = _shadows.LightMatrix;
+                var left = _casters.Left;
+                for (var i = 0; i < left.Count; i++)
+                {
+                    var b = left[i];
+                    var part = ShadowMapRegion.Empty;
+                    part.Add(in b, in lightMatrix, size);
+                    _overKept.Add(in part);
+                }
+            }
+
             _casters.KeptMapDrawn();
-            _overKept = ShadowMapRegion.Whole(size);
         }
 
         // The map changes where the moving casters were and where they are now.
-        _shadowChange = _overKept;
+        _shadowChange.Add(_overKept);
 
         // The frame's map starts from the kept one (where the moving casters were, the rest already is the kept
         // map); the moving casters are drawn over it, nearer depths winning.
-        var restore = _overKept;
+        var restore = _overKept.Bounds;
         restore.X1 = Math.Min(restore.X1, size);
         restore.Y1 = Math.Min(restore.Y1, size);
         if (!restore.IsEmpty)
@@ -141,7 +159,7 @@ internal sealed class ShadowPass
             Rlgl.DisableFramebuffer();
         }
 
-        _overKept = ShadowMapRegion.Empty;
+        _overKept.Clear();
         if (_casters.AnyMoving)
         {
             DrawCasters(target, view, projection, renderers, painter, keptOnes: false, clear: false);
@@ -151,12 +169,14 @@ internal sealed class ShadowPass
                 if (CastsShadow(renderers[i]) is { } caster && !_casters.IsKept(caster))
                 {
                     var b = caster.Bounds;
-                    _overKept.Add(in b, in lightMatrix, size);
+                    var part = ShadowMapRegion.Empty;
+                    part.Add(in b, in lightMatrix, size);
+                    _overKept.Add(in part);
                 }
             }
         }
 
-        _shadowChange.Add(in _overKept);
+        _shadowChange.Add(_overKept);
 
         _viewport?.UseForDrawing();
     }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Barkeep.Engine.Primitives;
 using Barkeep.Engine.Rendering;
 
 namespace Barkeep.Engine.Desktop.Rendering;
@@ -17,6 +18,7 @@ internal sealed class StaticShadowCasters
 
     private readonly Dictionary<MeshRenderer, Caster> _casters = new();
     private readonly List<MeshRenderer> _gone = new();
+    private readonly List<Bounds> _left = new();
     private Matrix4x4 _light;
     private long _frame;
     private int _keptCount;
@@ -26,6 +28,16 @@ internal sealed class StaticShadowCasters
 
     /// <summary>True when the kept map is out of date and must be drawn again from the kept casters before use.</summary>
     public bool KeptMapStale { get; private set; } = true;
+
+    /// <summary>
+    /// True when the kept map, once drawn again, may differ anywhere (the light moved, or nothing was drawn yet);
+    /// otherwise it differs only where the casters that left it stood (<see cref="Left"/>): those that join it were
+    /// drawn just so as moving ones the frame before.
+    /// </summary>
+    public bool KeptMapWhole { get; private set; } = true;
+
+    /// <summary>Where the casters that left the kept map since it was drawn stood in it.</summary>
+    public IReadOnlyList<Bounds> Left => _left;
 
     /// <summary>True when the frame's map differs from the last one: the kept map changed or a moving caster moved.</summary>
     public bool FrameChanged => KeptMapStale || _changed;
@@ -43,6 +55,7 @@ internal sealed class StaticShadowCasters
         {
             _light = lightMatrix;
             KeptMapStale = true;
+            KeptMapWhole = true;
         }
     }
 
@@ -73,11 +86,13 @@ internal sealed class StaticShadowCasters
                 state.Kept = false;
                 _keptCount--;
                 KeptMapStale = true;
+                _left.Add(state.Bounds);
             }
         }
         else if (!state.Kept && ++state.Still >= StillFrames)
         {
             state.Kept = true;
+            state.Bounds = caster.Bounds;
             _keptCount++;
             KeptMapStale = true;
         }
@@ -103,6 +118,7 @@ internal sealed class StaticShadowCasters
                 {
                     _keptCount--;
                     KeptMapStale = true;
+                    _left.Add(state.Bounds);
                 }
 
                 _changed = true;
@@ -121,7 +137,12 @@ internal sealed class StaticShadowCasters
     public bool IsKept(MeshRenderer caster) => _casters.TryGetValue(caster, out var state) && state.Kept;
 
     /// <summary>Called once the kept map has been drawn again.</summary>
-    public void KeptMapDrawn() => KeptMapStale = false;
+    public void KeptMapDrawn()
+    {
+        KeptMapStale = false;
+        KeptMapWhole = false;
+        _left.Clear();
+    }
 
     /// <summary>Makes everything start over, for example after the map was lost.</summary>
     public void Reset()
@@ -129,11 +150,15 @@ internal sealed class StaticShadowCasters
         _casters.Clear();
         _keptCount = 0;
         KeptMapStale = true;
+        KeptMapWhole = true;
     }
 
     private sealed class Caster
     {
         public Matrix4x4 Pose;
+
+        // Where it stands, taken when it joins the kept map (its pose holds while it is kept).
+        public Bounds Bounds;
         public Mesh? Mesh;
         public int MeshVersion;
         public int Still;

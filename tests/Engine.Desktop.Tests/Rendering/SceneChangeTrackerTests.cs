@@ -46,7 +46,7 @@ public sealed class SceneChangeTrackerTests : IDisposable
             _tracker.Track(renderer, in bounds, in look, alwaysChanged: false);
         }
 
-        return _tracker.EndFrame(in shadow, Size, 0.01f).Rects.ToArray();
+        return _tracker.EndFrame(new ReadOnlySpan<ShadowMapRegion>(in shadow), Size, 0.01f).Rects.ToArray();
     }
 
     private static Bounds Box(float x, float z, float half = 0.05f, float y = 0.5f, float halfHeight = 0.05f) =>

@@ -32,6 +32,7 @@ public sealed class StaticShadowCastersTests : IDisposable
         // The first frame draws the kept map (empty); the guest keeps moving, the shelf stands still.
         Frame(moveGuest: true);
         Assert.True(_casters.KeptMapStale);
+        Assert.True(_casters.KeptMapWhole);
         _casters.KeptMapDrawn();
         for (var i = 1; i < StaticShadowCasters.StillFrames; i++)
         {
@@ -45,16 +46,25 @@ public sealed class StaticShadowCastersTests : IDisposable
         Assert.True(_casters.IsKept(_shelf));
         Assert.False(_casters.IsKept(_guest));
         Assert.True(_casters.AnyMoving);
+
+        // One that joins was drawn just so among the moving ones: the frame's map changes nowhere for it.
+        Assert.False(_casters.KeptMapWhole);
+        Assert.Empty(_casters.Left);
         _casters.KeptMapDrawn();
 
         Frame(moveGuest: true);
         Assert.False(_casters.KeptMapStale);
 
-        // A kept caster that moves is drawn with the moving ones again, and the kept map loses it.
+        // A kept caster that moves is drawn with the moving ones again, and the kept map loses it where it stood.
+        var stood = _shelf.Bounds;
         _shelf.Transform.Position += Vector3.UnitX;
         Frame(moveGuest: true);
         Assert.True(_casters.KeptMapStale);
         Assert.False(_casters.IsKept(_shelf));
+        Assert.False(_casters.KeptMapWhole);
+        Assert.Equal(stood.Center, Assert.Single(_casters.Left).Center);
+        _casters.KeptMapDrawn();
+        Assert.Empty(_casters.Left);
     }
 
     [Fact]
@@ -73,19 +83,25 @@ public sealed class StaticShadowCastersTests : IDisposable
         _light = Matrix4x4.CreateScale(0.25f);
         Frame(moveGuest: false);
         Assert.True(_casters.KeptMapStale);
+        Assert.True(_casters.KeptMapWhole);
         _casters.KeptMapDrawn();
 
+        var shelf = _shelf.Bounds;
         _shelf.Mesh!.MarkChanged();
         Frame(moveGuest: false);
         Assert.True(_casters.KeptMapStale);
         Assert.False(_casters.IsKept(_shelf));
+        Assert.False(_casters.KeptMapWhole);
+        Assert.Equal(shelf.Center, Assert.Single(_casters.Left).Center);
         _casters.KeptMapDrawn();
 
         // The guest leaves (not tracked any more): the kept map must be drawn without it.
+        var guest = _guest.Bounds;
         _guest.Enabled = false;
         Frame(moveGuest: false);
         Assert.True(_casters.KeptMapStale);
         Assert.False(_casters.IsKept(_guest));
+        Assert.Equal(guest.Center, Assert.Single(_casters.Left).Center);
     }
 
     private void Frame(bool moveGuest)
