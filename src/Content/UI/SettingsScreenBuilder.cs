@@ -49,7 +49,7 @@ public static class SettingsScreenBuilder
 
     public static UISettingScreen Build(Scene scene, Transform canvas)
     {
-        Row[] specs = [.. Rows, LanguageRow()];
+        Row[] models = [.. Rows, LanguageRow()];
         var panel = PanelBuilder.Create(scene, "SettingsScreen", canvas);
         UIWidgets.Dim(scene, panel.Transform);
         var card = UIWidgets.Card(scene, panel.Transform, new Vector2(0f, 0f), new Vector2(900f, CardHeight));
@@ -58,17 +58,17 @@ public static class SettingsScreenBuilder
         UIWidgets.Label(heading, SettingsTexts.Heading, UITheme.HeadingSize, UITheme.Ink, bold: true);
 
         var screen = panel.AddComponent<UISettingScreen>();
-        var rows = new UISettingRow[specs.Length];
-        for (var i = 0; i < specs.Length; i++)
+        var rows = new UISettingRow[models.Length];
+        for (var i = 0; i < models.Length; i++)
         {
-            rows[i] = BuildRow(scene, card.Transform, i, specs[i], screen);
+            rows[i] = BuildRow(scene, card.Transform, i, models[i], screen);
         }
 
         screen._Rows = rows;
 
         // Reset progress and Quit share a line; the reset's question, with its two answers, takes the line while it
         // is asked.
-        var actionsY = FirstRowY - (specs.Length * RowStep) - 30f;
+        var actionsY = FirstRowY - (models.Length * RowStep) - 30f;
         var actions = UIWidgets.Node(scene, "Actions", card.Transform, new Vector2(0.5f, 1f), new Vector2(0f, actionsY), new Vector2(800f, 140f));
         var reset = UIWidgets.SecondaryButton(scene, "ResetButton", actions.Transform, new Vector2(0f, 0.5f), new Vector2(205f, 0f), new Vector2(410f, 134f), SettingsTexts.Reset, UITheme.BodySize);
         var quit = UIWidgets.SecondaryButton(scene, "SettingsQuitButton", actions.Transform, new Vector2(1f, 0.5f), new Vector2(-180f, 0f), new Vector2(360f, 134f), SettingsTexts.Quit, UITheme.BodySize);
@@ -91,44 +91,44 @@ public static class SettingsScreenBuilder
         return screen;
     }
 
-    private static UISettingRow BuildRow(Scene scene, Transform card, int index, Row spec, UISettingScreen screen)
+    private static UISettingRow BuildRow(Scene scene, Transform card, int index, Row model, UISettingScreen screen)
     {
-        var row = UIWidgets.Node(scene, spec.Name + "Row", card, new Vector2(0.5f, 1f), new Vector2(0f, FirstRowY - (index * RowStep)), new Vector2(800f, RowHeight));
+        var row = UIWidgets.Node(scene, model.Name + "Row", card, new Vector2(0.5f, 1f), new Vector2(0f, FirstRowY - (index * RowStep)), new Vector2(800f, RowHeight));
         UIWidgets.Box(row, new Color(0.96f, 0.9f, 0.8f, 1f), 40f, blocks: false);
         // The switch sits between its arrows at the right; the name takes what is left of the row.
-        var width = spec.SwitchWidth;
+        var width = model.SwitchWidth;
         var switchX = -(70f + (width / 2f));
         var downX = switchX - (width / 2f) - 30f;
         var nameWidth = MathF.Min(410f, 800f - 20f - (-downX + 44f));
         var name = UIWidgets.Node(scene, "Name", row.Transform, new Vector2(0f, 0.5f), new Vector2(20f + (nameWidth / 2f), 0f), new Vector2(nameWidth, 108f));
-        var caption = UIWidgets.Label(name, spec.Caption, UITheme.BodySize + 2f, UITheme.Ink, bold: true, TextAnchor.MiddleLeft);
+        var caption = UIWidgets.Label(name, model.Caption, UITheme.BodySize + 2f, UITheme.Ink, bold: true, TextAnchor.MiddleLeft);
         caption.BestFit = true;
 
-        var switchObj = UIWidgets.Node(scene, spec.Name + "Switch", row.Transform, new Vector2(1f, 0.5f), new Vector2(switchX, 0f), new Vector2(width, 88f));
-        var switchImage = UIWidgets.Box(switchObj, spec.Colours[^1], 44f, new Color(0f, 0f, 0f, 0.12f), 4f);
+        var switchObj = UIWidgets.Node(scene, model.Name + "Switch", row.Transform, new Vector2(1f, 0.5f), new Vector2(switchX, 0f), new Vector2(width, 88f));
+        var switchImage = UIWidgets.Box(switchObj, model.Colours[^1], 44f, new Color(0f, 0f, 0f, 0.12f), 4f);
         var button = switchObj.AddComponent<Button>();
         button.TakesSideKeys = true;
-        var switchText = UIWidgets.ChildLabel(scene, switchObj.Transform, spec.Texts[^1], UITheme.BodySize, Color.White, bold: true, inset: 12f);
+        var switchText = UIWidgets.ChildLabel(scene, switchObj.Transform, model.Texts[^1], UITheme.BodySize, Color.White, bold: true, inset: 12f);
         switchText.Wrap = false;
         switchText.BestFit = true;
         var toggle = switchObj.AddComponent<UIImageToggle>();
         toggle._Image = switchImage;
         toggle._TextLabel = switchText;
-        toggle._MaxValue = spec.Texts.Length - 1;
-        toggle._Colors = spec.Colours;
-        toggle._Texts = spec.Texts;
-        spec.Field(screen, toggle);
+        toggle._MaxValue = model.Texts.Length - 1;
+        toggle._Colors = model.Colours;
+        toggle._Texts = model.Texts;
+        model.Field(screen, toggle);
 
         var setting = switchObj.AddComponent<UISettingRow>();
         setting._Toggle = toggle;
         setting._Switch = button;
-        setting._Changed = spec.Handler(screen);
+        setting._Changed = model.Handler(screen);
 
         // Each toggle moves its state first; the screen then reads it. The arrows step without wrapping round.
         button.OnClick.AddListener(toggle.OnClick);
         button.OnClick.AddListener(setting._Changed);
-        Arrow(scene, row.Transform, spec.Name + "Down", downX, SettingsTexts.Down).OnClick.AddListener(setting.OnClick_Down);
-        Arrow(scene, row.Transform, spec.Name + "Up", switchX + (width / 2f) + 30f, SettingsTexts.Up).OnClick.AddListener(setting.OnClick_Up);
+        Arrow(scene, row.Transform, model.Name + "Down", downX, SettingsTexts.Down).OnClick.AddListener(setting.OnClick_Down);
+        Arrow(scene, row.Transform, model.Name + "Up", switchX + (width / 2f) + 30f, SettingsTexts.Up).OnClick.AddListener(setting.OnClick_Up);
         return setting;
     }
 
