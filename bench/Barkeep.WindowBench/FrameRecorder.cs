@@ -11,6 +11,7 @@ internal sealed class FrameRecorder : Behaviour
     private long _last;
     private double _lastCpu;
     private long _lastBytes;
+    private readonly WorkingSet _workingSet = new();
 
     public BarSceneParts? Bar { get; set; }
 
@@ -22,6 +23,8 @@ internal sealed class FrameRecorder : Behaviour
     /// <summary>Frames at the start left out, the title's first second: shaders compiling, first uploads, glyph pictures.</summary>
     public int WarmUpFrames { get; set; } = 60;
 
+    protected override void OnDestroy() => _workingSet.Dispose();
+
     protected override void OnUpdate()
     {
         var now = Stopwatch.GetTimestamp();
@@ -31,6 +34,7 @@ internal sealed class FrameRecorder : Behaviour
         {
             var phase = Bar.Entry.IsInited && !Bar.Entry.Enabled ? Bar.Phases.Current.GetType().Name : "start-up";
             Times.Add(phase, Stopwatch.GetElapsedTime(_last, now).TotalMilliseconds, cpu - _lastCpu, bytes - _lastBytes, Renderer?.LastKeptRedraw ?? default, Time.FrameCount);
+            Times.AddWorkingSet(phase, _workingSet.Now(), Time.FrameCount);
         }
 
         _last = now;
