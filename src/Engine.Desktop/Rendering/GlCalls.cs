@@ -28,6 +28,10 @@ internal sealed unsafe class GlCalls
     public const int Viewport = 0x0BA2;
     public const int Rgba = 0x1908;
     public const int UnsignedByte = 0x1401;
+    public const int Texture2D = 0x0DE1;
+    public const int TextureSwizzleRgba = 0x8E46;
+    public const int One = 1;
+    public const int Red = 0x1903;
 
     private GlCalls()
     {
@@ -63,6 +67,8 @@ internal sealed unsafe class GlCalls
 
     public delegate* unmanaged<int, int, int, uint, int, void> FramebufferTexture2D { get; private init; }
 
+    public delegate* unmanaged<int, int, int*, void> TexParameteriv { get; private init; }
+
     /// <summary>True when the calls for multisampled textures (GL 3.2) were found too; the others are needed.</summary>
     public bool HasMultisampleTextures => GenTextures != null && DeleteTextures != null && BindTexture != null && ActiveTexture != null
         && TexImage2DMultisample != null && FramebufferTexture2D != null;
@@ -94,6 +100,7 @@ internal sealed unsafe class GlCalls
                 ActiveTexture = (delegate* unmanaged<int, void>)Find(library, "glActiveTexture"),
                 TexImage2DMultisample = (delegate* unmanaged<int, int, int, int, int, byte, void>)Find(library, "glTexImage2DMultisample"),
                 FramebufferTexture2D = (delegate* unmanaged<int, int, int, uint, int, void>)Find(library, "glFramebufferTexture2D"),
+                TexParameteriv = (delegate* unmanaged<int, int, int*, void>)Find(library, "glTexParameteriv"),
             };
             if (calls.GetIntegerv != null && calls.GetError != null && calls.Clear != null && calls.GenRenderbuffers != null && calls.DeleteRenderbuffers != null
                 && calls.BindRenderbuffer != null && calls.RenderbufferStorageMultisample != null && calls.GetFramebufferAttachmentParameteriv != null)
