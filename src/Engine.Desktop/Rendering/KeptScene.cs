@@ -45,6 +45,7 @@ internal sealed class KeptScene
     private bool _picturesLooked;
     private bool _picturesChecked;
     private bool _sceneKeptThisFrame;
+    private bool _overPictureUsed;
 
     // True while the window shows the kept picture as copied this frame, from that corner of it, with nothing drawn
     // over it since: a camera drawn over the bar then starts from the picture's own samples.
@@ -94,7 +95,16 @@ internal sealed class KeptScene
         if (_scenePicture != null)
         {
             _window.WarmUpWindowCopy(_overPicture, _host.Time.FrameCount);
+
+            // The second picture serves only while the bar is kept under a camera drawn over it (the fade-in at the
+            // start of mixing); its buffers go with the first frame that does without it.
+            if (!_overPictureUsed)
+            {
+                _overPicture?.Unload();
+            }
         }
+
+        _overPictureUsed = false;
     }
 
     /// <summary>Something other than the kept picture was drawn on the window since it was put there.</summary>
@@ -295,6 +305,7 @@ internal sealed class KeptScene
         if (!covered.IsEmpty && (picture.Width >= needWidth && picture.Height >= needHeight
             || picture.Ensure(Math.Max(picture.Width, GrownSize(needWidth)), Math.Max(picture.Height, GrownSize(needHeight)))))
         {
+            _overPictureUsed |= !whole;
             if (whole)
             {
                 _sceneChanges.Invalidate();
