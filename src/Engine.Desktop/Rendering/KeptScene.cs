@@ -54,6 +54,9 @@ internal sealed class KeptScene
 
     private ScreenRegion _lastRedraw = new();
 
+    // The parts of the window the cameras drawn over the bar cover this frame.
+    private readonly ScreenRegion _covered = new();
+
     public KeptScene(EngineHost host, CameraDrawer cameras, ShadowPass shadowPass, WindowPresenter window, KeptPictureCheck check)
     {
         _host = host;
@@ -281,28 +284,36 @@ internal sealed class KeptScene
 
         _cameras.CollectDrawItems(camera, graphics);
         var viewProjection = camera.ViewMatrix * RaylibConvert.GlProjection(camera);
-        var covered = ScreenRect.Empty;
+        var covered = _covered;
+        covered.Clear();
         var opaque = _cameras.Opaque;
         for (var i = 0; i < opaque.Length; i++)
         {
-            CoverOf(ref opaque[i], in viewProjection, width, height, ref covered);
+            CoverOf(ref opaque[i], in viewProjection, width, height, covered);
         }
 
         var transparent = _cameras.Transparent;
         for (var i = 0; i < transparent.Length; i++)
         {
-            CoverOf(ref transparent[i], in viewProjection, width, height, ref covered);
+            CoverOf(ref transparent[i], in viewProjection, width, height, covered);
         }
 
-        covered = covered.AlignedOut(ScreenRegion.Step).Within(width, height);
-
         // With the first camera's picture not kept this frame (covered by the blurred still), its picture is free and
-        // holds the whole column; the other holds only the covered part, from its corner, so it stays small.
+        // holds the whole column; the other holds one covered part at a time, from its corner, so it stays as small
+        // as the largest of them (the shaker and a bottle flying in far from it are two parts, not the box round both).
         var picture = _sceneKeptThisFrame ? _overPicture! : _scenePicture!;
         var whole = picture == _scenePicture;
-        var (ox, oy) = whole ? (0, 0) : (covered.X0, covered.Y0);
-        var (needWidth, needHeight) = whole ? (width, height) : (covered.Width, covered.Height);
-        if (!covered.IsEmpty && (picture.Width >= needWidth && picture.Height >= needHeight
+        var (needWidth, needHeight) = whole ? (width, height) : (0, 0);
+        foreach (var rect in covered.Rects)
+        {
+            var part = rect.Within(width, height);
+            if (!whole && !part.IsEmpty)
+            {
+                (needWidth, needHeight) = (Math.Max(needWidth, part.Width), Math.Max(needHeight, part.Height));
+            }
+        }
+
+        if (needWidth > 0 && needHeight > 0 && (picture.Width >= needWidth && picture.Height >= needHeight
             || picture.Ensure(Math.Max(picture.Width, GrownSize(needWidth)), Math.Max(picture.Height, GrownSize(needHeight)))))
         {
             _overPictureUsed |= !whole;
@@ -311,40 +322,58 @@ internal sealed class KeptScene
                 _sceneChanges.Invalidate();
             }
 
-            var inPicture = new ScreenRect(covered.X0 - ox, covered.Y0 - oy, covered.X1 - ox, covered.Y1 - oy);
-            if (_windowShowsScene && !whole)
+            // No thing drawn lies in two parts, so drawing them one by one gives the picture drawing them at once would.
+            foreach (var rect in covered.Rects)
             {
-                // Copying between two pictures of the same samples takes no program, and keeps the bar's own samples.
-                var (fromX, fromY) = _sceneOnWindowFrom;
-                Rlgl.DrawRenderBatchActive();
-                Rlgl.BindFramebuffer(ReadFramebuffer, _scenePicture!.Framebuffer);
-                Rlgl.BindFramebuffer(DrawFramebuffer, picture.Framebuffer);
-                Blit(fromX + covered.X0, fromY + covered.Y0, fromX + covered.X1, fromY + covered.Y1, inPicture.X0, inPicture.Y0, inPicture.X1, inPicture.Y1, ColorBufferBit);
-                Rlgl.DisableFramebuffer();
+                var part = rect.Within(width, height);
+                if (!part.IsEmpty)
+                {
+                    DrawCoveredPart(camera, picture, part, whole ? (0, 0) : (part.X0, part.Y0), width, height);
+                }
             }
-            else
-            {
-                _window.CopyFromWindow(picture, covered, inPicture.X0, inPicture.Y0);
-            }
-
-            // The camera draws as over the whole column, moved so that the covered part lands in the picture.
-            Raylib.BeginTextureMode(picture.Target);
-            Rlgl.Viewport(-ox, -oy, width, height);
-            _cameras.BeginScenePass(camera, slice: 0);
-            _cameras.DrawWithin(camera, covered, clear: null, picture, ox, oy);
-            CameraDrawer.EndScenePass();
-            Raylib.EndTextureMode();
-            _window.CopyToWindow(picture, inPicture, covered.X0, covered.Y0);
         }
 
         _windowShowsScene = false;
         ui?.DrawCanvasesAfterCamera(camera.Depth);
     }
 
+    /// <summary>
+    /// Takes one covered part of the window into <paramref name="picture"/> at its place less <paramref name="origin"/>,
+    /// draws the camera into it there and puts the part back on the window.
+    /// </summary>
+    private void DrawCoveredPart(Camera camera, KeptPicture picture, ScreenRect part, (int X, int Y) origin, int width, int height)
+    {
+        var (ox, oy) = origin;
+        var inPicture = new ScreenRect(part.X0 - ox, part.Y0 - oy, part.X1 - ox, part.Y1 - oy);
+        if (_windowShowsScene && picture != _scenePicture)
+        {
+            // Copying between two pictures of the same samples takes no program, and keeps the bar's own samples.
+            var (fromX, fromY) = _sceneOnWindowFrom;
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.BindFramebuffer(ReadFramebuffer, _scenePicture!.Framebuffer);
+            Rlgl.BindFramebuffer(DrawFramebuffer, picture.Framebuffer);
+            Blit(fromX + part.X0, fromY + part.Y0, fromX + part.X1, fromY + part.Y1, inPicture.X0, inPicture.Y0, inPicture.X1, inPicture.Y1, ColorBufferBit);
+            Rlgl.DisableFramebuffer();
+        }
+        else
+        {
+            _window.CopyFromWindow(picture, part, inPicture.X0, inPicture.Y0);
+        }
+
+        // The camera draws as over the whole column, moved so that the part lands in the picture.
+        Raylib.BeginTextureMode(picture.Target);
+        Rlgl.Viewport(-ox, -oy, width, height);
+        _cameras.BeginScenePass(camera, slice: 0);
+        _cameras.DrawWithin(camera, part, clear: null, picture, ox, oy);
+        CameraDrawer.EndScenePass();
+        Raylib.EndTextureMode();
+        _window.CopyToWindow(picture, inPicture, part.X0, part.Y0);
+    }
+
     // A picture for a part of the view grows in steps, so a part that grows a little each frame does not remake it each time.
     private static int GrownSize(int needed) => (needed + 63) / 64 * 64;
 
-    private static void CoverOf(ref DrawItem item, in Matrix4x4 viewProjection, int width, int height, ref ScreenRect covered)
+    private static void CoverOf(ref DrawItem item, in Matrix4x4 viewProjection, int width, int height, ScreenRegion covered)
     {
         var bounds = item.Renderer.Bounds;
         item.Rect = ScreenRect.Of(in bounds, in viewProjection, width, height);
