@@ -182,7 +182,16 @@ internal sealed unsafe class UiFontFace : IDisposable
         var swizzle = s_gl?.TexParameteriv;
         if (atlas.Format == PixelFormat.UncompressedGrayAlpha && swizzle != null)
         {
-            var texels = atlas.Width * atlas.Height;
+            // The library sizes the atlas in powers of two; the rows below the last glyph (and its room) are never
+            // read, and are left out.
+            var used = 0;
+            for (var i = 0; i < count; i++)
+            {
+                used = Math.Max(used, (int)MathF.Ceiling(recs[i].Y + recs[i].Height) + GlyphPadding + 1);
+            }
+
+            var height = Math.Min(atlas.Height, (used + 3) / 4 * 4);
+            var texels = atlas.Width * height;
             var coverage = (byte*)Raylib.MemAlloc((uint)texels);
             var pairs = (byte*)atlas.Data;
             for (var i = 0; i < texels; i++)
@@ -191,7 +200,7 @@ internal sealed unsafe class UiFontFace : IDisposable
             }
 
             Raylib.UnloadImage(atlas);
-            atlas = new Image { Data = coverage, Width = atlas.Width, Height = atlas.Height, Mipmaps = 1, Format = PixelFormat.UncompressedGrayscale };
+            atlas = new Image { Data = coverage, Width = atlas.Width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedGrayscale };
         }
 
         var texture = Raylib.LoadTextureFromImage(atlas);
