@@ -18,8 +18,8 @@ internal sealed unsafe class UiFontFace : IDisposable
 {
     private const int MaxSizes = 12;
 
-    // Room around each glyph in the atlas, so its smoothed edge is not cut (the library's own for these faces).
-    private const int GlyphPadding = 4;
+    /// <summary>Room around each glyph in the atlas, so its smoothed edge is not cut (the library's own for these faces).</summary>
+    internal const int GlyphPadding = 4;
 
     private static GlCalls? s_gl;
     private static bool s_glLooked;
@@ -97,7 +97,13 @@ internal sealed unsafe class UiFontFace : IDisposable
         }
 
         loadedThisFrame = true;
-        var same = _atlases.FindIndex(a => a.Size == pixelSize);
+        // A loop, not a lambda: one capturing the size would be allocated at every call, also those that find theirs.
+        var same = -1;
+        for (var i = 0; i < _atlases.Count && same < 0; i++)
+        {
+            same = _atlases[i].Size == pixelSize ? i : -1;
+        }
+
         if (same >= 0)
         {
             // The narrow atlas of this size, made again wide.
@@ -182,25 +188,9 @@ internal sealed unsafe class UiFontFace : IDisposable
         var swizzle = s_gl?.TexParameteriv;
         if (atlas.Format == PixelFormat.UncompressedGrayAlpha && swizzle != null)
         {
-            // The library sizes the atlas in powers of two; the rows below the last glyph (and its room) are never
-            // read, and are left out.
-            var used = 0;
-            for (var i = 0; i < count; i++)
-            {
-                used = Math.Max(used, (int)MathF.Ceiling(recs[i].Y + recs[i].Height) + GlyphPadding + 1);
-            }
-
-            var height = Math.Min(atlas.Height, (used + 3) / 4 * 4);
-            var texels = atlas.Width * height;
-            var coverage = (byte*)Raylib.MemAlloc((uint)texels);
-            var pairs = (byte*)atlas.Data;
-            for (var i = 0; i < texels; i++)
-            {
-                coverage[i] = pairs[2 * i + 1];
-            }
-
+            var coverage = CoverageOf(atlas, recs, count);
             Raylib.UnloadImage(atlas);
-            atlas = new Image { Data = coverage, Width = atlas.Width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedGrayscale };
+            atlas = coverage;
         }
 
         var texture = Raylib.LoadTextureFromImage(atlas);
@@ -223,6 +213,31 @@ internal sealed unsafe class UiFontFace : IDisposable
         }
 
         return new Font { BaseSize = pixelSize, GlyphCount = count, GlyphPadding = GlyphPadding, Texture = texture, Recs = recs, Glyphs = glyphs };
+    }
+
+    /// <summary>
+    /// The coverage bytes of an atlas of grey and coverage pairs (the grey always white), as a picture of one byte a
+    /// texel; the rows below the last glyph and its room are left out (the library sizes atlases in powers of two,
+    /// and those rows are never read). The picture is the caller's to unload.
+    /// </summary>
+    internal static Image CoverageOf(Image atlas, Rectangle* recs, int count)
+    {
+        var used = 0;
+        for (var i = 0; i < count; i++)
+        {
+            used = Math.Max(used, (int)MathF.Ceiling(recs[i].Y + recs[i].Height) + GlyphPadding + 1);
+        }
+
+        var height = Math.Min(atlas.Height, (used + 3) / 4 * 4);
+        var texels = atlas.Width * height;
+        var coverage = (byte*)Raylib.MemAlloc((uint)texels);
+        var pairs = (byte*)atlas.Data;
+        for (var i = 0; i < texels; i++)
+        {
+            coverage[i] = pairs[2 * i + 1];
+        }
+
+        return new Image { Data = coverage, Width = atlas.Width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedGrayscale };
     }
 
     private static bool IsCommon(int c) => c < 0x100 || (c >= 0x2000 && c < 0x2070) || c == 0x20AC;
