@@ -83,8 +83,6 @@ public sealed class DesktopHost
     /// scene on a worker): it goes on while the window opens, and is waited for before the renderer is made.</param>
     public int Run(Action<DesktopHost> onOpen, Task? preparing = null)
     {
-        NativeHeap.GiveBackLargeBlocks();
-
         // The host, when it is still being made, is part of what the window waits for.
         preparing = preparing == null ? _hostMade : Task.WhenAll(_hostMade, preparing);
         var checkStart = Stopwatch.GetTimestamp();
