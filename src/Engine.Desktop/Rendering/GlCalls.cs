@@ -32,15 +32,6 @@ internal sealed unsafe class GlCalls
     public const int TextureSwizzleRgba = 0x8E46;
     public const int One = 1;
     public const int Red = 0x1903;
-    public const int DepthComponent = 0x1902;
-    public const int DepthComponent16 = 0x81A5;
-    public const int UnsignedShort = 0x1403;
-    public const int TextureMinFilter = 0x2801;
-    public const int TextureMagFilter = 0x2800;
-    public const int TextureWrapS = 0x2802;
-    public const int TextureWrapT = 0x2803;
-    public const int Nearest = 0x2600;
-    public const int ClampToEdge = 0x812F;
 
     private GlCalls()
     {
@@ -78,10 +69,6 @@ internal sealed unsafe class GlCalls
 
     public delegate* unmanaged<int, int, int*, void> TexParameteriv { get; private init; }
 
-    public delegate* unmanaged<int, int, int, void> TexParameteri { get; private init; }
-
-    public delegate* unmanaged<int, int, int, int, int, int, int, int, void*, void> TexImage2D { get; private init; }
-
     /// <summary>True when the calls for multisampled textures (GL 3.2) were found too; the others are needed.</summary>
     public bool HasMultisampleTextures => GenTextures != null && DeleteTextures != null && BindTexture != null && ActiveTexture != null
         && TexImage2DMultisample != null && FramebufferTexture2D != null;
@@ -114,8 +101,6 @@ internal sealed unsafe class GlCalls
                 TexImage2DMultisample = (delegate* unmanaged<int, int, int, int, int, byte, void>)Find(library, "glTexImage2DMultisample"),
                 FramebufferTexture2D = (delegate* unmanaged<int, int, int, uint, int, void>)Find(library, "glFramebufferTexture2D"),
                 TexParameteriv = (delegate* unmanaged<int, int, int*, void>)Find(library, "glTexParameteriv"),
-                TexParameteri = (delegate* unmanaged<int, int, int, void>)Find(library, "glTexParameteri"),
-                TexImage2D = (delegate* unmanaged<int, int, int, int, int, int, int, int, void*, void>)Find(library, "glTexImage2D"),
             };
             if (calls.GetIntegerv != null && calls.GetError != null && calls.Clear != null && calls.GenRenderbuffers != null && calls.DeleteRenderbuffers != null
                 && calls.BindRenderbuffer != null && calls.RenderbufferStorageMultisample != null && calls.GetFramebufferAttachmentParameteriv != null)
