@@ -24,7 +24,7 @@ namespace Barkeep.Engine.Desktop.Rendering;
 internal sealed class KeptScene
 {
     /// <summary>Samples per pixel of the scene's pictures: what smooths the edges of the bar's shapes.</summary>
-    private const int SceneSamples = 4;
+    internal const int SceneSamples = 4;
 
     // How far the picture may be shifted (a shake) in fractions of its height; the kept picture is drawn this much
     // larger on every side, so a shifted copy still fills the window.

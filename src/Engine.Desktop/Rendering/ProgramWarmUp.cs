@@ -1,0 +1,231 @@
+using System.Collections.Concurrent;
+using System.Diagnostics;
+using Barkeep.Engine.Assets;
+using Raylib_cs;
+
+namespace Barkeep.Engine.Desktop.Rendering;
+
+/// <summary>
+/// Fills Mesa's shader cache on disk before the first frame asks for it, on a first launch under its software
+/// renderer (llvmpipe). That renderer builds each program's machine code at its first draw in a given draw state, 2 to
+/// 100 ms a time and some half a second for the first frame, all of it on the thread that draws; a program built
+/// anywhere in the process is found in the cache on disk, keyed by the program and the whole draw state. So workers,
+/// each with a GL context of its own, draw every program of the first frame once, in the states that frame draws it
+/// in, while the window opens: the first frame then loads the built code instead of building it.
+/// </summary>
+/// <remarks>
+/// Linux only, through Mesa's EGL without a display server; anything else (another system or driver, no EGL, the
+/// cache switched off) does nothing, and a state drawn here that does not match the game's exactly only costs the
+/// worker's time. The window library's own programs are known only once its window is open
+/// (<see cref="AddWindowLibraryPrograms"/>); they are drawn last, in the first frame's UI.
+/// </remarks>
+public static class ProgramWarmUp
+{
+    private static readonly BlockingCollection<WarmUpDraw> s_draws = new(new ConcurrentQueue<WarmUpDraw>());
+    private static readonly List<Thread> s_workers = [];
+    private static readonly Lock s_lock = new();
+    private static volatile bool s_stopping;
+    private static long s_began;
+    private static int s_drawn;
+    private static int s_left;
+    private static double s_lastDone;
+    private static string s_outcome = "not started";
+
+    /// <summary>What the warm-up did, for the log: the programs drawn, on how many workers, in how long.</summary>
+    public static string Outcome
+    {
+        get
+        {
+            lock (s_lock)
+            {
+                return s_outcome == "running" || s_outcome == "done"
+                    ? FormattableString.Invariant($"{s_drawn} draws on {s_workers.Count} workers, the last done {s_lastDone:0} ms after the start{(s_outcome == "running" ? " (still running)" : "")}")
+                    : s_outcome;
+            }
+        }
+    }
+
+    /// <summary>Begins the warm-up on a worker and returns at once; the shaders are the assets folder's.</summary>
+    public static void Start()
+    {
+        if (!OperatingSystem.IsLinux() || IsSet("MESA_SHADER_CACHE_DISABLE") || IsSet("MESA_GLSL_CACHE_DISABLE") || IsSet("BARKEEP_NO_PROGRAM_WARM_UP"))
+        {
+            s_outcome = "not on this system";
+            s_draws.CompleteAdding();
+            return;
+        }
+
+        s_began = Stopwatch.GetTimestamp();
+        lock (s_lock)
+        {
+            s_outcome = "running";
+            var first = new Thread(() => Work(first: true)) { Name = "Program warm-up", IsBackground = true };
+            s_workers.Add(first);
+            first.Start();
+        }
+    }
+
+    /// <summary>
+    /// Adds the window library's own programs (its default program and the UI's, which builds on its vertex stage),
+    /// read from the window's context; call on the thread whose context it is, once the window is open.
+    /// </summary>
+    public static void AddWindowLibraryPrograms()
+    {
+        if (s_draws.IsAddingCompleted)
+        {
+            return;
+        }
+
+        try
+        {
+            var (vertex, fragment) = GlCalls.Load() is { } gl ? gl.SourcesOf(Rlgl.GetShaderIdDefault()) : (null, null);
+            var uiShape = Path.Combine(AssetPaths.FindAssetsFolder(), "shaders", UI.UiPainter.ShaderName);
+            var uiShapeFragment = File.Exists(uiShape) ? File.ReadAllText(uiShape) : null;
+            if (vertex != null && fragment != null && uiShapeFragment != null)
+            {
+                s_draws.Add(new("the UI's shapes", vertex, uiShapeFragment, WarmUpTarget.Window, WarmUpBlend.Alpha, WarmUpDepth.Off, ("texture0", WarmUpTexture.White)));
+                s_draws.Add(new("the UI's text", vertex, fragment, WarmUpTarget.Window, WarmUpBlend.Alpha, WarmUpDepth.Off, ("texture0", WarmUpTexture.Glyphs)));
+            }
+        }
+        catch (IOException)
+        {
+            // The UI's programs are then built as the first frame draws them.
+        }
+        finally
+        {
+            s_draws.CompleteAdding();
+        }
+    }
+
+    /// <summary>
+    /// Stops the workers after the draw each is in and waits for them, before the window closes: a process ending
+    /// while a worker is inside the driver could crash on its way out.
+    /// </summary>
+    public static void Stop()
+    {
+        s_stopping = true;
+        if (!s_draws.IsAddingCompleted)
+        {
+            s_draws.CompleteAdding();
+        }
+
+        Thread[] workers;
+        lock (s_lock)
+        {
+            workers = [.. s_workers];
+        }
+
+        foreach (var worker in workers)
+        {
+            worker.Join(TimeSpan.FromSeconds(2));
+        }
+    }
+
+    /// <summary>The first frame's programs in the states it draws them in, the longest to build first.</summary>
+    private static List<WarmUpDraw> FirstFrame(string assetsFolder)
+    {
+        var draws = new List<WarmUpDraw>();
+        void Add(string shader, string? define, WarmUpTarget target, WarmUpBlend blend, WarmUpDepth depth, params (string, WarmUpTexture)[] textures)
+        {
+            var source = Engine.Rendering.Shader.Find(shader, assetsFolder);
+            if (source.IsFound)
+            {
+                var vertex = define == null ? source.VertexSource : GpuShader.WithDefine(source.VertexSource, define);
+                var fragment = define == null ? source.FragmentSource : GpuShader.WithDefine(source.FragmentSource, define);
+                draws.Add(new(define == null ? shader : $"{shader} ({define})", vertex, fragment, target, blend, depth, textures));
+            }
+        }
+
+        Add("lit", GpuShader.NoBaseMap, WarmUpTarget.Picture, WarmUpBlend.Alpha, WarmUpDepth.TestAndWrite, ("sceneShadowMap", WarmUpTexture.ShadowDepth));
+        Add("bar_glass", null, WarmUpTarget.Picture, WarmUpBlend.Alpha, WarmUpDepth.TestOnly);
+        Add("liquid", null, WarmUpTarget.Picture, WarmUpBlend.Alpha, WarmUpDepth.TestAndWrite);
+        Add("unlit", null, WarmUpTarget.Picture, WarmUpBlend.Alpha, WarmUpDepth.TestAndWrite, ("_BaseMap", WarmUpTexture.White));
+        Add("liquid_border", null, WarmUpTarget.Picture, WarmUpBlend.Alpha, WarmUpDepth.TestOnly);
+        Add("shadow_depth", null, WarmUpTarget.ShadowMap, WarmUpBlend.Alpha, WarmUpDepth.TestAndWrite);
+        var (resolveVertex, resolveFragment) = PictureResolve.Sources(KeptScene.SceneSamples);
+        draws.Add(new("the picture's resolve", resolveVertex, resolveFragment, WarmUpTarget.Window, WarmUpBlend.Off, WarmUpDepth.Off, ("picture", WarmUpTexture.Picture)));
+        draws.Add(new("the picture's resolve (square)", resolveVertex, resolveFragment, WarmUpTarget.Window, WarmUpBlend.Off, WarmUpDepth.Off, ("picture", WarmUpTexture.SquarePicture)));
+        return draws;
+    }
+
+    private static void Work(bool first)
+    {
+        WarmUpContext? context = null;
+        var counted = false;
+        try
+        {
+            context = WarmUpContext.Create();
+            if (context == null || !context.Renderer.Contains("llvmpipe", StringComparison.Ordinal))
+            {
+                if (first)
+                {
+                    lock (s_lock)
+                    {
+                        s_outcome = context == null ? "no off-screen OpenGL context" : $"not the software renderer ({context.Renderer})";
+                    }
+
+                    s_draws.CompleteAdding();
+                }
+
+                return;
+            }
+
+            if (first)
+            {
+                var draws = FirstFrame(AssetPaths.FindAssetsFolder());
+                foreach (var draw in draws)
+                {
+                    s_draws.Add(draw);
+                }
+
+                // One worker per program of the first frame, short of the cores the window and the game need.
+                var more = Math.Min(draws.Count + 1, Math.Max(1, Environment.ProcessorCount / 2)) - 1;
+                lock (s_lock)
+                {
+                    for (var i = 0; i < more; i++)
+                    {
+                        var worker = new Thread(() => Work(first: false)) { Name = "Program warm-up", IsBackground = true };
+                        s_workers.Add(worker);
+                        worker.Start();
+                    }
+                }
+            }
+
+            Interlocked.Increment(ref s_left);
+            counted = true;
+            using var drawer = new WarmUpDrawer(context);
+            foreach (var draw in s_draws.GetConsumingEnumerable())
+            {
+                if (s_stopping)
+                {
+                    break;
+                }
+
+                drawer.Draw(draw);
+                lock (s_lock)
+                {
+                    s_drawn++;
+                    s_lastDone = Stopwatch.GetElapsedTime(s_began).TotalMilliseconds;
+                }
+            }
+        }
+        catch (Exception)
+        {
+            // A warm-up that fails leaves the cache as it was: the game builds what it needs itself.
+        }
+        finally
+        {
+            context?.Dispose();
+            if (counted && Interlocked.Decrement(ref s_left) == 0)
+            {
+                lock (s_lock)
+                {
+                    s_outcome = s_outcome == "running" ? "done" : s_outcome;
+                }
+            }
+        }
+    }
+
+    private static bool IsSet(string variable) => Environment.GetEnvironmentVariable(variable) is { Length: > 0 } value
+        && !value.Equals("false", StringComparison.OrdinalIgnoreCase) && value != "0";
+}
