@@ -30,6 +30,10 @@ public static class ProgramWarmUp
     private static int s_left;
     private static double s_lastDone;
     private static string s_outcome = "not started";
+    private static int s_added;
+    private static int s_producers = 2;
+    private static bool s_windowLibrary;
+    private static WarmUpNote? s_note;
 
     /// <summary>What the warm-up did, for the log: the programs drawn, on how many workers, in how long.</summary>
     public static string Outcome
@@ -59,7 +63,7 @@ public static class ProgramWarmUp
         lock (s_lock)
         {
             s_outcome = "running";
-            var first = new Thread(() => Work(first: true)) { Name = "Program warm-up", IsBackground = true };
+            var first = new Thread(Begin) { Name = "Program warm-up", IsBackground = true };
             s_workers.Add(first);
             first.Start();
         }
@@ -83,8 +87,8 @@ public static class ProgramWarmUp
             var uiShapeFragment = File.Exists(uiShape) ? File.ReadAllText(uiShape) : null;
             if (vertex != null && fragment != null && uiShapeFragment != null)
             {
-                s_draws.Add(new("the UI's shapes", vertex, uiShapeFragment, WarmUpTarget.Window, WarmUpBlend.Alpha, WarmUpDepth.Off, ("texture0", WarmUpTexture.White)));
-                s_draws.Add(new("the UI's text", vertex, fragment, WarmUpTarget.Window, WarmUpBlend.Alpha, WarmUpDepth.Off, ("texture0", WarmUpTexture.Glyphs)));
+                s_windowLibrary = Queue(new("the UI's shapes", vertex, uiShapeFragment, WarmUpTarget.Window, WarmUpBlend.Alpha, WarmUpDepth.Off, ("texture0", WarmUpTexture.White)))
+                    & Queue(new("the UI's text", vertex, fragment, WarmUpTarget.Window, WarmUpBlend.Alpha, WarmUpDepth.Off, ("texture0", WarmUpTexture.Glyphs)));
             }
         }
         catch (IOException)
@@ -93,7 +97,7 @@ public static class ProgramWarmUp
         }
         finally
         {
-            s_draws.CompleteAdding();
+            DoneAdding();
         }
     }
 
@@ -148,51 +152,66 @@ public static class ProgramWarmUp
         return draws;
     }
 
-    private static void Work(bool first)
+    // The first worker: skips a cache that already holds the programs, else opens the display and starts the others.
+    private static void Begin()
+    {
+        try
+        {
+            var draws = FirstFrame(AssetPaths.FindAssetsFolder());
+            s_note = WarmUpNote.For(draws);
+            if (s_note?.IsThere == true)
+            {
+                End("the shader cache holds them already");
+                return;
+            }
+
+            if (!WarmUpContext.OpenDisplay())
+            {
+                End("no off-screen OpenGL here");
+                return;
+            }
+
+            // One worker per program of the first frame, short of the cores the window and the game need.
+            var workers = Math.Min(draws.Count, Math.Max(1, Environment.ProcessorCount / 2));
+            lock (s_lock)
+            {
+                for (var i = 1; i < workers; i++)
+                {
+                    var worker = new Thread(Work) { Name = "Program warm-up", IsBackground = true };
+                    s_workers.Add(worker);
+                    worker.Start();
+                }
+            }
+
+            foreach (var draw in draws)
+            {
+                Queue(draw);
+            }
+
+            DoneAdding();
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            End("the shaders could not be read");
+            return;
+        }
+
+        Work();
+    }
+
+    private static void Work()
     {
         WarmUpContext? context = null;
-        var counted = false;
+        Interlocked.Increment(ref s_left);
         try
         {
             context = WarmUpContext.Create();
             if (context == null || !context.Renderer.Contains("llvmpipe", StringComparison.Ordinal))
             {
-                if (first)
-                {
-                    lock (s_lock)
-                    {
-                        s_outcome = context == null ? "no off-screen OpenGL context" : $"not the software renderer ({context.Renderer})";
-                    }
-
-                    s_draws.CompleteAdding();
-                }
-
+                End(context == null ? "no off-screen OpenGL context" : $"not the software renderer ({context.Renderer})");
                 return;
             }
 
-            if (first)
-            {
-                var draws = FirstFrame(AssetPaths.FindAssetsFolder());
-                foreach (var draw in draws)
-                {
-                    s_draws.Add(draw);
-                }
-
-                // One worker per program of the first frame, short of the cores the window and the game need.
-                var more = Math.Min(draws.Count + 1, Math.Max(1, Environment.ProcessorCount / 2)) - 1;
-                lock (s_lock)
-                {
-                    for (var i = 0; i < more; i++)
-                    {
-                        var worker = new Thread(() => Work(first: false)) { Name = "Program warm-up", IsBackground = true };
-                        s_workers.Add(worker);
-                        worker.Start();
-                    }
-                }
-            }
-
-            Interlocked.Increment(ref s_left);
-            counted = true;
             using var drawer = new WarmUpDrawer(context);
             foreach (var draw in s_draws.GetConsumingEnumerable())
             {
@@ -216,13 +235,66 @@ public static class ProgramWarmUp
         finally
         {
             context?.Dispose();
-            if (counted && Interlocked.Decrement(ref s_left) == 0)
+            if (Interlocked.Decrement(ref s_left) == 0)
             {
-                lock (s_lock)
-                {
-                    s_outcome = s_outcome == "running" ? "done" : s_outcome;
-                }
+                Finish();
             }
+        }
+    }
+
+    // The last worker out: a warm-up that drew everything, the window library's programs too, leaves its note.
+    private static void Finish()
+    {
+        bool whole;
+        lock (s_lock)
+        {
+            whole = s_outcome == "running" && !s_stopping && s_windowLibrary && s_drawn == s_added;
+            s_outcome = s_outcome == "running" ? "done" : s_outcome;
+        }
+
+        if (whole)
+        {
+            s_note?.Leave();
+        }
+
+        WarmUpContext.EndDisplay();
+    }
+
+    // The draws come from two places, the assets at the start and the window once open; the workers end after both.
+    private static void DoneAdding()
+    {
+        if (Interlocked.Decrement(ref s_producers) == 0)
+        {
+            s_draws.CompleteAdding();
+        }
+    }
+
+    private static bool Queue(WarmUpDraw draw)
+    {
+        try
+        {
+            s_draws.Add(draw);
+            Interlocked.Increment(ref s_added);
+            return true;
+        }
+        catch (InvalidOperationException)
+        {
+            // Stopped meanwhile.
+            return false;
+        }
+    }
+
+    private static void End(string why)
+    {
+        lock (s_lock)
+        {
+            s_outcome = s_outcome == "running" ? why : s_outcome;
+        }
+
+        s_stopping = true;
+        if (!s_draws.IsAddingCompleted)
+        {
+            s_draws.CompleteAdding();
         }
     }
 

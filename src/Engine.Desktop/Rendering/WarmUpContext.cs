@@ -238,7 +238,9 @@ internal sealed unsafe class WarmUpContext : IDisposable
         }
     }
 
-    /// <summary>The EGL display without a display server, made once (on the first worker, before the others start).</summary>
+    /// <summary>Opens the EGL display without a display server, once, before the workers make their contexts.</summary>
+    public static bool OpenDisplay() => Display() != 0;
+
     private static nint Display()
     {
         if (s_display != 0)
