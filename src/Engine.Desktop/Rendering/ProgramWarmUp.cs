@@ -125,6 +125,13 @@ public static class ProgramWarmUp
         }
     }
 
+    // The files of the programs below, and of the UI's; what the note is named from.
+    private static readonly string[] ShaderFiles =
+    [
+        "lit.vs", "lit.fs", "bar_glass.vs", "bar_glass.fs", "liquid.vs", "liquid.fs", "unlit.vs", "unlit.fs",
+        "liquid_border.vs", "liquid_border.fs", "shadow_depth.vs", "shadow_depth.fs", UI.UiPainter.ShaderName,
+    ];
+
     /// <summary>The first frame's programs in the states it draws them in, the longest to build first.</summary>
     private static List<WarmUpDraw> FirstFrame(string assetsFolder)
     {
@@ -157,13 +164,15 @@ public static class ProgramWarmUp
     {
         try
         {
-            var draws = FirstFrame(AssetPaths.FindAssetsFolder());
-            s_note = WarmUpNote.For(draws);
+            var assets = AssetPaths.FindAssetsFolder();
+            s_note = WarmUpNote.For(ShaderFiles.Select(name => Path.Combine(assets, "shaders", name)));
             if (s_note?.IsThere == true)
             {
                 End("the shader cache holds them already");
                 return;
             }
+
+            var draws = FirstFrame(assets);
 
             if (!WarmUpContext.OpenDisplay())
             {

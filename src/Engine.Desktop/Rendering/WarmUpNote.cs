@@ -1,5 +1,3 @@
-using System.Security.Cryptography;
-using System.Text;
 using Barkeep.Engine.Desktop.Window;
 
 namespace Barkeep.Engine.Desktop.Rendering;
@@ -7,7 +5,7 @@ namespace Barkeep.Engine.Desktop.Rendering;
 /// <summary>
 /// The note <see cref="ProgramWarmUp"/> leaves in Mesa's shader cache folder once it has drawn everything: a launch
 /// that finds it skips the warm-up, so a returning player's start pays nothing for it. Its name is a hash of what
-/// was drawn, this build of the game and the driver file, so a new game or a new Mesa warms up again; emptying the
+/// was drawn (this build of the game, its shader files) and the driver file, so a new game or a new Mesa warms up again; emptying the
 /// cache folder takes the note with it. A cache that dropped the programs since (it keeps to a size) only means the
 /// first frame builds them, as it would without a warm-up.
 /// </summary>
@@ -24,31 +22,41 @@ internal sealed class WarmUpNote
 
     public bool IsThere => File.Exists(_path);
 
-    /// <summary>The note for these draws in the cache folder Mesa uses here, or null when it cannot be told.</summary>
-    public static WarmUpNote? For(IReadOnlyList<WarmUpDraw> draws)
+    /// <summary>
+    /// The note for the programs built from <paramref name="shaderFiles"/>, in the cache folder Mesa uses here, or null
+    /// when it cannot be told. Named from the files' sizes and times rather than their text, so a launch that finds
+    /// the note reads no shader.
+    /// </summary>
+    public static WarmUpNote? For(IEnumerable<string> shaderFiles) => For(shaderFiles, Environment.GetEnvironmentVariable);
+
+    /// <summary>The same, with the environment given (tests).</summary>
+    internal static WarmUpNote? For(IEnumerable<string> shaderFiles, Func<string, string?> environment)
     {
-        var folder = CacheFolder();
+        var folder = CacheFolder(environment);
         var driver = GraphicsLibraries.MesaDriver();
         if (folder == null || driver == null)
         {
             return null;
         }
 
-        var text = new StringBuilder();
-        text.Append(typeof(WarmUpNote).Assembly.ManifestModule.ModuleVersionId).Append('\n');
-        var file = new FileInfo(driver);
-        text.Append(driver).Append(' ').Append(file.Length).Append(' ').Append(file.LastWriteTimeUtc.Ticks).Append('\n');
-        foreach (var draw in draws)
+        // FNV-1a over this build, the driver file and the shader files: steady from run to run, and needs no library.
+        var hash = 14695981039346656037UL;
+        void Mix(string text)
         {
-            text.Append(draw.Name).Append(draw.Target).Append(draw.Blend).Append(draw.Depth).Append(draw.Vertex).Append(draw.Fragment);
-            foreach (var (uniform, texture) in draw.Textures)
+            foreach (var c in text)
             {
-                text.Append(uniform).Append(texture);
+                hash = (hash ^ c) * 1099511628211UL;
             }
         }
 
-        var hash = Convert.ToHexStringLower(SHA256.HashData(Encoding.UTF8.GetBytes(text.ToString())).AsSpan(0, 12));
-        return new WarmUpNote(folder, $"barkeep-programs-{hash}");
+        Mix(typeof(WarmUpNote).Assembly.ManifestModule.ModuleVersionId.ToString());
+        foreach (var path in shaderFiles.Prepend(driver))
+        {
+            var file = new FileInfo(path);
+            Mix(file.Exists ? FormattableString.Invariant($"{path} {file.Length} {file.LastWriteTimeUtc.Ticks}\n") : path);
+        }
+
+        return new WarmUpNote(folder, FormattableString.Invariant($"barkeep-programs-{hash:x16}"));
     }
 
     /// <summary>Leaves the note, when the folder is there (Mesa makes it as it stores the first program).</summary>
@@ -67,9 +75,10 @@ internal sealed class WarmUpNote
         }
     }
 
-    // Where Mesa keeps its shader cache: a folder it is told, else the user's cache folder.
-    private static string? CacheFolder()
+    /// <summary>Where Mesa keeps its shader cache: in a folder it is told, else in the user's cache folder.</summary>
+    internal static string? CacheFolder(Func<string, string?> environment)
     {
+        string? Variable(string name) => environment(name) is { Length: > 0 } value ? value : null;
         var told = Variable("MESA_SHADER_CACHE_DIR") ?? Variable("MESA_GLSL_CACHE_DIR") ?? Variable("XDG_CACHE_HOME");
         if (told != null)
         {
@@ -79,6 +88,4 @@ internal sealed class WarmUpNote
         var home = Variable("HOME");
         return home == null ? null : Path.Combine(home, ".cache", "mesa_shader_cache");
     }
-
-    private static string? Variable(string name) => Environment.GetEnvironmentVariable(name) is { Length: > 0 } value ? value : null;
 }

@@ -215,7 +215,7 @@ public sealed class DesktopHost
             }
 
             ProgramWarmUp.Stop();
-            _log.Debug($"Program warm-up: {ProgramWarmUp.Outcome}");
+            _log.Info($"Program warm-up: {ProgramWarmUp.Outcome}");
             Renderer?.DisposeWithWindow();
             Raylib.CloseWindow();
         }
