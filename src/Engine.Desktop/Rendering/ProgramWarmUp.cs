@@ -54,7 +54,7 @@ public static class ProgramWarmUp
     {
         if (!OperatingSystem.IsLinux() || IsSet("MESA_SHADER_CACHE_DISABLE") || IsSet("MESA_GLSL_CACHE_DISABLE") || IsSet("BARKEEP_NO_PROGRAM_WARM_UP"))
         {
-            s_outcome = "not on this system";
+            s_outcome = OperatingSystem.IsLinux() ? "switched off" : "not on this system";
             s_draws.CompleteAdding();
             return;
         }
