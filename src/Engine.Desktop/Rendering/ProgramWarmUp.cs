@@ -153,6 +153,9 @@ public static class ProgramWarmUp
         Add("unlit", null, WarmUpTarget.Picture, WarmUpBlend.Alpha, WarmUpDepth.TestAndWrite, ("_BaseMap", WarmUpTexture.White));
         Add("liquid_border", null, WarmUpTarget.Picture, WarmUpBlend.Alpha, WarmUpDepth.TestOnly);
         Add("shadow_depth", null, WarmUpTarget.ShadowMap, WarmUpBlend.Alpha, WarmUpDepth.TestAndWrite);
+
+        // Linked with its plain twin before the first frame, drawn only later, with pictures of its own.
+        Add("lit", null, WarmUpTarget.Picture, WarmUpBlend.Alpha, WarmUpDepth.TestAndWrite, ("_BaseMap", WarmUpTexture.White), ("sceneShadowMap", WarmUpTexture.ShadowDepth));
         var (resolveVertex, resolveFragment) = PictureResolve.Sources(KeptScene.SceneSamples);
         draws.Add(new("the picture's resolve", resolveVertex, resolveFragment, WarmUpTarget.Window, WarmUpBlend.Off, WarmUpDepth.Off, ("picture", WarmUpTexture.Picture)));
         draws.Add(new("the picture's resolve (square)", resolveVertex, resolveFragment, WarmUpTarget.Window, WarmUpBlend.Off, WarmUpDepth.Off, ("picture", WarmUpTexture.SquarePicture)));

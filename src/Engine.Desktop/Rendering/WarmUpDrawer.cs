@@ -53,7 +53,7 @@ internal sealed unsafe class WarmUpDrawer : IDisposable
     private static readonly (uint Place, string Name)[] Attributes =
     [
         (0, "vertexPosition"), (1, "vertexTexCoord"), (2, "vertexNormal"), (3, "vertexColor"), (4, "vertexTangent"), (5, "vertexTexCoord2"),
-        (6, "vertexBoneIds"), (7, "vertexBoneWeights"),
+        (7, "vertexBoneIds"), (8, "vertexBoneWeights"),
     ];
 
     private readonly WarmUpContext _gl;
