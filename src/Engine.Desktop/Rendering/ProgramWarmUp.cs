@@ -1,6 +1,7 @@
 using System.Collections.Concurrent;
 using System.Diagnostics;
 using Barkeep.Engine.Assets;
+using Barkeep.Engine.Desktop.Window;
 using Raylib_cs;
 
 namespace Barkeep.Engine.Desktop.Rendering;
@@ -63,6 +64,7 @@ public static class ProgramWarmUp
         lock (s_lock)
         {
             s_outcome = "running";
+            AppDomain.CurrentDomain.ProcessExit += (_, _) => Stop();
             var first = new Thread(Begin) { Name = "Program warm-up", IsBackground = true };
             s_workers.Add(first);
             first.Start();
@@ -176,6 +178,13 @@ public static class ProgramWarmUp
             }
 
             var draws = FirstFrame(assets);
+
+            // Only where the window will draw with Mesa's software renderer, which the OpenGL check has just asked.
+            if (OpenGlCheck.Missing() != null || GlxProbe.Renderer?.Contains("llvmpipe", StringComparison.Ordinal) != true)
+            {
+                End($"not the software renderer ({GlxProbe.Renderer ?? "none"})");
+                return;
+            }
 
             if (!WarmUpContext.OpenDisplay())
             {
