@@ -30,6 +30,7 @@ public static class ProgramWarmUp
     private static int s_drawn;
     private static int s_left;
     private static double s_lastDone;
+    private static double s_firstBegan;
     private static string s_outcome = "not started";
     private static int s_added;
     private static int s_producers = 2;
@@ -44,7 +45,7 @@ public static class ProgramWarmUp
             lock (s_lock)
             {
                 return s_outcome == "running" || s_outcome == "done"
-                    ? FormattableString.Invariant($"{s_drawn} draws on {s_workers.Count} workers, the last done {s_lastDone:0} ms after the start{(s_outcome == "running" ? " (still running)" : "")}")
+                    ? FormattableString.Invariant($"{s_drawn} draws on {s_workers.Count} workers from {s_firstBegan:0} ms, the last done {s_lastDone:0} ms after the start{(s_outcome == "running" ? " (still running)" : "")}")
                     : s_outcome;
             }
         }
@@ -127,6 +128,9 @@ public static class ProgramWarmUp
         }
     }
 
+    // About the number of the first frame's programs that take long to build.
+    private const int MostWorkers = 7;
+
     // The files of the programs below, and of the UI's; what the note is named from.
     private static readonly string[] ShaderFiles =
     [
@@ -156,8 +160,6 @@ public static class ProgramWarmUp
         Add("liquid_border", null, WarmUpTarget.Picture, WarmUpBlend.Alpha, WarmUpDepth.TestOnly);
         Add("shadow_depth", null, WarmUpTarget.ShadowMap, WarmUpBlend.Alpha, WarmUpDepth.TestAndWrite);
 
-        // Linked with its plain twin before the first frame, drawn only later, with pictures of its own.
-        Add("lit", null, WarmUpTarget.Picture, WarmUpBlend.Alpha, WarmUpDepth.TestAndWrite, ("_BaseMap", WarmUpTexture.White), ("sceneShadowMap", WarmUpTexture.ShadowDepth));
         var (resolveVertex, resolveFragment) = PictureResolve.Sources(KeptScene.SceneSamples);
         draws.Add(new("the picture's resolve", resolveVertex, resolveFragment, WarmUpTarget.Window, WarmUpBlend.Off, WarmUpDepth.Off, ("picture", WarmUpTexture.Picture)));
         draws.Add(new("the picture's resolve (square)", resolveVertex, resolveFragment, WarmUpTarget.Window, WarmUpBlend.Off, WarmUpDepth.Off, ("picture", WarmUpTexture.SquarePicture)));
@@ -177,10 +179,9 @@ public static class ProgramWarmUp
                 return;
             }
 
-            var draws = FirstFrame(assets);
-
-            // Only where the window will draw with Mesa's software renderer, which the OpenGL check has just asked.
-            if (OpenGlCheck.Missing() != null || GlxProbe.Renderer?.Contains("llvmpipe", StringComparison.Ordinal) != true)
+            // Only where the window will draw with Mesa's software renderer. With no GPU to be had (no render node) that
+            // is all there is; with one, the OpenGL check asks the window's context, and EGL is not touched otherwise.
+            if (HasRenderNode() && (OpenGlCheck.Missing() != null || GlxProbe.Renderer?.Contains("llvmpipe", StringComparison.Ordinal) != true))
             {
                 End($"not the software renderer ({GlxProbe.Renderer ?? "none"})");
                 return;
@@ -192,8 +193,9 @@ public static class ProgramWarmUp
                 return;
             }
 
-            // One worker per program of the first frame, short of the cores the window and the game need.
-            var workers = Math.Min(draws.Count, Math.Max(1, Environment.ProcessorCount / 2));
+            // One worker per program of the first frame, short of the cores the window and the game need; they make
+            // their contexts while this one reads the shaders.
+            var workers = Math.Min(MostWorkers, Math.Max(1, Environment.ProcessorCount / 2));
             lock (s_lock)
             {
                 for (var i = 1; i < workers; i++)
@@ -204,7 +206,7 @@ public static class ProgramWarmUp
                 }
             }
 
-            foreach (var draw in draws)
+            foreach (var draw in FirstFrame(assets))
             {
                 Queue(draw);
             }
@@ -239,6 +241,11 @@ public static class ProgramWarmUp
                 if (s_stopping)
                 {
                     break;
+                }
+
+                lock (s_lock)
+                {
+                    s_firstBegan = s_drawn == 0 && s_firstBegan == 0 ? Stopwatch.GetElapsedTime(s_began).TotalMilliseconds : s_firstBegan;
                 }
 
                 drawer.Draw(draw);
@@ -316,6 +323,18 @@ public static class ProgramWarmUp
         if (!s_draws.IsAddingCompleted)
         {
             s_draws.CompleteAdding();
+        }
+    }
+
+    private static bool HasRenderNode()
+    {
+        try
+        {
+            return Directory.Exists("/dev/dri") && Directory.EnumerateFiles("/dev/dri", "renderD*").Any();
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            return true;
         }
     }
 
