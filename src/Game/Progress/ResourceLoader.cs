@@ -21,7 +21,7 @@ public static class ResourceLoader
     /// Starts loading the asset at <paramref name="path"/> as a <typeparamref name="T"/>. <paramref name="done"/> runs
     /// on the main thread in a later frame, never before this call returns (also for an asset loaded before), with
     /// the asset or with null when there is none at the path. A file that is not a <typeparamref name="T"/> is logged
-    /// as an error and <paramref name="done"/> is not called.
+    /// as an error and <paramref name="done"/> gets null too, so no caller waits for an asset that will never come.
     /// </summary>
     public static void LoadAsync<T>(string path, Action<T?>? done)
         where T : class

@@ -12,6 +12,6 @@ internal sealed record HouseAdsOptions
     /// <summary>Seconds of game time before the interstitial's close button appears.</summary>
     public float CloseButtonDelay { get; init; } = 2f;
 
-    /// <summary>How often a shown banner loads a new card, as a real banner refreshes.</summary>
+    /// <summary>How often a shown banner loads a new card, as a real banner refreshes; a pause stops this clock.</summary>
     public TimeSpan BannerRefresh { get; init; } = TimeSpan.FromSeconds(30);
 }

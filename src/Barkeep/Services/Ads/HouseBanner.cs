@@ -66,7 +66,24 @@ internal sealed class HouseBanner(HouseAdsSdk sdk, string adUnitId, AdSize size,
         Interlocked.Increment(ref _filled);
         OnAdLoaded?.Invoke(this, EventArgs.Empty);
         sdk.Host.MainThread.Post(Refresh);
-        _ = Task.Delay(sdk.Options.BannerRefresh).ContinueWith(_ => LoadAd(new AdRequestBuilder().Build()), TaskScheduler.Default);
+        _ = RefreshLater();
+    }
+
+    // The refresh counts only time the game is running: a paused round keeps the card the player left.
+    private async Task RefreshLater()
+    {
+        var step = TimeSpan.FromMilliseconds(Math.Clamp(sdk.Options.BannerRefresh.TotalMilliseconds / 4, 1, 250));
+        var left = sdk.Options.BannerRefresh;
+        while (left > TimeSpan.Zero && !_destroyed)
+        {
+            await Task.Delay(step).ConfigureAwait(false);
+            if (!sdk.Host.Time.Paused)
+            {
+                left -= step;
+            }
+        }
+
+        LoadAd(new AdRequestBuilder().Build());
     }
 
     // Main thread: brings the strip on screen in line with the banner's state.

@@ -29,7 +29,7 @@ public sealed class HouseAdsTests : IDisposable
 
     private MobileAdsManager Manager => MobileAdsManager.I;
 
-    private void Start(bool debugBuild, bool failLoads = false)
+    private void Start(bool debugBuild, bool failLoads = false, double bannerRefreshSeconds = 30)
     {
         _host = new EngineHost(new EngineHostOptions { Seed = 1, IsDebugBuild = debugBuild });
         _bound = _host.BindToThisThread();
@@ -40,6 +40,7 @@ public sealed class HouseAdsTests : IDisposable
             LoadDelay = TimeSpan.FromMilliseconds(5),
             FailLoads = failLoads,
             CloseButtonDelay = 0.5f,
+            BannerRefresh = TimeSpan.FromSeconds(bannerRefreshSeconds),
         });
         var scene = new Barkeep.Engine.SceneGraph.Scene("Bar");
         var checker = scene.CreateObject("InternetChecker").AddComponent<InternetChecker>();
@@ -105,6 +106,27 @@ public sealed class HouseAdsTests : IDisposable
         _host.Step(Frame);
         Assert.Equal(720f, strip.ScreenRect.Width, 0.5f);
         Assert.Equal(_host.Screen.Height, strip.ScreenRect.YMax, 0.5f);
+    }
+
+    [Fact]
+    public void The_banner_keeps_its_card_while_the_game_is_paused_and_refreshes_once_it_runs_again()
+    {
+        Start(debugBuild: false, bannerRefreshSeconds: 0.3);
+        StepUntil(() => View("HouseAdBanner") != null);
+        var first = View("HouseAdBanner")!;
+
+        _host.Time.Paused = true;
+        var until = DateTime.UtcNow + TimeSpan.FromSeconds(1.2);
+        while (DateTime.UtcNow < until)
+        {
+            _host.Step(Frame);
+            Thread.Sleep(5);
+        }
+
+        Assert.Same(first, View("HouseAdBanner"));
+
+        _host.Time.Paused = false;
+        StepUntil(() => View("HouseAdBanner") is { } now && now != first);
     }
 
     [Fact]
