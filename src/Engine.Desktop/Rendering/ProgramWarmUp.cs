@@ -162,7 +162,6 @@ public static class ProgramWarmUp
 
         var (resolveVertex, resolveFragment) = PictureResolve.Sources(KeptScene.SceneSamples);
         draws.Add(new("the picture's resolve", resolveVertex, resolveFragment, WarmUpTarget.Window, WarmUpBlend.Off, WarmUpDepth.Off, ("picture", WarmUpTexture.Picture)));
-        draws.Add(new("the picture's resolve (square)", resolveVertex, resolveFragment, WarmUpTarget.Window, WarmUpBlend.Off, WarmUpDepth.Off, ("picture", WarmUpTexture.SquarePicture)));
         return draws;
     }
 

@@ -58,11 +58,8 @@ internal enum WarmUpTexture
     /// <summary>The shadow map's depth.</summary>
     ShadowDepth,
 
-    /// <summary>A multisampled picture whose sides are not powers of two (the kept picture).</summary>
+    /// <summary>A multisampled picture whose sides are not powers of two (the kept picture, the cameras' over it).</summary>
     Picture,
-
-    /// <summary>A multisampled picture whose sides are powers of two (the first picture of the cameras over it).</summary>
-    SquarePicture,
 
     /// <summary>A glyph picture, smoothed.</summary>
     Glyphs,

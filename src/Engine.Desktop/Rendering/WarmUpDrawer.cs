@@ -111,7 +111,7 @@ internal sealed unsafe class WarmUpDrawer : IDisposable
         {
             var (uniform, kind) = draw.Textures[i];
             _gl.ActiveTexture(Texture0 + i);
-            _gl.BindTexture(kind is WarmUpTexture.Picture or WarmUpTexture.SquarePicture ? Texture2DMultisample : Texture2D, Texture(kind));
+            _gl.BindTexture(kind == WarmUpTexture.Picture ? Texture2DMultisample : Texture2D, Texture(kind));
             var name = Encoding.ASCII.GetBytes(uniform + "\0");
             fixed (byte* text = name)
             {
@@ -250,9 +250,8 @@ internal sealed unsafe class WarmUpDrawer : IDisposable
         switch (kind)
         {
             case WarmUpTexture.Picture:
-            case WarmUpTexture.SquarePicture:
                 _gl.BindTexture(Texture2DMultisample, id);
-                _gl.TexImage2DMultisample(Texture2DMultisample, _samples, Rgba8, kind == WarmUpTexture.Picture ? PictureSide : Size, kind == WarmUpTexture.Picture ? PictureSide : Size, 1);
+                _gl.TexImage2DMultisample(Texture2DMultisample, _samples, Rgba8, PictureSide, PictureSide, 1);
                 _gl.BindTexture(Texture2DMultisample, 0);
                 break;
             case WarmUpTexture.ShadowDepth:
