@@ -122,9 +122,15 @@ public static class ProgramWarmUp
             workers = [.. s_workers];
         }
 
+        // Two seconds for them all: a driver that hangs must not hold the game's end for long.
+        var until = Stopwatch.GetTimestamp() + (2 * Stopwatch.Frequency);
         foreach (var worker in workers)
         {
-            worker.Join(TimeSpan.FromSeconds(2));
+            var left = (until - Stopwatch.GetTimestamp()) * 1000 / Stopwatch.Frequency;
+            if (left <= 0 || !worker.Join((int)left))
+            {
+                break;
+            }
         }
     }
 
