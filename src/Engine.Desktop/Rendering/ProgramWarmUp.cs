@@ -1,7 +1,6 @@
 using System.Collections.Concurrent;
 using System.Diagnostics;
 using Barkeep.Engine.Assets;
-using Barkeep.Engine.Desktop.Window;
 using Raylib_cs;
 
 namespace Barkeep.Engine.Desktop.Rendering;
@@ -184,11 +183,11 @@ public static class ProgramWarmUp
                 return;
             }
 
-            // Only where the window will draw with Mesa's software renderer. With no GPU to be had (no render node) that
-            // is all there is; with one, the OpenGL check asks the window's context, and EGL is not touched otherwise.
-            if (HasRenderNode() && (OpenGlCheck.Missing() != null || GlxProbe.Renderer?.Contains("llvmpipe", StringComparison.Ordinal) != true))
+            // Only where the window can only draw with Mesa's software renderer: with a GPU (a render node) the window
+            // uses it, and its driver is not touched from here.
+            if (HasRenderNode())
             {
-                End($"not the software renderer ({GlxProbe.Renderer ?? "none"})");
+                End("a GPU is there");
                 return;
             }
 

@@ -20,9 +20,6 @@ internal static unsafe class GlxProbe
     private const int ContextProfileMask = 0x9126;
     private const int CoreProfileBit = 0x1;
 
-    /// <summary>The renderer's name from the context the check made ("llvmpipe ..." for Mesa's software renderer), or null.</summary>
-    public static string? Renderer { get; private set; }
-
     /// <summary>The player's message when there is no display or no OpenGL 3.3 on it; null when the context was made.</summary>
     public static string? Missing()
     {
@@ -79,7 +76,6 @@ internal static unsafe class GlxProbe
                     return OpenGlCheck.Message("it refused an OpenGL 3.3 core context");
                 }
 
-                Renderer = RendererOf(display, context, gl, getProc);
                 destroyContext(display, context);
                 sync(display, 0);
                 return null;
@@ -94,31 +90,6 @@ internal static unsafe class GlxProbe
             setErrorHandler(before);
             closeDisplay(display);
         }
-    }
-
-    // Current without a drawable, which 3.x contexts allow, just long enough to ask the renderer's name.
-    private static string? RendererOf(nint display, nint context, nint gl, delegate* unmanaged[Cdecl]<byte*, nint> getProc)
-    {
-        nint getString;
-        fixed (byte* call = "glGetString\0"u8)
-        {
-            getString = getProc(call);
-        }
-
-        if (!NativeLibrary.TryGetExport(gl, "glXMakeContextCurrent", out var make) || getString == 0)
-        {
-            return null;
-        }
-
-        var makeCurrent = (delegate* unmanaged[Cdecl]<nint, nint, nint, nint, int>)make;
-        if (makeCurrent(display, 0, 0, context) == 0)
-        {
-            return null;
-        }
-
-        var name = Marshal.PtrToStringAnsi((nint)((delegate* unmanaged[Cdecl]<int, byte*>)getString)(0x1F01));
-        makeCurrent(display, 0, 0, 0);
-        return name;
     }
 
     private static nint LoadFirst(params string[] names)
