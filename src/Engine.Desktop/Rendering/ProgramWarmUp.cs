@@ -93,9 +93,10 @@ public static class ProgramWarmUp
                     & Queue(new("the UI's text", vertex, fragment, WarmUpTarget.Window, WarmUpBlend.Alpha, WarmUpDepth.Off, ("texture0", WarmUpTexture.Glyphs)));
             }
         }
-        catch (IOException)
+        catch (Exception)
         {
-            // The UI's programs are then built as the first frame draws them.
+            // Nothing here may keep the window from opening: the UI's programs are then built as the first frame draws
+            // them.
         }
         finally
         {
@@ -171,11 +172,13 @@ public static class ProgramWarmUp
     }
 
     // The first worker: skips a cache that already holds the programs, else opens the display and starts the others.
+    // Nothing here may end the game: whatever fails, the first frame builds its programs itself.
     private static void Begin()
     {
+        string assets;
         try
         {
-            var assets = AssetPaths.FindAssetsFolder();
+            assets = AssetPaths.FindAssetsFolder();
             s_note = WarmUpNote.For(ShaderFiles.Select(name => Path.Combine(assets, "shaders", name)));
             if (s_note?.IsThere == true)
             {
@@ -196,40 +199,46 @@ public static class ProgramWarmUp
                 End("no off-screen OpenGL here");
                 return;
             }
+        }
+        catch (Exception ex)
+        {
+            End($"not begun ({ex.GetType().Name})");
+            return;
+        }
 
-            // One worker per program of the first frame, short of the cores the window and the game need; they make
-            // their contexts while this one reads the shaders.
-            var workers = Math.Min(MostWorkers, Math.Max(1, Environment.ProcessorCount / 2));
-            lock (s_lock)
+        // One worker per program of the first frame, short of the cores the window and the game need; they make their
+        // contexts while this one reads the shaders. All are counted before any starts, so the last to end is the last.
+        var workers = Math.Min(MostWorkers, Math.Max(1, Environment.ProcessorCount / 2));
+        s_left = workers;
+        lock (s_lock)
+        {
+            for (var i = 1; i < workers; i++)
             {
-                for (var i = 1; i < workers; i++)
-                {
-                    var worker = new Thread(Work) { Name = "Program warm-up", IsBackground = true };
-                    s_workers.Add(worker);
-                    worker.Start();
-                }
+                var worker = new Thread(Work) { Name = "Program warm-up", IsBackground = true };
+                s_workers.Add(worker);
+                worker.Start();
             }
+        }
 
+        try
+        {
             foreach (var draw in FirstFrame(assets))
             {
                 Queue(draw);
             }
-
-            DoneAdding();
         }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        catch (Exception ex)
         {
-            End("the shaders could not be read");
-            return;
+            End($"the shaders could not be read ({ex.GetType().Name})");
         }
 
+        DoneAdding();
         Work();
     }
 
     private static void Work()
     {
         WarmUpContext? context = null;
-        Interlocked.Increment(ref s_left);
         try
         {
             context = WarmUpContext.Create();
@@ -239,7 +248,7 @@ public static class ProgramWarmUp
                 return;
             }
 
-            using var drawer = new WarmUpDrawer(context);
+            var drawer = new WarmUpDrawer(context);
             foreach (var draw in s_draws.GetConsumingEnumerable())
             {
                 if (s_stopping)

@@ -218,6 +218,11 @@ internal sealed unsafe class WarmUpContext : IDisposable
         var destroyContext = (delegate* unmanaged<nint, nint, int>)Export("eglDestroyContext");
         var destroySurface = (delegate* unmanaged<nint, nint, int>)Export("eglDestroySurface");
         var releaseThread = (delegate* unmanaged<int>)Export("eglReleaseThread");
+        if (makeCurrent == null || destroyContext == null || destroySurface == null || releaseThread == null)
+        {
+            return;
+        }
+
         makeCurrent(s_display, 0, 0, 0);
         if (_surface != 0)
         {
@@ -231,9 +236,10 @@ internal sealed unsafe class WarmUpContext : IDisposable
     /// <summary>Ends the EGL display once every context is gone.</summary>
     public static void EndDisplay()
     {
-        if (s_display != 0)
+        var terminate = (delegate* unmanaged<nint, int>)Export("eglTerminate");
+        if (s_display != 0 && terminate != null)
         {
-            ((delegate* unmanaged<nint, int>)Export("eglTerminate"))(s_display);
+            terminate(s_display);
             s_display = 0;
         }
     }

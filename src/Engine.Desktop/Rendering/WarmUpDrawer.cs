@@ -6,9 +6,10 @@ namespace Barkeep.Engine.Desktop.Rendering;
 /// Draws <see cref="WarmUpDraw"/>s in a <see cref="WarmUpContext"/>, with the same calls the window library and the
 /// renderer make for them: programs linked with the library's attribute places, the library's mesh layout (one
 /// buffer per attribute), targets and textures made as the renderer makes them. The machine code the software
-/// renderer builds depends only on those, not on sizes (but for sides being powers of two) or contents.
+/// renderer builds depends only on those, not on sizes (but for sides being powers of two) or contents. What it makes
+/// is freed with the context.
 /// </summary>
-internal sealed unsafe class WarmUpDrawer : IDisposable
+internal sealed unsafe class WarmUpDrawer
 {
     private const int VertexShader = 0x8B31;
     private const int FragmentShader = 0x8B30;
@@ -123,11 +124,6 @@ internal sealed unsafe class WarmUpDrawer : IDisposable
         _gl.Finish();
         _gl.UseProgram(0);
         _gl.DeleteProgram(program);
-    }
-
-    // The context frees what it made when it ends.
-    public void Dispose()
-    {
     }
 
     private uint Link(string vertex, string fragment)
