@@ -35,6 +35,9 @@ public static class ProgramWarmUp
     private static int s_producers = 2;
     private static bool s_windowLibrary;
     private static WarmUpNote? s_note;
+    private static readonly ManualResetEventSlim s_sceneDone = new();
+    private static int s_sceneLeft = -1;
+    private static double s_waited;
 
     /// <summary>What the warm-up did, for the log: the programs drawn, on how many workers, in how long.</summary>
     public static string Outcome
@@ -44,7 +47,7 @@ public static class ProgramWarmUp
             lock (s_lock)
             {
                 return s_outcome == "running" || s_outcome == "done"
-                    ? FormattableString.Invariant($"{s_drawn} draws on {s_workers.Count} workers from {s_firstBegan:0} ms, the last done {s_lastDone:0} ms after the start{(s_outcome == "running" ? " (still running)" : "")}")
+                    ? FormattableString.Invariant($"{s_drawn} draws on {s_workers.Count} workers from {s_firstBegan:0} ms, the last done {s_lastDone:0} ms after the start, the first frame waited {s_waited:0} ms{(s_outcome == "running" ? " (still running)" : "")}")
                     : s_outcome;
             }
         }
@@ -57,6 +60,7 @@ public static class ProgramWarmUp
         {
             s_outcome = OperatingSystem.IsLinux() ? "switched off" : "not on this system";
             s_draws.CompleteAdding();
+            s_sceneDone.Set();
             return;
         }
 
@@ -89,8 +93,8 @@ public static class ProgramWarmUp
             var uiShapeFragment = File.Exists(uiShape) ? File.ReadAllText(uiShape) : null;
             if (vertex != null && fragment != null && uiShapeFragment != null)
             {
-                s_windowLibrary = Queue(new("the UI's shapes", vertex, uiShapeFragment, WarmUpTarget.Window, WarmUpBlend.Alpha, WarmUpDepth.Off, ("texture0", WarmUpTexture.White)))
-                    & Queue(new("the UI's text", vertex, fragment, WarmUpTarget.Window, WarmUpBlend.Alpha, WarmUpDepth.Off, ("texture0", WarmUpTexture.Glyphs)));
+                s_windowLibrary = Queue(new("the UI's shapes", vertex, uiShapeFragment, WarmUpTarget.Window, WarmUpBlend.Alpha, WarmUpDepth.Off, ("texture0", WarmUpTexture.White)) { IsWindowLibrary = true })
+                    & Queue(new("the UI's text", vertex, fragment, WarmUpTarget.Window, WarmUpBlend.Alpha, WarmUpDepth.Off, ("texture0", WarmUpTexture.Glyphs)) { IsWindowLibrary = true });
             }
         }
         catch (Exception)
@@ -101,6 +105,21 @@ public static class ProgramWarmUp
         finally
         {
             DoneAdding();
+        }
+    }
+
+    /// <summary>
+    /// Waits, at most <paramref name="limit"/>, for the programs of the first frame's scene to be built, when the
+    /// warm-up is still at them: the workers build them side by side, while the frame would build them one after
+    /// another, and anew, on its own thread. Returns at once when there is no warm-up or it is past them.
+    /// </summary>
+    public static void WaitForFirstFrame(TimeSpan limit)
+    {
+        if (s_began != 0)
+        {
+            var start = Stopwatch.GetTimestamp();
+            s_sceneDone.Wait(limit);
+            s_waited = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
         }
     }
 
@@ -175,16 +194,19 @@ public static class ProgramWarmUp
     // Nothing here may end the game: whatever fails, the first frame builds its programs itself.
     private static void Begin()
     {
-        string assets;
+        Task<List<WarmUpDraw>> sources;
         try
         {
-            assets = AssetPaths.FindAssetsFolder();
+            var assets = AssetPaths.FindAssetsFolder();
             s_note = WarmUpNote.For(ShaderFiles.Select(name => Path.Combine(assets, "shaders", name)));
             if (s_note?.IsThere == true)
             {
                 End("the shader cache holds them already");
                 return;
             }
+
+            // The shaders are read while the display opens.
+            sources = Task.Run(() => FirstFrame(assets));
 
             // Only where the window can only draw with Mesa's software renderer: with a GPU (a render node) the window
             // uses it, and its driver is not touched from here.
@@ -206,8 +228,8 @@ public static class ProgramWarmUp
             return;
         }
 
-        // One worker per program of the first frame, short of the cores the window and the game need; they make their
-        // contexts while this one reads the shaders. All are counted before any starts, so the last to end is the last.
+        // One worker per program of the first frame, short of the cores the window and the game need. All are counted
+        // before any starts, so the last to end is the last.
         var workers = Math.Min(MostWorkers, Math.Max(1, Environment.ProcessorCount / 2));
         s_left = workers;
         lock (s_lock)
@@ -222,7 +244,14 @@ public static class ProgramWarmUp
 
         try
         {
-            foreach (var draw in FirstFrame(assets))
+            var draws = sources.GetAwaiter().GetResult();
+            s_sceneLeft = draws.Count;
+            if (draws.Count == 0)
+            {
+                s_sceneDone.Set();
+            }
+
+            foreach (var draw in draws)
             {
                 Queue(draw);
             }
@@ -267,6 +296,11 @@ public static class ProgramWarmUp
                     s_drawn++;
                     s_lastDone = Stopwatch.GetElapsedTime(s_began).TotalMilliseconds;
                 }
+
+                if (!draw.IsWindowLibrary)
+                {
+                    SceneDrawDone();
+                }
             }
         }
         catch (Exception)
@@ -299,6 +333,15 @@ public static class ProgramWarmUp
         }
 
         WarmUpContext.EndDisplay();
+        s_sceneDone.Set();
+    }
+
+    private static void SceneDrawDone()
+    {
+        if (Interlocked.Decrement(ref s_sceneLeft) == 0)
+        {
+            s_sceneDone.Set();
+        }
     }
 
     // The draws come from two places, the assets at the start and the window once open; the workers end after both.
@@ -333,6 +376,7 @@ public static class ProgramWarmUp
         }
 
         s_stopping = true;
+        s_sceneDone.Set();
         if (!s_draws.IsAddingCompleted)
         {
             s_draws.CompleteAdding();

@@ -19,7 +19,11 @@ internal sealed record WarmUpDraw(
     WarmUpTarget Target,
     WarmUpBlend Blend,
     WarmUpDepth Depth,
-    params (string Uniform, WarmUpTexture Texture)[] Textures);
+    params (string Uniform, WarmUpTexture Texture)[] Textures)
+{
+    /// <summary>One of the window library's programs, known once the window is open; the others are the scene's.</summary>
+    public bool IsWindowLibrary { get; init; }
+}
 
 /// <summary>The targets the renderer draws into.</summary>
 internal enum WarmUpTarget
