@@ -24,7 +24,7 @@ namespace Barkeep.Engine.Desktop.Rendering;
 internal sealed class KeptScene
 {
     /// <summary>Samples per pixel of the scene's pictures: what smooths the edges of the bar's shapes.</summary>
-    private const int SceneSamples = 4;
+    internal const int SceneSamples = 4;
 
     // How far the picture may be shifted (a shake) in fractions of its height; the kept picture is drawn this much
     // larger on every side, so a shifted copy still fills the window.
@@ -351,8 +351,10 @@ internal sealed class KeptScene
         ui?.DrawCanvasesAfterCamera(camera.Depth);
     }
 
-    // A picture for a part of the view grows in steps, so a part that grows a little each frame does not remake it each time.
-    private static int GrownSize(int needed) => (needed + 63) / 64 * 64;
+    // A picture for a part of the view grows in steps, so a part that grows a little each frame does not remake it each
+    // time. The steps (60, 124, 188, ...) are never powers of two, as the kept picture's sides seldom are: the software
+    // renderer builds the program that puts a picture on the window once for each, and not again for this one.
+    private static int GrownSize(int needed) => (needed + 4 + 63) / 64 * 64 - 4;
 
     private static void CoverOf(ref DrawItem item, in Matrix4x4 viewProjection, int width, int height, ref ScreenRect covered)
     {

@@ -43,6 +43,7 @@ public sealed class RaylibRenderer : IFrameRenderer, IGraphicsDevice, IUiTexture
     private readonly KeptScene _kept;
     private readonly WindowPresenter _window;
     private bool _disposed;
+    private bool _drawnOnce;
 
     /// <param name="host">The engine whose scene is drawn.</param>
     /// <param name="viewport">The part of the window the game is drawn in; null draws on the whole window.</param>
@@ -99,6 +100,14 @@ public sealed class RaylibRenderer : IFrameRenderer, IGraphicsDevice, IUiTexture
         var graphics = host.Graphics;
         var cameras = graphics.Cameras;
         var ui = UiPainter;
+        if (!_drawnOnce)
+        {
+            // On a first launch the workers are building this frame's programs side by side; building them here
+            // again, one after another, would take longer than waiting for them.
+            _drawnOnce = true;
+            ProgramWarmUp.WaitForFirstFrame(TimeSpan.FromMilliseconds(500));
+        }
+
         Raylib.BeginDrawing();
         _window.UseGameViewport();
         _cameras.ResetScreenSlice();
