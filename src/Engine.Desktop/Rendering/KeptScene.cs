@@ -53,6 +53,10 @@ internal sealed class KeptScene
 
     private ScreenRegion _lastRedraw = new();
 
+    // True while the kept picture holds what the first camera drew the last time it was drawn (not a new size, not
+    // lent to the cameras drawn over the bar since), so it can be shown again as it is.
+    private bool _holdsCamerasPicture;
+
     public KeptScene(EngineHost host, CameraDrawer cameras, ShadowPass shadowPass, WindowPresenter window, KeptPictureCheck check)
     {
         _host = host;
@@ -147,6 +151,7 @@ internal sealed class KeptScene
         if (picture.Width != pictureWidth || picture.Height != pictureHeight)
         {
             _sceneChanges.Invalidate();
+            _holdsCamerasPicture = false;
             if (!picture.Ensure(pictureWidth, pictureHeight))
             {
                 StopPictures($"a {pictureWidth} x {pictureHeight} picture could not be made");
@@ -159,6 +164,16 @@ internal sealed class KeptScene
         if (!KeepsStillScene)
         {
             _sceneChanges.Invalidate();
+            _holdsCamerasPicture = false;
+        }
+
+        var background = RaylibConvert.ToRaylib(camera.BackgroundColor);
+        if (camera.HoldsPicture && _holdsCamerasPicture)
+        {
+            // Nothing is drawn: the tracker, missing this frame, has the next one drawn whole.
+            LastKeptRedraw = (0, (long)pictureWidth * pictureHeight);
+            PutOnWindow(camera, picture, background, margin, width, height, ui);
+            return;
         }
 
         var light = graphics.Lighting;
@@ -187,7 +202,6 @@ internal sealed class KeptScene
 
         Raylib.BeginTextureMode(picture.Target);
         _cameras.BeginScenePass(camera, slice: 0, scale);
-        var background = RaylibConvert.ToRaylib(camera.BackgroundColor);
         foreach (var rect in redraw.Rects)
         {
             _cameras.DrawWithin(camera, rect, clear: background, picture);
@@ -195,11 +209,17 @@ internal sealed class KeptScene
 
         CameraDrawer.EndScenePass();
         Raylib.EndTextureMode();
+        _holdsCamerasPicture = true;
         if (_check.IsOn)
         {
             _check.CheckKeptPicture(camera, picture, scale, background, _cameras, _lastRedraw, _host.Time.FrameCount);
         }
 
+        PutOnWindow(camera, picture, background, margin, width, height, ui);
+    }
+
+    private void PutOnWindow(Camera camera, KeptPicture picture, Raylib_cs.Color background, int margin, int width, int height, IUiPainter? ui)
+    {
         // The window's depth is cleared for the cameras after this one; its colour all comes from the picture, moved
         // by the camera's shake to the nearest pixel.
         Raylib.ClearBackground(background);
@@ -215,7 +235,7 @@ internal sealed class KeptScene
         if (!CheckPictures())
         {
             _windowShowsScene = false;
-            _cameras.DrawCamera(camera, graphics, ui, drawUi: true, drawScene: true);
+            _cameras.DrawCamera(camera, _host.Graphics, ui, drawUi: true, drawScene: true);
             return;
         }
 
@@ -298,6 +318,7 @@ internal sealed class KeptScene
             if (whole)
             {
                 _sceneChanges.Invalidate();
+                _holdsCamerasPicture = false;
             }
 
             var inPicture = new ScreenRect(covered.X0 - ox, covered.Y0 - oy, covered.X1 - ox, covered.Y1 - oy);
@@ -365,6 +386,7 @@ internal sealed class KeptScene
         _log.Warning($"The bar is drawn straight onto the window from now on, without smoothed edges: {why}.");
         UnloadScenePictures();
         LastKeptRedraw = default;
+        _holdsCamerasPicture = false;
     }
 
     public void UnloadScenePictures()
