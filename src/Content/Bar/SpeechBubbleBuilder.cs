@@ -67,6 +67,7 @@ public static class SpeechBubbleBuilder
 
         var order = speech.AddComponent<SpeechOrder>();
         order._Pop = pop.Transform;
+        order._Bubble = bubble;
         order._NameAnchor = anchor.Transform;
         order._NameHalfWidth = NameHalfWidth;
         order._Slots = slots;

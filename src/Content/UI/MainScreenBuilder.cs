@@ -61,10 +61,12 @@ public static class MainScreenBuilder
         var book = UIWidgets.SecondaryButton(scene, "TitleBookButton", root, new Vector2(0.5f, 0f), new Vector2(0f, 236f), small, PauseTexts.Book, UITheme.BodySize);
         var quit = UIWidgets.SecondaryButton(scene, "TitleQuitButton", root, new Vector2(0.5f, 0f), new Vector2(340f, 236f), small, PauseTexts.Quit, UITheme.BodySize);
 
-        // The stars earned so far, at the right under the gear: the guest walks in from the left, so its bubble never
-        // passes under it. It opens the bar book too.
-        var total = UIWidgets.Node(scene, "StarTotal", root, new Vector2(1f, 1f), new Vector2(-125f, -345f), new Vector2(210f, 110f));
+        // The stars earned so far, at the left under the sign: clear of the guest's bubble once the guest stands at the
+        // counter (anywhere from the left to the middle, the bubble to the right of its head); it fades while the bubble
+        // of a guest walking in from the left passes under it. It opens the bar book too.
+        var total = UIWidgets.Node(scene, "StarTotal", root, new Vector2(0f, 1f), new Vector2(135f, -345f), new Vector2(210f, 110f));
         UIWidgets.Shadowed(UIWidgets.Box(total, UITheme.Cream, 60f, UITheme.CardEdge, 5f), 20f, 8f);
+        var totalFade = total.AddComponent<PanelGroup>();
         var totalButton = total.AddComponent<Button>();
         totalButton.Navigable = false;
         var icon = UIWidgets.Node(scene, "Icon", total.Transform, new Vector2(0f, 0.5f), new Vector2(55f, 0f), new Vector2(72f, 72f));
@@ -80,6 +82,7 @@ public static class MainScreenBuilder
         var screen = panel.AddComponent<UIMainScreen>();
         screen._StartText = startText;
         screen._StarTotal = countText;
+        screen._StarTotalFade = totalFade;
         totalButton.OnClick.AddListener(screen.OnClick_Book);
         play.OnClick.AddListener(screen.OnClick_Play);
         howTo.OnClick.AddListener(screen.OnClick_HowTo);

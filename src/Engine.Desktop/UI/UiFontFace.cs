@@ -70,10 +70,11 @@ internal sealed unsafe class UiFontFace : IDisposable
     }
 
     /// <summary>
-    /// The atlas to draw <paramref name="pixelSize"/> with: one made at that size, or when a new size was already
-    /// made this frame (an animated scale asks for many), the closest one there is, scaled.
+    /// The atlas to draw <paramref name="pixelSize"/> with: one made at that size, or the closest one there is,
+    /// scaled, when a new size was already made this frame or the size is not <paramref name="settled"/> (a text whose
+    /// scale is animated asks for a new size every frame; making each would cost a frame apiece).
     /// </summary>
-    public Font GetAtlas(int pixelSize, long frame, ref bool loadedThisFrame)
+    public Font GetAtlas(int pixelSize, long frame, ref bool loadedThisFrame, bool settled = true)
     {
         var best = -1;
         for (var i = 0; i < _atlases.Count; i++)
@@ -91,7 +92,7 @@ internal sealed unsafe class UiFontFace : IDisposable
             }
         }
 
-        if (loadedThisFrame && best >= 0)
+        if ((loadedThisFrame || !settled) && best >= 0)
         {
             return _atlases[best].Font;
         }

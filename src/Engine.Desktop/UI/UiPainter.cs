@@ -25,7 +25,7 @@ namespace Barkeep.Engine.Desktop.UI;
 /// </remarks>
 public sealed unsafe class UiPainter : IUiPainter
 {
-    private const string ShaderName = "ui_shape.fs";
+    internal const string ShaderName = "ui_shape.fs";
     private const float CaretBlinkHalfPeriod = 0.53f;
     private const int PictureKeepFrames = 300;
     private const int MaxPaintAttempts = 3;
@@ -476,6 +476,7 @@ public sealed unsafe class UiPainter : IUiPainter
         }
 
         var tint = ToRaylib(color);
+        var settled = SizeSettled(text, pixelSize);
 
         // A field keeps its caret in view: text longer than the box slides left, and the box clips it.
         var shift = 0f;
@@ -500,10 +501,10 @@ public sealed unsafe class UiPainter : IUiPainter
         {
             var offset = new Vector2(text.ShadowOffset.X * ppu.X, -text.ShadowOffset.Y * ppu.Y);
             var shadowTint = ToRaylib(shadow with { A = shadow.A * text.GroupAlpha * MathF.Min(1f, text.Color.A) });
-            DrawLines(text, layout, rect.X - shift + offset.X, rect.Y + offset.Y, ppu, pixelSize, shadowTint);
+            DrawLines(text, layout, rect.X - shift + offset.X, rect.Y + offset.Y, ppu, pixelSize, settled, shadowTint);
         }
 
-        DrawLines(text, layout, rect.X - shift, rect.Y, ppu, pixelSize, tint);
+        DrawLines(text, layout, rect.X - shift, rect.Y, ppu, pixelSize, settled, tint);
 
         if (showCaret)
         {
@@ -524,7 +525,19 @@ public sealed unsafe class UiPainter : IUiPainter
     /// Draws the lines letter by letter, each from the face that has it, all on the main face's baseline; a face
     /// drawn larger than its size (<see cref="Typeface.SizeScale"/>) keeps its line centred on the label's.
     /// </summary>
-    private void DrawLines(Text text, TextLayout layout, float left, float top, Vector2 ppu, float pixelSize, RlColor tint)
+    /// <summary>Whether <paramref name="text"/> is drawn at the size it had the last time it was drawn (see <see cref="TextSizeHistory"/>).</summary>
+    private bool SizeSettled(Text text, float pixelSize)
+    {
+        var seen = text.DeviceData as SeenLook;
+        if (seen == null)
+        {
+            text.DeviceData = seen = new SeenLook();
+        }
+
+        return seen.TextSize.Settled(AtlasSize(pixelSize), _frame);
+    }
+
+    private void DrawLines(Text text, TextLayout layout, float left, float top, Vector2 ppu, float pixelSize, bool settled, RlColor tint)
     {
         var value = text.Value;
         var set = _fonts.Set;
@@ -557,7 +570,7 @@ public sealed unsafe class UiPainter : IUiPainter
                         face = _fonts.FaceOf(typeface);
                         raster = pixelSize * typeface.SizeScale;
                         atlasSize = AtlasSize(raster);
-                        atlas = face.GetAtlas(atlasSize, _frame, ref _atlasMadeThisFrame);
+                        atlas = face.GetAtlas(atlasSize, _frame, ref _atlasMadeThisFrame, settled);
 
                         // A stand-in atlas of another size, until the right one is made next frame.
                         _incomplete |= atlas.BaseSize != atlasSize || atlas.GlyphCount == 0;
@@ -739,6 +752,8 @@ public sealed unsafe class UiPainter : IUiPainter
     {
         public int Look;
         public long Frame = long.MinValue;
+
+        public TextSizeHistory TextSize;
     }
 
     private readonly record struct GraphicLook(int Look, Rect Box, bool Costly, bool Steady);

@@ -137,6 +137,7 @@ public sealed class DesktopHost
         }
 
         LibraryCapture.WriteNowhere();
+        ProgramWarmUp.AddWindowLibraryPrograms();
 
         // Reading the player's files may take long (a slow or network disk); a log-out must still end the game.
         var early = signals.WaitFor(preparing, DrawWhileWaiting);
@@ -213,6 +214,8 @@ public sealed class DesktopHost
                 _host.Graphics.Device = new HeadlessGraphicsDevice(_host.Graphics);
             }
 
+            ProgramWarmUp.Stop();
+            _log.Info($"Program warm-up: {ProgramWarmUp.Outcome}");
             Renderer?.DisposeWithWindow();
             Raylib.CloseWindow();
         }

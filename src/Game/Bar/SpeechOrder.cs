@@ -19,6 +19,9 @@ public sealed class SpeechOrder : Script
     /// <summary>The bubble's animated part; the label takes its size from it.</summary>
     public Transform _Pop = null!;
 
+    /// <summary>The bubble's picture, under <see cref="_Pop"/>: where the bubble is on the screen.</summary>
+    public SpriteRenderer? _Bubble;
+
     /// <summary>The middle of the name's line, under <see cref="_Pop"/>.</summary>
     public Transform _NameAnchor = null!;
 
@@ -108,6 +111,30 @@ public sealed class SpeechOrder : Script
     }
 
     protected override void OnDisable() => fShowLabel(false);
+
+    /// <summary>
+    /// The bubble's box on the screen, in pixels from the top-left corner, while it shows; false while it is hidden,
+    /// shrunk to nothing or behind the camera.
+    /// </summary>
+    public bool TryGetScreenRect(out Rect rect)
+    {
+        rect = default;
+        if (_Bubble == null || _Camera == null || !_Bubble.SceneObject.ActiveInHierarchy || _Pop.LossyScale.X <= 0.05f)
+        {
+            return false;
+        }
+
+        var bounds = _Bubble.Bounds;
+        var a = _Camera.WorldToScreenPoint(bounds.Min);
+        var b = _Camera.WorldToScreenPoint(bounds.Max);
+        if (a.Z <= 0f || b.Z <= 0f)
+        {
+            return false;
+        }
+
+        rect = Rect.FromMinMax(new Vector2(a.X, a.Y), new Vector2(b.X, b.Y));
+        return true;
+    }
 
     private void fApply()
     {

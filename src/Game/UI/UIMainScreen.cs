@@ -18,6 +18,12 @@ public class UIMainScreen : UIPanel
     /// <summary>The count of stars earned so far; left out, the title shows none.</summary>
     public Text? _StarTotal;
 
+    /// <summary>Fades the star total while the guest's bubble passes under it; left out, it never fades.</summary>
+    public PanelGroup? _StarTotalFade;
+
+    private const float STAR_TOTAL_UNDER_BUBBLE_ALPHA = 0.15f;
+    private const float STAR_TOTAL_FADE_PER_SECOND = 6f;
+
     private bool mIsGuestAppeared;
     private int mShownStars = -1;
 
@@ -74,7 +80,28 @@ public class UIMainScreen : UIPanel
     }
 
     // The count follows the book while the title is up: a reset from the settings over it shows at once.
-    protected override void OnUpdate() => fShowStarTotal();
+    protected override void OnUpdate()
+    {
+        fShowStarTotal();
+        fFadeStarTotal();
+    }
+
+    // The drink's name comes first: the total makes way while a bubble passes under it.
+    private void fFadeStarTotal()
+    {
+        if (_StarTotalFade == null)
+        {
+            return;
+        }
+
+        var box = _StarTotalFade.GetComponent<Image>()?.ScreenRect ?? default;
+        var under = GuestController.I._SpeechOrder is { } order && order.TryGetScreenRect(out var bubble)
+            && bubble.X < box.XMax && box.X < bubble.XMax && bubble.Y < box.YMax && box.Y < bubble.YMax;
+        var target = under ? STAR_TOTAL_UNDER_BUBBLE_ALPHA : 1f;
+        var step = STAR_TOTAL_FADE_PER_SECOND * Time.DeltaTime;
+        var alpha = _StarTotalFade.Alpha;
+        _StarTotalFade.Alpha = alpha < target ? MathF.Min(alpha + step, target) : MathF.Max(alpha - step, target);
+    }
 
     // The label's text is made only when the count has changed.
     private void fShowStarTotal()
