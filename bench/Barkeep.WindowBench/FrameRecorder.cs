@@ -14,6 +14,7 @@ internal sealed class FrameRecorder : Behaviour
     private long _last;
     private double _lastCpu;
     private long _lastBytes;
+    private readonly WorkingSet _workingSet = new();
 
     public BarSceneParts? Bar { get; set; }
 
@@ -25,6 +26,8 @@ internal sealed class FrameRecorder : Behaviour
     /// <summary>Frames at the start left out, the title's first second: shaders compiling, first uploads, glyph pictures.</summary>
     public int WarmUpFrames { get; set; } = 60;
 
+    protected override void OnDestroy() => _workingSet.Dispose();
+
     protected override void OnUpdate()
     {
         var now = Stopwatch.GetTimestamp();
@@ -34,6 +37,7 @@ internal sealed class FrameRecorder : Behaviour
         if (_last != 0 && Time.FrameCount > WarmUpFrames && _drawnPhase != null)
         {
             Times.Add(_drawnPhase, Stopwatch.GetElapsedTime(_last, now).TotalMilliseconds, cpu - _lastCpu, bytes - _lastBytes, Renderer?.LastKeptRedraw ?? default, Time.FrameCount - 1);
+            Times.AddWorkingSet(_drawnPhase, _workingSet.Now(), Time.FrameCount - 1);
         }
 
         _drawnPhase = phase;

@@ -16,6 +16,7 @@ internal sealed class FrameTimes
     private readonly Dictionary<string, int> _quietByLabel = new(StringComparer.Ordinal);
     private readonly Dictionary<string, (double Redrawn, double Whole)> _redrawByLabel = new(StringComparer.Ordinal);
     private readonly Dictionary<string, List<(long Frame, double Ms)>> _framesByLabel = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, (long Bytes, long Frame)> _workingSetByLabel = new(StringComparer.Ordinal);
     private readonly List<string> _order = [];
 
     /// <summary>A frame over this many times its phase's median counts as a hitch and is named.</summary>
@@ -44,6 +45,15 @@ internal sealed class FrameTimes
         if (allocatedBytes == 0)
         {
             _quietByLabel[label]++;
+        }
+    }
+
+    /// <summary>Notes the working set at the end of a frame already added under <paramref name="label"/>.</summary>
+    public void AddWorkingSet(string label, long bytes, long frame)
+    {
+        if (bytes > (_workingSetByLabel.TryGetValue(label, out var most) ? most.Bytes : -1))
+        {
+            _workingSetByLabel[label] = (bytes, frame);
         }
     }
 
@@ -85,6 +95,13 @@ internal sealed class FrameTimes
                 var named = string.Join(", ", hitches.Take(12).Select(f => string.Create(CultureInfo.InvariantCulture, $"{f.Frame}: {f.Ms:0} ms")));
                 Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{label}: {hitches.Count} frames over {HitchFactor} × the median (frame: time) {named}"));
             }
+        }
+
+        if (_workingSetByLabel.Count > 0)
+        {
+            var most = string.Join(", ", _order.Where(_workingSetByLabel.ContainsKey).Select(label =>
+                string.Create(CultureInfo.InvariantCulture, $"{label} {_workingSetByLabel[label].Bytes / (1024.0 * 1024.0):0} MiB (frame {_workingSetByLabel[label].Frame})")));
+            Console.WriteLine($"Working set at a frame's end, the most per phase: {most}");
         }
     }
 

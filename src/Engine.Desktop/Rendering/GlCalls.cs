@@ -28,6 +28,10 @@ internal sealed unsafe class GlCalls
     public const int Viewport = 0x0BA2;
     public const int Rgba = 0x1908;
     public const int UnsignedByte = 0x1401;
+    public const int Texture2D = 0x0DE1;
+    public const int TextureSwizzleRgba = 0x8E46;
+    public const int One = 1;
+    public const int Red = 0x1903;
 
     private GlCalls()
     {
@@ -62,6 +66,8 @@ internal sealed unsafe class GlCalls
     public delegate* unmanaged<int, int, int, int, int, byte, void> TexImage2DMultisample { get; private init; }
 
     public delegate* unmanaged<int, int, int, uint, int, void> FramebufferTexture2D { get; private init; }
+
+    public delegate* unmanaged<int, int, int*, void> TexParameteriv { get; private init; }
 
     public delegate* unmanaged<uint, int, int*, uint*, void> GetAttachedShaders { get; private init; }
 
@@ -100,6 +106,7 @@ internal sealed unsafe class GlCalls
                 ActiveTexture = (delegate* unmanaged<int, void>)Find(library, "glActiveTexture"),
                 TexImage2DMultisample = (delegate* unmanaged<int, int, int, int, int, byte, void>)Find(library, "glTexImage2DMultisample"),
                 FramebufferTexture2D = (delegate* unmanaged<int, int, int, uint, int, void>)Find(library, "glFramebufferTexture2D"),
+                TexParameteriv = (delegate* unmanaged<int, int, int*, void>)Find(library, "glTexParameteriv"),
                 GetAttachedShaders = (delegate* unmanaged<uint, int, int*, uint*, void>)Find(library, "glGetAttachedShaders"),
                 GetShaderiv = (delegate* unmanaged<uint, int, int*, void>)Find(library, "glGetShaderiv"),
                 GetShaderSource = (delegate* unmanaged<uint, int, int*, byte*, void>)Find(library, "glGetShaderSource"),

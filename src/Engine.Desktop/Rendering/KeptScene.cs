@@ -45,6 +45,7 @@ internal sealed class KeptScene
     private bool _picturesLooked;
     private bool _picturesChecked;
     private bool _sceneKeptThisFrame;
+    private bool _overPictureUsed;
 
     // True while the window shows the kept picture as copied this frame, from that corner of it, with nothing drawn
     // over it since: a camera drawn over the bar then starts from the picture's own samples.
@@ -52,6 +53,9 @@ internal sealed class KeptScene
     private (int X, int Y) _sceneOnWindowFrom;
 
     private ScreenRegion _lastRedraw = new();
+
+    // The parts of the window the cameras drawn over the bar cover this frame.
+    private readonly ScreenRegion _covered = new();
 
     // True while the kept picture holds what the first camera drew the last time it was drawn (not a new size, not
     // lent to the cameras drawn over the bar since), so it can be shown again as it is.
@@ -98,7 +102,16 @@ internal sealed class KeptScene
         if (_scenePicture != null)
         {
             _window.WarmUpWindowCopy(_overPicture, _host.Time.FrameCount);
+
+            // The second picture serves only while the bar is kept under a camera drawn over it (the fade-in at the
+            // start of mixing); its buffers go with the first frame that does without it.
+            if (!_overPictureUsed)
+            {
+                _overPicture?.Unload();
+            }
         }
+
+        _overPictureUsed = false;
     }
 
     /// <summary>Something other than the kept picture was drawn on the window since it was put there.</summary>
@@ -291,64 +304,91 @@ internal sealed class KeptScene
 
         _cameras.CollectDrawItems(camera, graphics);
         var viewProjection = camera.ViewMatrix * RaylibConvert.GlProjection(camera);
-        var covered = ScreenRect.Empty;
+        var covered = _covered;
+        covered.Clear();
         var opaque = _cameras.Opaque;
         for (var i = 0; i < opaque.Length; i++)
         {
-            CoverOf(ref opaque[i], in viewProjection, width, height, ref covered);
+            CoverOf(ref opaque[i], in viewProjection, width, height, covered);
         }
 
         var transparent = _cameras.Transparent;
         for (var i = 0; i < transparent.Length; i++)
         {
-            CoverOf(ref transparent[i], in viewProjection, width, height, ref covered);
+            CoverOf(ref transparent[i], in viewProjection, width, height, covered);
         }
 
-        covered = covered.AlignedOut(ScreenRegion.Step).Within(width, height);
-
         // With the first camera's picture not kept this frame (covered by the blurred still), its picture is free and
-        // holds the whole column; the other holds only the covered part, from its corner, so it stays small.
+        // holds the whole column; the other holds one covered part at a time, from its corner, so it stays as small
+        // as the largest of them (the shaker and a bottle flying in far from it are two parts, not the box round both).
         var picture = _sceneKeptThisFrame ? _overPicture! : _scenePicture!;
         var whole = picture == _scenePicture;
-        var (ox, oy) = whole ? (0, 0) : (covered.X0, covered.Y0);
-        var (needWidth, needHeight) = whole ? (width, height) : (covered.Width, covered.Height);
-        if (!covered.IsEmpty && (picture.Width >= needWidth && picture.Height >= needHeight
+        var (needWidth, needHeight) = whole ? (width, height) : (0, 0);
+        foreach (var rect in covered.Rects)
+        {
+            var part = rect.Within(width, height);
+            if (!whole && !part.IsEmpty)
+            {
+                (needWidth, needHeight) = (Math.Max(needWidth, part.Width), Math.Max(needHeight, part.Height));
+            }
+        }
+
+        if (needWidth > 0 && needHeight > 0 && (picture.Width >= needWidth && picture.Height >= needHeight
             || picture.Ensure(Math.Max(picture.Width, GrownSize(needWidth)), Math.Max(picture.Height, GrownSize(needHeight)))))
         {
+            _overPictureUsed |= !whole;
             if (whole)
             {
                 _sceneChanges.Invalidate();
                 _holdsCamerasPicture = false;
             }
 
-            var inPicture = new ScreenRect(covered.X0 - ox, covered.Y0 - oy, covered.X1 - ox, covered.Y1 - oy);
-            if (_windowShowsScene && !whole)
+            // No thing drawn lies in two parts, so drawing them one by one gives the picture drawing them at once would.
+            foreach (var rect in covered.Rects)
             {
-                // Copying between two pictures of the same samples takes no program, and keeps the bar's own samples.
-                var (fromX, fromY) = _sceneOnWindowFrom;
-                Rlgl.DrawRenderBatchActive();
-                Rlgl.BindFramebuffer(ReadFramebuffer, _scenePicture!.Framebuffer);
-                Rlgl.BindFramebuffer(DrawFramebuffer, picture.Framebuffer);
-                Blit(fromX + covered.X0, fromY + covered.Y0, fromX + covered.X1, fromY + covered.Y1, inPicture.X0, inPicture.Y0, inPicture.X1, inPicture.Y1, ColorBufferBit);
-                Rlgl.DisableFramebuffer();
+                var part = rect.Within(width, height);
+                if (!part.IsEmpty)
+                {
+                    DrawCoveredPart(camera, picture, part, whole ? (0, 0) : (part.X0, part.Y0), width, height);
+                }
             }
-            else
-            {
-                _window.CopyFromWindow(picture, covered, inPicture.X0, inPicture.Y0);
-            }
-
-            // The camera draws as over the whole column, moved so that the covered part lands in the picture.
-            Raylib.BeginTextureMode(picture.Target);
-            Rlgl.Viewport(-ox, -oy, width, height);
-            _cameras.BeginScenePass(camera, slice: 0);
-            _cameras.DrawWithin(camera, covered, clear: null, picture, ox, oy);
-            CameraDrawer.EndScenePass();
-            Raylib.EndTextureMode();
-            _window.CopyToWindow(picture, inPicture, covered.X0, covered.Y0);
         }
 
         _windowShowsScene = false;
         ui?.DrawCanvasesAfterCamera(camera.Depth);
+    }
+
+    /// <summary>
+    /// Takes one covered part of the window into <paramref name="picture"/> at its place less <paramref name="origin"/>,
+    /// draws the camera into it there and puts the part back on the window.
+    /// </summary>
+    private void DrawCoveredPart(Camera camera, KeptPicture picture, ScreenRect part, (int X, int Y) origin, int width, int height)
+    {
+        var (ox, oy) = origin;
+        var inPicture = new ScreenRect(part.X0 - ox, part.Y0 - oy, part.X1 - ox, part.Y1 - oy);
+        if (_windowShowsScene && picture != _scenePicture)
+        {
+            // Copying between two pictures of the same samples takes no program, and keeps the bar's own samples.
+            var (fromX, fromY) = _sceneOnWindowFrom;
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.BindFramebuffer(ReadFramebuffer, _scenePicture!.Framebuffer);
+            Rlgl.BindFramebuffer(DrawFramebuffer, picture.Framebuffer);
+            Blit(fromX + part.X0, fromY + part.Y0, fromX + part.X1, fromY + part.Y1, inPicture.X0, inPicture.Y0, inPicture.X1, inPicture.Y1, ColorBufferBit);
+            Rlgl.DisableFramebuffer();
+        }
+        else
+        {
+            _window.CopyFromWindow(picture, part, inPicture.X0, inPicture.Y0);
+        }
+
+        // The camera draws as over the whole column, moved so that the part lands in the picture.
+        Raylib.BeginTextureMode(picture.Target);
+        Rlgl.Viewport(-ox, -oy, width, height);
+        _cameras.BeginScenePass(camera, slice: 0);
+        _cameras.DrawWithin(camera, part, clear: null, picture, ox, oy);
+        CameraDrawer.EndScenePass();
+        Raylib.EndTextureMode();
+        _window.CopyToWindow(picture, inPicture, part.X0, part.Y0);
     }
 
     // A picture for a part of the view grows in steps, so a part that grows a little each frame does not remake it each
@@ -356,7 +396,7 @@ internal sealed class KeptScene
     // renderer builds the program that puts a picture on the window once for each, and not again for this one.
     private static int GrownSize(int needed) => (needed + 4 + 63) / 64 * 64 - 4;
 
-    private static void CoverOf(ref DrawItem item, in Matrix4x4 viewProjection, int width, int height, ref ScreenRect covered)
+    private static void CoverOf(ref DrawItem item, in Matrix4x4 viewProjection, int width, int height, ScreenRegion covered)
     {
         var bounds = item.Renderer.Bounds;
         item.Rect = ScreenRect.Of(in bounds, in viewProjection, width, height);

@@ -1,3 +1,4 @@
+using Barkeep.Engine.Desktop.Rendering;
 using Barkeep.Engine.UI.Fonts;
 using Raylib_cs;
 
@@ -17,8 +18,13 @@ internal sealed unsafe class UiFontFace : IDisposable
 {
     private const int MaxSizes = 12;
 
+    /// <summary>Room around each glyph in the atlas, so its smoothed edge is not cut (the library's own for these faces).</summary>
+    internal const int GlyphPadding = 4;
+
+    private static GlCalls? s_gl;
+    private static bool s_glLooked;
+
     private readonly Typeface _typeface;
-    private readonly string _fileType;
     private readonly int[] _codepoints;
     private readonly int _narrowCount;
     private readonly Dictionary<int, int> _glyphIndex;
@@ -28,7 +34,6 @@ internal sealed unsafe class UiFontFace : IDisposable
     public UiFontFace(Typeface typeface, bool wideFromStart)
     {
         _typeface = typeface;
-        _fileType = typeface.Path.EndsWith(".otf", StringComparison.OrdinalIgnoreCase) ? ".otf" : ".ttf";
 
         // The common letters first, so a narrow atlas's glyphs sit where a wide one's do.
         var all = typeface.Metrics.Codepoints.Where(c => c >= ' ' && c <= 0xFFFF).ToList();
@@ -93,7 +98,13 @@ internal sealed unsafe class UiFontFace : IDisposable
         }
 
         loadedThisFrame = true;
-        var same = _atlases.FindIndex(a => a.Size == pixelSize);
+        // A loop, not a lambda: one capturing the size would be allocated at every call, also those that find theirs.
+        var same = -1;
+        for (var i = 0; i < _atlases.Count && same < 0; i++)
+        {
+            same = _atlases[i].Size == pixelSize ? i : -1;
+        }
+
         if (same >= 0)
         {
             // The narrow atlas of this size, made again wide.
@@ -118,7 +129,7 @@ internal sealed unsafe class UiFontFace : IDisposable
         }
 
         var count = _wide ? _codepoints.Length : _narrowCount;
-        var font = Raylib.LoadFontFromMemory(_fileType, _typeface.Data, pixelSize, _codepoints, count);
+        var font = LoadAtlas(pixelSize, count);
         if (font.GlyphCount != count || font.Texture.Id == Raylib.GetFontDefault().Texture.Id)
         {
             // The library hands back its own font when it cannot rasterise; its glyphs do not match our table.
@@ -139,6 +150,95 @@ internal sealed unsafe class UiFontFace : IDisposable
         }
 
         _atlases.Clear();
+    }
+
+    /// <summary>
+    /// Rasterises the first <paramref name="count"/> letters at <paramref name="pixelSize"/> into an atlas of their
+    /// coverage alone, a byte a texel, read as white with that coverage for alpha: half the memory of an atlas that
+    /// keeps an always-white grey byte beside each coverage byte, and drawn the same. The glyphs' own pictures go
+    /// once the atlas holds them; text is drawn from the atlas alone.
+    /// </summary>
+    private Font LoadAtlas(int pixelSize, int count)
+    {
+        if (!s_glLooked)
+        {
+            s_glLooked = true;
+            s_gl = GlCalls.Load();
+        }
+
+        GlyphInfo* glyphs;
+        fixed (byte* data = _typeface.Data)
+        fixed (int* codepoints = _codepoints)
+        {
+            glyphs = Raylib.LoadFontData(data, _typeface.Data.Length, pixelSize, codepoints, count, FontType.Default);
+        }
+
+        if (glyphs == null)
+        {
+            return default;
+        }
+
+        Rectangle* recs = null;
+        var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, count, pixelSize, GlyphPadding, 0);
+        for (var i = 0; i < count; i++)
+        {
+            Raylib.UnloadImage(glyphs[i].Image);
+            glyphs[i].Image = default;
+        }
+
+        var swizzle = s_gl?.TexParameteriv;
+        if (atlas.Format == PixelFormat.UncompressedGrayAlpha && swizzle != null)
+        {
+            var coverage = CoverageOf(atlas, recs, count);
+            Raylib.UnloadImage(atlas);
+            atlas = coverage;
+        }
+
+        var texture = Raylib.LoadTextureFromImage(atlas);
+        var oneChannel = atlas.Format == PixelFormat.UncompressedGrayscale;
+        Raylib.UnloadImage(atlas);
+        if (texture.Id == 0)
+        {
+            Raylib.UnloadFontData(glyphs, count);
+            Raylib.MemFree(recs);
+            return default;
+        }
+
+        if (oneChannel)
+        {
+            var gl = s_gl!;
+            var channels = stackalloc int[4] { GlCalls.One, GlCalls.One, GlCalls.One, GlCalls.Red };
+            gl.BindTexture(GlCalls.Texture2D, texture.Id);
+            swizzle(GlCalls.Texture2D, GlCalls.TextureSwizzleRgba, channels);
+            gl.BindTexture(GlCalls.Texture2D, 0);
+        }
+
+        return new Font { BaseSize = pixelSize, GlyphCount = count, GlyphPadding = GlyphPadding, Texture = texture, Recs = recs, Glyphs = glyphs };
+    }
+
+    /// <summary>
+    /// The coverage bytes of an atlas of grey and coverage pairs (the grey always white), as a picture of one byte a
+    /// texel; the rows below the last glyph and its room are left out (the library sizes atlases in powers of two,
+    /// and those rows are never read). The picture is the caller's to unload.
+    /// </summary>
+    internal static Image CoverageOf(Image atlas, Rectangle* recs, int count)
+    {
+        var used = 0;
+        for (var i = 0; i < count; i++)
+        {
+            used = Math.Max(used, (int)MathF.Ceiling(recs[i].Y + recs[i].Height) + GlyphPadding + 1);
+        }
+
+        var height = Math.Min(atlas.Height, (used + 3) / 4 * 4);
+        var texels = atlas.Width * height;
+        var coverage = (byte*)Raylib.MemAlloc((uint)texels);
+        var pairs = (byte*)atlas.Data;
+        for (var i = 0; i < texels; i++)
+        {
+            coverage[i] = pairs[2 * i + 1];
+        }
+
+        return new Image { Data = coverage, Width = atlas.Width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedGrayscale };
     }
 
     private static bool IsCommon(int c) => c < 0x100 || (c >= 0x2000 && c < 0x2070) || c == 0x20AC;
