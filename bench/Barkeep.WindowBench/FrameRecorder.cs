@@ -5,9 +5,12 @@ using Barkeep.Engine.Timing;
 
 namespace Barkeep.WindowBench;
 
-/// <summary>Times each window frame, present to present, and files it under the phase the round was in.</summary>
+/// <summary>Times each window frame, update to update, and files it under the phase the frame was drawn in.</summary>
 internal sealed class FrameRecorder : Behaviour
 {
+    // The time since the last update is mostly the drawing of the frame before, so it is filed under the phase that
+    // frame was drawn in: filed under this frame's phase, each phase's first frame carried the last of the one before.
+    private string? _drawnPhase;
     private long _last;
     private double _lastCpu;
     private long _lastBytes;
@@ -30,13 +33,14 @@ internal sealed class FrameRecorder : Behaviour
         var now = Stopwatch.GetTimestamp();
         var cpu = ProcessClock.Milliseconds();
         var bytes = GC.GetAllocatedBytesForCurrentThread();
-        if (_last != 0 && Time.FrameCount > WarmUpFrames && Bar != null)
+        var phase = Bar == null ? null : Bar.Entry.IsInited && !Bar.Entry.Enabled ? Bar.Phases.Current.GetType().Name : "start-up";
+        if (_last != 0 && Time.FrameCount > WarmUpFrames && _drawnPhase != null)
         {
-            var phase = Bar.Entry.IsInited && !Bar.Entry.Enabled ? Bar.Phases.Current.GetType().Name : "start-up";
-            Times.Add(phase, Stopwatch.GetElapsedTime(_last, now).TotalMilliseconds, cpu - _lastCpu, bytes - _lastBytes, Renderer?.LastKeptRedraw ?? default, Time.FrameCount);
-            Times.AddWorkingSet(phase, _workingSet.Now(), Time.FrameCount);
+            Times.Add(_drawnPhase, Stopwatch.GetElapsedTime(_last, now).TotalMilliseconds, cpu - _lastCpu, bytes - _lastBytes, Renderer?.LastKeptRedraw ?? default, Time.FrameCount - 1);
+            Times.AddWorkingSet(_drawnPhase, _workingSet.Now(), Time.FrameCount - 1);
         }
 
+        _drawnPhase = phase;
         _last = now;
         _lastCpu = cpu;
         _lastBytes = bytes;

@@ -5,13 +5,14 @@ namespace Barkeep.WindowBench;
 /// <summary>
 /// Frame times in milliseconds grouped by a label, printed as a table of mean, median, 90th and 99th percentile and
 /// the worst frame (the last two also as multiples of the median, which is what a hitch is), with the mean CPU time
-/// of the process per frame, the share of frames that allocated nothing on the main thread and the
-/// share of the kept picture of the bar that was drawn again.
+/// of the process per frame, the share of frames that allocated nothing on the main thread and the share of the kept
+/// picture of the bar that was drawn again; then the median, p99 and worst of the CPU time per frame.
 /// </summary>
 internal sealed class FrameTimes
 {
     private readonly Dictionary<string, List<double>> _byLabel = new(StringComparer.Ordinal);
     private readonly Dictionary<string, double> _cpuByLabel = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, List<double>> _cpuFramesByLabel = new(StringComparer.Ordinal);
     private readonly Dictionary<string, int> _quietByLabel = new(StringComparer.Ordinal);
     private readonly Dictionary<string, (double Redrawn, double Whole)> _redrawByLabel = new(StringComparer.Ordinal);
     private readonly Dictionary<string, List<(long Frame, double Ms)>> _framesByLabel = new(StringComparer.Ordinal);
@@ -28,6 +29,7 @@ internal sealed class FrameTimes
             _byLabel[label] = list = new List<double>(4096);
             _framesByLabel[label] = new List<(long, double)>(4096);
             _cpuByLabel[label] = 0;
+            _cpuFramesByLabel[label] = new List<double>(4096);
             _quietByLabel[label] = 0;
             _redrawByLabel[label] = default;
             _order.Add(label);
@@ -39,6 +41,7 @@ internal sealed class FrameTimes
         list.Add(ms);
         _framesByLabel[label].Add((frame, ms));
         _cpuByLabel[label] += cpuMs;
+        _cpuFramesByLabel[label].Add(cpuMs);
         if (allocatedBytes == 0)
         {
             _quietByLabel[label]++;
@@ -68,6 +71,19 @@ internal sealed class FrameTimes
             var (p99, worst) = (At(sorted, 0.99), sorted[^1]);
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"| {label} | {sorted.Length} | {sorted.Average():0.00} ms | {median:0.00} ms | {At(sorted, 0.90):0.00} ms | {p99:0.00} ms ({p99 / median:0.00}) | {worst:0.00} ms ({worst / median:0.00}) | {_cpuByLabel[label] / sorted.Length:0.00} ms | {100.0 * _quietByLabel[label] / sorted.Length:0.0} % | {again} |"));
+        }
+
+        // The CPU time of a frame moves far less with the machine's load than its wall time: with the software
+        // renderer on the main thread alone (LP_NUM_THREADS=0) its spread is the spread of the frames' work.
+        Console.WriteLine("| phase | CPU median | CPU p99 (÷ median) | CPU worst (÷ median) |");
+        Console.WriteLine("|---|---:|---:|---:|");
+        foreach (var label in _order)
+        {
+            var cpu = _cpuFramesByLabel[label].Order().ToArray();
+            var median = At(cpu, 0.5);
+            var (p99, worst) = (At(cpu, 0.99), cpu[^1]);
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"| {label} | {median:0.00} ms | {p99:0.00} ms ({p99 / median:0.00}) | {worst:0.00} ms ({worst / median:0.00}) |"));
         }
 
         foreach (var label in _order)

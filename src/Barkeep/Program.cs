@@ -1,3 +1,4 @@
+using Barkeep.Engine.Desktop.Rendering;
 using Barkeep.Engine.Desktop.Window;
 
 namespace Barkeep;
@@ -13,6 +14,7 @@ internal static class Program
         {
             // The window opens faster with its libraries loaded meanwhile, while the command line is read.
             GraphicsLibraries.PreloadInBackground();
+            ProgramWarmUp.Start();
             return GameCommandLine.Create(options => new DesktopGame(options).Run()).Parse(args).Invoke();
         }
         catch (Exception ex)

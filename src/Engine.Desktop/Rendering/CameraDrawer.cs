@@ -104,6 +104,28 @@ internal sealed class CameraDrawer
         }
     }
 
+    /// <summary>
+    /// Draws <paramref name="camera"/> once into a small scratch texture of the format cameras drawn into textures
+    /// take, and throws it away. The software renderer builds a program's machine code anew for every target format it
+    /// first draws into; done while the title comes up, the still of the bar taken later (the backdrop of mixing)
+    /// finds them built.
+    /// </summary>
+    public void WarmUpTextureTarget(Camera camera, GraphicsSystem graphics, int width, int height)
+    {
+        var target = Raylib.LoadRenderTexture(Math.Max(width, 1), Math.Max(height, 1));
+        if (target.Id == 0)
+        {
+            return;
+        }
+
+        Raylib.BeginTextureMode(target);
+        Raylib.ClearBackground(RaylibConvert.ToRaylib(camera.BackgroundColor));
+        DrawScene(camera, graphics, slice: 0);
+        Raylib.EndTextureMode();
+        _viewport?.UseForDrawing();
+        Raylib.UnloadRenderTexture(target);
+    }
+
     private void DrawScene(Camera camera, GraphicsSystem graphics, int slice)
     {
         BeginScenePass(camera, slice);

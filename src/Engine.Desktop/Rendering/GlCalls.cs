@@ -32,15 +32,6 @@ internal sealed unsafe class GlCalls
     public const int TextureSwizzleRgba = 0x8E46;
     public const int One = 1;
     public const int Red = 0x1903;
-    public const int DepthComponent = 0x1902;
-    public const int DepthComponent16 = 0x81A5;
-    public const int UnsignedShort = 0x1403;
-    public const int TextureMinFilter = 0x2801;
-    public const int TextureMagFilter = 0x2800;
-    public const int TextureWrapS = 0x2802;
-    public const int TextureWrapT = 0x2803;
-    public const int Nearest = 0x2600;
-    public const int ClampToEdge = 0x812F;
 
     private GlCalls()
     {
@@ -78,9 +69,11 @@ internal sealed unsafe class GlCalls
 
     public delegate* unmanaged<int, int, int*, void> TexParameteriv { get; private init; }
 
-    public delegate* unmanaged<int, int, int, void> TexParameteri { get; private init; }
+    public delegate* unmanaged<uint, int, int*, uint*, void> GetAttachedShaders { get; private init; }
 
-    public delegate* unmanaged<int, int, int, int, int, int, int, int, void*, void> TexImage2D { get; private init; }
+    public delegate* unmanaged<uint, int, int*, void> GetShaderiv { get; private init; }
+
+    public delegate* unmanaged<uint, int, int*, byte*, void> GetShaderSource { get; private init; }
 
     /// <summary>True when the calls for multisampled textures (GL 3.2) were found too; the others are needed.</summary>
     public bool HasMultisampleTextures => GenTextures != null && DeleteTextures != null && BindTexture != null && ActiveTexture != null
@@ -114,8 +107,9 @@ internal sealed unsafe class GlCalls
                 TexImage2DMultisample = (delegate* unmanaged<int, int, int, int, int, byte, void>)Find(library, "glTexImage2DMultisample"),
                 FramebufferTexture2D = (delegate* unmanaged<int, int, int, uint, int, void>)Find(library, "glFramebufferTexture2D"),
                 TexParameteriv = (delegate* unmanaged<int, int, int*, void>)Find(library, "glTexParameteriv"),
-                TexParameteri = (delegate* unmanaged<int, int, int, void>)Find(library, "glTexParameteri"),
-                TexImage2D = (delegate* unmanaged<int, int, int, int, int, int, int, int, void*, void>)Find(library, "glTexImage2D"),
+                GetAttachedShaders = (delegate* unmanaged<uint, int, int*, uint*, void>)Find(library, "glGetAttachedShaders"),
+                GetShaderiv = (delegate* unmanaged<uint, int, int*, void>)Find(library, "glGetShaderiv"),
+                GetShaderSource = (delegate* unmanaged<uint, int, int*, byte*, void>)Find(library, "glGetShaderSource"),
             };
             if (calls.GetIntegerv != null && calls.GetError != null && calls.Clear != null && calls.GenRenderbuffers != null && calls.DeleteRenderbuffers != null
                 && calls.BindRenderbuffer != null && calls.RenderbufferStorageMultisample != null && calls.GetFramebufferAttachmentParameteriv != null)
@@ -149,6 +143,42 @@ internal sealed unsafe class GlCalls
         var value = fallback;
         GetFramebufferAttachmentParameteriv(DrawFramebuffer, BackLeft, property, &value);
         return GetError() == 0 ? value : fallback;
+    }
+
+    /// <summary>The sources of a linked program's vertex and fragment stages, when they are still attached to it.</summary>
+    public (string? Vertex, string? Fragment) SourcesOf(uint program)
+    {
+        const int ShaderType = 0x8B4F, SourceLength = 0x8B88, VertexShader = 0x8B31, FragmentShader = 0x8B30;
+        if (GetAttachedShaders == null || GetShaderiv == null || GetShaderSource == null)
+        {
+            return (null, null);
+        }
+
+        var shaders = stackalloc uint[4];
+        var count = 0;
+        GetAttachedShaders(program, 4, &count, shaders);
+        string? vertex = null, fragment = null;
+        for (var i = 0; i < count; i++)
+        {
+            int type = 0, length = 0;
+            GetShaderiv(shaders[i], ShaderType, &type);
+            GetShaderiv(shaders[i], SourceLength, &length);
+            if (length <= 0)
+            {
+                continue;
+            }
+
+            var text = new byte[length];
+            fixed (byte* buffer = text)
+            {
+                var written = 0;
+                GetShaderSource(shaders[i], length, &written, buffer);
+                var source = System.Text.Encoding.UTF8.GetString(text, 0, written);
+                (vertex, fragment) = type == VertexShader ? (source, fragment) : type == FragmentShader ? (vertex, source) : (vertex, fragment);
+            }
+        }
+
+        return (vertex, fragment);
     }
 
     // Calls past GL 1.1 are not exported by every system library; the context's own lookup finds them.

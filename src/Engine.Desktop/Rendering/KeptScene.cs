@@ -24,7 +24,7 @@ namespace Barkeep.Engine.Desktop.Rendering;
 internal sealed class KeptScene
 {
     /// <summary>Samples per pixel of the scene's pictures: what smooths the edges of the bar's shapes.</summary>
-    private const int SceneSamples = 4;
+    internal const int SceneSamples = 4;
 
     // How far the picture may be shifted (a shake) in fractions of its height; the kept picture is drawn this much
     // larger on every side, so a shifted copy still fills the window.
@@ -56,6 +56,10 @@ internal sealed class KeptScene
 
     // The parts of the window the cameras drawn over the bar cover this frame.
     private readonly ScreenRegion _covered = new();
+
+    // True while the kept picture holds what the first camera drew the last time it was drawn (not a new size, not
+    // lent to the cameras drawn over the bar since), so it can be shown again as it is.
+    private bool _holdsCamerasPicture;
 
     public KeptScene(EngineHost host, CameraDrawer cameras, ShadowPass shadowPass, WindowPresenter window, KeptPictureCheck check)
     {
@@ -160,6 +164,7 @@ internal sealed class KeptScene
         if (picture.Width != pictureWidth || picture.Height != pictureHeight)
         {
             _sceneChanges.Invalidate();
+            _holdsCamerasPicture = false;
             if (!picture.Ensure(pictureWidth, pictureHeight))
             {
                 StopPictures($"a {pictureWidth} x {pictureHeight} picture could not be made");
@@ -172,6 +177,16 @@ internal sealed class KeptScene
         if (!KeepsStillScene)
         {
             _sceneChanges.Invalidate();
+            _holdsCamerasPicture = false;
+        }
+
+        var background = RaylibConvert.ToRaylib(camera.BackgroundColor);
+        if (camera.HoldsPicture && _holdsCamerasPicture)
+        {
+            // Nothing is drawn: the tracker, missing this frame, has the next one drawn whole.
+            LastKeptRedraw = (0, (long)pictureWidth * pictureHeight);
+            PutOnWindow(camera, picture, background, margin, width, height, ui);
+            return;
         }
 
         var light = graphics.Lighting;
@@ -200,7 +215,6 @@ internal sealed class KeptScene
 
         Raylib.BeginTextureMode(picture.Target);
         _cameras.BeginScenePass(camera, slice: 0, scale);
-        var background = RaylibConvert.ToRaylib(camera.BackgroundColor);
         foreach (var rect in redraw.Rects)
         {
             _cameras.DrawWithin(camera, rect, clear: background, picture);
@@ -208,11 +222,17 @@ internal sealed class KeptScene
 
         CameraDrawer.EndScenePass();
         Raylib.EndTextureMode();
+        _holdsCamerasPicture = true;
         if (_check.IsOn)
         {
             _check.CheckKeptPicture(camera, picture, scale, background, _cameras, _lastRedraw, _host.Time.FrameCount);
         }
 
+        PutOnWindow(camera, picture, background, margin, width, height, ui);
+    }
+
+    private void PutOnWindow(Camera camera, KeptPicture picture, Raylib_cs.Color background, int margin, int width, int height, IUiPainter? ui)
+    {
         // The window's depth is cleared for the cameras after this one; its colour all comes from the picture, moved
         // by the camera's shake to the nearest pixel.
         Raylib.ClearBackground(background);
@@ -228,7 +248,7 @@ internal sealed class KeptScene
         if (!CheckPictures())
         {
             _windowShowsScene = false;
-            _cameras.DrawCamera(camera, graphics, ui, drawUi: true, drawScene: true);
+            _cameras.DrawCamera(camera, _host.Graphics, ui, drawUi: true, drawScene: true);
             return;
         }
 
@@ -320,6 +340,7 @@ internal sealed class KeptScene
             if (whole)
             {
                 _sceneChanges.Invalidate();
+                _holdsCamerasPicture = false;
             }
 
             // No thing drawn lies in two parts, so drawing them one by one gives the picture drawing them at once would.
@@ -370,8 +391,10 @@ internal sealed class KeptScene
         _window.CopyToWindow(picture, inPicture, part.X0, part.Y0);
     }
 
-    // A picture for a part of the view grows in steps, so a part that grows a little each frame does not remake it each time.
-    private static int GrownSize(int needed) => (needed + 63) / 64 * 64;
+    // A picture for a part of the view grows in steps, so a part that grows a little each frame does not remake it each
+    // time. The steps (60, 124, 188, ...) are never powers of two, as the kept picture's sides seldom are: the software
+    // renderer builds the program that puts a picture on the window once for each, and not again for this one.
+    private static int GrownSize(int needed) => (needed + 4 + 63) / 64 * 64 - 4;
 
     private static void CoverOf(ref DrawItem item, in Matrix4x4 viewProjection, int width, int height, ScreenRegion covered)
     {
@@ -403,6 +426,7 @@ internal sealed class KeptScene
         _log.Warning($"The bar is drawn straight onto the window from now on, without smoothed edges: {why}.");
         UnloadScenePictures();
         LastKeptRedraw = default;
+        _holdsCamerasPicture = false;
     }
 
     public void UnloadScenePictures()

@@ -52,6 +52,16 @@ internal sealed unsafe class PictureResolve
             return null;
         }
 
+        var (vertex, fragment) = Sources(samples);
+        var program = Raylib.LoadShaderFromMemory(vertex, fragment);
+
+        // A program that does not build comes back as the library's own.
+        return program.Id == 0 || program.Id == Rlgl.GetShaderIdDefault() ? null : new PictureResolve(gl, program);
+    }
+
+    /// <summary>The program's sources for pictures of <paramref name="samples"/> samples.</summary>
+    public static (string Vertex, string Fragment) Sources(int samples)
+    {
         var fragment = FragmentSourceHead;
         for (var i = 0; i < samples; i++)
         {
@@ -59,10 +69,7 @@ internal sealed unsafe class PictureResolve
         }
 
         fragment += FormattableString.Invariant($"    finalColor = sum * {1.0 / samples:0.0########};\n}}\n");
-        var program = Raylib.LoadShaderFromMemory(VertexSource, fragment);
-
-        // A program that does not build comes back as the library's own.
-        return program.Id == 0 || program.Id == Rlgl.GetShaderIdDefault() ? null : new PictureResolve(gl, program);
+        return (VertexSource, fragment);
     }
 
     /// <summary>

@@ -27,6 +27,13 @@ namespace Barkeep.Engine.Desktop.Rendering;
 /// </remarks>
 public sealed class RaylibRenderer : IFrameRenderer, IGraphicsDevice, IUiTextureSource, IDisposable
 {
+    // The frame in which the scene is first drawn into a texture's format (see CameraDrawer.WarmUpTextureTarget):
+    // once the title answers presses (its open clip takes some 18 frames), within its first second.
+    private const int TextureTargetWarmUpFrame = 30;
+
+    // Its size as a part of the column's: the size changes nothing of what is built, a small one costs little.
+    private const int TextureTargetWarmUpDivisor = 15;
+
     private readonly EngineHost _host;
     private readonly GpuResources _resources;
     private readonly ShadowPass _shadowPass;
@@ -36,6 +43,7 @@ public sealed class RaylibRenderer : IFrameRenderer, IGraphicsDevice, IUiTexture
     private readonly KeptScene _kept;
     private readonly WindowPresenter _window;
     private bool _disposed;
+    private bool _drawnOnce;
 
     /// <param name="host">The engine whose scene is drawn.</param>
     /// <param name="viewport">The part of the window the game is drawn in; null draws on the whole window.</param>
@@ -92,6 +100,14 @@ public sealed class RaylibRenderer : IFrameRenderer, IGraphicsDevice, IUiTexture
         var graphics = host.Graphics;
         var cameras = graphics.Cameras;
         var ui = UiPainter;
+        if (!_drawnOnce)
+        {
+            // On a first launch the workers are building this frame's programs side by side; building them here
+            // again, one after another, would take longer than waiting for them.
+            _drawnOnce = true;
+            ProgramWarmUp.WaitForFirstFrame(TimeSpan.FromMilliseconds(500));
+        }
+
         Raylib.BeginDrawing();
         _window.UseGameViewport();
         _cameras.ResetScreenSlice();
@@ -135,6 +151,11 @@ public sealed class RaylibRenderer : IFrameRenderer, IGraphicsDevice, IUiTexture
         }
 
         _kept.EndFrame();
+        if (_host.Time.FrameCount == TextureTargetWarmUpFrame && FirstWindowCamera(cameras) is { } scene)
+        {
+            _cameras.WarmUpTextureTarget(scene, graphics, _window.ColumnWidth / TextureTargetWarmUpDivisor, _window.ColumnHeight / TextureTargetWarmUpDivisor);
+        }
+
         ui?.DrawRemainingCanvases();
         if (ui != null)
         {
@@ -149,6 +170,19 @@ public sealed class RaylibRenderer : IFrameRenderer, IGraphicsDevice, IUiTexture
         }
 
         Raylib.EndDrawing();
+    }
+
+    private static Camera? FirstWindowCamera(IReadOnlyList<Camera> cameras)
+    {
+        for (var i = 0; i < cameras.Count; i++)
+        {
+            if (cameras[i].IsDrawn && cameras[i].TargetTexture == null)
+            {
+                return cameras[i];
+            }
+        }
+
+        return null;
     }
 
     private static bool FirstScreenCameraClears(IReadOnlyList<Camera> cameras)

@@ -9,8 +9,11 @@ namespace Barkeep.Engine.Desktop.Rendering;
 /// </summary>
 internal struct ScreenRect : IEquatable<ScreenRect>
 {
-    /// <summary>Pixels added on every side of a projected box, for edges the rasteriser rounds outwards.</summary>
-    public const int Margin = 2;
+    /// <summary>
+    /// Pixels added on every side of a projected box, for edges the rasteriser rounds outwards; with two, a pixel one
+    /// row past the box of the guest's tumbler was now and then left out at 1080 × 1920.
+    /// </summary>
+    public const int Margin = 3;
 
     public int X0, Y0, X1, Y1;
 

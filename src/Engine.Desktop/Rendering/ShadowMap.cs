@@ -71,28 +71,6 @@ internal sealed class ShadowMap
         }
     }
 
-    // Sixteen bits hold the light's depth over the bar finely enough (the map is read with an offset of texels),
-    // at half the memory of the library's own depth texture; 0 where the calls are missing.
-    private unsafe uint Depth16()
-    {
-        var gl = GlCalls.Load();
-        if (gl?.TexImage2D == null || gl.TexParameteri == null || gl.GenTextures == null || gl.BindTexture == null)
-        {
-            return 0;
-        }
-
-        uint id = 0;
-        gl.GenTextures(1, &id);
-        gl.BindTexture(GlCalls.Texture2D, id);
-        gl.TexImage2D(GlCalls.Texture2D, 0, GlCalls.DepthComponent16, Size, Size, 0, GlCalls.DepthComponent, GlCalls.UnsignedShort, null);
-        gl.TexParameteri(GlCalls.Texture2D, GlCalls.TextureMinFilter, GlCalls.Nearest);
-        gl.TexParameteri(GlCalls.Texture2D, GlCalls.TextureMagFilter, GlCalls.Nearest);
-        gl.TexParameteri(GlCalls.Texture2D, GlCalls.TextureWrapS, GlCalls.ClampToEdge);
-        gl.TexParameteri(GlCalls.Texture2D, GlCalls.TextureWrapT, GlCalls.ClampToEdge);
-        gl.BindTexture(GlCalls.Texture2D, 0);
-        return id;
-    }
-
     private unsafe bool TryCreate(bool withColor)
     {
         var fbo = Rlgl.LoadFramebuffer();
@@ -103,7 +81,7 @@ internal sealed class ShadowMap
 
         Rlgl.EnableFramebuffer(fbo);
         var color = withColor ? Rlgl.LoadTexture(null, Size, Size, PixelFormat.UncompressedR8G8B8A8, 1) : 0u;
-        var depth = Depth16() is var small and not 0 ? small : Rlgl.LoadTextureDepth(Size, Size, false);
+        var depth = Rlgl.LoadTextureDepth(Size, Size, false);
         if (withColor)
         {
             Rlgl.FramebufferAttach(fbo, color, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);

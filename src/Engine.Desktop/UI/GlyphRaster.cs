@@ -109,9 +109,12 @@ internal sealed unsafe class GlyphRaster
         _recs = null;
     }
 
-    // The library sizes the atlas in powers of two; the rows below the last glyph (and its room) are never read, and
-    // are left out.
-    private static Image CoverageOf(Image atlas, Rectangle* recs, int count, int padding)
+    /// <summary>
+    /// The coverage bytes of an atlas of grey and coverage pairs (the grey always white), as a picture of one byte a
+    /// texel; the rows below the last glyph and its room are left out (the library sizes atlases in powers of two, and
+    /// those rows are never read). The picture is the caller's to unload.
+    /// </summary>
+    internal static Image CoverageOf(Image atlas, Rectangle* recs, int count, int padding)
     {
         var used = 0;
         for (var i = 0; i < count; i++)

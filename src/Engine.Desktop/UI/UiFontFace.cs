@@ -21,8 +21,8 @@ internal sealed unsafe class UiFontFace : IDisposable
     // Rasters running at once for one face: enough for a card's new sizes, without taking every core from the frame.
     private const int MaxPending = 2;
 
-    // Room around each glyph in the atlas, so its smoothed edge is not cut (the library's own for these faces).
-    private const int GlyphPadding = 4;
+    /// <summary>Room around each glyph in the atlas, so its smoothed edge is not cut (the library's own for these faces).</summary>
+    internal const int GlyphPadding = 4;
 
     private static GlCalls? s_gl;
     private static bool s_glLooked;
@@ -172,9 +172,18 @@ internal sealed unsafe class UiFontFace : IDisposable
     private void StartRaster(int pixelSize)
     {
         var wide = _wide;
-        if (_pending.Count >= MaxPending || _pending.Exists(p => p.Size == pixelSize && p.Wide == wide))
+        if (_pending.Count >= MaxPending)
         {
             return;
+        }
+
+        // Loops, not lambdas: one capturing the size would be allocated at every call.
+        foreach (var p in _pending)
+        {
+            if (p.Size == pixelSize && p.Wide == wide)
+            {
+                return;
+            }
         }
 
         var coverageOnly = Gl?.TexParameteriv != null;
@@ -227,7 +236,12 @@ internal sealed unsafe class UiFontFace : IDisposable
     // (not one drawn with this frame: its glyphs may still wait in the batch).
     private Font Adopt(int pixelSize, bool wide, Font font, long frame)
     {
-        var same = _atlases.FindIndex(a => a.Size == pixelSize);
+        var same = -1;
+        for (var i = 0; i < _atlases.Count && same < 0; i++)
+        {
+            same = _atlases[i].Size == pixelSize ? i : -1;
+        }
+
         if (same >= 0)
         {
             Raylib.UnloadFont(_atlases[same].Font);

@@ -25,7 +25,7 @@ namespace Barkeep.Engine.Desktop.UI;
 /// </remarks>
 public sealed unsafe class UiPainter : IUiPainter
 {
-    private const string ShaderName = "ui_shape.fs";
+    internal const string ShaderName = "ui_shape.fs";
     private const float CaretBlinkHalfPeriod = 0.53f;
     private const int PictureKeepFrames = 300;
     private const int MaxPaintAttempts = 3;

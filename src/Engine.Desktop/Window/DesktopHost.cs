@@ -83,8 +83,6 @@ public sealed class DesktopHost
     /// scene on a worker): it goes on while the window opens, and is waited for before the renderer is made.</param>
     public int Run(Action<DesktopHost> onOpen, Task? preparing = null)
     {
-        NativeHeap.GiveBackLargeBlocks();
-
         // The host, when it is still being made, is part of what the window waits for.
         preparing = preparing == null ? _hostMade : Task.WhenAll(_hostMade, preparing);
         var checkStart = Stopwatch.GetTimestamp();
@@ -139,6 +137,7 @@ public sealed class DesktopHost
         }
 
         LibraryCapture.WriteNowhere();
+        ProgramWarmUp.AddWindowLibraryPrograms();
 
         // Reading the player's files may take long (a slow or network disk); a log-out must still end the game.
         var early = signals.WaitFor(preparing, DrawWhileWaiting);
@@ -215,6 +214,8 @@ public sealed class DesktopHost
                 _host.Graphics.Device = new HeadlessGraphicsDevice(_host.Graphics);
             }
 
+            ProgramWarmUp.Stop();
+            _log.Info($"Program warm-up: {ProgramWarmUp.Outcome}");
             Renderer?.DisposeWithWindow();
             Raylib.CloseWindow();
         }

@@ -53,7 +53,7 @@ public static class GraphicsLibraries
         }
     }
 
-    private static string? MesaDriver()
+    internal static string? MesaDriver()
     {
         var told = Environment.GetEnvironmentVariable("LIBGL_DRIVERS_PATH");
         var folders = string.IsNullOrEmpty(told) ? DriverFolders : told.Split(':', StringSplitOptions.RemoveEmptyEntries);

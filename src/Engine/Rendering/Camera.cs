@@ -51,6 +51,14 @@ public sealed class Camera : Component
     /// </summary>
     public Vector2 PictureShift { get; set; }
 
+    /// <summary>
+    /// Shows the picture the camera drew last instead of drawing it again, for a moment when a picture laid over the
+    /// screen stands for the scene anyway (a still of it fading in): what moves in the scene stands still on screen.
+    /// A renderer that keeps no picture of the camera, or whose picture no longer holds the camera's last one (a
+    /// frame it was not drawn, a new size), draws as usual; so does a camera drawn into a texture.
+    /// </summary>
+    public bool HoldsPicture { get; set; }
+
     /// <summary>Half the height of an orthographic camera's view, in world units.</summary>
     public float OrthographicSize { get; set; } = 5f;
 

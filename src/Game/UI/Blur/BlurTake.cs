@@ -63,6 +63,7 @@ public class BlurTake : SingleUIScript<BlurTake>
     public void BlurOff()
     {
         mIsOn = false;
+        _MainCam.HoldsPicture = false;
         _Animator.SetBool(BLUR_ON_PARAM, false);
         _DimAnimator?.SetBool(DIM_ON_PARAM, false);
     }
@@ -131,12 +132,17 @@ public class BlurTake : SingleUIScript<BlurTake>
                 mCapture = null;
             }
 
+            _MainCam.HoldsPicture = false;
             _Animator.SetBool(BLUR_ON_PARAM, false);
             _DimAnimator!.SetBool(DIM_ON_PARAM, true);
             return;
         }
 
         _DimAnimator?.SetBool(DIM_ON_PARAM, false);
+
+        // From this frame until the still has faded in over it, the bar stands as it was last drawn rather than
+        // being drawn again: a frame older than the still at most, and soon hidden by it.
+        _MainCam.HoldsPicture = true;
         mCapture = StartRoutine(BlurProcess());
     }
 

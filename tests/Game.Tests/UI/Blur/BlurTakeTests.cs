@@ -75,6 +75,32 @@ public sealed class BlurTakeTests : IDisposable
     }
 
     [Fact]
+    public void The_bar_stands_still_from_BlurOn_under_the_fading_still_and_goes_on_at_BlurOff_or_when_the_dim_stands_in()
+    {
+        Assert.False(_camera.HoldsPicture);
+
+        // From the frame the mixing starts: the still is of that frame, the bar shows the one before at most.
+        BlurTake.I.BlurOn();
+        Assert.True(_camera.HoldsPicture);
+        _host.RunFor(1f);
+        Assert.True(_camera.HoldsPicture);
+
+        BlurTake.I.BlurOff();
+        Assert.False(_camera.HoldsPicture);
+        _host.RunFor(1f);
+        Assert.False(_camera.HoldsPicture);
+
+        // The dim lies over the live bar, which must move under it.
+        BlurTake.I.BlurOn();
+        FeelSettings.ReduceMotion = true;
+        _host.Step(EngineHost.DefaultStep);
+        Assert.True(BlurTake.I.IsDimmed);
+        Assert.False(_camera.HoldsPicture);
+        _host.RunFor(1f);
+        Assert.False(_camera.HoldsPicture);
+    }
+
+    [Fact]
     public void BlurOff_fades_the_backdrop_out_and_keeps_the_last_still_and_a_new_capture_frees_the_old_one()
     {
         BlurTake.I.BlurOn();
