@@ -11,12 +11,15 @@ namespace Barkeep.Engine.Desktop.UI;
 /// <remarks>
 /// The main face's atlases first hold only the common letters (ASCII, Latin-1, punctuation), which is what most
 /// screens show and keeps the start-up's atlases small; the first letter beyond them widens the face to all it
-/// has: the atlas that letter needs is made at once, the others anew one per frame (the narrow ones standing in,
+/// has: the atlas that letter needs is made at once, the others anew on workers (the narrow ones standing in,
 /// their glyphs keeping their places).
 /// </remarks>
 internal sealed unsafe class UiFontFace : IDisposable
 {
     private const int MaxSizes = 12;
+
+    // Rasters running at once for one face: enough for a card's new sizes, without taking every core from the frame.
+    private const int MaxPending = 2;
 
     /// <summary>Room around each glyph in the atlas, so its smoothed edge is not cut (the library's own for these faces).</summary>
     internal const int GlyphPadding = 4;
@@ -29,6 +32,7 @@ internal sealed unsafe class UiFontFace : IDisposable
     private readonly int _narrowCount;
     private readonly Dictionary<int, int> _glyphIndex;
     private readonly List<SizedAtlas> _atlases = new(MaxSizes);
+    private readonly List<PendingRaster> _pending = new(MaxPending);
     private bool _wide;
 
     public UiFontFace(Typeface typeface, bool wideFromStart)
@@ -69,13 +73,23 @@ internal sealed unsafe class UiFontFace : IDisposable
         return -1;
     }
 
+    /// <summary>True while atlases are being rasterised on a worker, to be taken in by a later frame.</summary>
+    public bool HasPending => _pending.Count > 0;
+
     /// <summary>
-    /// The atlas to draw <paramref name="pixelSize"/> with: one made at that size, or the closest one there is,
-    /// scaled, when a new size was already made this frame or the size is not <paramref name="settled"/> (a text whose
-    /// scale is animated asks for a new size every frame; making each would cost a frame apiece).
+    /// The atlas to draw <paramref name="pixelSize"/> with: one made at that size, or else the closest one there is,
+    /// scaled, while the right one is rasterised on a worker and taken in by a later frame (one a frame). A size that
+    /// is not <paramref name="settled"/> (a text whose scale is animated asks for a new size every frame) is only
+    /// stood in for. With nothing to stand in, or <paramref name="now"/> (a letter the atlases lack would be left
+    /// out), the atlas is made at once, one a frame.
     /// </summary>
-    public Font GetAtlas(int pixelSize, long frame, ref bool loadedThisFrame, bool settled = true)
+    public Font GetAtlas(int pixelSize, long frame, ref bool loadedThisFrame, bool settled = true, bool now = false)
     {
+        if (_pending.Count > 0 && !loadedThisFrame)
+        {
+            loadedThisFrame = TakeFinished(frame);
+        }
+
         var best = -1;
         for (var i = 0; i < _atlases.Count; i++)
         {
@@ -92,13 +106,136 @@ internal sealed unsafe class UiFontFace : IDisposable
             }
         }
 
-        if ((loadedThisFrame || !settled) && best >= 0)
+        if (best >= 0 && !now)
+        {
+            if (settled)
+            {
+                StartRaster(pixelSize);
+            }
+
+            return _atlases[best].Font;
+        }
+
+        if (loadedThisFrame && best >= 0)
         {
             return _atlases[best].Font;
         }
 
         loadedThisFrame = true;
-        // A loop, not a lambda: one capturing the size would be allocated at every call, also those that find theirs.
+        var raster = Rasterise(pixelSize, _wide);
+        var font = raster?.Upload(Gl, GlyphPadding) ?? default;
+        if (font.GlyphCount != raster?.Count || font.Texture.Id == 0)
+        {
+            return best >= 0 ? _atlases[best].Font : default;
+        }
+
+        return Adopt(pixelSize, _wide, font, frame);
+    }
+
+    public void Dispose()
+    {
+        foreach (var pending in _pending)
+        {
+            // A raster still running finishes in a moment; what it made is freed, never uploaded.
+            if (pending.Job.Wait(TimeSpan.FromSeconds(2)))
+            {
+                pending.Job.Result?.Free();
+            }
+        }
+
+        _pending.Clear();
+        foreach (var atlas in _atlases)
+        {
+            Raylib.UnloadFont(atlas.Font);
+        }
+
+        _atlases.Clear();
+    }
+
+    private static GlCalls? Gl
+    {
+        get
+        {
+            if (!s_glLooked)
+            {
+                s_glLooked = true;
+                s_gl = GlCalls.Load();
+            }
+
+            return s_gl;
+        }
+    }
+
+    private GlyphRaster? Rasterise(int pixelSize, bool wide) =>
+        GlyphRaster.Rasterise(_typeface.Data, _codepoints, wide ? _codepoints.Length : _narrowCount, pixelSize, GlyphPadding, Gl?.TexParameteriv != null);
+
+    private void StartRaster(int pixelSize)
+    {
+        var wide = _wide;
+        if (_pending.Count >= MaxPending)
+        {
+            return;
+        }
+
+        // Loops, not lambdas: one capturing the size would be allocated at every call.
+        foreach (var p in _pending)
+        {
+            if (p.Size == pixelSize && p.Wide == wide)
+            {
+                return;
+            }
+        }
+
+        var coverageOnly = Gl?.TexParameteriv != null;
+        var count = wide ? _codepoints.Length : _narrowCount;
+        var data = _typeface.Data;
+        var codepoints = _codepoints;
+        var job = Task.Run(() => GlyphRaster.Rasterise(data, codepoints, count, pixelSize, GlyphPadding, coverageOnly));
+        _pending.Add(new PendingRaster(pixelSize, wide, job));
+    }
+
+    // Uploads one finished raster; true when it did (the frame's one upload).
+    private bool TakeFinished(long frame)
+    {
+        for (var i = 0; i < _pending.Count; i++)
+        {
+            var pending = _pending[i];
+            if (!pending.Job.IsCompleted)
+            {
+                continue;
+            }
+
+            _pending.RemoveAt(i);
+            var raster = pending.Job.IsCompletedSuccessfully ? pending.Job.Result : null;
+            if (raster == null)
+            {
+                return false;
+            }
+
+            if (pending.Wide != _wide)
+            {
+                // The face widened meanwhile: a narrow atlas would lack letters now in use.
+                raster.Free();
+                return false;
+            }
+
+            var font = raster.Upload(Gl, GlyphPadding);
+            if (font.Texture.Id == 0)
+            {
+                return false;
+            }
+
+            Adopt(pending.Size, pending.Wide, font, frame);
+            return true;
+        }
+
+        return false;
+    }
+
+    // Keeps a new atlas, in place of the narrow one of its size or, past the most sizes kept, of the one unused longest
+    // (not one drawn with this frame: its glyphs may still wait in the batch).
+    private Font Adopt(int pixelSize, bool wide, Font font, long frame)
+    {
         var same = -1;
         for (var i = 0; i < _atlases.Count && same < 0; i++)
         {
@@ -107,10 +244,8 @@ internal sealed unsafe class UiFontFace : IDisposable
 
         if (same >= 0)
         {
-            // The narrow atlas of this size, made again wide.
             Raylib.UnloadFont(_atlases[same].Font);
             _atlases.RemoveAt(same);
-            best = -1;
         }
         else if (_atlases.Count >= MaxSizes)
         {
@@ -123,125 +258,20 @@ internal sealed unsafe class UiFontFace : IDisposable
                 }
             }
 
-            Raylib.UnloadFont(_atlases[oldest].Font);
-            _atlases.RemoveAt(oldest);
-            best = -1;
+            if (_atlases[oldest].LastUsed < frame)
+            {
+                Raylib.UnloadFont(_atlases[oldest].Font);
+                _atlases.RemoveAt(oldest);
+            }
         }
 
-        var count = _wide ? _codepoints.Length : _narrowCount;
-        var font = LoadAtlas(pixelSize, count);
-        if (font.GlyphCount != count || font.Texture.Id == Raylib.GetFontDefault().Texture.Id)
-        {
-            // The library hands back its own font when it cannot rasterise; its glyphs do not match our table.
-            Raylib.UnloadFont(font);
-            return best >= 0 && best < _atlases.Count ? _atlases[best].Font : default;
-        }
-
-        Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
-        _atlases.Add(new SizedAtlas(pixelSize, font, frame, _wide));
+        _atlases.Add(new SizedAtlas(pixelSize, font, frame, wide));
         return font;
-    }
-
-    public void Dispose()
-    {
-        foreach (var atlas in _atlases)
-        {
-            Raylib.UnloadFont(atlas.Font);
-        }
-
-        _atlases.Clear();
-    }
-
-    /// <summary>
-    /// Rasterises the first <paramref name="count"/> letters at <paramref name="pixelSize"/> into an atlas of their
-    /// coverage alone, a byte a texel, read as white with that coverage for alpha: half the memory of an atlas that
-    /// keeps an always-white grey byte beside each coverage byte, and drawn the same. The glyphs' own pictures go
-    /// once the atlas holds them; text is drawn from the atlas alone.
-    /// </summary>
-    private Font LoadAtlas(int pixelSize, int count)
-    {
-        if (!s_glLooked)
-        {
-            s_glLooked = true;
-            s_gl = GlCalls.Load();
-        }
-
-        GlyphInfo* glyphs;
-        fixed (byte* data = _typeface.Data)
-        fixed (int* codepoints = _codepoints)
-        {
-            glyphs = Raylib.LoadFontData(data, _typeface.Data.Length, pixelSize, codepoints, count, FontType.Default);
-        }
-
-        if (glyphs == null)
-        {
-            return default;
-        }
-
-        Rectangle* recs = null;
-        var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, count, pixelSize, GlyphPadding, 0);
-        for (var i = 0; i < count; i++)
-        {
-            Raylib.UnloadImage(glyphs[i].Image);
-            glyphs[i].Image = default;
-        }
-
-        var swizzle = s_gl?.TexParameteriv;
-        if (atlas.Format == PixelFormat.UncompressedGrayAlpha && swizzle != null)
-        {
-            var coverage = CoverageOf(atlas, recs, count);
-            Raylib.UnloadImage(atlas);
-            atlas = coverage;
-        }
-
-        var texture = Raylib.LoadTextureFromImage(atlas);
-        var oneChannel = atlas.Format == PixelFormat.UncompressedGrayscale;
-        Raylib.UnloadImage(atlas);
-        if (texture.Id == 0)
-        {
-            Raylib.UnloadFontData(glyphs, count);
-            Raylib.MemFree(recs);
-            return default;
-        }
-
-        if (oneChannel)
-        {
-            var gl = s_gl!;
-            var channels = stackalloc int[4] { GlCalls.One, GlCalls.One, GlCalls.One, GlCalls.Red };
-            gl.BindTexture(GlCalls.Texture2D, texture.Id);
-            swizzle(GlCalls.Texture2D, GlCalls.TextureSwizzleRgba, channels);
-            gl.BindTexture(GlCalls.Texture2D, 0);
-        }
-
-        return new Font { BaseSize = pixelSize, GlyphCount = count, GlyphPadding = GlyphPadding, Texture = texture, Recs = recs, Glyphs = glyphs };
-    }
-
-    /// <summary>
-    /// The coverage bytes of an atlas of grey and coverage pairs (the grey always white), as a picture of one byte a
-    /// texel; the rows below the last glyph and its room are left out (the library sizes atlases in powers of two,
-    /// and those rows are never read). The picture is the caller's to unload.
-    /// </summary>
-    internal static Image CoverageOf(Image atlas, Rectangle* recs, int count)
-    {
-        var used = 0;
-        for (var i = 0; i < count; i++)
-        {
-            used = Math.Max(used, (int)MathF.Ceiling(recs[i].Y + recs[i].Height) + GlyphPadding + 1);
-        }
-
-        var height = Math.Min(atlas.Height, (used + 3) / 4 * 4);
-        var texels = atlas.Width * height;
-        var coverage = (byte*)Raylib.MemAlloc((uint)texels);
-        var pairs = (byte*)atlas.Data;
-        for (var i = 0; i < texels; i++)
-        {
-            coverage[i] = pairs[2 * i + 1];
-        }
-
-        return new Image { Data = coverage, Width = atlas.Width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedGrayscale };
     }
 
     private static bool IsCommon(int c) => c < 0x100 || (c >= 0x2000 && c < 0x2070) || c == 0x20AC;
 
     private readonly record struct SizedAtlas(int Size, Font Font, long LastUsed, bool Wide);
+
+    private readonly record struct PendingRaster(int Size, bool Wide, Task<GlyphRaster?> Job);
 }

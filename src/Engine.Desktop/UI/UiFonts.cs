@@ -40,6 +40,23 @@ internal sealed class UiFonts : IDisposable
         return face;
     }
 
+    /// <summary>True while any face has an atlas being rasterised on a worker.</summary>
+    public bool HasPending
+    {
+        get
+        {
+            foreach (var face in _faces.Values)
+            {
+                if (face.HasPending)
+                {
+                    return true;
+                }
+            }
+
+            return false;
+        }
+    }
+
     public void Dispose()
     {
         foreach (var face in _faces.Values)

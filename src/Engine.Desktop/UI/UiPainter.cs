@@ -296,7 +296,8 @@ public sealed unsafe class UiPainter : IUiPainter
             return null;
         }
 
-        if (!picture.IsValid && picture.Attempts < MaxPaintAttempts)
+        // While an atlas is being rasterised the painting would only hold a stand-in: it waits, spending no attempt.
+        if (!picture.IsValid && picture.Attempts < MaxPaintAttempts && !_fonts.HasPending)
         {
             // Something not ready (an atlas still to make, a texture not uploaded) spoils a painting; a run that keeps
             // spoiling it is left to be drawn directly rather than painted in vain every frame.
@@ -583,7 +584,7 @@ public sealed unsafe class UiPainter : IUiPainter
                         // A letter beyond the common ones (the face has just widened): its atlas is made now, as a
                         // letter left out for a frame would show.
                         var madeNow = false;
-                        atlas = face.GetAtlas(atlasSize, _frame, ref madeNow);
+                        atlas = face.GetAtlas(atlasSize, _frame, ref madeNow, now: true);
                         glyphScale = atlas.BaseSize > 0 ? raster / atlas.BaseSize : 0f;
                         index = face.GlyphOf(c);
                     }

@@ -27,7 +27,7 @@ public class GlyphAtlasCoverageTests
             Assert.True(glyphs != null);
             Rectangle* recs = null;
             var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, letters.Length, pixelSize, pad, 0);
-            var coverage = UiFontFace.CoverageOf(atlas, recs, letters.Length);
+            var coverage = GlyphRaster.CoverageOf(atlas, recs, letters.Length, pad);
             try
             {
                 Assert.Equal(PixelFormat.UncompressedGrayAlpha, atlas.Format);
