@@ -11,7 +11,7 @@ namespace Barkeep.Engine.Desktop.UI;
 /// <remarks>
 /// The main face's atlases first hold only the common letters (ASCII, Latin-1, punctuation), which is what most
 /// screens show and keeps the start-up's atlases small; the first letter beyond them widens the face to all it
-/// has: the atlas that letter needs is made at once, the others anew on workers (the narrow ones standing in,
+/// has: the atlas that letter needs is made at once, the others anew on a worker (the narrow ones standing in,
 /// their glyphs keeping their places).
 /// </remarks>
 internal sealed unsafe class UiFontFace : IDisposable
@@ -20,6 +20,10 @@ internal sealed unsafe class UiFontFace : IDisposable
 
     // Rasters running at once for one face: enough for a card's new sizes, without taking every core from the frame.
     private const int MaxPending = 2;
+
+    // Frames between looks for unused atlases, and how long unused one must be to go (some ten seconds).
+    private const int SweepFrames = 120;
+    private const int UnusedFrames = 600;
 
     /// <summary>Room around each glyph in the atlas, so its smoothed edge is not cut (the library's own for these faces).</summary>
     internal const int GlyphPadding = 4;
@@ -34,6 +38,7 @@ internal sealed unsafe class UiFontFace : IDisposable
     private readonly List<SizedAtlas> _atlases = new(MaxSizes);
     private readonly List<PendingRaster> _pending = new(MaxPending);
     private bool _wide;
+    private long _sweptAt;
 
     public UiFontFace(Typeface typeface, bool wideFromStart)
     {
@@ -88,6 +93,11 @@ internal sealed unsafe class UiFontFace : IDisposable
         if (_pending.Count > 0 && !loadedThisFrame)
         {
             loadedThisFrame = TakeFinished(frame);
+        }
+
+        if (frame - _sweptAt >= SweepFrames)
+        {
+            DropUnused(frame);
         }
 
         var best = -1;
@@ -190,7 +200,7 @@ internal sealed unsafe class UiFontFace : IDisposable
         var count = wide ? _codepoints.Length : _narrowCount;
         var data = _typeface.Data;
         var codepoints = _codepoints;
-        var job = Task.Run(() => GlyphRaster.Rasterise(data, codepoints, count, pixelSize, GlyphPadding, coverageOnly));
+        var job = GlyphRasterWorker.Run(() => GlyphRaster.Rasterise(data, codepoints, count, pixelSize, GlyphPadding, coverageOnly));
         _pending.Add(new PendingRaster(pixelSize, wide, job));
     }
 
@@ -230,6 +240,21 @@ internal sealed unsafe class UiFontFace : IDisposable
         }
 
         return false;
+    }
+
+    // An atlas no text has drawn with for a while (a card's sizes once it has closed) is freed: it would cost a frame
+    // apiece to make again at once, but a worker makes it again while the closest one stands in.
+    private void DropUnused(long frame)
+    {
+        _sweptAt = frame;
+        for (var i = _atlases.Count - 1; i >= 0; i--)
+        {
+            if (frame - _atlases[i].LastUsed > UnusedFrames && _atlases.Count > 1)
+            {
+                Raylib.UnloadFont(_atlases[i].Font);
+                _atlases.RemoveAt(i);
+            }
+        }
     }
 
     // Keeps a new atlas, in place of the narrow one of its size or, past the most sizes kept, of the one unused longest

@@ -8,9 +8,6 @@ namespace Game.Tests.Services.Desktop;
 
 public sealed class DesktopAppPlatformTests : IDisposable
 {
-    // The game's statics (its singletons, profile and services) answer for this host while the test runs.
-    private readonly ThreadHost.Scope _bound;
-
     private readonly string _assets = Directory.CreateTempSubdirectory("barkeep-install-").FullName;
     private readonly EngineHost _host;
 
@@ -25,15 +22,14 @@ public sealed class DesktopAppPlatformTests : IDisposable
             File.Copy(file, copy);
         }
 
+        // Not bound to the test's thread: the tests await, and a pool thread left bound to a live host would lend it
+        // to whatever runs there next. The platform is handed its host.
         _host = new EngineHost(new EngineHostOptions { Seed = 1, AssetsFolder = _assets });
-
-        _bound = _host.BindToThisThread();
     }
 
     public void Dispose()
     {
         _host.Dispose();
-        _bound.Dispose();
         Directory.Delete(_assets, recursive: true);
     }
 
