@@ -123,12 +123,12 @@ internal sealed unsafe class UiFontFace : IDisposable
                 StartRaster(pixelSize);
             }
 
-            return _atlases[best].Font;
+            return StandIn(best, frame);
         }
 
         if (loadedThisFrame && best >= 0)
         {
-            return _atlases[best].Font;
+            return StandIn(best, frame);
         }
 
         loadedThisFrame = true;
@@ -136,7 +136,7 @@ internal sealed unsafe class UiFontFace : IDisposable
         var font = raster?.Upload(Gl, GlyphPadding) ?? default;
         if (font.GlyphCount != raster?.Count || font.Texture.Id == 0)
         {
-            return best >= 0 ? _atlases[best].Font : default;
+            return best >= 0 ? StandIn(best, frame) : default;
         }
 
         return Adopt(pixelSize, _wide, font, frame);
@@ -240,6 +240,14 @@ internal sealed unsafe class UiFontFace : IDisposable
         }
 
         return false;
+    }
+
+    // A stand-in is in use too: it must not be freed or replaced while its glyphs may still wait in the batch.
+    private Font StandIn(int index, long frame)
+    {
+        var atlas = _atlases[index];
+        _atlases[index] = atlas with { LastUsed = frame };
+        return atlas.Font;
     }
 
     // An atlas no text has drawn with for a while (a card's sizes once it has closed) is freed: it would cost a frame
